@@ -1,0 +1,253 @@
+using Dunecrest.Engine.Physics;
+using Dunecrest.Engine.Rendering;
+
+namespace Dunecrest.Engine;
+
+/// <summary>A loaded (or loading) scene: its root objects, its behaviours, physics world, delayed calls and sequences.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Behaviour> _all = new();
+    private readonly List<Behaviour?> _live = new();
+    private readonly List<Behaviour> _needFirstFrame = new();
+    private int _liveHoles;
+    private PhysicsWorld? _physics;
+
+    internal Scene(GameEngine? engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public GameEngine? Engine { get; }
+
+    /// <summary>True once the builder has run and the first moments were delivered.</summary>
+    public bool IsLoaded { get; internal set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>The scene's physics world, created on first use.</summary>
+    public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
+
+    internal bool HasPhysics => _physics != null;
+
+    internal DelayedCalls Scheduler { get; } = new();
+
+    internal SequenceRunner Sequences { get; } = new();
+
+    public int BehaviourCount => _all.Count;
+
+    /// <summary>Creates an object, active by default, at the root or under a parent.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null, bool active = true)
+    {
+        var obj = new SceneObject(this, name);
+        if (!active) obj.SetActiveSelfSilently(false);
+        _roots.Add(obj);
+        if (parent != null) obj.Transform.SetParent(parent, keepWorldPose: false);
+        else obj.ApplyHierarchyActivity(false);
+        return obj;
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in AllObjects()) if (o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>Finds an object by a path of names from a root ("HUD/Panel/Gold").</summary>
+    public SceneObject? FindPath(string path)
+    {
+        var parts = path.Split('/', 2);
+        foreach (var r in _roots)
+        {
+            if (r.Name != parts[0]) continue;
+            if (parts.Length == 1) return r;
+            var t = r.Transform.Find(parts[1]);
+            if (t != null) return t.SceneObject;
+        }
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in AllObjects()) if (o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag) => AllObjects().Where(o => o.ActiveInHierarchy && o.Tag == tag).ToList();
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in AllObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in AllObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components) if (c is T t) list.Add(t);
+        }
+        return list;
+    }
+
+    /// <summary>Every object of the scene, parents before children.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<Transform>();
+        for (var i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i].Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            yield return t.SceneObject;
+            for (var i = t.Children.Count - 1; i >= 0; i--) stack.Push(t.Children[i]);
+        }
+    }
+
+    public int ObjectCount => AllObjects().Count();
+
+    /// <summary>Live behaviours (active and enabled), in the order they became live.</summary>
+    public IEnumerable<Behaviour> LiveBehaviours()
+    {
+        for (var i = 0; i < _live.Count; i++)
+        {
+            var b = _live[i];
+            if (b != null) yield return b;
+        }
+    }
+
+    // ---- engine bookkeeping ----
+
+    internal void AddRoot(SceneObject o)
+    {
+        if (!_roots.Contains(o)) _roots.Add(o);
+    }
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    internal void Register(Behaviour b) => _all.Add(b);
+
+    internal void Unregister(Behaviour b) => _all.Remove(b);
+
+    internal void AddLive(Behaviour b)
+    {
+        b.LiveSlot = _live.Count;
+        _live.Add(b);
+        if (!b.FirstFrameDone) _needFirstFrame.Add(b);
+    }
+
+    internal void RemoveLive(Behaviour b)
+    {
+        if (b.LiveSlot >= 0 && b.LiveSlot < _live.Count && _live[b.LiveSlot] == b)
+        {
+            _live[b.LiveSlot] = null;
+            _liveHoles++;
+        }
+        b.LiveSlot = -1;
+    }
+
+    internal void MoveBehaviour(Behaviour b, Scene target)
+    {
+        var wasLive = b.Live;
+        if (wasLive) RemoveLive(b);
+        _all.Remove(b);
+        _needFirstFrame.Remove(b);
+        target._all.Add(b);
+        if (wasLive) target.AddLive(b);
+        Scheduler.MoveOwner(b, target.Scheduler);
+        Sequences.MoveOwner(b, target.Sequences);
+    }
+
+    internal void RunFirstFrames()
+    {
+        if (_needFirstFrame.Count == 0) return;
+        var batch = _needFirstFrame.ToArray();
+        _needFirstFrame.Clear();
+        foreach (var b in batch)
+        {
+            if (!b.Live || b.FirstFrameDone) continue;
+            b.FirstFrameDone = true;
+            b.SafeInvoke(b.OnFirstFrame, nameof(Behaviour.OnFirstFrame));
+        }
+    }
+
+    internal void RunPhysicsStep()
+    {
+        var n = _live.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = _live[i];
+            if (b != null && b.FirstFrameDone) b.SafeInvoke(b.OnPhysicsStep, nameof(Behaviour.OnPhysicsStep));
+        }
+    }
+
+    internal void RunFrame()
+    {
+        var n = _live.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = _live[i];
+            if (b != null && b.FirstFrameDone) b.SafeInvoke(b.OnFrame, nameof(Behaviour.OnFrame));
+        }
+    }
+
+    internal void RunLateFrame()
+    {
+        var n = _live.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = _live[i];
+            if (b != null && b.FirstFrameDone) b.SafeInvoke(b.OnLateFrame, nameof(Behaviour.OnLateFrame));
+        }
+    }
+
+    internal void CompactLive()
+    {
+        if (_liveHoles < 32 || _liveHoles * 4 < _live.Count) return;
+        var w = 0;
+        for (var r = 0; r < _live.Count; r++)
+        {
+            var b = _live[r];
+            if (b == null) continue;
+            b.LiveSlot = w;
+            _live[w++] = b;
+        }
+        _live.RemoveRange(w, _live.Count - w);
+        _liveHoles = 0;
+    }
+
+    /// <summary>Runs the first moments of every object once the scene's builder has finished.</summary>
+    internal void CompleteLoad()
+    {
+        IsLoaded = true;
+        foreach (var r in _roots.ToArray()) r.RunLoadActivation();
+    }
+
+    /// <summary>Destroys every object; their behaviours receive their last moments and their pending calls are dropped.</summary>
+    internal void Unload()
+    {
+        foreach (var r in _roots.ToArray()) r.Destroy();
+        _roots.Clear();
+        Scheduler.Clear();
+        Sequences.Clear();
+        _physics?.Dispose();
+        _physics = null;
+        _live.Clear();
+        _needFirstFrame.Clear();
+        _all.Clear();
+        IsLoaded = false;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,45 @@
+using Dunecrest.Engine;
+
+
+namespace Dunecrest;
+
+/// <summary>Chooses a host, registers the scenes, loads the first one and runs the frame loop.</summary>
+internal static class Launcher
+{
+    public static int Run(LaunchOptions options)
+    {
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir);
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"dunecrest: the data folder cannot be used: {ex.Message}");
+            return 2;
+        }
+
+        IHost host = new HeadlessHost(dataDir);
+        using var engine = new GameEngine(host, options.Seed);
+        engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
+        engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
+
+        SandboxScene.Register(engine.Scenes);
+        engine.Scenes.LoadImmediately(SandboxScene.Name);
+
+        try
+        {
+            engine.Run(options.Frames);
+        }
+        catch (Exception ex)
+        {
+            engine.Log.Exception(ex, "frame loop");
+            Console.Error.WriteLine($"dunecrest: stopped by an unexpected error: {ex.Message}");
+            return 1;
+        }
+
+        if (options.Stats) Console.WriteLine(engine.Stats.Report());
+        return engine.ExitCode ?? 0;
+    }
+}

@@ -1,0 +1,3 @@
+using Dunecrest;
+
+return await CommandLine.RunAsync(args);
