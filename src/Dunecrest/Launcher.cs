@@ -25,8 +25,8 @@ internal static class Launcher
         engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
 
-        SandboxScene.Register(engine.Scenes);
-        engine.Scenes.LoadImmediately(SandboxScene.Name);
+        Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadImmediately(Dunecrest.Game.Scenes.GameScenes.FirstScene);
 
         try
         {

@@ -1,0 +1,16 @@
+using Dunecrest.Engine;
+
+namespace Dunecrest.Game.Scenes;
+
+/// <summary>Registers every scene of the game with the engine and names the first one.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene the executable loads first.</summary>
+    public static string FirstScene => SandboxScene.Name;
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+        SandboxScene.Register(scenes);
+        // Each scene family registers itself here: the front end with the arcade tracks, and the environment scene.
+    }
+}
