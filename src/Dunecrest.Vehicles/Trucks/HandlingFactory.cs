@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dunecrest.Vehicles.Driving;
 
 namespace Dunecrest.Vehicles.Trucks;
