@@ -22,15 +22,15 @@ public sealed record HandlingSetup
     public float CompressionDampingRatio { get; init; } = 0.32f;
     public float ReboundDampingRatio { get; init; } = 0.45f;
     /// <summary>Anti-roll bar rates as fractions of the corner spring rate.</summary>
-    public float FrontAntiRoll { get; init; } = 0.9f;
-    public float RearAntiRoll { get; init; } = 0.6f;
+    public float FrontAntiRoll { get; init; } = 0.35f;
+    public float RearAntiRoll { get; init; } = 0.2f;
 
     // ---- tyres ----
     public float Grip { get; init; } = 1.15f;
     /// <summary>Rear grip relative to the front (below 1: the tail steps out more willingly).</summary>
     public float RearGripScale { get; init; } = 1f;
     /// <summary>Height between contact patch (0) and wheel centre (1) at which tyre forces act; lower = more body lean.</summary>
-    public float TyreForceHeight { get; init; } = 0.6f;
+    public float TyreForceHeight { get; init; } = 0.3f;
 
     // ---- steering ----
     public float MaxSteerAngle { get; init; } = 34f;
@@ -51,8 +51,8 @@ public sealed record HandlingSetup
     public float IdleRpm { get; init; } = 900f;
     public float PeakRpm { get; init; } = 3200f;
     public float RedlineRpm { get; init; } = 5200f;
-    public IReadOnlyList<float> GearRatios { get; init; } = [3.2f, 2.05f, 1.45f, 1.0f];
-    public float ReverseRatio { get; init; } = 3.0f;
+    public IReadOnlyList<float> GearRatios { get; init; } = [2.4f, 1.8f, 1.4f, 1.15f, 1.0f];
+    public float ReverseRatio { get; init; } = 2.4f;
     /// <summary>Final drive; 0 = work it out so the top gear meets the red line at the top speed.</summary>
     public float FinalDrive { get; init; }
 

@@ -12,12 +12,12 @@ public static class HandlingFactory
     public static float TopSpeedKmh(float speedRating) => 40f + 0.5f * speedRating;
 
     /// <summary>Launch acceleration in first gear as a multiple of gravity for an Acceleration rating.</summary>
-    public static float LaunchAcceleration(float accelerationRating) => 0.3f + 0.012f * accelerationRating;
+    public static float LaunchAcceleration(float accelerationRating) => 0.38f + 0.012f * accelerationRating;
 
     /// <summary>Tyre friction coefficient for a Control rating.</summary>
     public static float Grip(float controlRating) => 1.0f + 0.004f * controlRating;
 
-    public static HandlingSetup Create(TruckDesign design, TruckStats stats, int presetIndex = 0)
+    public static HandlingSetup Create(TruckDesign design, TruckStats stats)
     {
         stats.Validate();
         var baseSetup = new HandlingSetup
@@ -38,11 +38,13 @@ public static class HandlingFactory
             NitroDriveMultiplier = 1.3f + 0.005f * stats.N2O,
             NitroTopSpeedMultiplier = 1.1f + 0.001f * stats.N2O,
         };
-        var h = DrivingPresets.Get(presetIndex).ApplyTo(baseSetup);
+        var h = baseSetup;
         // Torque follows from the wanted launch: force in first gear = a × m × g at the peak of the curve.
         var launchForce = LaunchAcceleration(stats.Acceleration) * h.Mass * HandlingSetup.StandardGravity;
-        var torque = launchForce * design.WheelRadius / (h.GearRatios[0] * h.EffectiveFinalDrive * 0.88f);
-        return h with { PeakTorque = torque * DrivingPresets.Get(presetIndex).Torque };
+        var finalDrive = h.EffectiveFinalDrive;
+        var torque = launchForce * design.WheelRadius / (h.GearRatios[0] * finalDrive * 0.88f);
+        // The final drive is fixed here, so a behaviour preset that lowers the top speed lowers only the limiter, not the gearing.
+        return h with { PeakTorque = torque, FinalDrive = finalDrive };
     }
 
     /// <summary>Four wheels: front pair steered, all driven, rear pair on the handbrake (and steered when the design has rear steering).</summary>

@@ -50,10 +50,14 @@ public class HandlingFactoryTests
     [Fact]
     public void PresetsScaleTheHandlingAndUnknownIndexIsRefused()
     {
-        var standard = HandlingFactory.Create(Design, Base, 0);
-        var drift = HandlingFactory.Create(Design, Base, 2);
+        var standard = HandlingFactory.Create(Design, Base);
+        Assert.Equal(standard, DrivingPresets.Default.ApplyTo(standard));
+        var drift = DrivingPresets.Get(2).ApplyTo(standard);
         Assert.True(drift.RearGripScale < standard.RearGripScale);
-        var ex = Assert.Throws<ArgumentOutOfRangeException>(() => HandlingFactory.Create(Design, Base, DrivingPresets.All.Count));
+        var crawler = DrivingPresets.Get(3).ApplyTo(standard);
+        Assert.True(crawler.TopSpeedKmh < standard.TopSpeedKmh);
+        Assert.Equal(standard.EffectiveFinalDrive, crawler.EffectiveFinalDrive);   // slower by the limiter, not the gearing
+        var ex = Assert.Throws<ArgumentOutOfRangeException>(() => DrivingPresets.Get(DrivingPresets.All.Count));
         Assert.Contains("preset", ex.Message);
     }
 
