@@ -13,6 +13,8 @@ internal sealed class NrbfGraphWriter
     private readonly Queue<(int Id, object Target, INrbfRecordShape Shape)> pending = new();
     private int nextId = 1;
     private int libraryId;
+    private object? previous;
+    private int previousId;
 
     private NrbfGraphWriter(string libraryName, NrbfOutput output)
     {
@@ -27,6 +29,8 @@ internal sealed class NrbfGraphWriter
         var writer = new NrbfGraphWriter(libraryName, new NrbfOutput());
         int rootId = writer.nextId++;
         writer.ids.Add(root, rootId);
+        writer.previous = root;
+        writer.previousId = rootId;
 
         var output = writer.Output;
         output.Byte(NrbfTag.SerializedStreamHeader);
@@ -102,10 +106,8 @@ internal sealed class NrbfGraphWriter
             Output.Byte(NrbfTag.ObjectNull);
             return;
         }
-        if (!ids.TryGetValue(target, out int id))
+        if (Encounter(target, out int id))
         {
-            id = nextId++;
-            ids.Add(target, id);
             pending.Enqueue((id, target, shape));
         }
         Output.Byte(NrbfTag.MemberReference);
@@ -120,17 +122,39 @@ internal sealed class NrbfGraphWriter
             Output.Byte(NrbfTag.ObjectNull);
             return;
         }
-        if (ids.TryGetValue(value, out int id))
+        if (!Encounter(value, out int id))
         {
             Output.Byte(NrbfTag.MemberReference);
             Output.Int32(id);
             return;
         }
-        id = nextId++;
-        ids.Add(value, id);
         Output.Byte(NrbfTag.BinaryObjectString);
         Output.Int32(id);
         Output.String(value);
+    }
+
+    /// <summary>
+    /// The id of an object met while writing, true when it is met for the first time. As in the platform serializer,
+    /// every meeting takes a number from the counter, also when the object already has one, unless it is the object
+    /// met just before; so ids after a repeated object skip numbers exactly as in the serializer's files.
+    /// </summary>
+    private bool Encounter(object target, out int id)
+    {
+        if (ReferenceEquals(target, previous))
+        {
+            id = previousId;
+            return false;
+        }
+        int number = nextId++;
+        bool isNew = !ids.TryGetValue(target, out id);
+        if (isNew)
+        {
+            id = number;
+            ids.Add(target, id);
+        }
+        previous = target;
+        previousId = id;
+        return isNew;
     }
 
     /// <summary>A run of empty array slots, in the shortest of the three null records.</summary>
