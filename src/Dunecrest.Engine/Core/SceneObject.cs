@@ -166,16 +166,19 @@ public sealed class SceneObject
     public void Destroy()
     {
         if (IsDestroyed) return;
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.Destroy();
-        if (_activeInHierarchy)
-        {
-            _activeInHierarchy = false;
-            foreach (var c in _components.ToArray()) if (c is Behaviour b) b.RunDeactivation();
-        }
-        foreach (var c in _components.ToArray()) if (c is Behaviour b) b.RunDestroy();
-        IsDestroyed = true;
+        // Deactivate the whole tree first (parents before children), then deliver the last moments.
+        if (_activeSelf) SetActive(false);
+        DestroyTree();
         Transform.RemoveFromParentSilently();
         Scene.RemoveRoot(this);
+    }
+
+    private void DestroyTree()
+    {
+        IsDestroyed = true;
+        _activeInHierarchy = false;
+        foreach (var c in _components.ToArray()) if (c is Behaviour b) b.RunDestroy();
+        foreach (var child in Transform.Children.ToArray()) child.SceneObject.DestroyTree();
     }
 
     /// <summary>Copies this object tree into the same scene. References inside the tree point at the copies.</summary>

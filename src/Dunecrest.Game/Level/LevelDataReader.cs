@@ -1,0 +1,351 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Dunecrest.Game.Level;
+
+/// <summary>A level file that does not hold what the run needs; the message names the file, the entry and the field.</summary>
+public sealed class LevelDataException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>
+/// Reads levels.json with checks. Every problem stops the load with a message naming the file, the level and the
+/// field, so a designer can mend the data without reading code. Unknown fields are refused so typos do not pass silently.
+/// </summary>
+public static class LevelFileReader
+{
+    public const string FileName = "levels.json";
+    public const int LevelCount = 15;
+
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", FileName);
+
+    private static LevelFileData? cached;
+
+    /// <summary>The shipped level file, read once per process (the scene is rebuilt at every retry).</summary>
+    public static LevelFileData LoadShipped() => cached ??= Load(DefaultPath);
+
+    public static LevelFileData Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelDataException($"{Path.GetFileName(path)}: cannot be read from {path}: {e.Message}", e);
+        }
+        return Parse(Path.GetFileName(path), text);
+    }
+
+    public static LevelFileData Parse(string fileName, string json, int expectedLevels = LevelCount)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelDataException($"{fileName}: not valid JSON: {e.Message}", e);
+        }
+        using (doc)
+        {
+            var root = new Node(fileName, "top level", "", doc.RootElement);
+            root.RequireObject();
+            root.OnlyFields("version", "freeDriveCoins", "levels");
+            int version = root.Int("version", 1, 1);
+            var coins = root.List("freeDriveCoins").Select(n => n.Vector()).ToList();
+            var levelNodes = root.List("levels");
+            if (levelNodes.Count != expectedLevels)
+                throw root.Problem("levels", $"expected {expectedLevels} levels, found {levelNodes.Count}");
+            var levels = new List<LevelData>();
+            for (int i = 0; i < levelNodes.Count; i++) levels.Add(ReadLevel(levelNodes[i].AsEntry(fileName, i), i + 1));
+            return new LevelFileData(version, coins, levels);
+        }
+    }
+
+    private static LevelData ReadLevel(Node n, int expectedNumber)
+    {
+        n.RequireObject();
+        n.OnlyFields("number", "title", "missionInfo", "goodType", "isTimedMission", "isSurvivalMission", "time",
+            "isPickUpLevel", "laps", "start", "cameras", "route", "finish", "pickUpZones", "opponents", "hurdleTruck",
+            "startDecorations", "coins", "autopilot");
+        int number = n.Int("number", 1, 999);
+        if (number != expectedNumber) throw n.Problem("number", $"expected {expectedNumber} (levels are numbered in file order), found {number}");
+
+        bool timed = n.OptBool("isTimedMission");
+        bool survival = n.OptBool("isSurvivalMission");
+        float time = n.Has("time") ? n.Float("time", 0, 3600) : 0f;
+        if (survival && !timed) throw n.Problem("isSurvivalMission", "a survival mission must also be a timed mission (isTimedMission true)");
+        if (timed && time <= 0) throw n.Problem("time", "a timed mission needs a time above 0 seconds");
+        int laps = n.Has("laps") ? n.Int("laps", 0, 20) : 0;
+
+        var cameras = n.List("cameras").Select(Camera).ToList();
+        if (cameras.Count is < 2 or > 3) throw n.Problem("cameras", $"expected 2 or 3 intro cameras, found {cameras.Count}");
+
+        var routeNodes = n.List("route");
+        if (routeNodes.Count < 2) throw n.Problem("route", $"expected at least 2 checkpoints, found {routeNodes.Count}");
+        var route = routeNodes.Select(Checkpoint).ToList();
+        int finishes = route.Count(c => c.Finish);
+        if (laps > 0 && finishes > 0) throw n.Problem("route", "a lap race ends at the lap counter: no checkpoint may be marked finish");
+        if (laps == 0 && (finishes != 1 || !route[^1].Finish))
+            throw n.Problem("route", $"the last checkpoint, and only it, must be marked finish (found {finishes} finish checkpoints)");
+
+        var finish = Finish(n.Object("finish"));
+        if (laps == 0 && finish.Zone is null) throw n.Problem("finish.zone", "missing (a level without laps ends in the finish zone)");
+        if (laps > 0 && finish.Counter is null) throw n.Problem("finish.counter", "missing (a lap race counts its laps there)");
+        if (laps > 0 && finish.Zone is not null) throw n.Problem("finish.zone", "a lap race has no finish zone (it would end the race at the first crossing)");
+
+        bool pickUp = n.OptBool("isPickUpLevel");
+        var zones = n.OptList("pickUpZones").Select(PickUpZone).ToList();
+        if (pickUp && zones.Count == 0) throw n.Problem("pickUpZones", "a pick-up level needs at least one pick-up zone");
+
+        return new LevelData
+        {
+            Number = number,
+            Title = n.Text("title"),
+            MissionInfo = n.Text("missionInfo"),
+            GoodType = n.Enum<GoodsKind>("goodType"),
+            IsTimedMission = timed,
+            IsSurvivalMission = survival,
+            Time = time,
+            IsPickUpLevel = pickUp,
+            Laps = laps,
+            Start = PlacementOf(n.Object("start")),
+            Cameras = cameras,
+            Route = route,
+            Finish = finish,
+            PickUpZones = zones,
+            Opponents = n.OptList("opponents").Select(Opponent).ToList(),
+            HurdleTruck = n.Has("hurdleTruck") ? PlacementOf(n.Object("hurdleTruck")) : null,
+            StartDecorations = n.OptList("startDecorations").Select(d => VolumeOf(d, new Vector3(14, 5, 3))).ToList(),
+            Coins = n.OptList("coins").Select(c => c.Vector()).ToList(),
+            Autopilot = n.OptList("autopilot").Select(c => c.Vector()).ToList(),
+        };
+    }
+
+    private static CameraShot Camera(Node n)
+    {
+        n.RequireObject();
+        n.OnlyFields("position", "lookAt");
+        var shot = new CameraShot(n.Vec("position"), n.Vec("lookAt"));
+        if (Vector3.DistanceSquared(shot.Position, shot.LookAt) < 0.01f) throw n.Problem("lookAt", "must differ from position");
+        return shot;
+    }
+
+    private static CheckpointData Checkpoint(Node n)
+    {
+        n.RequireObject();
+        n.OnlyFields("position", "radius", "target", "reset", "pick", "finish");
+        return new CheckpointData
+        {
+            Position = n.Vec("position"),
+            Radius = n.Has("radius") ? n.Float("radius", 1, 50) : CheckpointData.DefaultRadius,
+            Target = n.Has("target") ? n.Vec("target") : null,
+            Reset = n.OptBool("reset"),
+            Pick = n.OptBool("pick"),
+            Finish = n.OptBool("finish"),
+        };
+    }
+
+    private static FinishData Finish(Node n)
+    {
+        n.RequireObject();
+        n.OnlyFields("checker", "barrier", "zone", "counter");
+        BarrierData? barrier = null;
+        if (n.Has("barrier"))
+        {
+            var b = n.Object("barrier");
+            b.RequireObject();
+            b.OnlyFields("position", "yaw", "width");
+            barrier = new BarrierData(b.Vec("position"), b.OptFloat("yaw", -360, 360, 0), b.OptFloat("width", 1, 60, 10));
+        }
+        return new FinishData
+        {
+            Checker = VolumeOf(n.Object("checker"), new Vector3(16, 6, 3)),
+            Barrier = barrier,
+            Zone = n.Has("zone") ? VolumeOf(n.Object("zone"), new Vector3(12, 6, 12)) : null,
+            Counter = n.Has("counter") ? VolumeOf(n.Object("counter"), new Vector3(16, 6, 3)) : null,
+        };
+    }
+
+    private static PickUpZoneData PickUpZone(Node n)
+    {
+        n.RequireObject();
+        n.OnlyFields("position", "size", "yaw", "goods", "innerCamera", "hidePassengers", "passengers");
+        return new PickUpZoneData
+        {
+            Zone = new Volume(n.Vec("position"), n.Has("size") ? n.Vec("size") : new Vector3(9, 5, 9), n.OptFloat("yaw", -360, 360, 0)),
+            Goods = n.Vec("goods"),
+            InnerCamera = Camera(n.Object("innerCamera")),
+            HidePassengers = n.OptBool("hidePassengers"),
+            Passengers = n.OptList("passengers").Select(p =>
+            {
+                p.RequireObject();
+                p.OnlyFields("start", "waypoints");
+                var wps = p.List("waypoints").Select(w => w.Vector()).ToList();
+                if (wps.Count == 0) throw p.Problem("waypoints", "a passenger needs at least one waypoint");
+                return new PassengerData(p.Vec("start"), wps);
+            }).ToList(),
+        };
+    }
+
+    private static OpponentData Opponent(Node n)
+    {
+        n.RequireObject();
+        n.OnlyFields("position", "yaw", "topSpeed", "waypoints");
+        var wps = n.List("waypoints").Select(w => w.Vector()).ToList();
+        if (wps.Count == 0) throw n.Problem("waypoints", "an opponent needs at least one waypoint");
+        return new OpponentData(new Placement(n.Vec("position"), n.OptFloat("yaw", -360, 360, 0)), n.Float("topSpeed", 1, 400), wps);
+    }
+
+    private static Placement PlacementOf(Node n)
+    {
+        n.RequireObject();
+        n.OnlyFields("position", "yaw");
+        return new Placement(n.Vec("position"), n.OptFloat("yaw", -360, 360, 0));
+    }
+
+    private static Volume VolumeOf(Node n, Vector3 defaultSize)
+    {
+        n.RequireObject();
+        n.OnlyFields("position", "size", "yaw");
+        var size = n.Has("size") ? n.Vec("size") : defaultSize;
+        if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) throw n.Problem("size", "every size must be above 0");
+        return new Volume(n.Vec("position"), size, n.OptFloat("yaw", -360, 360, 0));
+    }
+
+    /// <summary>A JSON value with its place in the file, for messages.</summary>
+    private readonly struct Node(string file, string entry, string path, JsonElement value)
+    {
+        public JsonElement Value => value;
+
+        public Node AsEntry(string fileName, int index)
+        {
+            string title = value.ValueKind == JsonValueKind.Object && value.TryGetProperty("title", out var t) && t.ValueKind == JsonValueKind.String
+                ? $" \"{t.GetString()}\"" : "";
+            return new Node(fileName, $"levels[{index}]{title}", "", value);
+        }
+
+        public LevelDataException Problem(string field, string problem)
+        {
+            string where = path.Length == 0 ? field : field.Length == 0 ? path : $"{path}.{field}";
+            return new LevelDataException(where.Length == 0 ? $"{file}: {entry}: {problem}" : $"{file}: {entry}: field '{where}': {problem}");
+        }
+
+        public void RequireObject()
+        {
+            if (value.ValueKind != JsonValueKind.Object) throw Problem("", $"expected an object, found {Describe(value)}");
+        }
+
+        public void OnlyFields(params string[] known)
+        {
+            foreach (var p in value.EnumerateObject())
+                if (Array.IndexOf(known, p.Name) < 0)
+                    throw Problem(p.Name, $"unknown field (known: {string.Join(", ", known)})");
+        }
+
+        public bool Has(string field) => value.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
+
+        private Node Child(string field)
+        {
+            if (!value.TryGetProperty(field, out var v)) throw Problem(field, "missing");
+            return new Node(file, entry, path.Length == 0 ? field : $"{path}.{field}", v);
+        }
+
+        public Node Object(string field)
+        {
+            var c = Child(field);
+            c.RequireObject();
+            return c;
+        }
+
+        public int Int(string field, int min, int max)
+        {
+            var v = Child(field).Value;
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int x)) throw Problem(field, $"expected a whole number, found {Describe(v)}");
+            if (x < min || x > max) throw Problem(field, $"expected a whole number from {min} to {max}, found {x}");
+            return x;
+        }
+
+        public float Float(string field, float min, float max)
+        {
+            var v = Child(field).Value;
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float x) || !float.IsFinite(x))
+                throw Problem(field, $"expected a number, found {Describe(v)}");
+            if (x < min || x > max)
+                throw Problem(field, $"expected a number from {F(min)} to {F(max)}, found {F(x)}");
+            return x;
+        }
+
+        public float OptFloat(string field, float min, float max, float fallback) => Has(field) ? Float(field, min, max) : fallback;
+
+        public bool OptBool(string field)
+        {
+            if (!Has(field)) return false;
+            var v = Child(field).Value;
+            return v.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw Problem(field, $"expected true or false, found {Describe(v)}"),
+            };
+        }
+
+        public string Text(string field)
+        {
+            var v = Child(field).Value;
+            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString()))
+                throw Problem(field, $"expected a non-empty text, found {Describe(v)}");
+            return v.GetString()!;
+        }
+
+        public T Enum<T>(string field) where T : struct, System.Enum
+        {
+            string text = Text(field);
+            if (!System.Enum.TryParse<T>(text, ignoreCase: false, out var e) || !System.Enum.IsDefined(e) || char.IsDigit(text[0]))
+                throw Problem(field, $"expected one of {string.Join(", ", System.Enum.GetNames<T>())}, found \"{text}\"");
+            return e;
+        }
+
+        public List<Node> List(string field)
+        {
+            var c = Child(field);
+            if (c.Value.ValueKind != JsonValueKind.Array) throw Problem(field, $"expected a list, found {Describe(c.Value)}");
+            var list = new List<Node>();
+            int i = 0;
+            foreach (var e in c.Value.EnumerateArray()) list.Add(new Node(file, entry, $"{c.PathText}[{i++}]", e));
+            return list;
+        }
+
+        public List<Node> OptList(string field) => Has(field) ? List(field) : [];
+
+        private string PathText => path;
+
+        public Vector3 Vec(string field) => Child(field).Vector();
+
+        /// <summary>This value as [x, y, z].</summary>
+        public Vector3 Vector()
+        {
+            if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3)
+                throw Problem("", $"expected 3 numbers [x, y, z], found {Describe(value)}");
+            Span<float> xyz = stackalloc float[3];
+            int i = 0;
+            foreach (var e in value.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out float f) || !float.IsFinite(f))
+                    throw Problem("", $"expected 3 numbers [x, y, z], found {Describe(e)} at place {i}");
+                xyz[i++] = f;
+            }
+            return new Vector3(xyz[0], xyz[1], xyz[2]);
+        }
+
+        private static string F(float x) => x.ToString(CultureInfo.InvariantCulture);
+
+        private static string Describe(JsonElement e) => e.ValueKind switch
+        {
+            JsonValueKind.String => $"the text \"{e.GetString()}\"",
+            JsonValueKind.Number => $"the number {e.GetRawText()}",
+            JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+            JsonValueKind.Null => "null",
+            JsonValueKind.Array => $"a list of {e.GetArrayLength()}",
+            _ => "an object",
+        };
+    }
+}
