@@ -87,14 +87,14 @@ internal sealed partial class FrontEndBuilder
         Label(scene, "Title", menu.Transform, UiRect.TopLeft(90, 150, 1000, 150), "DUNECREST", 138, Orange, bold: true, TextAlign.Left);
         Label(scene, "Subtitle", menu.Transform, UiRect.TopLeft(96, 292, 1000, 56), "MONSTER TRUCK CARGO", 42, Yellow, bold: true, TextAlign.Left);
 
-        var column = Card(scene, "Buttons", menu.Transform, UiRect.TopLeft(90, 380, 620, 480));
-        Button(scene, "Play", column.Transform, UiRect.TopCenter(36, 540, 140), "PLAY", navigator.StartMenuDrive, Style.Primary, "play", 60);
-        Button(scene, "Arcade", column.Transform, UiRect.TopCenter(200, 540, 90), "ARCADE", OpenArcade, Style.Secondary, "truck");
-        Button(scene, "Settings", column.Transform, UiRect.TopCenter(300, 540, 90), "SETTINGS", navigator.openSettings, Style.Secondary, "gear");
-        var gold = Button(scene, "FreeGold", column.Transform, UiRect.TopCenter(400, 540, 64), "FREE GOLD", navigator.AdGold, Style.Quiet, "gift", 34);
+        // The buttons sit directly under the menu ("MainMenu/Play"), over a card drawn behind them.
+        Card(scene, "Column", menu.Transform, UiRect.TopLeft(90, 380, 620, 480));
+        Button(scene, "Play", menu.Transform, UiRect.TopLeft(130, 416, 540, 140), "PLAY", navigator.StartMenuDrive, Style.Primary, "play", 60);
+        Button(scene, "Arcade", menu.Transform, UiRect.TopLeft(130, 580, 540, 90), "ARCADE", OpenArcade, Style.Secondary, "truck");
+        Button(scene, "Settings", menu.Transform, UiRect.TopLeft(130, 680, 540, 90), "SETTINGS", navigator.openSettings, Style.Secondary, "gear");
+        var gold = Button(scene, "FreeGold", menu.Transform, UiRect.TopLeft(130, 780, 540, 64), "FREE GOLD", navigator.AdGold, Style.Quiet, "gift", 34);
         gold.NormalColor = Colors.FromHex("#5B4A1E");
 
-        var links = Node(scene, "Links", menu.Transform, UiRect.BottomLeft(90, 70, 760, 150));
         (string Name, string Icon, string Caption, Action Click)[] buttons =
         [
             ("RateUs", "star", "RATE US", navigator.RateUs),
@@ -106,7 +106,7 @@ internal sealed partial class FrontEndBuilder
         for (int i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
-            RoundButton(scene, b.Name, links.Transform, UiRect.TopLeft(i * 150 + 15, 0, 104, 104), b.Icon, b.Caption, b.Click);
+            RoundButton(scene, b.Name, menu.Transform, UiRect.BottomLeft(105 + i * 150, 116, 104, 104), b.Icon, b.Caption, b.Click);
         }
 
         var promo = Node(scene, "Promo", menu.Transform, UiRect.BottomRight(90, 90, 300, 340));
