@@ -179,12 +179,9 @@ public sealed class UiSystem
     private void CollectCanvases(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
+        // A canvas below another one is a screen of its own, laid out against the window with its own sort order.
         var canvas = obj.GetComponent<Canvas>();
-        if (canvas != null)
-        {
-            _canvases.Add(canvas);
-            return; // a canvas's subtree belongs to it
-        }
+        if (canvas != null) _canvases.Add(canvas);
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) CollectCanvases(children[i].SceneObject);
     }

@@ -80,6 +80,30 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void OneShotsReuseFinishedVoicesAndSurviveSceneLoads()
+    {
+        var (world, _) = World(1f);
+        using var __ = world;
+        var audio = world.Engine.Audio;
+        audio.MaxOneShotVoices = 2;
+        audio.RegisterClip(AudioClip.Silence("coin", 0.3f));
+        var a = audio.PlayOneShot("coin")!;
+        var b = audio.PlayOneShot("coin")!;
+        Assert.NotSame(a, b);
+        world.StepSeconds(0.1f);
+        var c = audio.PlayOneShot("coin", volume: 0.5f)!; // both busy: the one that has played longest is cut
+        Assert.Same(a, c);
+        Assert.Equal(0.5f, c.Volume);
+        world.StepSeconds(0.5f);
+        world.Engine.Scenes.Register("Next", _ => { });
+        world.Engine.Scenes.LoadScene("Next");
+        world.Step(2);
+        Assert.Same(a, audio.PlayOneShot("coin"));
+        Assert.True(a.IsPlaying);
+        Assert.Null(audio.PlayOneShot("missing"));
+    }
+
+    [Fact]
     public void PlayOnActivateAndTheClipLibrary()
     {
         var (world, src) = World(1f, s => s.PlayOnActivate = true);

@@ -43,6 +43,19 @@ public class TerrainTests
     }
 
     [Fact]
+    public void CollisionTrianglesShareVerticesAndMatchTheGround()
+    {
+        var field = Bumpy();
+        var (vertices, indices) = field.Triangles();
+        Assert.Equal(field.SamplesX * field.SamplesZ, vertices.Length);
+        var asMesh = new Mesh(vertices, vertices.Select(_ => Vector3.UnitY).ToArray(), vertices.Select(_ => Colors.White).ToArray(), indices);
+        foreach (var (x, z) in new[] { (-9.5f, -4.2f), (0.3f, 7.7f), (5.9f, 18.9f) })
+            Assert.Equal(field.SampleHeight(x, z), HeightOnMesh(asMesh, x, z), 0.001f);
+        for (var i = 0; i < indices.Length; i += 3)
+            Assert.True(Vector3.Cross(vertices[indices[i + 1]] - vertices[indices[i]], vertices[indices[i + 2]] - vertices[indices[i]]).Y > 0);
+    }
+
+    [Fact]
     public void ChunksCoverEveryCellOnceAndFaceUp()
     {
         var field = Bumpy(); // 16 × 12 cells

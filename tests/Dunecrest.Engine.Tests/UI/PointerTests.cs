@@ -172,6 +172,43 @@ public class PointerTests
     }
 
     [Fact]
+    public void ACanvasInsideAnotherIsLaidOutOnItsOwn()
+    {
+        var clicks = 0;
+        Button? inner = null;
+        using var ui = new UiFixture(1280, 720, f =>
+        {
+            var nested = f.Scene.CreateObject("Popup", f.CanvasObject.Transform);
+            nested.AddComponent(new Canvas { SortOrder = 5 });
+            inner = f.Add("Ok", UiRect.BottomRight(0, 0, 300, 150), new Button(), nested.Transform);
+        });
+        inner!.OnClick.AddListener(() => clicks++);
+        Assert.Equal(new Rectangle(1280 - 200, 720 - 100, 200, 100), inner.ScreenRect);
+        ui.World.Click("Ok");
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void ClonedButtonsKeepTheirListenersButNotTheOriginalsPointerState()
+    {
+        var clicks = 0;
+        Button? button = null;
+        using var ui = new UiFixture(1280, 720, f => button = f.Add("Go", UiRect.TopLeft(0, 0, 300, 150), new Button()));
+        button!.OnClick.AddListener(() => clicks++);
+        ui.World.Host.MovePointer(new Vector2(10, 10));
+        ui.World.Step();
+        Assert.True(button.IsHovered);
+        var copy = button.SceneObject.Instantiate(ui.CanvasObject.Transform).GetComponent<Button>()!;
+        copy.Rect.Position = new Vector2(0, 400);
+        Assert.False(copy.IsHovered);
+        copy.OnClick.AddListener(() => clicks += 10);
+        ui.World.Tap(new Vector2(10, 10));
+        Assert.Equal(1, clicks); // the original has one listener, the copy two
+        copy.Click();
+        Assert.Equal(12, clicks);
+    }
+
+    [Fact]
     public void PointerOverUiIsSetBeforeBehavioursRun()
     {
         PointerProbe? probe = null;
