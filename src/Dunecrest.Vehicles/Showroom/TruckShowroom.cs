@@ -52,9 +52,9 @@ public static class TruckShowroom
         for (var i = 0; i < TruckCatalog.Count; i++)
         {
             var d = TruckCatalog.All[i];
-            var position = new Vector3((i - 2) * 8.2f, d.WheelRadius + d.SuspensionTravel * 0.65f, 0f);
+            var position = new Vector3((i - 2) * 7.2f, d.WheelRadius + d.SuspensionTravel * 0.65f, MathF.Abs(i - 2) * 1.5f);
             lineup.Add(TruckFactory.Build(scene, d, d.DefaultStats, TruckRole.Unmanned, position,
-                Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.82f)));
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.8f)));
         }
 
         // The loop over the rough ground, and the truck that drives it.
@@ -113,7 +113,7 @@ public sealed class ShowroomDirector : Behaviour
             return;
         }
         // Three-quarter view of the line-up from the front.
-        Camera?.Transform.SetPositionAndRotation(new Vector3(-6f, 5.5f, -19f), MathUtil.LookRotation(new Vector3(5f, -4f, 19f), Vector3.UnitY));
+        Camera?.Transform.SetPositionAndRotation(new Vector3(1.5f, 5.2f, -21f), MathUtil.LookRotation(new Vector3(-1.5f, -3.6f, 23f), Vector3.UnitY));
     }
 
     protected override void OnFrame()

@@ -49,8 +49,11 @@ internal static class TruckModelBuilder
         foreach (var w in handling.Wheels)
         {
             var sx = MathF.Sign(w.Mount.X);
-            body.Rounded(new Vector3(0.42f, 0.16f, d.WheelRadius * 2.3f), 0.06f,
-                new Vector3(sx * (halfW + 0.12f), floor + 0.08f, w.Mount.Z), p.Accent);
+            // Flared fender over the tyre: a wide lip with a sloped front and back.
+            body.Rounded(new Vector3(0.5f, 0.2f, d.WheelRadius * 2.2f), 0.07f,
+                new Vector3(sx * (halfW + 0.16f), floor + 0.1f, w.Mount.Z), p.Accent);
+            body.Rounded(new Vector3(0.3f, 0.24f, d.WheelRadius * 1.5f), 0.07f,
+                new Vector3(sx * (halfW + 0.06f), floor + 0.3f, w.Mount.Z), p.Accent);
         }
         chassis.Rounded(new Vector3(d.BodyWidth + 0.2f, 0.26f, 0.3f), 0.08f, new Vector3(0f, floor - 0.05f, noseZ + 0.18f), p.Chassis);
         chassis.Rounded(new Vector3(d.BodyWidth + 0.1f, 0.24f, 0.26f), 0.08f, new Vector3(0f, floor - 0.05f, -halfL - 0.14f), p.Chassis);
