@@ -8,4 +8,16 @@ internal sealed record LaunchOptions
     public int? Seed { get; init; }
     public long? Frames { get; init; }
     public bool Stats { get; init; }
+
+    /// <summary>Folder for PNG screenshots (window only).</summary>
+    public string? ScreenshotDir { get; init; }
+
+    /// <summary>Window size in pixels, or null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public bool Fullscreen { get; init; }
+    public bool Mute { get; init; }
+
+    /// <summary>How the local ad providers answer.</summary>
+    public Dunecrest.Game.AdsMode Ads { get; init; } = Dunecrest.Game.AdsMode.Test;
 }
