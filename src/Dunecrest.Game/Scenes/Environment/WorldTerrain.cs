@@ -97,18 +97,21 @@ public sealed class WorldTerrain
         float h1 = Lerp(h0, floodplain, valley);
         if (riverHit is { } r) h1 = MathF.Min(h1, RiverProfile(r.Distance, r.Width, FordWeight(p)));
 
-        // Roads.
-        float roadW = 0;
+        // Roads: where tracks meet, their levels blend by how strongly each one claims the point.
+        float roadW = 0, sumW = 0, sumT = 0;
         foreach (var road in Roads)
         {
             if (road.Path.Nearest(p) is not { } hit) continue;
             float hw = road.Layout.Width / 2;
             float w = 1 - SmoothStep(hw + 0.8f, hw + RoadShoulder, hit.Distance);
             if (w <= 0) continue;
-            if (InsideBridgeSpan(p, road)) { roadW = MathF.Max(roadW, w); continue; }
-            h1 = Lerp(h1, RoadTarget(p), w);
             roadW = MathF.Max(roadW, w);
+            if (InsideBridgeSpan(p, road)) continue;
+            float k = w * w * w;
+            sumW += k;
+            sumT += k * RoadTarget(hit.Point);
         }
+        if (sumW > 0) h1 = Lerp(h1, sumT / sumW, roadW);
         return new TerrainSample(h1, roadW, rd, rhw, valley, passW, wall, crestW);
     }
 
