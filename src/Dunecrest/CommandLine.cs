@@ -5,17 +5,37 @@ namespace Dunecrest;
 /// <summary>The game's command line: options into <see cref="LaunchOptions"/>, then the launcher.</summary>
 internal static class CommandLine
 {
-    public static async Task<int> RunAsync(string[] args)
+    public static Task<int> RunAsync(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "No window, no audio device, fast fixed clock." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the profile, promotion file and log." };
         var seed = new Option<int?>("--seed") { Description = "Seed every random draw of the game from one source." };
         var frames = new Option<long?>("--frames") { Description = "Exit after this many frames." };
-        var stats = new Option<bool>("--stats") { Description = "Print frame, physics and game-logic timings at exit." };
+        var stats = new Option<bool>("--stats") { Description = "Print frame, draw, physics and game-logic timings at exit." };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save a PNG into this folder whenever the scene or the menu changes, on result screens, every 100 frames and on F12.",
+        };
+        var windowed = new Option<string?>("--windowed") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
+        windowed.Validators.Add(result =>
+        {
+            if (!WindowSizeArgument.TryParse(result.GetValueOrDefault<string?>(), out _, out var error)) result.AddError($"--windowed: {error}");
+        });
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 switches)." };
+        var mute = new Option<bool>("--mute") { Description = "No sound." };
 
-        var root = new RootCommand("Dunecrest — monster-truck cargo driving.") { headless, dataDir, seed, frames, stats };
+        var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
+        {
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute,
+        };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(windowed) != null && result.GetValue(fullscreen))
+                result.AddError("--windowed and --fullscreen cannot be used together.");
+        });
         root.SetAction(parse =>
         {
+            (int, int)? size = WindowSizeArgument.TryParse(parse.GetValue(windowed), out var s, out _) ? s : null;
             var options = new LaunchOptions
             {
                 Headless = parse.GetValue(headless),
@@ -23,9 +43,14 @@ internal static class CommandLine
                 Seed = parse.GetValue(seed),
                 Frames = parse.GetValue(frames),
                 Stats = parse.GetValue(stats),
+                ScreenshotDir = parse.GetValue(screenshot),
+                WindowSize = size,
+                Fullscreen = parse.GetValue(fullscreen),
+                Mute = parse.GetValue(mute),
             };
             return Launcher.Run(options);
         });
-        return await root.Parse(args).InvokeAsync();
+        // Synchronous on purpose: the window and its OpenGL context belong to the thread that opens them.
+        return Task.FromResult(root.Parse(args).Invoke());
     }
 }

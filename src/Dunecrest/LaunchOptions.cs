@@ -8,4 +8,13 @@ internal sealed record LaunchOptions
     public int? Seed { get; init; }
     public long? Frames { get; init; }
     public bool Stats { get; init; }
+
+    /// <summary>Folder for PNG screenshots (window only).</summary>
+    public string? ScreenshotDir { get; init; }
+
+    /// <summary>Window size in pixels, or null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public bool Fullscreen { get; init; }
+    public bool Mute { get; init; }
 }
