@@ -11,6 +11,7 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes)
     {
         SandboxScene.Register(scenes);
+        Environment.WorldEnvironmentScene.Register(scenes);
         // Each scene family registers itself here: the front end with the arcade tracks, and the environment scene.
     }
 }

@@ -7,8 +7,6 @@ namespace Dunecrest.Game.Scenes.Environment;
 /// </summary>
 public sealed class WorldGround
 {
-    private readonly float[] heights;
-
     public WorldGround(WorldTerrain terrain)
     {
         Terrain = terrain;
@@ -16,7 +14,7 @@ public sealed class WorldGround
         Cells = (int)MathF.Round(terrain.Layout.Size / Step);
         Origin = -Cells * Step / 2;
         int n = Cells + 1;
-        heights = new float[n * n];
+        Field = new Heightfield(n, n, Step, new Vector3(Origin, 0, Origin));
         Samples = new TerrainSample[n * n];
         Parallel.For(0, n, j =>
         {
@@ -25,12 +23,15 @@ public sealed class WorldGround
             {
                 var s = terrain.Sample(Origin + i * Step, z);
                 Samples[j * n + i] = s;
-                heights[j * n + i] = s.Height;
+                Field[i, j] = s.Height;
             }
         });
     }
 
     public WorldTerrain Terrain { get; }
+
+    /// <summary>The sampled heights, split into triangles the same way as the drawn and collided terrain.</summary>
+    public Heightfield Field { get; }
 
     public float Step { get; }
 
@@ -43,23 +44,12 @@ public sealed class WorldGround
     /// <summary>Per grid point: what the terrain is like there (row-major, z rows).</summary>
     public TerrainSample[] Samples { get; }
 
-    public float HeightAt(int i, int j) => heights[j * (Cells + 1) + i];
+    public TerrainSample SampleAt(int i, int j) => Samples[j * (Cells + 1) + i];
 
-    public Vector3 PointAt(int i, int j) => new(Origin + i * Step, HeightAt(i, j), Origin + j * Step);
+    public Vector3 PointAt(int i, int j) => Field.SamplePosition(i, j);
 
-    /// <summary>Height of the terrain triangles at a map point (clamped to the map).</summary>
-    public float Height(float x, float z)
-    {
-        float gx = Math.Clamp((x - Origin) / Step, 0, Cells - 1e-4f);
-        float gz = Math.Clamp((z - Origin) / Step, 0, Cells - 1e-4f);
-        int i = (int)gx, j = (int)gz;
-        float fx = gx - i, fz = gz - j;
-        float h00 = HeightAt(i, j), h10 = HeightAt(i + 1, j), h01 = HeightAt(i, j + 1), h11 = HeightAt(i + 1, j + 1);
-        // Cells are split from (i, j) to (i+1, j+1).
-        return fx >= fz
-            ? h00 + (h10 - h00) * fx + (h11 - h10) * fz
-            : h00 + (h01 - h00) * fz + (h11 - h01) * fx;
-    }
+    /// <summary>Height of the terrain triangles at a map point (the edge extends beyond the map).</summary>
+    public float Height(float x, float z) => Field.SampleHeight(x, z);
 
     /// <summary>Height a truck stands on: a bridge deck where there is one, otherwise the terrain.</summary>
     public float SurfaceHeight(float x, float z)
@@ -69,23 +59,13 @@ public sealed class WorldGround
     }
 
     /// <summary>Upward normal of the terrain triangle at a map point.</summary>
-    public Vector3 Normal(float x, float z)
-    {
-        float gx = Math.Clamp((x - Origin) / Step, 0, Cells - 1e-4f);
-        float gz = Math.Clamp((z - Origin) / Step, 0, Cells - 1e-4f);
-        int i = (int)gx, j = (int)gz;
-        var p00 = PointAt(i, j); var p11 = PointAt(i + 1, j + 1);
-        var other = gx - i >= gz - j ? PointAt(i + 1, j) : PointAt(i, j + 1);
-        var n = gx - i >= gz - j ? Vector3.Cross(p11 - p00, other - p00) : Vector3.Cross(other - p00, p11 - p00);
-        n = Vector3.Normalize(n);
-        return n.Y < 0 ? -n : n;
-    }
+    public Vector3 Normal(float x, float z) => Field.SampleNormal(x, z);
 
     /// <summary>Slope of the ground at a point, in degrees from level (0 on a bridge deck).</summary>
     public float SlopeDegrees(float x, float z)
     {
         if (Terrain.DeckHeight(new Vector2(x, z)) is { } deck && deck >= Height(x, z)) return 0;
-        return MathF.Acos(Math.Clamp(Normal(x, z).Y, -1, 1)) * 180f / MathF.PI;
+        return Field.SampleSlopeDegrees(x, z);
     }
 
     /// <summary>Depth of water a truck would stand in here (0 on dry ground and on bridges).</summary>

@@ -16,14 +16,6 @@ public static class WorldLayoutReader
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", FileName);
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
 
     private static WorldLayout? cached;
 
@@ -44,7 +36,7 @@ public static class WorldLayoutReader
     public static WorldLayout Parse(string fileName, string json)
     {
         WorldLayout? layout;
-        try { layout = JsonSerializer.Deserialize<WorldLayout>(json, Options); }
+        try { layout = JsonSerializer.Deserialize(json, WorldLayoutJson.Default.WorldLayout); }
         catch (JsonException e)
         {
             var where = e.Path is { Length: > 0 } p ? $" at {p.TrimStart('$', '.')}" : "";
@@ -165,3 +157,13 @@ public static class WorldLayoutReader
             s.Length == 7 && s[0] == '#' && s.Skip(1).All(Uri.IsHexDigit);
     }
 }
+
+/// <summary>Generated reader for the layout file (no reflection, so the first load starts quickly).</summary>
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    NumberHandling = JsonNumberHandling.Strict)]
+[JsonSerializable(typeof(WorldLayout))]
+internal sealed partial class WorldLayoutJson : JsonSerializerContext;

@@ -84,7 +84,7 @@ public sealed class WorldTerrain
         float h0 = broad + rockStep;
 
         var riverHit = River.Nearest(p);
-        float rd = riverHit?.Distance ?? float.MaxValue;
+        float rd = riverHit?.Distance ?? 1e4f;
         float rhw = riverHit?.Width ?? 10;
         float valley = ValleyWeight(rd, rhw);
 
