@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Dunecrest.Game;
 
 namespace Dunecrest;
 
@@ -23,10 +24,16 @@ internal static class CommandLine
         });
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 switches)." };
         var mute = new Option<bool>("--mute") { Description = "No sound." };
+        var ads = new Option<string>("--ads")
+        {
+            Description = "Local house ads: test (always fill), nofill (never fill) or off (silent).",
+            DefaultValueFactory = _ => "test",
+        };
+        ads.AcceptOnlyFromAmong("test", "nofill", "off");
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads,
         };
         root.Validators.Add(result =>
         {
@@ -47,6 +54,7 @@ internal static class CommandLine
                 WindowSize = size,
                 Fullscreen = parse.GetValue(fullscreen),
                 Mute = parse.GetValue(mute),
+                Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
             };
             return Launcher.Run(options);
         });

@@ -1,5 +1,7 @@
 using Dunecrest.Engine;
 using Dunecrest.Engine.Rendering;
+using Dunecrest.Engine.Physics;
+using System.Numerics;
 using Dunecrest.Engine.Testing;
 using Dunecrest.Game.Scenes;
 using Dunecrest.Game.Scenes.Environment;
@@ -60,5 +62,27 @@ public class WorldSceneTests
         using var world = new TestWorld();
         var scene = LoadEnvironment(world);
         Assert.Equal(looks[0].SkyHorizonColor, scene.RenderSettings.SkyHorizonColor);
+    }
+
+    [Theory]
+    [InlineData(-40f, 112f)]     // the village street
+    [InlineData(-226f, -50f)]    // the west bridge's deck
+    [InlineData(62f, -26f)]      // the oasis ford, under shallow water
+    [InlineData(285f, 335f)]     // the top of the snowy pass
+    public void ABoxDroppedOnTheTrackComesToRestOnTheSurface(float x, float z)
+    {
+        using var world = new TestWorld();
+        var scene = LoadEnvironment(world);
+        var ground = WorldFixture.Ground;
+        float surface = ground.SurfaceHeight(x, z);
+        var box = scene.CreateObject("Dropped");
+        box.Transform.Position = new Vector3(x, surface + 3, z);
+        box.AddComponent(new Rigidbody { Mass = 200 });
+        box.AddComponent(new BoxCollider { Size = new Vector3(2, 1, 2) });
+        world.StepSeconds(3);
+        Assert.InRange(box.Transform.Position.Y, surface + 0.3f, surface + 0.8f);
+
+        var streamer = scene.FindComponent<WorldColliderStreamer>()!;
+        Assert.InRange(streamer.SolidChunks, 1, 4);
     }
 }

@@ -19,6 +19,7 @@ public static class WorldBuilder
         WorldSky.Apply(scene.RenderSettings, model.Weather);
         var root = scene.CreateObject("World");
         var terrainRoot = scene.CreateObject("Terrain", root.Transform);
+        var streamer = terrainRoot.AddComponent(new WorldColliderStreamer());
         int n = model.ChunksPerSide;
         for (int cz = 0; cz < n; cz++)
         {
@@ -29,7 +30,9 @@ public static class WorldBuilder
                 chunk.Tag = LandTag;
                 chunk.Transform.Position = piece.Centre;
                 chunk.AddComponent(new MeshRenderer(piece.Mesh, GroundMaterial));
-                WorldColliders.AddTerrain(chunk, piece);
+                var bounds = piece.Mesh.Bounds;
+                streamer.AddChunk(new Vector2(piece.Centre.X + bounds.Min.X, piece.Centre.Z + bounds.Min.Z),
+                    new Vector2(piece.Centre.X + bounds.Max.X, piece.Centre.Z + bounds.Max.Z), WorldColliders.AddTerrain(chunk, piece));
             }
             yield return 0.6f * (cz + 1) / n;
         }

@@ -35,7 +35,7 @@ public static class WorldTerrainMeshes
         var cverts = new Vector3[row * (cz + 1)];
         for (int j = 0; j <= cz; j++)
             for (int i = 0; i <= cx; i++)
-                cverts[j * row + i] = ground.PointAt(x0 + i, z0 + j);
+                cverts[j * row + i] = ground.PointAt(x0 + i, z0 + j) - centre;
         var cidx = new int[cx * cz * 6];
         int c = 0;
         for (int j = 0; j < cz; j++)
