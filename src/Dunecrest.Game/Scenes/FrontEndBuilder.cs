@@ -63,20 +63,22 @@ internal sealed partial class FrontEndBuilder
     private void BuildHeader()
     {
         var header = Node(scene, "Header", root, UiRect.TopStrip(130));
+        // Left: back one menu and home; the centre stays free for the banner strip; right: the balances.
         var back = Button(scene, "Back", header.Transform, UiRect.TopLeft(40, 26, 96, 84), "", navigator.handleBackMenu, Style.Quiet, icon: "back");
-        header.AddComponent<HeaderBackButton>(h => h.button = back.SceneObject);
+        var home = Button(scene, "Home", header.Transform, UiRect.TopLeft(152, 26, 96, 84), "", navigator.BackToStartMenu, Style.Quiet, icon: "home");
+        header.AddComponent<HeaderBackButton>(h => { h.button = back.SceneObject; h.home = home.SceneObject; });
 
-        var pills = Node(scene, "Balances", header.Transform, UiRect.TopRight(40, 26, 780, 84));
-        navigator.PlayerGoldText = Pill(pills.Transform, "Gold", 0, "gold", GoldColor);
-        navigator.PlayerCashText = Pill(pills.Transform, "Cash", 1, "cash", CashColor);
-        navigator.PlayerRankText = Pill(pills.Transform, "Rank", 2, "rank", RankColor);
+        var pills = Node(scene, "Balances", header.Transform, UiRect.TopRight(40, 26, 610, 84));
+        navigator.PlayerGoldText = Pill(pills.Transform, "Gold", 0, 225, "gold", GoldColor);
+        navigator.PlayerCashText = Pill(pills.Transform, "Cash", 241, 225, "cash", CashColor);
+        navigator.PlayerRankText = Pill(pills.Transform, "Rank", 482, 128, "rank", RankColor);
     }
 
-    private Text Pill(Transform parent, string name, int index, string icon, Vector4 iconColor)
+    private Text Pill(Transform parent, string name, float x, float width, string icon, Vector4 iconColor)
     {
-        var pill = Card(scene, name, parent, UiRect.TopLeft(index * 265, 0, 245, 84), SlateDeep, radius: 42);
-        Icon(scene, "Icon", pill.Transform, UiRect.MiddleLeft(16, 56, 56), icon, iconColor);
-        return Label(scene, "Value", pill.Transform, UiRect.Stretch(84, 0, 20, 0), "0", 40, TextLight, bold: true, TextAlign.Left);
+        var pill = Card(scene, name, parent, UiRect.TopLeft(x, 0, width, 84), SlateDeep, radius: 42);
+        Icon(scene, "Icon", pill.Transform, UiRect.MiddleLeft(14, 54, 54), icon, iconColor);
+        return Label(scene, "Value", pill.Transform, UiRect.Stretch(76, 0, 18, 0), "0", 38, TextLight, bold: true, TextAlign.Left);
     }
 
     // ---- 0: main menu ----
