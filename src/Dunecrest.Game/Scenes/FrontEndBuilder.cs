@@ -112,13 +112,14 @@ internal sealed partial class FrontEndBuilder
         }
 
         var promo = Node(scene, "Promo", menu.Transform, UiRect.BottomRight(90, 90, 300, 340));
-        Label(scene, "Heading", promo.Transform, UiRect.TopCenter(0, 300, 50), "TRY OUR GAMES", 32, Yellow, bold: true);
         var game = Node(scene, "Game", promo.Transform, UiRect.TopCenter(60, 260, 260));
         var gameButton = game.AddComponent<Button>();
         Paint(gameButton, Style.Primary);
         gameButton.CornerRadius = 36;
         gameButton.OnClick.AddListener(navigator.PromoteGame);
         navigator.promoImage = game.AddComponent(new Image { Color = TextDark, PreserveAspect = true, RaycastTarget = false });
+        // The heading belongs to the game's picture, so both go when no promotion is left to show.
+        Label(scene, "Heading", game.Transform, UiRect.TopCenter(-60, 300, 50), "TRY OUR GAMES", 32, Yellow, bold: true);
         navigator.promoIcon = promo;
         navigator.promoSpriteList = content.PromotionIcons.Select(Sprite.Icon).ToList();
         return menu;
