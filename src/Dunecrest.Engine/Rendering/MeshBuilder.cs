@@ -252,6 +252,19 @@ public static partial class MeshBuilder
     }
 
     /// <summary>
+    /// An upright rectangle in the XY plane facing −Z (towards a viewer in front of it looking along +Z): signs and boards.
+    /// Its bottom edge is at y = 0.
+    /// </summary>
+    public static Mesh VerticalQuad(float width, float height, Vector4 color)
+    {
+        var w = new MeshWriter();
+        var hx = width * 0.5f;
+        w.FlatQuad(new(-hx, 0, 0), new(-hx, height, 0), new(hx, height, 0), new(hx, 0, 0), color);
+        w.UVs[^4] = new Vector2(0, 1); w.UVs[^3] = new Vector2(0, 0); w.UVs[^2] = new Vector2(1, 0); w.UVs[^1] = new Vector2(1, 1);
+        return w.ToMesh("VerticalQuad");
+    }
+
+    /// <summary>
     /// Merges meshes into one, each moved by its matrix (normals follow, mirrored matrices keep faces outward).
     /// Texture coordinates are kept only when every part has them.
     /// </summary>

@@ -34,7 +34,10 @@ public sealed class UiSystem
     /// <summary>The button or toggle the pointer went down on and is still held on.</summary>
     public Selectable? Pressed => _pressed;
 
-    /// <summary>Places every widget of every active canvas for the current window size.</summary>
+    /// <summary>
+    /// Places every widget of every active canvas for the current window size. The engine does this before the
+    /// behaviours run; a host calls it again before drawing so changes made during the frame show at once.
+    /// </summary>
     public void Layout()
     {
         var window = _engine.Host.WindowSize;

@@ -84,6 +84,32 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ClipsCanSlideAndFadeUiInRealTime()
+    {
+        Animator? anim = null;
+        Dunecrest.Engine.UI.Panel? panel = null;
+        using var world = TestWorld.WithScene(scene =>
+        {
+            var popup = scene.CreateObject("Popup");
+            popup.AddComponent(Dunecrest.Engine.UI.UiRect.Centered(400, 300));
+            panel = popup.AddComponent<Dunecrest.Engine.UI.Panel>();
+            anim = popup.AddComponent(new Animator { UseUnscaledTime = true });
+            anim.AddState("Hidden");
+            anim.AddState("Shown", new AnimationClip("In").UiPosition("", (0f, new Vector2(0, 600)), (0.5f, Vector2.Zero)).Alpha("", (0f, 0f), (0.5f, 1f)));
+            anim.AddAnyStateTransition("Shown").OnTrigger("Show");
+        });
+        world.Engine.Time.TimeScale = 0f;
+        world.Step();
+        anim!.SetTrigger("Show");
+        world.StepSeconds(0.25f);
+        Assert.Equal(300f, panel!.Rect.Position.Y, 20f);
+        Assert.Equal(0.5f, panel.Alpha, 0.05f);
+        world.StepSeconds(0.5f);
+        Assert.Equal(Vector2.Zero, panel.Rect.Position);
+        Assert.Equal(1f, panel.Alpha);
+    }
+
+    [Fact]
     public void LoopingClipsWrapAndTracksHoldTheirEnds()
     {
         var clip = new AnimationClip("Bob", loop: true).Position("", (0f, Vector3.Zero), (1f, Vector3.UnitY), (2f, Vector3.Zero));

@@ -100,6 +100,27 @@ public class MeshBuilderTests
         Assert.Equal(z, size.Z, 0.02f);
     }
 
+    [Theory]
+    [InlineData("quad", 0f, 1f, 0f)]
+    [InlineData("vertical", 0f, 0f, -1f)]
+    [InlineData("flat ring", 0f, 1f, 0f)]
+    public void OpenSurfacesFaceTheirDocumentedWay(string shape, float x, float y, float z)
+    {
+        var mesh = shape switch
+        {
+            "quad" => MeshBuilder.Quad(2, 3, Orange),
+            "vertical" => MeshBuilder.VerticalQuad(2, 3, Orange),
+            _ => MeshBuilder.Ring(1, 2, Orange),
+        };
+        var expected = new Vector3(x, y, z);
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var pa = mesh.Positions[mesh.Indices[i]]; var pb = mesh.Positions[mesh.Indices[i + 1]]; var pc = mesh.Positions[mesh.Indices[i + 2]];
+            Assert.Equal(1f, Vector3.Dot(Vector3.Normalize(Vector3.Cross(pb - pa, pc - pa)), expected), 0.001f);
+        }
+        Assert.NotNull(mesh.UVs);
+    }
+
     [Fact]
     public void CombineMovesPartsAndKeepsMirroredPartsFacingOut()
     {
