@@ -1,5 +1,6 @@
 using Dunecrest.Game.Hud.RewardPopups;
 using Dunecrest.Game.Menus;
+using Dunecrest.Vehicles.Trucks;
 using static Dunecrest.Game.Scenes.FrontEndUi;
 
 namespace Dunecrest.Game.Scenes;
@@ -262,7 +263,7 @@ internal sealed partial class FrontEndBuilder
         garage.speed = FrontEndBackdrop.LeavingSpeed;
 
         var name = Label(scene, "TruckName", menu.Transform, UiRect.TopCenter(150, 900, 80), "", TitleSize, TextLight, bold: true);
-        menu.AddComponent<GarageTruckName>(n => { n.label = name; n.names = content.Trucks.Select(t => t.Name).ToArray(); });
+        menu.AddComponent<GarageTruckName>(n => { n.label = name; n.names = TruckCatalog.All.Select(t => t.Name).ToArray(); });
 
         var stats = Card(scene, "Stats", menu.Transform, UiRect.MiddleLeft(60, 520, 470, 60));
         Label(scene, "Title", stats.Transform, UiRect.TopLeft(36, 24, 440, 56), "PERFORMANCE", 38, Yellow, bold: true, TextAlign.Left);

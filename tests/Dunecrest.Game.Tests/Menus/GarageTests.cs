@@ -196,6 +196,6 @@ public sealed class GarageTests
         var garage = Garage(fe);
         Assert.False(garage.IsChanging);
         Assert.Equal([false, false, false, true, false], garage.GarageCars.Select(c => c.ActiveSelf));
-        Assert.Equal("MESA MONSTER   4/5", fe.TextAt("Garage/TruckName"));
+        Assert.Equal("SANDSTORM   4/5", fe.TextAt("Garage/TruckName"));
     }
 }

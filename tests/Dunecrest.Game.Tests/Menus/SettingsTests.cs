@@ -1,5 +1,6 @@
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Menus;
+using Dunecrest.Vehicles;
 
 namespace Dunecrest.Game.Tests.Menus;
 
@@ -37,7 +38,7 @@ public sealed class SettingsTests
         fe.Click($"Settings/Card/{picture}");
 
         var s = Settings(fe);
-        Assert.Equal(index, DrivingControls.Mode);
+        Assert.Equal(index, ControllerSettings.Mode);
         Assert.Equal(index, fe.Profile.SelectedControl);
         Assert.Equal(index, fe.SavedProfile().SelectedControl);
         Assert.Same(index == 0 ? s.buttonsSprite[1] : s.buttonsSprite[0], s.buttons!.Sprite);
@@ -61,7 +62,7 @@ public sealed class SettingsTests
         s.ChangeController(3);
 
         Assert.Equal(2, fe.Profile.SelectedControl);
-        Assert.Equal(2, DrivingControls.Mode);
+        Assert.Equal(2, ControllerSettings.Mode);
         Assert.Same(look, s.Steering.Sprite);
         Assert.Empty(fe.Events.Events);
         Assert.Equal(2, fe.SavedProfile().SelectedControl);
@@ -101,9 +102,9 @@ public sealed class SettingsTests
     [Fact]
     public void The_front_end_applies_the_saved_control_when_it_opens()
     {
-        DrivingControls.Apply(0);
+        ControllerSettings.SetMode(0);
         using var fe = new FrontEnd(AdsMode.NoFill, profile: p => p.SelectedControl = 2);
-        Assert.Equal(2, DrivingControls.Mode);
+        Assert.Equal(2, ControllerSettings.Mode);
         Assert.Empty(fe.Events.Named("ChangeController"));
     }
 }
