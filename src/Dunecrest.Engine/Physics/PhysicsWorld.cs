@@ -383,7 +383,10 @@ public sealed class PhysicsWorld : IDisposable
             SumSolidMass(body, out body.UnitInertia, out body.UnitMass);
             ApplyMass(body);
         }
-        j.Friction = body.Colliders.Count > 0 ? body.Colliders[0].Friction : 0.6f;
+        // The library takes the larger restitution of two bodies when a contact begins.
+        var restitution = 0f;
+        foreach (var c in body.Colliders) if (!c.IsTrigger) restitution = MathF.Max(restitution, c.Restitution);
+        j.Restitution = restitution;
         body.ReadTransform();
     }
 
