@@ -37,6 +37,15 @@ public static class WorldBuilder
             yield return 0.6f * (cz + 1) / n;
         }
 
+        var roadRoot = scene.CreateObject("Roads", root.Transform);
+        foreach (var r in model.Roads)
+        {
+            var road = scene.CreateObject(r.Name, roadRoot.Transform);
+            road.Tag = LandTag;
+            road.Transform.Position = r.Centre;
+            road.AddComponent(new MeshRenderer(r.Mesh, GroundMaterial));
+        }
+
         var waterRoot = scene.CreateObject("Water", root.Transform);
         foreach (var w in model.Water)
         {
