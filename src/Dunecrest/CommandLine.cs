@@ -30,10 +30,11 @@ internal static class CommandLine
             DefaultValueFactory = _ => "test",
         };
         ads.AcceptOnlyFromAmong("test", "nofill", "off");
+        var analyticsLog = new Option<string?>("--analytics-log") { Description = "Also append every analytics event to this file as one JSON line." };
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog,
         };
         root.Validators.Add(result =>
         {
@@ -55,6 +56,7 @@ internal static class CommandLine
                 Fullscreen = parse.GetValue(fullscreen),
                 Mute = parse.GetValue(mute),
                 Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
+                AnalyticsLog = parse.GetValue(analyticsLog) is { } log ? Path.GetFullPath(log) : null,
             };
             return Launcher.Run(options);
         });

@@ -20,4 +20,7 @@ internal sealed record LaunchOptions
 
     /// <summary>How the local ad providers answer.</summary>
     public Dunecrest.Game.AdsMode Ads { get; init; } = Dunecrest.Game.AdsMode.Test;
+
+    /// <summary>File that every analytics event is appended to as one JSON line, or null.</summary>
+    public string? AnalyticsLog { get; init; }
 }
