@@ -98,7 +98,8 @@ internal static class ShaderSource
             }
 
             vec3 n = normalize(worldNormal);
-            if (!gl_FrontFacing) n = -n;
+            // The engine's front faces wind clockwise, which OpenGL reports as back-facing: flip for true back faces.
+            if (gl_FrontFacing) n = -n;
             vec3 toSun = -normalize(sunDirection);
 
             if (mode == 3)
