@@ -56,18 +56,21 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         for (var i = 0; i < part.Indices.Length; i++) indices[i] = (ushort)part.Indices[i];
         Raylib.UploadMesh(ref rl, false);
-        FreeCpuCopies(ref rl); // the GPU holds the data now
+        FreeCpuCopies(ref rl); // the GPU holds the vertex data now
         _parts.Add(rl);
         TriangleCount += part.Indices.Length / 3;
     }
 
+    /// <summary>
+    /// Frees the vertex arrays the GPU has copied. The index array stays: Raylib draws a mesh without one as a plain
+    /// triangle list.
+    /// </summary>
     private static void FreeCpuCopies(ref RlMesh rl)
     {
         Raylib.MemFree(rl.Vertices); rl.Vertices = null;
         Raylib.MemFree(rl.Normals); rl.Normals = null;
         Raylib.MemFree(rl.Colors); rl.Colors = null;
         Raylib.MemFree(rl.TexCoords); rl.TexCoords = null;
-        Raylib.MemFree(rl.Indices); rl.Indices = null;
     }
 
     public void Dispose()
