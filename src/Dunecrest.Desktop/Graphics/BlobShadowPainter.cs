@@ -8,17 +8,36 @@ namespace Dunecrest.Desktop.Graphics;
 /// Soft dark ellipses on the ground under vehicles: a radial-gradient quad laid on the surface found below the caster,
 /// fading as the caster rises.
 /// </summary>
-internal sealed class BlobShadowPainter : IDisposable
+internal sealed unsafe class BlobShadowPainter : IDisposable
 {
     private const float Lift = 0.05f;
     private readonly Texture2D _texture;
 
     public BlobShadowPainter()
     {
-        var image = Raylib.GenImageGradientRadial(64, 64, 0f, new Color(0, 0, 0, 255), new Color(0, 0, 0, 0));
-        _texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        const int size = 64;
+        var pixels = SoftDisc(size);
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _texture = Raylib.LoadTextureFromImage(image);
+        }
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Black with an alpha that stays full to about half the radius, then eases out to nothing at the rim.</summary>
+    internal static byte[] SoftDisc(int size)
+    {
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var t = Math.Clamp((MathF.Sqrt(dx * dx + dy * dy) - 0.5f) / 0.5f, 0f, 1f);
+                pixels[(y * size + x) * 4 + 3] = ColorConvert.ToByte(1f - t * t * (3f - 2f * t));
+            }
+        return pixels;
     }
 
     public int Drawn { get; private set; }

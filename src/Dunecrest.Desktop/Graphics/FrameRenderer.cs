@@ -36,7 +36,6 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
-        Ui.Dispose();
         Scene.Dispose();
         Textures.Dispose();
         Shader.Dispose();
