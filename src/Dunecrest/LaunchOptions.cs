@@ -18,6 +18,9 @@ internal sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
 
+    /// <summary>Walk through every front-end screen for screenshots, then exit (developer aid).</summary>
+    public bool MenuTour { get; init; }
+
     /// <summary>How the local ad providers answer.</summary>
     public Dunecrest.Game.AdsMode Ads { get; init; } = Dunecrest.Game.AdsMode.Test;
 

@@ -39,6 +39,9 @@ internal static class Launcher
         Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir, Ads = options.Ads, AnalyticsLogPath = options.AnalyticsLog };
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
         engine.Scenes.LoadImmediately(Dunecrest.Game.Scenes.GameScenes.FirstScene);
+        if (options.MenuTour)
+            engine.Scenes.Persistent.CreateObject("MenuTour")
+                .AddComponent(new Dunecrest.Game.Scenes.FrontEndTour(label => (host as DesktopHost)?.RequestScreenshot(label)));
 
         try
         {
