@@ -55,6 +55,9 @@ public sealed class TruckAutopilot : Behaviour
     /// <summary>Index of the route target being driven to.</summary>
     public int TargetIndex => _follower.Index;
 
+    /// <summary>The point being driven to, if any.</summary>
+    public Vector3? CurrentTarget => Engaged ? _follower.CurrentTarget : null;
+
     /// <summary>Drives along a route of points, stopping at the last.</summary>
     public void Follow(IEnumerable<Vector3> route, bool loop = false)
     {
