@@ -36,9 +36,12 @@ internal static class Launcher
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
         (host as DesktopHost)?.Attach(engine);
 
-        Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir, Ads = options.Ads };
+        Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir, Ads = options.Ads, AnalyticsLogPath = options.AnalyticsLog };
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
         engine.Scenes.LoadImmediately(Dunecrest.Game.Scenes.GameScenes.FirstScene);
+        if (options.MenuTour)
+            engine.Scenes.Persistent.CreateObject("MenuTour")
+                .AddComponent(new Dunecrest.Game.Scenes.FrontEndTour(label => (host as DesktopHost)?.RequestScreenshot(label)));
 
         try
         {
