@@ -27,6 +27,7 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
     private FrameRenderer? _renderer;
     private AudioOutput? _audio;
     private ScreenshotRecorder? _screenshots;
+    private readonly List<string> _namedShots = new();
     private BrowserLauncher? _browser;
     private string? _lastSceneKey;
     private bool _disposed;
@@ -101,7 +102,6 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
         Attach(engine);
         var input = engine.Input;
         if (input.WentDown(Key.F11)) _window.ToggleFullscreen();
-        if (input.WentDown(Key.F12)) RequestScreenshot("f12");
         if (_screenshots != null)
         {
             var sceneKey = $"{engine.Scenes.Active.Name}#{engine.Scenes.LoadCount}";
@@ -119,6 +119,8 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
         Raylib.BeginDrawing();
         _renderer!.Draw(engine, WindowSize);
         _screenshots?.CaptureIfRequested(engine.Time.FrameCount);
+        foreach (var path in _namedShots) ScreenshotRecorder.Capture(path, engine.Log);
+        _namedShots.Clear();
         readBack?.Invoke();
         Raylib.EndDrawing(); // shows the frame and gathers the next frame's input events
         var drawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
@@ -142,15 +144,10 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
         }
     }
 
-    public void RequestScreenshot(string label)
-    {
-        if (_screenshots == null)
-        {
-            if (label == "f12") _engine?.Log.Info("F12: start the game with --screenshot DIR to save screenshots.");
-            return;
-        }
-        _screenshots.Request(label);
-    }
+    public void RequestScreenshot(string label) => _screenshots?.Request(label);
+
+    /// <summary>The game's F12 shots: saved as the game names them, with or without --screenshot.</summary>
+    public void SaveScreenshotAs(string path) => _namedShots.Add(path);
 
     public bool OpenUrl(string url) => (_browser ??= new BrowserLauncher(_engine?.Log ?? new Logger())).Open(url);
 

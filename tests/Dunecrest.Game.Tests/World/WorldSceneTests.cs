@@ -76,7 +76,8 @@ public class WorldSceneTests
         var ground = WorldFixture.Ground;
         float surface = ground.SurfaceHeight(x, z);
         var box = scene.CreateObject("Dropped");
-        box.Transform.Position = new Vector3(x, surface + 3, z);
+        // Low enough to land before the streamer's periodic refresh: a new body must get ground under it at once.
+        box.Transform.Position = new Vector3(x, surface + 1, z);
         box.AddComponent(new Rigidbody { Mass = 200 });
         box.AddComponent(new BoxCollider { Size = new Vector3(2, 1, 2) });
         world.StepSeconds(3);
