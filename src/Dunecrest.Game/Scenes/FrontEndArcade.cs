@@ -16,7 +16,7 @@ internal sealed partial class FrontEndBuilder
     private void BuildArcade()
     {
         arcade = Node(scene, "Arcade", root, UiRect.Stretch(), active: false);
-        arcade.AddComponent(new Image(Colors.FromHex("#0E141BEE")) { RaycastTarget = true });
+        arcade.AddComponent(new Image(Colors.FromHex("#101820")) { RaycastTarget = true });
         var panels = arcade.AddComponent<MenuScript>();
         // While the arcade is open the back key leaves the game, as the older menus always did.
         arcade.AddComponent<MenuManager>();
