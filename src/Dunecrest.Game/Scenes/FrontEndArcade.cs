@@ -22,7 +22,7 @@ internal sealed partial class FrontEndBuilder
         arcade.AddComponent<MenuManager>();
         var tracks = arcade.GetComponent<MenuManager>()!;
 
-        Label(scene, "Title", arcade.Transform, UiRect.TopLeft(90, 150, 900, 100), "ARCADE", 96, Orange, bold: true, TextAlign.Left);
+        Label(scene, "Title", arcade.Transform, UiRect.TopCenter(150, 900, 100), "ARCADE", 96, Orange, bold: true);
         Button(scene, "Close", arcade.Transform, UiRect.TopRight(60, 160, 96, 84), "", () => arcade.SetActive(false), Style.Quiet, "close");
 
         // Start panel.

@@ -224,7 +224,7 @@ internal sealed partial class FrontEndBuilder
         var button = obj.AddComponent<Button>();
         Paint(button, Style.Primary);
         button.CornerRadius = 30;
-        var number = Label(scene, "Number", obj.Transform, UiRect.Stretch(0, 0, 0, 20), level.ToString(), 68, TextDark, bold: true);
+        var number = Label(scene, "Number", obj.Transform, UiRect.Stretch(0, 8, 0, 24), level.ToString(), 68, TextDark, bold: true);
         obj.AddComponent<LevelNumberLook>(l => { l.button = button; l.number = number; });
         var current = Node(scene, "Current", obj.Transform, UiRect.BottomCenter(-18, 150, 44));
         current.AddComponent(new Image(Green) { CornerRadius = 22 });
@@ -235,7 +235,7 @@ internal sealed partial class FrontEndBuilder
         Label(scene, "Text", free.Transform, UiRect.Stretch(50, 0, 10, 0), "FREE", SmallSize, TextDark, bold: true);
         var padlock = Node(scene, "Lock", obj.Transform, UiRect.Stretch());
         padlock.AddComponent(new Image(Colors.FromHex("#0B111850")) { CornerRadius = 30, RaycastTarget = false });
-        Icon(scene, "Padlock", padlock.Transform, UiRect.Centered(70, 70, 0, 30), "lock", TextLight);
+        Icon(scene, "Padlock", padlock.Transform, UiRect.TopRight(10, 10, 44, 44), "lock", TextLight);
         var controller = obj.AddComponent<LevelUIController>(c =>
         {
             c.levelID = level;
