@@ -67,7 +67,7 @@ public sealed class WorldPalette(WorldTerrain terrain, WorldWeather weather)
                      * WorldTerrain.SmoothStep(0.02f, 0.12f, s.PassWeight);
         if (weather == WorldWeather.Snow)
             snow = MathF.Max(snow, (h > terrain.WaterLevel + 0.6f ? 0.85f : 0) * (1 - WorldTerrain.SmoothStep(0.15f, 0.35f, slope)) * (0.7f + 0.3f * patch));
-        if (snow > 0) c = Vector3.Lerp(c, Vector3.Lerp(SnowShade, Snow, 0.5f + 0.5f * patch), snow);
+        if (snow > 0) c = Vector3.Lerp(c, Vector3.Lerp(SnowShade, Snow, weather == WorldWeather.Snow ? 0.3f + 0.4f * patch : 0.5f + 0.5f * patch), snow);
 
         // Tracks: packed dirt with darker ruts.
         if (s.RoadWeight > 0)
