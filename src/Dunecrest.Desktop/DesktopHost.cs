@@ -30,6 +30,7 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
     private readonly List<string> _namedShots = new();
     private BrowserLauncher? _browser;
     private string? _lastSceneKey;
+    private readonly MenuWatcher _menus = new();
     private bool _disposed;
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
@@ -109,6 +110,11 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
             {
                 _lastSceneKey = sceneKey;
                 _screenshots.Request(engine.Scenes.Active.Name);
+                _menus.Reset(engine.Ui);
+            }
+            else if (_menus.Update(engine.Ui) is { } menu)
+            {
+                _screenshots.Request(menu);
             }
             _screenshots.NoteFrame(engine.Time.FrameCount);
         }
