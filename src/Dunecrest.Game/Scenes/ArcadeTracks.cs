@@ -63,6 +63,8 @@ public static class ArcadeTracks
         camera.Transform.Position = truck.Transform.Position + new Vector3(0, 5, -10);
         camera.AddComponent(new Camera { FieldOfView = 55f, Far = 600f });
         camera.AddComponent(new DrivingCamera { Target = truck.Transform });
+        Effects.TruckEffectsInstaller.Equip(truck);
+        Effects.DrivingCameraEffects.Equip(camera, truck, snowsAt: null);
         MobileControls.Build(scene);
 
         var canvas = scene.CreateObject("ArcadeHud");
