@@ -50,13 +50,14 @@ internal sealed partial class FrontEndBuilder
         }
 
         var sound = Node(scene, "Sound", card, UiRect.BottomCenter(50, 520, 100));
-        Icon(scene, "Icon", sound.Transform, UiRect.MiddleLeft(0, 72, 72), "sound-on", Yellow);
+        var soundIcon = Icon(scene, "Icon", sound.Transform, UiRect.MiddleLeft(0, 72, 72), "sound-on", Yellow);
         Label(scene, "Caption", sound.Transform, UiRect.MiddleLeft(96, 220, 60), "SOUND", 40, TextLight, bold: true, TextAlign.Left);
         var toggleObject = Node(scene, "Toggle", sound.Transform, UiRect.MiddleRight(0, 160, 80));
         var toggle = toggleObject.AddComponent<Toggle>();
         toggle.CornerRadius = 40;
         toggle.IsOn = true;
         toggle.OnValueChanged.AddListener(_ => settings.ToggleSound());
+        toggle.OnValueChanged.AddListener(on => soundIcon.Sprite = Sprite.Icon(on ? "sound-on" : "sound-off"));
         settings.toggleSound = toggle;
         return settings;
     }
