@@ -158,7 +158,8 @@ internal sealed partial class FrontEndBuilder
                 lockButton.OnClick.AddListener(modes.showEndlessLockInfo);
                 Icon(scene, "Padlock", overlay.Transform, UiRect.Centered(140, 140, 0, -50), "lock", Yellow);
                 Label(scene, "Hint", overlay.Transform, UiRect.Centered(420, 60, 0, 70), "LOCKED", HeadingSize, Yellow, bold: true);
-                Label(scene, "More", overlay.Transform, UiRect.Centered(420, 44, 0, 125), "Tap for details", SmallSize, TextMuted);
+                var more = Label(scene, "More", overlay.Transform, UiRect.Centered(420, 44, 0, 125), "Tap for details", SmallSize, TextMuted);
+                more.SceneObject.AddComponent(new Widgets.BlinkText { flashingText = more });
                 modes.lockOverlay = overlay;
             }
         }
