@@ -120,6 +120,7 @@ internal sealed partial class FrontEndBuilder
     {
         var overlay = Node(scene, "Loading", root, UiRect.Stretch(), active: false);
         overlay.AddComponent(new Image(Colors.FromHex("#0E141BF4")) { RaycastTarget = true });
+        overlay.AddComponent<FadeInOnShow>();
         overlay.AddComponent<Loading>();
         Label(scene, "Title", overlay.Transform, UiRect.Centered(1200, 120, 0, -120), "LOADING", 96, Orange, bold: true);
         Label(scene, "Tip", overlay.Transform, UiRect.Centered(1200, 60, 0, -30),
@@ -210,6 +211,7 @@ internal sealed partial class FrontEndBuilder
     {
         var overlay = Node(scene, "ViewAd", root, UiRect.Stretch(), active: false);
         overlay.AddComponent(new Image(Colors.FromHex("#0E141BE8")) { RaycastTarget = true });
+        overlay.AddComponent<FadeInOnShow>();
         Icon(scene, "Icon", overlay.Transform, UiRect.Centered(140, 140, 0, -90), "video", Yellow);
         Label(scene, "Title", overlay.Transform, UiRect.Centered(1200, 90, 0, 30), "ADVERTISEMENT", 72, TextLight, bold: true);
         Label(scene, "Text", overlay.Transform, UiRect.Centered(1200, 50, 0, 100), "A short ad is about to start…", BodySize, TextMuted);
