@@ -152,4 +152,19 @@ public class SnowfallGateTests
     [InlineData(0f, 10f, 0f, false)]     // under the snow line
     public void ItSnowsWithinTheRadiusAboveTheSnowLine(float x, float y, float z, bool snows) =>
         Assert.Equal(snows, SnowfallGate.Within(Vector2.Zero, 100f, aboveHeight: 20f)(new Vector3(x, y, z)));
+
+    [Fact]
+    public void InTheCanyonItSnowsOverThePassOrEverywhereInTheSnowLook()
+    {
+        var layout = new Dunecrest.Game.Scenes.Environment.WorldLayout();
+        layout.Pass.Center = [250f, 320f];
+        layout.Pass.Radius = 200f;
+        layout.Pass.SnowLine = 20f;
+        var day = SnowfallGate.ForWorld(layout, Dunecrest.Game.Scenes.Environment.WorldWeather.Day);
+        Assert.True(day(new Vector3(250f, 30f, 320f)));
+        Assert.False(day(new Vector3(250f, 10f, 320f)));      // the pass's foot, under the snow line
+        Assert.False(day(new Vector3(-100f, 30f, 0f)));       // high ground elsewhere
+        var snow = SnowfallGate.ForWorld(layout, Dunecrest.Game.Scenes.Environment.WorldWeather.Snow);
+        Assert.True(snow(new Vector3(-100f, 0f, 0f)));
+    }
 }
