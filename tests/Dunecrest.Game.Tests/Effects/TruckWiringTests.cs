@@ -89,6 +89,12 @@ public class TruckWiringTests
         world.StepSeconds(0.5f);
         Assert.Equal(1, fx.SkidTrigger.Bursts);        // no restart while the burst is smoking
         Assert.True(fx.BrakeLights.IsLightOn);         // the handbrake lights the brake lamps too
+
+        controller.Inputs = DrivingInputs.None;
+        world.StepSeconds(1f);
+        Assert.False(fx.Smoke.SceneObject.ActiveSelf);   // over: the silent skid sound stops with its object
+        Assert.False(fx.Smoke.audioSkidMarks!.IsPlaying);
+        Assert.All(fx.Smoke.WheelParticles, p => Assert.False(p.Emitting));
     }
 
     [Fact]
