@@ -152,7 +152,7 @@ internal sealed partial class FrontEndBuilder
             if (id == 3)
             {
                 var overlay = Node(scene, "Lock", card.Transform, UiRect.Stretch());
-                overlay.AddComponent(new Panel(Colors.FromHex("#0B1118E0")) { CornerRadius = 28, Shadow = false });
+                overlay.AddComponent(new Panel(Colors.FromHex("#0D141CF8")) { CornerRadius = 28, Shadow = false });
                 var lockButton = overlay.AddComponent<Button>();
                 lockButton.DrawBackground = false;
                 lockButton.OnClick.AddListener(modes.showEndlessLockInfo);
