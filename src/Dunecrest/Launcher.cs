@@ -8,6 +8,13 @@ internal static class Launcher
 {
     public static int Run(LaunchOptions options)
     {
+        // Every content file is read before anything is made or built: a broken one stops the game here, not half-way in.
+        if (Dunecrest.Game.Scenes.ContentCheck.FirstProblem() is { } problem)
+        {
+            Console.Error.WriteLine($"dunecrest: broken content: {problem}");
+            return 4;
+        }
+
         string dataDir;
         try
         {

@@ -15,7 +15,7 @@ public static class LevelFileReader
     public const string FileName = "levels.json";
     public const int LevelCount = 15;
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", FileName);
+    public static string DefaultPath => Path.Combine(Dunecrest.Game.Core.ContentFile.DefaultFolder, FileName);
 
     private static LevelFileData? cached;
 
