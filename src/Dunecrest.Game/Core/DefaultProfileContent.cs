@@ -1,0 +1,95 @@
+namespace Dunecrest.Game.Core;
+
+/// <summary>The starting trucks and environments of a first profile, from trucks.json and environments.json.</summary>
+public sealed record DefaultProfileContent(IReadOnlyList<DataContainerCar> Trucks, IReadOnlyList<PlayerEnvironmentDefaultData> Environments)
+{
+    public const string TrucksFile = "trucks.json";
+    public const string EnvironmentsFile = "environments.json";
+
+    /// <summary>The garage shows five trucks and the selection three environments; the data must match them.</summary>
+    public const int TruckCount = 5;
+    public const int EnvironmentCount = 3;
+
+    public static DefaultProfileContent Load(string? folder = null) =>
+        new(ReadTrucks(ContentFile.Load(TrucksFile, folder)), ReadEnvironments(ContentFile.Load(EnvironmentsFile, folder)));
+
+    /// <summary>Fills a scene's defaults component with fresh copies of these values.</summary>
+    public void FillIn(PlayerData defaults)
+    {
+        defaults.CarsList = Trucks.Select(Copy).ToList();
+        defaults.envioronmentList = Environments.Select(e => new PlayerEnvironmentDefaultData { ID = e.ID, UnlockPrice = e.UnlockPrice, isLocked = e.isLocked }).ToList();
+    }
+
+    public static IReadOnlyList<DataContainerCar> ReadTrucks(ContentFile file)
+    {
+        var entries = file.Entries("trucks");
+        RequireCount(file, "trucks", entries, TruckCount);
+        var trucks = new List<DataContainerCar>();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            trucks.Add(new DataContainerCar
+            {
+                ID = NumberedId(e, i),
+                UnlockPrice = e.Int("unlockPrice", 0, 10_000_000),
+                UpgradePrice = e.Int("upgradePrice", 0, 10_000_000),
+                UpgradeLevel = e.Int("upgradeLevel", 0, 5),
+                Speed = e.Float("speed", 1, 220),
+                Acceleration = e.Float("acceleration", 1, 50),
+                Control = e.Float("control", 1, 100),
+                N2O = e.Float("n2o", 1, 100),
+                isLocked = e.Bool("isLocked"),
+                isFullyUpgraded = e.Bool("isFullyUpgraded"),
+            });
+        }
+        if (trucks[0].isLocked)
+        {
+            throw entries[0].Problem("isLocked", "truck 1 must start unlocked, or a new player has nothing to drive");
+        }
+        return trucks;
+    }
+
+    public static IReadOnlyList<PlayerEnvironmentDefaultData> ReadEnvironments(ContentFile file)
+    {
+        var entries = file.Entries("environments");
+        RequireCount(file, "environments", entries, EnvironmentCount);
+        var environments = new List<PlayerEnvironmentDefaultData>();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            environments.Add(new PlayerEnvironmentDefaultData
+            {
+                ID = NumberedId(e, i),
+                UnlockPrice = e.Int("unlockPrice", 0, 10_000_000),
+                isLocked = e.Bool("isLocked"),
+            });
+        }
+        if (environments[0].isLocked)
+        {
+            throw entries[0].Problem("isLocked", "environment 1 must start unlocked");
+        }
+        return environments;
+    }
+
+    /// <summary>Entry n of a numbered list carries the number n + 1, as the game looks entries up by number.</summary>
+    internal static int NumberedId(ContentEntry entry, int index)
+    {
+        int id = entry.Int("id");
+        return id == index + 1 ? id : throw entry.Problem("id", $"expected {index + 1}: entry {index} of the list is number {index + 1}, found {id}");
+    }
+
+    private static void RequireCount(ContentFile file, string field, IReadOnlyList<ContentEntry> entries, int count)
+    {
+        if (entries.Count != count)
+        {
+            throw file.Root.Problem(field, $"expected {count} entries, found {entries.Count}");
+        }
+    }
+
+    private static DataContainerCar Copy(DataContainerCar c) => new()
+    {
+        ID = c.ID, UnlockPrice = c.UnlockPrice, UpgradePrice = c.UpgradePrice, UpgradeLevel = c.UpgradeLevel,
+        Speed = c.Speed, Acceleration = c.Acceleration, Control = c.Control, N2O = c.N2O,
+        isLocked = c.isLocked, isFullyUpgraded = c.isFullyUpgraded,
+    };
+}

@@ -1,0 +1,163 @@
+using System.Globalization;
+using Dunecrest.Game.Platform;
+using Dunecrest.Game.Platform.Nrbf;
+
+namespace Dunecrest.Game.Core;
+
+/// <summary>
+/// Reads and writes one record file in the persistent-data folder. A file that cannot be used is never lost: it is
+/// set aside beside the original under a name of its own and reported, and the caller starts afresh. Writes go to a
+/// temporary file that is flushed to disk and then renamed over the old one, so a failed write leaves the old file whole.
+/// </summary>
+public sealed class RecordFileStore<T> where T : class
+{
+    /// <summary>Far above any real profile or promotion file (a few kilobytes); bigger files are refused unread.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    private readonly string folder;
+    private readonly string fileName;
+    private readonly IRecordFileFormat<T> format;
+    private readonly string description;
+    private readonly Action<LogLevel, string> log;
+    private readonly TimeProvider clock;
+    private string? savingBlockedBy;
+
+    /// <param name="folder">The persistent-data folder.</param>
+    /// <param name="fileName">The file name with its leading separator ("/GameState.Gd"); it is appended to the folder as it is.</param>
+    /// <param name="description">What the file holds, for log lines ("profile").</param>
+    public RecordFileStore(string folder, string fileName, IRecordFileFormat<T> format, string description,
+        Action<LogLevel, string> log, TimeProvider? clock = null)
+    {
+        this.folder = folder;
+        this.fileName = fileName;
+        this.format = format;
+        this.description = description;
+        this.log = log;
+        this.clock = clock ?? TimeProvider.System;
+        FilePath = folder + fileName;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>
+    /// The record in the file; null when there is no file yet (the first launch) or when the file could not be used,
+    /// in which case it has been set aside and a warning says why.
+    /// </summary>
+    public T? Read()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return null;
+        }
+        log(LogLevel.Information, "Path " + folder + fileName);
+        try
+        {
+            return format.Decode(ReadBounded());
+        }
+        catch (Exception e) when (e is NrbfFileException or IOException or UnauthorizedAccessException)
+        {
+            var keptAs = SetAside();
+            log(LogLevel.Warning, $"The {description} file {FilePath} cannot be used ({e.Message}); "
+                + (keptAs is null ? "it could not be set aside" : $"it is kept as {keptAs}")
+                + $" and a new {description} is started from the defaults.");
+            return null;
+        }
+    }
+
+    /// <summary>Replaces the file with <paramref name="record"/>; on failure logs an error, leaves the old file as it was and returns false.</summary>
+    public bool Save(T record)
+    {
+        if (savingBlockedBy is not null)
+        {
+            log(LogLevel.Error, $"The {description} was not saved: {savingBlockedBy}.");
+            return false;
+        }
+        var temporary = FilePath + ".tmp";
+        try
+        {
+            var bytes = format.Encode(record);
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, FilePath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log(LogLevel.Error, $"The {description} could not be saved to {FilePath} ({e.Message}); the changes are kept only until the game ends.");
+            TryDelete(temporary);
+            return false;
+        }
+    }
+
+    private byte[] ReadBounded()
+    {
+        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxFileBytes)
+        {
+            throw new NrbfFileException($"it is {stream.Length} bytes long, more than any {description} file");
+        }
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>
+    /// Moves the unusable file to "name.bad-UTC time" (copies it when it cannot be moved), never over an earlier one,
+    /// and returns the new name. When neither works, saving stays off so the file is not overwritten.
+    /// </summary>
+    private string? SetAside()
+    {
+        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var baseName = FilePath + ".bad-" + stamp;
+        string? problem = null;
+        for (int attempt = 1; attempt <= 100; attempt++)
+        {
+            var target = attempt == 1 ? baseName : $"{baseName}-{attempt}";
+            if (File.Exists(target))
+            {
+                continue;
+            }
+            try
+            {
+                File.Move(FilePath, target, overwrite: false);
+                return Path.GetFileName(target);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+            }
+            try
+            {
+                File.Copy(FilePath, target, overwrite: false);
+                return Path.GetFileName(target);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+                if (!File.Exists(target))
+                {
+                    break;
+                }
+            }
+        }
+        savingBlockedBy = $"the unusable {description} file {FilePath} could not be kept aside ({problem}) and is not overwritten";
+        log(LogLevel.Error, $"The {description} will not be saved: {savingBlockedBy}.");
+        return null;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a leftover temporary file; the next save replaces it.
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Dunecrest.Game.Platform.Nrbf;
+
+/// <summary>A file that cannot be read as the expected record; the message says why, for the log.</summary>
+public sealed class NrbfFileException : Exception
+{
+    public NrbfFileException(string reason, Exception? inner = null) : base(reason, inner)
+    {
+    }
+}

@@ -1,0 +1,126 @@
+using Dunecrest.Game.Menus;
+using Dunecrest.Game.Services.Ads;
+
+namespace Dunecrest.Game.Services;
+
+/// <summary>
+/// The one entry point through which the game asks for ads. It alternates interstitials between the video service and
+/// the display client, runs rewarded videos and turns a finished one into its reward, shows and hides the banner, and
+/// keeps the menus from showing an interstitial the very first time. Lives with the front end and survives scene loads.
+/// </summary>
+public sealed class AdsManager : Behaviour
+{
+    public static string rewardid = "rewardedVideo";
+    public static string interstitialid = "inter";
+    public static int adsCounter = 0;
+
+    /// <summary>Placement interstitials requested so far, plus 2; odd goes to the display client, even tries the service first.</summary>
+    public static int count = 2;
+
+    public static AdsManager? instance;
+    public static bool isShowMenuAd;
+
+    /// <summary>Set by the caller before a rewarded video: true when it pays for the next level, false when it pays gold.</summary>
+    public static bool isUnLockLevel;
+
+    /// <summary>Nothing sets it; while true a finished video grants nothing.</summary>
+    public static bool isRevive;
+
+    /// <summary>The video service's game identifier (account setting, set by the scene).</summary>
+    public string androidGameId = "";
+
+    /// <summary>The service's identifier for the other mobile platform; kept with the settings, read by nothing.</summary>
+    public string iosGameId = "";
+
+    private IVideoAdService? service;
+
+    private IVideoAdService Advertisement => service ??= LocalAdNetwork.For(Engine!).Video;
+
+    /// <summary>Puts the class-wide state back to its start-of-process values (a process starts fresh once; tests use it).</summary>
+    public static void RestoreInitialValues()
+    {
+        rewardid = "rewardedVideo";
+        interstitialid = "inter";
+        adsCounter = 0;
+        count = 2;
+        isShowMenuAd = false;
+        isUnLockLevel = false;
+        isRevive = false;
+    }
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnFirstFrame()
+    {
+        SceneObject.SurviveSceneLoads();
+        if (Advertisement.isSupported && !Advertisement.isInitialized) Advertisement.Initialize(androidGameId);
+        RequestBanner();
+    }
+
+    public void RequestBanner() => DisplayAds.instance?.ShowBanner();
+
+    public void ShowBanner() => DisplayAds.instance?.ShowBanner();
+
+    public void RemoveBanner() => DisplayAds.instance?.HideBanner();
+
+    public void RequestInterstitial()
+    {
+        var display = DisplayAds.instance;
+        if (display != null && !display.IsInterstitialAvailable()) display.RequestInterstitial();
+    }
+
+    public void ShowRewardedAdd()
+    {
+        var options = new ShowOptions { resultCallback = HandleShowResult };
+        if (Advertisement.IsReady(rewardid)) Advertisement.Show(rewardid, options);
+        else MainMenuManager.Instance?.showSubMenu(SubMenuNames.NO_VIDEO_POPUP);
+    }
+
+    public bool isAdReady() => Advertisement.IsReady(rewardid);
+
+    public bool isAdReadyToUnlockLevel() => false;
+
+    public bool isGamePlayAdReadyToShow()
+    {
+        if (count % 2 == 0 && Advertisement.IsReady()) return true;
+        return DisplayAds.instance?.IsInterstitialAvailable() ?? false;
+    }
+
+    public void ShowPlacementAd()
+    {
+        if (count % 2 == 1 || !Advertisement.IsReady(interstitialid)) showDisplayInterstitial();
+        else Advertisement.Show(interstitialid);
+        count++;
+        RemoveBanner();
+    }
+
+    public void showMenuInterstitial()
+    {
+    }
+
+    public bool isMenuAdReadyToShow() => false;
+
+    private void showDisplayInterstitial()
+    {
+        bool loaded = DisplayAds.instance?.IsInterstitialAvailable() ?? false;
+        Log.Info("showQuorvel-------->" + (loaded ? "True" : "False"));
+        if (loaded) DisplayAds.instance!.ShowInterstitial();
+    }
+
+    private void HandleShowResult(ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Finished:
+                if (isUnLockLevel) LevelSelectionMenuManager.Instance?.UnlockLevel();
+                else if (!isRevive) MainMenuManager.Instance?.showSubMenu(SubMenuNames.CONGRATS_POPUP);
+                break;
+            case ShowResult.Skipped:
+                Log.Warning("Video was skipped.");
+                break;
+            case ShowResult.Failed:
+                Log.Error("Video failed to show.");
+                break;
+        }
+    }
+}

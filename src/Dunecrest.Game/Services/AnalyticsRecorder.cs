@@ -1,0 +1,23 @@
+namespace Dunecrest.Game.Services;
+
+/// <summary>
+/// Collects every analytics event delivered while it is open, from whichever sink receives it. For tests:
+/// <c>using var events = new AnalyticsRecorder();</c> … then assert on <see cref="Events"/>.
+/// </summary>
+public sealed class AnalyticsRecorder : IDisposable
+{
+    private readonly List<AnalyticsEvent> events = new();
+
+    public AnalyticsRecorder() => AnalyticsScript.Delivered += events.Add;
+
+    public IReadOnlyList<AnalyticsEvent> Events => events;
+
+    public IEnumerable<string> Names => events.Select(e => e.Name);
+
+    /// <summary>The events of one name, in the order they were sent.</summary>
+    public IReadOnlyList<AnalyticsEvent> Named(string name) => events.Where(e => e.Name == name).ToList();
+
+    public void Clear() => events.Clear();
+
+    public void Dispose() => AnalyticsScript.Delivered -= events.Add;
+}

@@ -1,0 +1,39 @@
+namespace Dunecrest.Game.Services;
+
+/// <summary>
+/// The one sink of the game's analytics events. No event leaves the device: the sink discards what it is given,
+/// after handing it to the optional JSON-lines log (--analytics-log) and to any <see cref="AnalyticsRecorder"/>.
+/// </summary>
+public sealed class AnalyticsScript : Behaviour
+{
+    private static readonly IReadOnlyDictionary<string, string> NoParameters = new Dictionary<string, string>();
+
+    /// <summary>The sink; the newest one created.</summary>
+    public static AnalyticsScript? instance;
+
+    /// <summary>Every event, as delivered by whichever sink received it.</summary>
+    internal static event Action<AnalyticsEvent>? Delivered;
+
+    private AnalyticsJsonLog? jsonLog;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        if (GameOptions.Current.AnalyticsLogPath is { } path)
+        {
+            jsonLog = new AnalyticsJsonLog(path, Log.Warning);
+        }
+    }
+
+    protected override void OnFirstFrame() => SceneObject.SurviveSceneLoads();
+
+    /// <summary>Reports one event; an event without parameters may pass null or an empty map and is delivered with an empty map.</summary>
+    public void AddAnalyticsEvent(string EventName, IReadOnlyDictionary<string, string>? dictionary)
+    {
+        // A copy, so a caller reusing its map cannot change an event already delivered.
+        var parameters = dictionary is null || dictionary.Count == 0 ? NoParameters : new Dictionary<string, string>(dictionary);
+        var analyticsEvent = new AnalyticsEvent(EventName, parameters);
+        jsonLog?.Append(analyticsEvent);
+        Delivered?.Invoke(analyticsEvent);
+    }
+}
