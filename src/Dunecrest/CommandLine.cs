@@ -12,10 +12,17 @@ internal static class CommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed every random draw of the game from one source." };
         var frames = new Option<long?>("--frames") { Description = "Exit after this many frames." };
         var stats = new Option<bool>("--stats") { Description = "Print frame, physics and game-logic timings at exit." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play career level N (1-15) or 'free', print the result line and exit." };
+        var autoplayLoss = new Option<string?>("--autoplay-loss") { Description = "Make the autoplayed run end in a loss: timeout, crate, pickup or unarmed." };
 
-        var root = new RootCommand("Dunecrest — monster-truck cargo driving.") { headless, dataDir, seed, frames, stats };
+        var root = new RootCommand("Dunecrest — monster-truck cargo driving.") { headless, dataDir, seed, frames, stats, autoplay, autoplayLoss };
         root.SetAction(parse =>
         {
+            if (!AutoplayArgument.TryParse(parse.GetValue(autoplay), parse.GetValue(autoplayLoss), out var autoplayChoice, out var autoplayError))
+            {
+                Console.Error.WriteLine($"dunecrest: {autoplayError}");
+                return 2;
+            }
             var options = new LaunchOptions
             {
                 Headless = parse.GetValue(headless),
@@ -23,6 +30,7 @@ internal static class CommandLine
                 Seed = parse.GetValue(seed),
                 Frames = parse.GetValue(frames),
                 Stats = parse.GetValue(stats),
+                Autoplay = autoplayChoice,
             };
             return Launcher.Run(options);
         });

@@ -8,4 +8,7 @@ internal sealed record LaunchOptions
     public int? Seed { get; init; }
     public long? Frames { get; init; }
     public bool Stats { get; init; }
+
+    /// <summary>The run the autopilot plays (level 0 = free drive), or null when a person plays.</summary>
+    public AutoplayArgument? Autoplay { get; init; }
 }

@@ -26,7 +26,14 @@ internal static class Launcher
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
 
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
-        engine.Scenes.LoadImmediately(Dunecrest.Game.Scenes.GameScenes.FirstScene);
+        var firstScene = Dunecrest.Game.Scenes.GameScenes.FirstScene;
+        if (options.Autoplay is { } autoplay)
+        {
+            Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { AutoplayLevel = autoplay.Level };
+            Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan);
+            firstScene = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, firstScene);
+        }
+        engine.Scenes.LoadImmediately(firstScene);
 
         try
         {

@@ -45,6 +45,13 @@ public static class PlayerTruck
         return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
     }
 
+    /// <summary>Lets the vehicle package's autopilot drive the truck along a planned route.</summary>
+    public static void Drive(SceneObject truck, IReadOnlyList<RoutePoint> route)
+    {
+        var pilot = truck.GetComponent<Autopilot>() ?? truck.AddComponent(new Autopilot());
+        pilot.Drive(route.Select(p => new AutopilotTarget(p.Point, p.Radius, p.WaitSeconds)).ToList());
+    }
+
     private static Transform? FindDeep(Transform t, string name)
     {
         foreach (var c in t.Children)

@@ -1,3 +1,4 @@
+using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
 
 namespace Dunecrest.Game.Scenes.Environment;
@@ -17,13 +18,13 @@ public static partial class RunBuilder
         var loads = new SceneObject[4];
         for (int kind = 0; kind < 4; kind++)
         {
-            var load = scene.CreateObject(((GoodsKind)kind).ToString(), anchor, active: false);
+            var load = scene.CreateObject(((MConstants.GOODS_TYPES)kind).ToString(), anchor, active: false);
             BuildRails(scene, load);
-            switch ((GoodsKind)kind)
+            switch ((MConstants.GOODS_TYPES)kind)
             {
-                case GoodsKind.GAS_GOODS: BuildGasLoad(scene, load); break;
-                case GoodsKind.FUEL_GOODS: BuildFuelLoad(scene, load); break;
-                case GoodsKind.MILK_GOODS: BuildMilkLoad(scene, load); break;
+                case MConstants.GOODS_TYPES.GAS_GOODS: BuildGasLoad(scene, load); break;
+                case MConstants.GOODS_TYPES.FUEL_GOODS: BuildFuelLoad(scene, load); break;
+                case MConstants.GOODS_TYPES.MILK_GOODS: BuildMilkLoad(scene, load); break;
                 default: BuildBeverageLoad(scene, load); break;
             }
             loads[kind] = load;
@@ -112,13 +113,13 @@ public static partial class RunBuilder
     }
 
     /// <summary>The goods waiting at a pick-up zone: a small stack of the level's goods.</summary>
-    private static void BuildGoodsPile(Scene scene, SceneObject at, GoodsKind kind)
+    private static void BuildGoodsPile(Scene scene, SceneObject at, MConstants.GOODS_TYPES kind)
     {
         Vector4 color = kind switch
         {
-            GoodsKind.GAS_GOODS => Colors.FromHex("#2F80C9"),
-            GoodsKind.FUEL_GOODS => Palette.Red,
-            GoodsKind.MILK_GOODS => Palette.White,
+            MConstants.GOODS_TYPES.GAS_GOODS => Colors.FromHex("#2F80C9"),
+            MConstants.GOODS_TYPES.FUEL_GOODS => Palette.Red,
+            MConstants.GOODS_TYPES.MILK_GOODS => Palette.White,
             _ => Colors.FromHex("#E67E22"),
         };
         var parts = new List<(Mesh, Matrix4x4)>
@@ -126,7 +127,7 @@ public static partial class RunBuilder
             (MeshBuilder.Box(new Vector3(1.6f, 0.15f, 1.2f), Palette.Wood), At(0, 0.08f, 0)),
         };
         for (int i = 0; i < 4; i++)
-            parts.Add((kind is GoodsKind.FUEL_GOODS or GoodsKind.MILK_GOODS
+            parts.Add((kind is MConstants.GOODS_TYPES.FUEL_GOODS or MConstants.GOODS_TYPES.MILK_GOODS
                 ? MeshBuilder.Cylinder(0.28f, 0.8f, color, 12)
                 : MeshBuilder.Box(new Vector3(0.6f, 0.5f, 0.5f), color), At(-0.35f + (i % 2) * 0.7f, 0.55f, -0.27f + (i / 2) * 0.54f)));
         at.AddComponent(new MeshRenderer(MeshBuilder.Combine(parts, "GoodsPile")) { CastsBlobShadow = true });

@@ -97,7 +97,7 @@ public static partial class RunBuilder
             current != null && MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL ? $"MISSION {current.Number}" : "FREE DRIVE", 60, Palette.Slate, TextAlign.Center, bold: true);
         var missionLabel = Label(scene, "Text", card, Top, new Vector2(0, 150), new Vector2(860, 230), "Mission Statement", 44, white, TextAlign.Center);
         if (current != null)
-            Label(scene, "Goods", card, Top, new Vector2(0, 380), new Vector2(860, 50), "Cargo: " + GoodsName((GoodsKind)current.GoodType), 32, Palette.Yellow, TextAlign.Center);
+            Label(scene, "Goods", card, Top, new Vector2(0, 380), new Vector2(860, 50), "Cargo: " + GoodsName(current.GoodType), 32, Palette.Yellow, TextAlign.Center);
         ButtonWith(scene, "Start", card, Bottom, new Vector2(0, -40), new Vector2(380, 100), "START", () =>
         {
             // The briefing's start button: begin the run and release the intro cameras and opponents.
@@ -140,11 +140,11 @@ public static partial class RunBuilder
 
     private static ReadyToGO? ReadyToGoOf(Scene scene) => scene.FindComponent<ReadyToGO>();
 
-    private static string GoodsName(GoodsKind kind) => kind switch
+    private static string GoodsName(MConstants.GOODS_TYPES kind) => kind switch
     {
-        GoodsKind.GAS_GOODS => "Gas cylinders",
-        GoodsKind.FUEL_GOODS => "Fuel drums",
-        GoodsKind.MILK_GOODS => "Milk cans",
+        MConstants.GOODS_TYPES.GAS_GOODS => "Gas cylinders",
+        MConstants.GOODS_TYPES.FUEL_GOODS => "Fuel drums",
+        MConstants.GOODS_TYPES.MILK_GOODS => "Milk cans",
         _ => "Beverage crates",
     };
 

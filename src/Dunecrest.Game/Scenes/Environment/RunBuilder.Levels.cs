@@ -34,7 +34,7 @@ public static partial class RunBuilder
             isTimedMission = data.IsTimedMission,
             isSurvivalMission = data.IsSurvivalMission,
             time = data.Time,
-            goodType = (MConstants.GOODS_TYPES)(int)data.GoodType,
+            goodType = data.GoodType,
             isPickUpLevel = data.IsPickUpLevel,
             MissionInfo = data.MissionInfo,
             noLaps = data.Laps,
@@ -173,7 +173,7 @@ public static partial class RunBuilder
 
         var goods = scene.CreateObject("GoodsToPick", root.Transform);
         goods.Transform.Position = ctx.Ground(data.Goods);
-        BuildGoodsPile(scene, goods, (GoodsKind)level.GoodType);
+        BuildGoodsPile(scene, goods, level.GoodType);
 
         var inner = scene.CreateObject("InnerCamera", root.Transform);
         inner.Transform.Position = data.InnerCamera.Position;

@@ -56,8 +56,6 @@ public static partial class RunBuilder
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE) BuildCoins(ctx, null, "FreeDriveCoins", data.FreeDriveCoins);
 
         BuildFireworks(ctx, hud);
-        if (GameOptions.Current.AutoplayLevel is not null)
-            scene.CreateObject("Autoplay").AddComponent(new AutoplayDriver());
         return run;
     }
 

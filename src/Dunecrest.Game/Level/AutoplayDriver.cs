@@ -1,0 +1,163 @@
+using System.Globalization;
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Hud;
+using Dunecrest.Vehicles;
+
+namespace Dunecrest.Game.Level;
+
+/// <summary>
+/// Plays a run without a person: lets the autopilot drive the level's route (or a coin tour in free drive) and,
+/// when the result screen shows, prints the one result line and quits. It lives across scene loads.
+/// </summary>
+public sealed class AutoplayDriver : Behaviour
+{
+    /// <summary>Game seconds after which a run that has not ended is given up.</summary>
+    public const float GiveUpAfter = 900f;
+
+    /// <summary>How the run should end; set from the command line.</summary>
+    public static AutoplayPlan Plan = AutoplayPlan.Win;
+
+    /// <summary>Where the result line goes (the console; tests capture it).</summary>
+    public static Action<string> Output = Console.WriteLine;
+
+    private Scene? drivenScene;
+    private float drivingSince;
+    private bool crateDropped;
+    private bool reported;
+    private List<RoutePoint> route = [];
+
+    /// <summary>The drive planned for the current run, for tests and diagnostics.</summary>
+    public IReadOnlyList<RoutePoint> Route => route;
+
+    /// <summary>
+    /// Puts the driver into the engine's long-lived scene. Until the front end can be clicked through, it sets the
+    /// level and mode itself and goes straight into the environment scene.
+    /// </summary>
+    public static AutoplayDriver Install(GameEngine engine, int level, AutoplayPlan plan)
+    {
+        Plan = plan;
+        if (level <= 0)
+        {
+            MConstants.CurrentGameMode = MConstants.GAME_MODES.FREE;
+        }
+        else
+        {
+            MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
+            MConstants.CurrentLevelNumber = level;
+        }
+        return engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new AutoplayDriver());
+    }
+
+    /// <summary>The scene an autoplayed run starts in: the environment scene itself while no front end is registered.</summary>
+    public static string FirstScene(SceneManager scenes, string usual) =>
+        scenes.IsRegistered(SceneNames.UIScene) || !scenes.IsRegistered(SceneNames.Environment) ? usual : SceneNames.Environment;
+
+    protected override void OnCreate()
+    {
+        SceneObject.SurviveSceneLoads();
+        GameOverMenuManager.Shown += OnResult;
+    }
+
+    protected override void OnDestroy() => GameOverMenuManager.Shown -= OnResult;
+
+    protected override void OnFrame()
+    {
+        var scene = Scenes.Active;
+        if (scene.Name != SceneNames.Environment || reported) return;
+        var truck = TruckSpawner.instance?.Truck;
+        if (truck == null || !truck.ActiveInHierarchy && drivenScene != scene) return;
+
+        if (drivenScene != scene)
+        {
+            drivenScene = scene;
+            drivingSince = Time.Time;
+            crateDropped = false;
+            BeginRun(scene, truck);
+            return;
+        }
+        float driving = Time.Time - drivingSince;
+        if (Plan == AutoplayPlan.DropCrate && !crateDropped && driving > 4f) crateDropped = TipCrate(scene);
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE && driving > FreeDriveLength && !crateDropped)
+            EndFreeDrive(scene);
+        if (driving > GiveUpAfter)
+        {
+            reported = true;
+            Console.Error.WriteLine($"autoplay: level {MConstants.CurrentLevelNumber} did not end within {GiveUpAfter:0} s of game time");
+            Engine!.Quit(3);
+        }
+    }
+
+    /// <summary>Game seconds of coin collecting before a free-drive run is ended.</summary>
+    public static float FreeDriveLength = 120f;
+
+    private void BeginRun(Scene scene, SceneObject truck)
+    {
+        // The briefing of levels 1 and 2 waits for its start button: press it like a player.
+        if (!MConstants.isGameStarted) scene.FindComponent<ReadyToGO>()?.StartGame();
+        var start = truck.Transform.Position;
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL && LevelsManager.instance?.CurrentLevel?.Data is { } data)
+        {
+            if (AutoplayRoute.Unsuitable(data, Plan) is { } why)
+                Log.Warning($"Autoplay: level {data.Number} cannot show this loss ({why}); driving it anyway.");
+            route = AutoplayRoute.Plan(data, start, Plan);
+        }
+        else
+        {
+            route = CoinTour(scene, start);
+        }
+        PlayerTruck.Drive(truck, route);
+    }
+
+    /// <summary>Nearest-first tour of the coins that are still there.</summary>
+    private static List<RoutePoint> CoinTour(Scene scene, Vector3 start)
+    {
+        var coins = scene.FindComponents<CoinCollector>().Select(c => c.Transform.Position).ToList();
+        var tour = new List<RoutePoint>();
+        var at = start;
+        while (coins.Count > 0 && tour.Count < 40)
+        {
+            var next = coins.OrderBy(c => Vector3.DistanceSquared(c, at)).First();
+            coins.Remove(next);
+            tour.Add(new RoutePoint(next, 2f, 0, "coin"));
+            at = next;
+        }
+        return tour;
+    }
+
+    /// <summary>Free drive has no finish: the tour ends by tipping a crate off, which ends the run on the result screen.</summary>
+    private void EndFreeDrive(Scene scene)
+    {
+        crateDropped = TipCrate(scene);
+        if (!crateDropped)
+        {
+            MConstants.isPlayerWin = false;
+            HudMenuManager.instance?.GameOver();
+            crateDropped = true;
+        }
+    }
+
+    /// <summary>Knocks one loose piece of the load off the bed.</summary>
+    private static bool TipCrate(Scene scene)
+    {
+        var crate = scene.FindComponents<CrateController>().FirstOrDefault();
+        var body = crate?.GetComponent<Rigidbody>();
+        if (crate == null || body == null) return false;
+        var truck = PlayerTruck.Find(scene);
+        var side = truck != null ? truck.Transform.Right : Vector3.UnitX;
+        body.AddForce((side * 7f + Vector3.UnitY * 4f), ForceMode.VelocityChange);
+        return true;
+    }
+
+    private void OnResult(GameOverMenuManager screen)
+    {
+        if (reported || screen.Engine != Engine) return;
+        reported = true;
+        var c = CultureInfo.InvariantCulture;
+        string level = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "free" : MConstants.CurrentLevelNumber.ToString(c);
+        bool won = screen.WinOrLose == "Won";
+        string reason = won ? "" : GameOverMenuManager.LossReason();
+        float time = Level.Timer.Instance?.Elapsed ?? 0f;
+        Output($"result level={level} outcome={(won ? "Won" : "Lost")} reason=\"{reason}\" gold={screen.GoldPaid.ToString(c)} time={time.ToString("0.0", c)}");
+        Engine!.Quit(0);
+    }
+}
