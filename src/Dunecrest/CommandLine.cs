@@ -5,17 +5,36 @@ namespace Dunecrest;
 /// <summary>The game's command line: options into <see cref="LaunchOptions"/>, then the launcher.</summary>
 internal static class CommandLine
 {
-    public static async Task<int> RunAsync(string[] args)
+    public static Task<int> RunAsync(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "No window, no audio device, fast fixed clock." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the profile, promotion file and log." };
         var seed = new Option<int?>("--seed") { Description = "Seed every random draw of the game from one source." };
         var frames = new Option<long?>("--frames") { Description = "Exit after this many frames." };
-        var stats = new Option<bool>("--stats") { Description = "Print frame, physics and game-logic timings at exit." };
+        var stats = new Option<bool>("--stats") { Description = "Print frame, draw, physics and game-logic timings at exit." };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save a PNG into this folder whenever the scene or the menu changes, on result screens, every 100 frames and on F12.",
+        };
+        var windowed = new Option<string?>("--windowed") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
+        windowed.Validators.Add(result =>
+        {
+            if (!WindowSizeArgument.TryParse(result.GetValueOrDefault<string?>(), out _, out var error)) result.AddError($"--windowed: {error}");
+        });
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 switches)." };
+        var mute = new Option<bool>("--mute") { Description = "No sound." };
         var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play career level N (1-15) or 'free', print the result line and exit." };
         var autoplayLoss = new Option<string?>("--autoplay-loss") { Description = "Make the autoplayed run end in a loss: timeout, crate, pickup or unarmed." };
 
-        var root = new RootCommand("Dunecrest — monster-truck cargo driving.") { headless, dataDir, seed, frames, stats, autoplay, autoplayLoss };
+        var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
+        {
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, autoplay, autoplayLoss,
+        };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(windowed) != null && result.GetValue(fullscreen))
+                result.AddError("--windowed and --fullscreen cannot be used together.");
+        });
         root.SetAction(parse =>
         {
             if (!AutoplayArgument.TryParse(parse.GetValue(autoplay), parse.GetValue(autoplayLoss), out var autoplayChoice, out var autoplayError))
@@ -23,6 +42,7 @@ internal static class CommandLine
                 Console.Error.WriteLine($"dunecrest: {autoplayError}");
                 return 2;
             }
+            (int, int)? size = WindowSizeArgument.TryParse(parse.GetValue(windowed), out var s, out _) ? s : null;
             var options = new LaunchOptions
             {
                 Headless = parse.GetValue(headless),
@@ -31,9 +51,14 @@ internal static class CommandLine
                 Frames = parse.GetValue(frames),
                 Stats = parse.GetValue(stats),
                 Autoplay = autoplayChoice,
+                ScreenshotDir = parse.GetValue(screenshot),
+                WindowSize = size,
+                Fullscreen = parse.GetValue(fullscreen),
+                Mute = parse.GetValue(mute),
             };
             return Launcher.Run(options);
         });
-        return await root.Parse(args).InvokeAsync();
+        // Synchronous on purpose: the window and its OpenGL context belong to the thread that opens them.
+        return Task.FromResult(root.Parse(args).Invoke());
     }
 }

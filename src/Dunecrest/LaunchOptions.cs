@@ -11,4 +11,13 @@ internal sealed record LaunchOptions
 
     /// <summary>The run the autopilot plays (level 0 = free drive), or null when a person plays.</summary>
     public AutoplayArgument? Autoplay { get; init; }
+
+    /// <summary>Folder for PNG screenshots (window only).</summary>
+    public string? ScreenshotDir { get; init; }
+
+    /// <summary>Window size in pixels, or null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public bool Fullscreen { get; init; }
+    public bool Mute { get; init; }
 }

@@ -1,5 +1,5 @@
+using Dunecrest.Desktop;
 using Dunecrest.Engine;
-
 
 namespace Dunecrest;
 
@@ -20,10 +20,21 @@ internal static class Launcher
             return 2;
         }
 
-        IHost host = new HeadlessHost(dataDir);
+        IHost host;
+        try
+        {
+            host = HostFactory.Create(options, dataDir);
+        }
+        catch (DisplayUnavailableException ex)
+        {
+            Console.Error.WriteLine($"dunecrest: {ex.Message}");
+            return 3;
+        }
+        using var hostLifetime = host as IDisposable;
         using var engine = new GameEngine(host, options.Seed);
         engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
+        (host as DesktopHost)?.Attach(engine);
 
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
         var firstScene = Dunecrest.Game.Scenes.GameScenes.FirstScene;

@@ -1,9 +1,17 @@
 namespace Dunecrest.Engine.Audio;
 
-/// <summary>The global volume and the audio sources' shared state.</summary>
+/// <summary>
+/// The global volume, the library of clips by name, and the sources now playing (or waiting for a delayed start),
+/// which a host with a sound device mirrors every frame.
+/// </summary>
 public sealed class AudioSystem
 {
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly List<AudioSource> _active = new();
+    private readonly HashSet<AudioSource> _activeSet = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
     private float _volume = 1f;
+    private GameEngine? _engine;
 
     /// <summary>Global volume, 0 to 1.</summary>
     public float Volume
@@ -12,5 +20,58 @@ public sealed class AudioSystem
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
-    internal void Update(GameEngine engine) { }
+    /// <summary>Silences everything without changing <see cref="Volume"/> (the --mute option).</summary>
+    public bool Muted { get; set; }
+
+    /// <summary>What a host multiplies every source's volume by.</summary>
+    public float EffectiveVolume => Muted ? 0f : _volume;
+
+    public IReadOnlyDictionary<string, AudioClip> Clips => _clips;
+
+    /// <summary>Sources playing or waiting for a delayed start, as of the last update.</summary>
+    public IReadOnlyList<AudioSource> ActiveSources => _active;
+
+    /// <summary>Adds or replaces a clip under its name.</summary>
+    public void RegisterClip(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        _clips[clip.Name] = clip;
+    }
+
+    /// <summary>The clip of that name; an unknown name is logged once and gives null.</summary>
+    public void Register(AudioClip clip) => RegisterClip(clip);
+
+    public AudioClip? GetClip(string name)
+    {
+        if (_clips.TryGetValue(name, out var clip)) return clip;
+        if (_missingReported.Add(name)) _engine?.Log.Warning($"No sound clip named '{name}'.");
+        return null;
+    }
+
+    public bool TryGetClip(string name, out AudioClip clip) => _clips.TryGetValue(name, out clip!);
+
+    internal void Attach(GameEngine engine) => _engine ??= engine;
+
+    internal void Started(AudioSource source)
+    {
+        _engine ??= source.Engine;
+        if (_activeSet.Add(source)) _active.Add(source);
+    }
+
+    /// <summary>Advances every active source by the frame's game time (or real time) and drops the finished ones.</summary>
+    internal void Update(GameEngine engine)
+    {
+        _engine ??= engine;
+        var scaled = engine.Time.DeltaTime;
+        var real = engine.Time.UnscaledDeltaTime;
+        var w = 0;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var s = _active[i];
+            var keep = s.Advance(s.IgnoreTimeScale ? real : scaled);
+            if (keep) _active[w++] = s;
+            else _activeSet.Remove(s);
+        }
+        _active.RemoveRange(w, _active.Count - w);
+    }
 }

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Numerics;
+using Dunecrest.Desktop.Audio;
+using Dunecrest.Desktop.Capture;
+using Dunecrest.Desktop.Graphics;
+using Dunecrest.Desktop.Input;
+using Dunecrest.Desktop.Platform;
+using Dunecrest.Desktop.Text;
+using Dunecrest.Desktop.Window;
+using Dunecrest.Engine;
+using Raylib_cs;
+
+namespace Dunecrest.Desktop;
+
+/// <summary>
+/// The engine's host in a native window: the frame clock, input from keyboard, mouse and gamepad, drawing of the
+/// cameras and the UI, sound, screenshots, links and the clipboard. Every Raylib call of the game goes through here,
+/// on the thread that opened the window.
+/// </summary>
+public sealed class DesktopHost : IHost, IScreenshotTaker, IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly GameWindow _window;
+    private readonly FramePacer _pacer;
+    private readonly InputReader _input = new();
+    private GameEngine? _engine;
+    private FrameRenderer? _renderer;
+    private AudioDevice? _audioDevice;
+    private ScreenshotRecorder? _screenshots;
+    private BrowserLauncher? _browser;
+    private string? _lastSceneKey;
+    private bool _disposed;
+
+    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
+    public DesktopHost(DesktopOptions options, string persistentDataPath)
+    {
+        _options = options;
+        PersistentDataPath = persistentDataPath;
+        _window = GameWindow.Open(options);
+        _pacer = new FramePacer(options.TargetFps);
+    }
+
+    public string PersistentDataPath { get; }
+
+    public Vector2 WindowSize => _window.Size;
+
+    public bool IsHeadless => false;
+
+    public bool CloseRequested => _window.CloseRequested;
+
+    /// <summary>Whether sound reaches a device (false when muted or when there is none).</summary>
+    public bool HasAudio => _audioDevice?.IsReady ?? false;
+
+    /// <summary>Path of the TTF in use, or null when the built-in font is used.</summary>
+    public string? FontPath => _renderer?.Fonts.SourcePath;
+
+    /// <summary>The screenshots written so far.</summary>
+    public IReadOnlyList<string> Screenshots => _screenshots?.Saved ?? [];
+
+    /// <summary>Connects the host to its engine: loads fonts, shaders and sound. Called by the first frame if not before.</summary>
+    public void Attach(GameEngine engine)
+    {
+        if (_engine == engine) return;
+        if (_engine != null) throw new InvalidOperationException("This window already runs another engine.");
+        _engine = engine;
+        _renderer = new FrameRenderer(engine.Log);
+        _audioDevice = AudioDevice.Open(_options.Mute, engine.Log);
+        _browser = new BrowserLauncher(engine.Log);
+        if (_options.ScreenshotDirectory != null)
+            _screenshots = new ScreenshotRecorder(_options.ScreenshotDirectory, _options.ScreenshotEveryFrames, engine.Log);
+    }
+
+    public double NextFrameDelta() => _pacer.NextDelta();
+
+    public void PollInput(InputState input) => _input.Read(input);
+
+    public void Present(GameEngine engine)
+    {
+        Attach(engine);
+        var input = engine.Input;
+        if (input.WentDown(Key.F11)) _window.ToggleFullscreen();
+        if (input.WentDown(Key.F12)) RequestScreenshot("f12");
+        if (_screenshots != null)
+        {
+            var sceneKey = $"{engine.Scenes.Active.Name}#{engine.Scenes.LoadCount}";
+            if (sceneKey != _lastSceneKey)
+            {
+                _lastSceneKey = sceneKey;
+                _screenshots.Request(engine.Scenes.Active.Name);
+            }
+            _screenshots.NoteFrame(engine.Time.FrameCount);
+        }
+
+        var drawStart = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        _renderer!.Draw(engine, WindowSize);
+        _screenshots?.CaptureIfRequested(engine.Time.FrameCount);
+        Raylib.EndDrawing(); // shows the frame and gathers the next frame's input events
+        var drawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+        engine.Stats.RecordDraw(drawMs, _pacer.BusyMilliseconds);
+        _pacer.WaitForNextFrame();
+    }
+
+    public void RequestScreenshot(string label)
+    {
+        if (_screenshots == null)
+        {
+            if (label == "f12") _engine?.Log.Info("F12: start the game with --screenshot DIR to save screenshots.");
+            return;
+        }
+        _screenshots.Request(label);
+    }
+
+    public bool OpenUrl(string url) => (_browser ??= new BrowserLauncher(_engine?.Log ?? new Logger())).Open(url);
+
+    public void SetClipboard(string text) => Raylib.SetClipboardText(text ?? "");
+
+    public string? GetClipboard()
+    {
+        var text = Raylib.GetClipboardText_();
+        return string.IsNullOrEmpty(text) ? null : text;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _renderer?.Dispose();
+        _audioDevice?.Dispose();
+        _window.Dispose();
+    }
+}

@@ -1,0 +1,53 @@
+namespace Dunecrest.Engine.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's transform, while enabled and active.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private Aabb _worldBounds;
+    private int _boundsTransformVersion = -1;
+    private int _boundsMeshVersion = -1;
+    private Mesh? _boundsMesh;
+
+    public Mesh? Mesh { get; set; }
+
+    public Material Material { get; set; } = Material.VertexColor();
+
+    /// <summary>Marks vehicles and props that get a soft blob shadow from their <see cref="BlobShadow"/> (or a default one).</summary>
+    public bool CastsBlobShadow { get; set; }
+
+    public MeshRenderer() { }
+
+    public MeshRenderer(Mesh mesh, Material? material = null)
+    {
+        Mesh = mesh;
+        if (material != null) Material = material;
+    }
+
+    /// <summary>The mesh's bounds in world space, recomputed only when the transform or the mesh changed.</summary>
+    public Aabb WorldBounds
+    {
+        get
+        {
+            if (Mesh == null) return new Aabb(Transform.Position, Transform.Position);
+            var tv = Transform.Version;
+            if (tv != _boundsTransformVersion || Mesh != _boundsMesh || Mesh.Version != _boundsMeshVersion)
+            {
+                _worldBounds = Mesh.Bounds.Transform(Transform.LocalToWorld);
+                _boundsTransformVersion = tv;
+                _boundsMesh = Mesh;
+                _boundsMeshVersion = Mesh.Version;
+            }
+            return _worldBounds;
+        }
+    }
+
+    protected internal override void OnActivate() => RenderRegistry.Of(Engine)?.Add(this);
+
+    protected internal override void OnDeactivate() => RenderRegistry.Of(Engine)?.Remove(this);
+
+    protected internal override void OnCloned()
+    {
+        _boundsTransformVersion = -1;
+        _boundsMesh = null;
+    }
+}

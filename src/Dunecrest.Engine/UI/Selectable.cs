@@ -1,0 +1,64 @@
+using System.Numerics;
+using Dunecrest.Engine.Rendering;
+
+namespace Dunecrest.Engine.UI;
+
+public enum SelectableState { Normal, Hover, Pressed, Disabled }
+
+/// <summary>A widget the pointer can press: buttons and toggles. It takes presses on itself and on its child widgets.</summary>
+public abstract class Selectable : Widget
+{
+    public bool Interactable { get; set; } = true;
+
+    public Vector4 NormalColor { get; set; } = Colors.FromHex("#F5A623");
+    public Vector4 HoverColor { get; set; } = Colors.FromHex("#FFBE4D");
+    public Vector4 PressedColor { get; set; } = Colors.FromHex("#D98C12");
+    public Vector4 DisabledColor { get; set; } = Colors.FromHex("#6B7280B0");
+
+    /// <summary>Rounded corners of the background, reference units.</summary>
+    public float CornerRadius { get; set; } = 18f;
+
+    /// <summary>Draws a background in the state colour; off for invisible hit areas and icon buttons.</summary>
+    public bool DrawBackground { get; set; } = true;
+
+    /// <summary>The pointer is over this widget (as of the last UI update).</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>The pointer went down on this widget and is still held over it; on-screen pedals read this.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>The pointer went down on this widget and is still held, wherever it is now.</summary>
+    public bool IsHeld { get; internal set; }
+
+    public SelectableState State =>
+        !Interactable ? SelectableState.Disabled
+        : IsPressed ? SelectableState.Pressed
+        : IsHovered ? SelectableState.Hover
+        : SelectableState.Normal;
+
+    /// <summary>The background colour for the current state, faded by <see cref="Widget.EffectiveAlpha"/>.</summary>
+    public Vector4 StateColor
+    {
+        get
+        {
+            var c = State switch
+            {
+                SelectableState.Disabled => DisabledColor,
+                SelectableState.Pressed => PressedColor,
+                SelectableState.Hover => HoverColor,
+                _ => NormalColor,
+            };
+            return c with { W = c.W * Color.W * EffectiveAlpha };
+        }
+    }
+
+    /// <summary>A press and release over this widget (the pointer's click).</summary>
+    internal abstract void OnPointerClick();
+
+    protected internal override void OnDeactivate()
+    {
+        IsHovered = false;
+        IsPressed = false;
+        IsHeld = false;
+    }
+}

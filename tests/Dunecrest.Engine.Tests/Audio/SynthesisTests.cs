@@ -1,0 +1,80 @@
+using Dunecrest.Engine.Audio.Synthesis;
+
+namespace Dunecrest.Engine.Tests.Audio;
+
+public class SynthesisTests
+{
+    public static TheoryData<string> Names => new(SoundNames.All);
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_sound_is_audible_clean_and_within_full_scale(string name)
+    {
+        var sound = GameSounds.BuildAll().Single(s => s.Name == name);
+
+        Assert.Equal(GameSounds.SampleRate, sound.SampleRate);
+        Assert.InRange(sound.Seconds, 0.03f, 2.5f);
+        Assert.All(sound.Samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1f));
+        var rms = MathF.Sqrt(sound.Samples.Average(s => s * s));
+        Assert.True(rms > 0.02f, $"{name} is nearly silent (rms {rms})");
+        if (!sound.Loops)
+        {
+            // One-shots start and end at rest, so they never click.
+            Assert.True(MathF.Abs(sound.Samples[0]) < 0.02f, $"{name} starts with a step");
+            Assert.True(MathF.Abs(sound.Samples[^1]) < 0.02f, $"{name} ends with a step");
+        }
+    }
+
+    [Theory]
+    [InlineData(SoundNames.Engine)]
+    [InlineData(SoundNames.Skid)]
+    public void Loops_join_without_a_step(string name)
+    {
+        var s = GameSounds.BuildAll().Single(x => x.Name == name).Samples;
+        Assert.True(GameSounds.BuildAll().Single(x => x.Name == name).Loops);
+
+        // The jump from the last sample back to the first is no bigger than the largest jump inside the loop.
+        var largestStep = 0f;
+        for (var i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep, $"{name}: seam {MathF.Abs(s[0] - s[^1])} > largest step {largestStep}");
+    }
+
+    [Fact]
+    public void Sounds_are_the_same_on_every_build()
+    {
+        var a = GameSounds.BuildAll();
+        var b = GameSounds.BuildAll();
+        Assert.Equal(SoundNames.All, a.Select(s => s.Name));
+        for (var i = 0; i < a.Count; i++) Assert.Equal(a[i].Samples, b[i].Samples);
+    }
+
+    [Fact]
+    public void Engine_note_is_near_its_firing_rate()
+    {
+        // The loop's loudness repeats 64 times a second (its firing rate); its autocorrelation peaks at that period.
+        var s = GameSounds.Engine().Samples;
+        var period = GameSounds.SampleRate / 64;
+        Assert.True(Correlation(s, period) > Correlation(s, period / 2) + 0.1f);
+        Assert.True(Correlation(s, period) > 0.3f);
+    }
+
+    [Theory]
+    [InlineData(1000f, 1f)]
+    [InlineData(3000f, 3f)]
+    [InlineData(100f, 0.5f)]
+    [InlineData(99999f, 4f)]
+    [InlineData(float.NaN, 1f)]
+    public void Engine_pitch_follows_rpm_within_a_playable_range(float rpm, float pitch) =>
+        Assert.Equal(pitch, GameSounds.EnginePitchForRpm(rpm), 3);
+
+    private static float Correlation(float[] s, int lag)
+    {
+        double sum = 0, norm = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            sum += s[i] * s[(i + lag) % s.Length];
+            norm += s[i] * s[i];
+        }
+        return (float)(sum / norm);
+    }
+}
