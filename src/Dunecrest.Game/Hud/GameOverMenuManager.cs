@@ -33,7 +33,9 @@ public sealed class GameOverMenuManager : Behaviour
     public SceneObject? GameOverMenu;
     public SceneObject? ViewAdvertisment;
     public Component? mobileControls;
+#pragma warning disable CS0169 // kept with the screen's other fields; no operation reads it
     private int index;
+#pragma warning restore CS0169
 
     /// <summary>"Won" or "Lost" once the screen has been shown.</summary>
     public string WinOrLose => winOrLose;
@@ -48,7 +50,6 @@ public sealed class GameOverMenuManager : Behaviour
 
     protected override void OnActivate()
     {
-        _ = index; _ = racingModeUi;
         HudMenuManager.instance?.LapCompleteRemove();
 
         var ads = AdsManager.instance;

@@ -156,7 +156,7 @@ public sealed class AutoplayDriver : Behaviour
         string level = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "free" : MConstants.CurrentLevelNumber.ToString(c);
         bool won = screen.WinOrLose == "Won";
         string reason = won ? "" : GameOverMenuManager.LossReason();
-        float time = Level.Timer.Instance?.Elapsed ?? 0f;
+        float time = Timer.Instance?.Elapsed ?? 0f;
         Output($"result level={level} outcome={(won ? "Won" : "Lost")} reason=\"{reason}\" gold={screen.GoldPaid.ToString(c)} time={time.ToString("0.0", c)}");
         Engine!.Quit(0);
     }

@@ -16,11 +16,12 @@ public sealed class CheckPoint : Behaviour
     public bool isPickPoint;
     public SceneObject? target;
     public bool isResetPoint;
+#pragma warning disable CS0169 // never set; no route operation uses it
     private SceneObject? AIVehicle;
+#pragma warning restore CS0169
 
     protected override void OnFirstFrame()
     {
-        _ = AIVehicle;
         if (nextPoint != null && !isFinishPoint) SetTriggerEnabled(nextPoint, false);
         if (isStartPoint)
         {

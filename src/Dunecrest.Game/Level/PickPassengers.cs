@@ -16,7 +16,9 @@ public sealed class PickPassengers : Behaviour
     public const RigidbodyConstraints TransferConstraints = (RigidbodyConstraints)26;
 
     private Image? pickRadial;
+#pragma warning disable CS0169 // no operation reads it
     private SceneObject? fadeImage;
+#pragma warning restore CS0169
     public Transform? parkPosition;
     public PassengersSitting[] passenger = [];
     public bool hidePassengar;
@@ -25,7 +27,9 @@ public sealed class PickPassengers : Behaviour
     private Camera? mainCam;
     private SceneObject? player;
     public SceneObject? innerCam;
+#pragma warning disable CS0414 // no operation reads it
     private string name = "";
+#pragma warning restore CS0414
     private bool isReady;
     public SceneObject? GoodsToPick;
 
@@ -36,7 +40,6 @@ public sealed class PickPassengers : Behaviour
 
     protected override void OnFirstFrame()
     {
-        _ = fadeImage; _ = name;
         MConstants.isPassengerPicked = false;
         player = Scene.FindWithTag("Player");
         pickRadial = HudMenuManager.instance?.pickProgress?.GetComponentInChildren<Image>(includeInactive: true);

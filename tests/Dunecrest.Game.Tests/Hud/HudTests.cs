@@ -1,3 +1,7 @@
+using System.Numerics;
+using Dunecrest.Engine;
+using Dunecrest.Engine.Physics;
+using Dunecrest.Engine.Rendering;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
 using Dunecrest.Game.Tests.Level;

@@ -62,7 +62,7 @@ public static partial class RunBuilder
         var pick = UiObject(scene, "PickUp", root, Middle, new Vector2(0, -120), new Vector2(220, 220), active: false);
         pick.AddComponent(new Image { Color = Palette.Slate.WithAlpha(0.75f), Sprite = Sprite.Icon("circle"), RaycastTarget = false });
         var radialObject = UiObject(scene, "Radial", pick, Middle, Vector2.Zero, new Vector2(200, 200));
-        radialObject.AddComponent(new Image { Color = Palette.Blue, Sprite = Sprite.Icon("ring"), FillMethod = FillMethod.Radial, FillAmount = 0f, RaycastTarget = false });
+        radialObject.AddComponent(new Image { Color = Palette.Blue, Sprite = Sprite.Icon("circle"), FillMethod = FillMethod.Radial, FillAmount = 0f, RaycastTarget = false });
         Label(scene, "Text", pick, Bottom, new Vector2(0, 56), new Vector2(420, 50), "LOADING...", 34, white, TextAlign.Center, bold: true);
 
         var addGold = UiObject(scene, "AddGold", root, TopLeft, new Vector2(120, 130), new Vector2(220, 70), active: false);

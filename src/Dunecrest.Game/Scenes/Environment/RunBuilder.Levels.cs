@@ -59,6 +59,8 @@ public static partial class RunBuilder
         for (int i = 0; i < data.Route.Count; i++)
         {
             var c = data.Route[i];
+            // The finish checkpoint lies wholly inside the finish zone, so an unarmed arrival meets the zone first.
+            if (c.Finish && data.Finish.Zone is { } fz) c = c with { Radius = MathF.Min(c.Radius, 0.45f * MathF.Min(fz.Size.X, fz.Size.Z)) };
             var o = scene.CreateObject($"CheckPoint_{i + 1}", routeObject.Transform);
             o.Transform.Position = ctx.Ground(c.Position);
             var tint = c.Finish ? Palette.Green : c.Pick ? Palette.Blue : Palette.Orange;

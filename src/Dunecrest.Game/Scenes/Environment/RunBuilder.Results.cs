@@ -32,7 +32,7 @@ public static partial class RunBuilder
         var reason = Label(scene, "Reason", fail, Top, new Vector2(0, 168), new Vector2(940, 60), "You Crashed!", 44, Palette.Yellow, TextAlign.Center, bold: true);
 
         var winImage = Icon(scene, "WinImage", menu, Top, new Vector2(-300, 200), 150, "trophy", Palette.Gold).SceneObject;
-        var loseImage = Icon(scene, "LoseImage", menu, Top, new Vector2(-300, 250), 130, "broken", Palette.Red).SceneObject;
+        var loseImage = Icon(scene, "LoseImage", menu, Top, new Vector2(-300, 250), 130, "close", Palette.Red).SceneObject;
 
         // Rewards: gold (decided by the screen), cash and experience.
         var rewards = UiObject(scene, "Rewards", menu, Top, new Vector2(90, 250), new Vector2(560, 240));

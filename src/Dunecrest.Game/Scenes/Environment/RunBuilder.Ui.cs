@@ -63,7 +63,6 @@ public static partial class RunBuilder
             HoverColor = Colors.Lerp(c, Colors.White, 0.15f),
             PressedColor = Colors.Shade(c, 0.8f),
             DisabledColor = Colors.Shade(c, 0.5f).WithAlpha(0.6f),
-            Shadow = true,
         });
         button.OnClick.AddListener(onClick);
         var textColor = c == Palette.Yellow || c == Palette.Orange ? Palette.Slate : Palette.White;

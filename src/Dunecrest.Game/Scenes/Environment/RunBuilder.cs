@@ -50,7 +50,17 @@ public static partial class RunBuilder
 
         var spawnerObject = scene.CreateObject("TruckSpawner");
         run.Spawner = spawnerObject.AddComponent(new TruckSpawner { PauseMenu = run.Pause.SceneObject });
-        run.Spawner.TruckSpawned += truck => MountCargo(scene, truck, current);
+        run.Spawner.TruckSpawned += truck =>
+        {
+            MountCargo(scene, truck, current);
+            // An unarmed arrival blows the truck up: it vanishes in the fireball.
+            // Its loose crates go with it (left behind they would fall and end the run before the explosion does).
+            if (manager.CurrentLevel?.SceneObject.GetComponentInChildren<ExplosionController>() is { } explosion)
+            {
+                explosion.partsToDeactive.Add(truck);
+                explosion.partsToDeactive.AddRange(truck.GetComponentsInChildren<CrateController>(includeInactive: true).Select(c => c.SceneObject));
+            }
+        };
         WireVehicleHud(ctx, run);
 
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE) BuildCoins(ctx, null, "FreeDriveCoins", data.FreeDriveCoins);
