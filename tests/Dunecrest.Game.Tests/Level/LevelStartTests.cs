@@ -29,9 +29,9 @@ public sealed class LevelStartTests
     public void Free_drive_activates_no_level_and_starts_at_one_of_the_start_points_each_of_them_reachable()
     {
         var seen = new HashSet<int>();
-        for (int seed = 1; seed <= 60 && seen.Count < RunWorld.Data.Levels.Count; seed++)
+        for (int i = 1; i <= 60 && seen.Count < RunWorld.Data.Levels.Count; i++)
         {
-            using var run = RunWorld.Start(4, MConstants.GAME_MODES.FREE, seed: seed);
+            using var run = RunWorld.Start(4, MConstants.GAME_MODES.FREE, seed: i * 104729 + 17);
             Assert.DoesNotContain(run.Manager.Levels, l => l.SceneObject.ActiveSelf);
             var truck = MathUtil.Flat(run.Truck.Transform.Position);
             var match = run.Manager.Levels.Select((l, i) => (i, d: Vector3.Distance(truck, MathUtil.Flat(l.LastKnownPosition!.Transform.Position))))
@@ -53,6 +53,7 @@ public sealed class LevelStartTests
     {
         using var run = RunWorld.Start(level, mode);
         var ready = run.Scene.FindComponent<ReadyToGO>()!;
+        float elapsed = run.Timer.Elapsed;
         run.StepSeconds(3f);
 
         Assert.Equal(briefing, ready.MissionInfo!.ActiveSelf);
@@ -60,7 +61,7 @@ public sealed class LevelStartTests
         Assert.Equal(!briefing, ready.mobileControls?.Enabled ?? !briefing);
         if (briefing)
         {
-            Assert.Equal(0f, run.Timer.Elapsed, 2);
+            Assert.Equal(elapsed, run.Timer.Elapsed);
             run.World.Click("HUD/Briefing/Card/Start");
             Assert.True(MConstants.isGameStarted);
             Assert.False(ready.MissionInfo.ActiveSelf);

@@ -52,7 +52,8 @@ internal sealed class RunWorld : IDisposable
             PlayerDataController.Instance.Save();
         }
         world.Engine.Scenes.LoadImmediately(SceneNames.Environment);
-        world.Step(2);
+        // Spawn, then the load, then its loose pieces each take their first frame.
+        world.Step(4);
         return run;
     }
 

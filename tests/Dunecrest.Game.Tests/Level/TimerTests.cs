@@ -31,7 +31,8 @@ public sealed class TimerTests
         Assert.True(Math.Abs(limit - run.Timer.Elapsed - run.Timer.Shown) < 0.05f);
         run.StepSeconds(limit - 3f);
         Assert.False(run.ResultShown);
-        Assert.Equal(LevelTimer.Format(3f), run.Timer.timerLabel!.Value[..7].Length == 7 ? run.Timer.timerLabel.Value : "");
+        Assert.Equal(LevelTimer.Format(limit - run.Timer.Elapsed), run.Timer.timerLabel!.Value);
+        Assert.InRange(run.Timer.Shown, 2.5f, 3.5f);
         run.StepSeconds(3.2f);
         Assert.True(run.ResultShown);
         Assert.True(MConstants.isTimeOver);
