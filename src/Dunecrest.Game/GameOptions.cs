@@ -17,4 +17,7 @@ public sealed record GameOptions
     public int? AutoplayLevel { get; init; }
 
     public bool Muted { get; init; }
+
+    /// <summary>The persistent-data folder, for code that names files without reaching the host (screenshots).</summary>
+    public string? PersistentDataPath { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Dunecrest.Game;
 
 namespace Dunecrest;
 
@@ -25,10 +26,16 @@ internal static class CommandLine
         var mute = new Option<bool>("--mute") { Description = "No sound." };
         var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play career level N (1-15) or 'free', print the result line and exit." };
         var autoplayLoss = new Option<string?>("--autoplay-loss") { Description = "Make the autoplayed run end in a loss: timeout, crate, pickup or unarmed." };
+        var ads = new Option<string>("--ads")
+        {
+            Description = "Local house ads: test (always fill), nofill (never fill) or off (silent).",
+            DefaultValueFactory = _ => "test",
+        };
+        ads.AcceptOnlyFromAmong("test", "nofill", "off");
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, autoplay, autoplayLoss,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, autoplay, autoplayLoss,
         };
         root.Validators.Add(result =>
         {
@@ -55,6 +62,7 @@ internal static class CommandLine
                 WindowSize = size,
                 Fullscreen = parse.GetValue(fullscreen),
                 Mute = parse.GetValue(mute),
+                Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
             };
             return Launcher.Run(options);
         });

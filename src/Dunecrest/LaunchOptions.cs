@@ -20,4 +20,7 @@ internal sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
+
+    /// <summary>How the local ad providers answer.</summary>
+    public Dunecrest.Game.AdsMode Ads { get; init; } = Dunecrest.Game.AdsMode.Test;
 }

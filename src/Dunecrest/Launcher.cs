@@ -36,6 +36,7 @@ internal static class Launcher
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
         (host as DesktopHost)?.Attach(engine);
 
+        Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir, Ads = options.Ads };
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
         var firstScene = Dunecrest.Game.Scenes.GameScenes.FirstScene;
         if (options.Autoplay is { } autoplay)

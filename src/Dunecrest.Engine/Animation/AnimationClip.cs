@@ -9,6 +9,10 @@ public enum AnimatedProperty
     /// <summary>Euler angles in degrees (so keys may turn more than half a circle).</summary>
     LocalEulerAngles,
     LocalScale,
+    /// <summary>The <see cref="UI.UiRect.Position"/> of a UI object (X and Y of the key values), reference units.</summary>
+    UiPosition,
+    /// <summary>The <see cref="UI.Widget.Alpha"/> of the widgets on the object (X of the key values).</summary>
+    WidgetAlpha,
 }
 
 public readonly record struct Keyframe(float Time, Vector3 Value);
@@ -101,6 +105,22 @@ public sealed class AnimationClip
     public AnimationClip Rotation(string path, params (float time, Vector3 degrees)[] keys) => Keys(path, AnimatedProperty.LocalEulerAngles, keys);
 
     public AnimationClip Scale(string path, params (float time, Vector3 value)[] keys) => Keys(path, AnimatedProperty.LocalScale, keys);
+
+    /// <summary>Slides a UI object: keys of its anchored position in reference units.</summary>
+    public AnimationClip UiPosition(string path, params (float time, Vector2 value)[] keys)
+    {
+        var track = Track(path, AnimatedProperty.UiPosition);
+        foreach (var (time, value) in keys) track.Key(time, new Vector3(value, 0f));
+        return this;
+    }
+
+    /// <summary>Fades the widgets of a UI object: keys of alpha 0..1.</summary>
+    public AnimationClip Alpha(string path, params (float time, float value)[] keys)
+    {
+        var track = Track(path, AnimatedProperty.WidgetAlpha);
+        foreach (var (time, value) in keys) track.Key(time, new Vector3(value, 0f, 0f));
+        return this;
+    }
 
     private AnimationClip Keys(string path, AnimatedProperty property, (float time, Vector3 value)[] keys)
     {

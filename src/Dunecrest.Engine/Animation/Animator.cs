@@ -194,6 +194,15 @@ public sealed class Animator : Behaviour
                 case AnimatedProperty.LocalPosition: target.LocalPosition = v; break;
                 case AnimatedProperty.LocalEulerAngles: target.LocalRotation = MathUtil.FromEulerDegrees(v); break;
                 case AnimatedProperty.LocalScale: target.LocalScale = v; break;
+                case AnimatedProperty.UiPosition:
+                    var rect = target.SceneObject.GetComponent<UI.UiRect>();
+                    if (rect != null) rect.Position = new System.Numerics.Vector2(v.X, v.Y);
+                    break;
+                case AnimatedProperty.WidgetAlpha:
+                    var components = target.SceneObject.Components;
+                    for (var i = 0; i < components.Count; i++)
+                        if (components[i] is UI.Widget w) w.Alpha = v.X;
+                    break;
             }
         }
     }

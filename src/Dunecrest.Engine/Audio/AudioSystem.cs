@@ -10,8 +10,17 @@ public sealed class AudioSystem
     private readonly List<AudioSource> _active = new();
     private readonly HashSet<AudioSource> _activeSet = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
+    private readonly List<AudioSource> _voices = new();
     private float _volume = 1f;
     private GameEngine? _engine;
+    private SceneObject? _voiceRoot;
+
+    public AudioSystem() { }
+
+    internal AudioSystem(GameEngine engine) => _engine = engine;
+
+    /// <summary>How many one-shot voices may sound at once; beyond it the oldest is cut.</summary>
+    public int MaxOneShotVoices { get; set; } = 16;
 
     /// <summary>Global volume, 0 to 1.</summary>
     public float Volume
@@ -50,7 +59,50 @@ public sealed class AudioSystem
 
     public bool TryGetClip(string name, out AudioClip clip) => _clips.TryGetValue(name, out clip!);
 
-    internal void Attach(GameEngine engine) => _engine ??= engine;
+    /// <summary>
+    /// Plays a clip once, without a source of the caller's own (coins, clicks, chimes). The voices live on an object
+    /// that survives scene loads; returns the voice, or null when the clip is unknown or no engine runs this system.
+    /// </summary>
+    public AudioSource? PlayOneShot(string clipName, float volume = 1f, float pitch = 1f, bool ignoreTimeScale = false)
+    {
+        var clip = GetClip(clipName);
+        return clip == null ? null : PlayOneShot(clip, volume, pitch, ignoreTimeScale);
+    }
+
+    public AudioSource? PlayOneShot(AudioClip clip, float volume = 1f, float pitch = 1f, bool ignoreTimeScale = false)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (_engine == null) return null;
+        var voice = FreeVoice();
+        voice.Clip = clip;
+        voice.Volume = volume;
+        voice.Pitch = pitch;
+        voice.Loop = false;
+        voice.IgnoreTimeScale = ignoreTimeScale;
+        voice.Play();
+        return voice;
+    }
+
+    private AudioSource FreeVoice()
+    {
+        _voices.RemoveAll(v => !v.IsAttached || v.SceneObject.IsDestroyed);
+        foreach (var v in _voices)
+            if (!v.IsPlaying && !v.IsScheduled) return v;
+        if (_voices.Count < Math.Max(1, MaxOneShotVoices))
+        {
+            if (_voiceRoot == null || _voiceRoot.IsDestroyed)
+                _voiceRoot = _engine!.Scenes.Persistent.CreateObject("One-Shot Audio");
+            var voice = _engine!.Scenes.Persistent.CreateObject($"Voice{_voices.Count}", _voiceRoot.Transform).AddComponent<AudioSource>();
+            _voices.Add(voice);
+            return voice;
+        }
+        // All busy: cut the one that has played longest.
+        var oldest = _voices[0];
+        foreach (var v in _voices)
+            if (v.PlaybackTime / MathF.Max(1e-3f, v.Clip?.Length ?? 1f) > oldest.PlaybackTime / MathF.Max(1e-3f, oldest.Clip?.Length ?? 1f)) oldest = v;
+        oldest.Stop();
+        return oldest;
+    }
 
     internal void Started(AudioSource source)
     {

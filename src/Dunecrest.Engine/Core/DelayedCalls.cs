@@ -40,7 +40,7 @@ internal sealed class DelayedCalls
     {
         if (_entries.Count == 0) return;
         _due.Clear();
-        foreach (var e in _entries) if (!e.Cancelled && e.Due <= now + 1e-9) _due.Add(e);
+        foreach (var e in _entries) if (!e.Cancelled && e.Due <= now + 1e-5) _due.Add(e);
         if (_due.Count == 0) return;
         _due.Sort((a, b) => a.Due.CompareTo(b.Due));
         foreach (var e in _due)

@@ -19,7 +19,7 @@ public sealed class GameEngine : IDisposable
         Input = new InputState();
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
-        Audio = new Audio.AudioSystem();
+        Audio = new Audio.AudioSystem(this);
     }
 
     public IHost Host { get; }

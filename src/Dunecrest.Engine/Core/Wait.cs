@@ -29,14 +29,14 @@ public abstract class Wait
     {
         private double _until;
         internal override void Begin(GameTime time) => _until = time.TimeAsDouble + seconds;
-        internal override bool IsOver(GameTime time) => time.TimeAsDouble >= _until - 1e-9;
+        internal override bool IsOver(GameTime time) => time.TimeAsDouble >= _until - 1e-5;
     }
 
     private sealed class RealTimeSeconds(float seconds) : Wait
     {
         private double _until;
         internal override void Begin(GameTime time) => _until = time.RealTimeAsDouble + seconds;
-        internal override bool IsOver(GameTime time) => time.RealTimeAsDouble >= _until - 1e-9;
+        internal override bool IsOver(GameTime time) => time.RealTimeAsDouble >= _until - 1e-5;
     }
 
     private sealed class UntilCondition(Func<bool> condition) : Wait

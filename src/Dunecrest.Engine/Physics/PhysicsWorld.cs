@@ -1,13 +1,523 @@
+using System.Numerics;
+using Dunecrest.Engine.Physics.Internal;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Dunecrest.Engine.Physics;
 
-/// <summary>The physics world of one scene.</summary>
+/// <summary>
+/// The physics world of one scene. Rigid bodies and colliders register themselves while active; the engine steps the
+/// world once per fixed step after every behaviour's OnPhysicsStep. Before a step, objects moved by code hand their pose
+/// to their bodies; after it, dynamic bodies write theirs back, then collision and trigger moments are delivered.
+/// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Scene scene) => Scene = scene;
+    private readonly World _world;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<PhysicsBody> _rigidBodies = new();
+    private readonly HashSet<Collider> _colliders = new();
+    private readonly HashSet<Collider> _pendingColliders = new();
+    private readonly List<Rigidbody> _pendingRigidbodies = new();
+    private readonly HashSet<PhysicsBody> _rebuild = new();
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private readonly TriggerTracker _triggers = new();
+    private readonly CollisionTracker _collisions;
+    private readonly PhysicsQueries _queries;
+    private readonly List<RigidBodyShape> _scratchShapes = new();
+    private int _nextColliderId;
+    private bool _dirty;
+    private bool _disposed;
+
+    internal PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        _world = CreateLibraryWorld();
+        _world.BroadPhaseFilter = TriggerPairFilter.Instance;
+        _collisions = new CollisionTracker(_shapeOwners);
+        _queries = new PhysicsQueries(_world.DynamicTree);
+    }
+
+    /// <summary>The library world with the settings the game runs with; the benchmarks build their reference world here too.</summary>
+    internal static World CreateLibraryWorld() => new() { SubstepCount = 1, SolverIterations = (6, 4) };
 
     public Scene Scene { get; }
 
-    internal void Step(float dt) { }
+    /// <summary>Gravity in metres per second squared; default (0, −9.81, 0).</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToJ();
+    }
 
-    public void Dispose() { }
+    /// <summary>Number of library bodies (each rigid body, and each static collider, has one).</summary>
+    public int BodyCount => _bodies.Count;
+
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Number of collider pairs now inside a trigger.</summary>
+    public int TriggerPairCount => _triggers.PairCount;
+
+    // ---- queries ----
+
+    /// <summary>
+    /// The nearest collider along a ray within <paramref name="maxDistance"/> (exclusive) whose object's layer is in
+    /// <paramref name="layerMask"/>. Triggers are skipped unless <paramref name="hitTriggers"/>; the colliders of
+    /// <paramref name="ignore"/> are always skipped. The direction need not be normalised. Mesh triangles are hit from
+    /// their front side only.
+    /// </summary>
+    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
+        int layerMask = LayerMask.All, bool hitTriggers = false, Rigidbody? ignore = null)
+    {
+        Flush();
+        return _queries.RayCast(origin, direction, maxDistance, out hit, layerMask, hitTriggers, ignore);
+    }
+
+    /// <summary>Colliders whose shapes overlap a sphere, each once.</summary>
+    public List<Collider> OverlapSphere(Vector3 centre, float radius, int layerMask = LayerMask.All, bool hitTriggers = false)
+    {
+        var results = new List<Collider>();
+        OverlapSphere(centre, radius, results, layerMask, hitTriggers);
+        return results;
+    }
+
+    /// <summary>Adds the colliders overlapping a sphere to <paramref name="results"/> without allocating; returns how many were added.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = LayerMask.All, bool hitTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        Flush();
+        return _queries.OverlapSphere(centre, radius, results, layerMask, hitTriggers);
+    }
+
+    // ---- stepping ----
+
+    internal void Step(float dt)
+    {
+        if (_disposed) return;
+        Flush();
+        BeforeStep(dt);
+        _world.Step(dt, multiThread: false);
+        AfterStep();
+        _triggers.Detect(_world.DynamicTree);
+        _collisions.Dispatch();
+        _triggers.Dispatch();
+    }
+
+    private void BeforeStep(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Transform.Version != body.SyncedVersion) body.ReadTransform();
+        }
+        for (var i = 0; i < _rigidBodies.Count; i++)
+        {
+            var body = _rigidBodies[i];
+            var rb = body.Owner!;
+            if (rb.HasPendingForce)
+            {
+                ApplyImpulse(body, rb.PendingForce * dt, rb.PendingTorque * dt);
+                rb.PendingForce = rb.PendingTorque = Vector3.Zero;
+                rb.HasPendingForce = false;
+            }
+            if (rb.MoveTarget != null || rb.MoveRotationTarget != null) StartMove(body, rb, dt);
+        }
+    }
+
+    private void StartMove(PhysicsBody body, Rigidbody rb, float dt)
+    {
+        var j = body.Jitter;
+        var rotation = rb.MoveRotationTarget ?? j.Orientation.ToNumerics();
+        var position = rb.MoveTarget ?? body.ObjectPosition;
+        rb.MoveTarget = null;
+        rb.MoveRotationTarget = null;
+        var targetCentre = position + Vector3.Transform(body.CenterOfMass, rotation);
+        if (j.MotionType == MotionType.Kinematic)
+        {
+            // Travel there during the step so that what is in the way gets pushed, then stop.
+            j.Velocity = ((targetCentre - j.Position.ToNumerics()) / dt).ToJ();
+            var delta = rotation * Quaternion.Conjugate(j.Orientation.ToNumerics());
+            if (delta.W < 0) delta = Quaternion.Negate(delta);
+            var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            var axis = new Vector3(delta.X, delta.Y, delta.Z);
+            j.AngularVelocity = (axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero).ToJ();
+            body.KinematicMove = true;
+        }
+        else
+        {
+            j.Position = targetCentre.ToJ();
+            j.Orientation = rotation.ToJ();
+        }
+    }
+
+    private void AfterStep()
+    {
+        for (var i = 0; i < _rigidBodies.Count; i++)
+        {
+            var body = _rigidBodies[i];
+            var j = body.Jitter;
+            if (body.KinematicMove)
+            {
+                body.KinematicMove = false;
+                j.Velocity = default;
+                j.AngularVelocity = default;
+                body.WriteTransform();
+                continue;
+            }
+            if (j.MotionType != MotionType.Dynamic) continue;
+            var active = j.IsActive;
+            // One more write on the step a body falls asleep, then nothing until it wakes.
+            if (active || body.WasActive) body.WriteTransform();
+            body.WasActive = active;
+        }
+    }
+
+    // ---- registration (called by the components) ----
+
+    internal void AddCollider(Collider c)
+    {
+        if (_disposed) return;
+        if (c.World != null && c.World != this) c.World.RemoveCollider(c);
+        c.World = this;
+        if (c.PhysicsId == 0) c.PhysicsId = ++_nextColliderId;
+        if (!_colliders.Add(c)) return;
+        _pendingColliders.Add(c);
+        _dirty = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!_colliders.Remove(c)) return;
+        _pendingColliders.Remove(c);
+        _triggers.Forget(c);
+        _collisions.Forget(c);
+        Detach(c);
+        c.World = null;
+    }
+
+    internal void ColliderChanged(Collider c)
+    {
+        if (!_colliders.Contains(c)) return;
+        _pendingColliders.Add(c);
+        _dirty = true;
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (_disposed) return;
+        if (rb.World != null && rb.World != this) rb.World.RemoveRigidbody(rb);
+        rb.World = this;
+        if (rb.Body != null || _pendingRigidbodies.Contains(rb)) return;
+        _pendingRigidbodies.Add(rb);
+        _dirty = true;
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        _pendingRigidbodies.Remove(rb);
+        var body = rb.Body;
+        rb.World = null;
+        if (body == null) return;
+        foreach (var c in body.Colliders)
+        {
+            UnmapShapes(c);
+            _collisions.Forget(c);
+            c.Body = null;
+            // The collider stays in the world: as static, or part of a rigid body further up.
+            if (_colliders.Contains(c)) _pendingColliders.Add(c);
+        }
+        body.Colliders.Clear();
+        RemoveBody(body);
+        rb.Body = null;
+        _dirty = true;
+    }
+
+    internal void RebuildLater(PhysicsBody body)
+    {
+        _rebuild.Add(body);
+        _dirty = true;
+    }
+
+    /// <summary>Moves the body to its transform's pose at once (a rigid body's Position/Rotation set by code).</summary>
+    internal void PushPose(Rigidbody rb)
+    {
+        Flush();
+        rb.Body?.ReadTransform();
+    }
+
+    /// <summary>Applies pending registrations and shape rebuilds; queries call this so they see this frame's changes.</summary>
+    internal void Flush()
+    {
+        if (!_dirty || _disposed) return;
+        _dirty = false;
+
+        foreach (var rb in _pendingRigidbodies)
+        {
+            if (rb.World != this || !rb.IsActiveAndEnabled || rb.Body != null) continue;
+            CreateRigidBody(rb);
+            // Colliders below it now belong to it (unless a nearer rigid body claims them).
+            foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+                if (_colliders.Contains(c)) _pendingColliders.Add(c);
+        }
+        _pendingRigidbodies.Clear();
+
+        foreach (var c in _pendingColliders) Attach(c);
+        _pendingColliders.Clear();
+
+        foreach (var body in _rebuild) Rebuild(body);
+        _rebuild.Clear();
+    }
+
+    private void CreateRigidBody(Rigidbody rb)
+    {
+        var j = _world.CreateRigidBody();
+        var body = new PhysicsBody(j, rb.Transform, rb);
+        rb.Body = body;
+        ApplySettings(rb, body);
+        var (linear, angular) = rb.StoredVelocity;
+        if (j.MotionType == MotionType.Dynamic)
+        {
+            j.Velocity = linear.ToJ();
+            j.AngularVelocity = angular.ToJ();
+        }
+        j.BeginCollide += arbiter => _collisions.OnBegin(j, arbiter);
+        j.EndCollide += arbiter => _collisions.OnEnd(j, arbiter);
+        _bodies.Add(body);
+        _rigidBodies.Add(body);
+        _rebuild.Add(body);
+    }
+
+    private void Attach(Collider c)
+    {
+        if (!_colliders.Contains(c)) return;
+        Detach(c);
+        var target = FindRigidbody(c)?.Body;
+        if (target == null)
+        {
+            var j = _world.CreateRigidBody();
+            j.MotionType = MotionType.Static;
+            target = new PhysicsBody(j, c.Transform, null);
+            _bodies.Add(target);
+        }
+        target.Colliders.Add(c);
+        c.Body = target;
+        _rebuild.Add(target);
+        if (c.IsTrigger) _triggers.Add(c);
+        else _triggers.Forget(c);
+    }
+
+    private Rigidbody? FindRigidbody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.Enabled) return rb.World == this ? rb : null;
+        }
+        return null;
+    }
+
+    private void Detach(Collider c)
+    {
+        var body = c.Body;
+        if (body == null) return;
+        foreach (var s in c.Shapes) body.Jitter.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        UnmapShapes(c);
+        body.Colliders.Remove(c);
+        c.Body = null;
+        if (body.Owner == null) RemoveBody(body);
+        else RebuildLater(body);
+    }
+
+    private void UnmapShapes(Collider c)
+    {
+        foreach (var s in c.Shapes) _shapeOwners.Remove(s.ShapeId);
+        c.Shapes.Clear();
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        _bodies.Remove(body);
+        _rigidBodies.Remove(body);
+        _rebuild.Remove(body);
+        if (body.Jitter.World != null && !_world.IsDisposed) _world.Remove(body.Jitter);
+    }
+
+    /// <summary>Builds the shapes of every collider on a body, finds its centre of mass and sets mass and inertia.</summary>
+    private void Rebuild(PhysicsBody body)
+    {
+        if (!_bodies.Contains(body)) return;
+        var j = body.Jitter;
+        foreach (var c in body.Colliders) UnmapShapes(c);
+        j.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        var objectRotation = body.Transform.Rotation;
+        var objectPosition = body.Transform.Position;
+        var centre = Vector3.Zero;
+        if (body.Owner != null)
+        {
+            BuildAll(body, objectPosition, objectRotation, Vector3.Zero);
+            centre = body.Owner.CustomCenterOfMass ?? SolidCentre(body);
+            if (centre.LengthSquared() > 1e-12f)
+            {
+                foreach (var c in body.Colliders) c.Shapes.Clear();
+                BuildAll(body, objectPosition, objectRotation, centre);
+            }
+        }
+        else
+        {
+            BuildAll(body, objectPosition, objectRotation, Vector3.Zero);
+        }
+        body.CenterOfMass = centre;
+
+        foreach (var c in body.Colliders)
+        {
+            foreach (var s in c.Shapes)
+            {
+                j.AddShape(s, MassInertiaUpdateMode.Preserve);
+                _shapeOwners[s.ShapeId] = c;
+            }
+        }
+        if (body.Owner != null)
+        {
+            SumSolidMass(body, out body.UnitInertia, out body.UnitMass);
+            ApplyMass(body);
+        }
+        j.Friction = body.Colliders.Count > 0 ? body.Colliders[0].Friction : 0.6f;
+        body.ReadTransform();
+    }
+
+    private void BuildAll(PhysicsBody body, Vector3 objectPosition, Quaternion objectRotation, Vector3 centre)
+    {
+        var inverse = Quaternion.Conjugate(objectRotation);
+        foreach (var c in body.Colliders)
+        {
+            var t = c.Transform;
+            ShapePlacement placement = body.Owner == null || t == body.Transform
+                ? new ShapePlacement(Quaternion.Identity, -centre, t.LossyScale)
+                : new ShapePlacement(Quaternion.Normalize(inverse * t.Rotation), Vector3.Transform(t.Position - objectPosition, inverse) - centre, t.LossyScale);
+            try
+            {
+                c.BuildShapes(placement, c.Shapes);
+            }
+            catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException)
+            {
+                c.Shapes.Clear();
+                Scene.Engine?.Log.Error($"{c}: its shape could not be built ({ex.Message}); it has no collision.");
+            }
+        }
+    }
+
+    private static Vector3 SolidCentre(PhysicsBody body)
+    {
+        var total = 0f;
+        var weighted = Vector3.Zero;
+        foreach (var c in body.Colliders)
+        {
+            if (c.IsTrigger) continue;
+            foreach (var s in c.Shapes)
+            {
+                if (s is not IColliderShape { HasVolume: true }) continue;
+                s.CalculateMassInertia(out _, out var com, out var mass);
+                total += mass;
+                weighted += com.ToNumerics() * mass;
+            }
+        }
+        return total > 1e-9f ? weighted / total : Vector3.Zero;
+    }
+
+    private static void SumSolidMass(PhysicsBody body, out JSymmetricMatrix inertia, out float mass)
+    {
+        inertia = JSymmetricMatrix.Zero;
+        mass = 0f;
+        foreach (var c in body.Colliders)
+        {
+            if (c.IsTrigger) continue;
+            foreach (var s in c.Shapes)
+            {
+                if (s is not IColliderShape { HasVolume: true }) continue;
+                s.CalculateMassInertia(out var i, out _, out var m);
+                inertia = JSymmetricMatrix.Add(inertia, i);
+                mass += m;
+            }
+        }
+    }
+
+    // ---- settings and impulses (called by Rigidbody) ----
+
+    internal void ApplyMass(PhysicsBody body)
+    {
+        var mass = body.Owner!.Mass;
+        JSymmetricMatrix inertia;
+        if (body.UnitMass > 1e-9f) inertia = JSymmetricMatrix.Multiply(body.UnitInertia, mass / body.UnitMass);
+        else inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f * mass); // a solid ball of radius 0.5
+        body.Jitter.SetMassInertia(inertia, mass, false);
+    }
+
+    internal void ApplySettings(Rigidbody rb, PhysicsBody body)
+    {
+        var j = body.Jitter;
+        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (j.MotionType != type)
+        {
+            j.MotionType = type;
+            if (type == MotionType.Kinematic)
+            {
+                j.Velocity = default;
+                j.AngularVelocity = default;
+            }
+        }
+        j.AffectedByGravity = rb.UseGravity;
+        j.AllowedMotion = Rigidbody.ToAllowedMotion(rb.Constraints);
+        j.EnableCcd = rb.ContinuousCollision;
+        ApplyDamping(rb, body);
+    }
+
+    internal void ApplyDamping(Rigidbody rb, PhysicsBody body)
+    {
+        // Per-second decay rates as per-step factors.
+        static float PerStep(float rate) => Math.Clamp(1f - MathF.Exp(-rate * GameTime.FixedStep), 0f, 1f);
+        body.Jitter.Damping = (PerStep(rb.LinearDamping), PerStep(rb.AngularDamping));
+    }
+
+    /// <summary>Changes a dynamic body's velocities by a linear impulse at its centre of mass and an angular impulse.</summary>
+    internal void ApplyImpulse(PhysicsBody body, Vector3 linear, Vector3 angular)
+    {
+        var j = body.Jitter;
+        if (j.MotionType != MotionType.Dynamic) return;
+        if (linear != Vector3.Zero) j.Velocity = (j.Velocity.ToNumerics() + linear / j.Mass).ToJ();
+        if (angular != Vector3.Zero)
+        {
+            var dw = JitterMath.MultiplyInverseInertiaWorld(j.InverseInertia, j.Orientation.ToNumerics(), angular);
+            j.AngularVelocity = (j.AngularVelocity.ToNumerics() + dw).ToJ();
+        }
+        if (!j.IsActive) j.SetActivationState(true);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var c in _colliders)
+        {
+            c.Body = null;
+            c.World = null;
+            c.Shapes.Clear();
+        }
+        foreach (var b in _rigidBodies)
+        {
+            b.Owner!.Body = null;
+            b.Owner.World = null;
+        }
+        _colliders.Clear();
+        _pendingColliders.Clear();
+        _pendingRigidbodies.Clear();
+        _bodies.Clear();
+        _rigidBodies.Clear();
+        _rebuild.Clear();
+        _shapeOwners.Clear();
+        _triggers.Clear();
+        _collisions.Clear();
+        _world.Dispose();
+    }
 }

@@ -105,8 +105,10 @@ public sealed class Camera : Behaviour
             return null;
         }
         Camera? fallback = null;
-        foreach (var c in registry.Cameras)
+        var cameras = registry.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             if (!c.IsActiveAndEnabled || !c.SceneObject.CompareTag(MainCameraTag)) continue;
             if (c.SceneObject.Scene == scene) return c;
             fallback ??= c;

@@ -88,6 +88,27 @@ public sealed class Heightfield
     public float SampleSlopeDegrees(float worldX, float worldZ) =>
         MathF.Acos(Math.Clamp(SampleNormal(worldX, worldZ).Y, -1f, 1f)) * MathUtil.Rad2Deg;
 
+    /// <summary>
+    /// Shared-vertex triangles of the whole grid in world space, split like the drawn terrain, for a static triangle
+    /// mesh collider. Triangles wind clockwise seen from above.
+    /// </summary>
+    public (Vector3[] Vertices, int[] Indices) Triangles()
+    {
+        var vertices = new Vector3[SamplesX * SamplesZ];
+        for (var z = 0; z < SamplesZ; z++)
+        for (var x = 0; x < SamplesX; x++) vertices[z * SamplesX + x] = SamplePosition(x, z);
+        var indices = new int[CellsX * CellsZ * 6];
+        var k = 0;
+        for (var z = 0; z < CellsZ; z++)
+        for (var x = 0; x < CellsX; x++)
+        {
+            int a = z * SamplesX + x, b = a + 1, c = a + SamplesX, d = c + 1;
+            indices[k++] = a; indices[k++] = c; indices[k++] = d; // (00, 01, 11)
+            indices[k++] = a; indices[k++] = d; indices[k++] = b; // (00, 11, 10)
+        }
+        return (vertices, indices);
+    }
+
     private (int cx, int cz, float fx, float fz) Locate(float worldX, float worldZ)
     {
         var gx = Math.Clamp((worldX - Origin.X) / CellSize, 0f, CellsX);

@@ -59,8 +59,8 @@ public static partial class MeshBuilder
             {
                 int a = start + j * us.Length + i, b = a + 1, c = a + us.Length, d = c + 1;
                 // (u, v, axis) is a right-handed cycle; flip the order on the negative side so faces point outwards.
-                if (sign > 0) { w.Triangle(a, c, d); w.Triangle(a, d, b); }
-                else { w.Triangle(a, d, c); w.Triangle(a, b, d); }
+                if (sign > 0) { w.Triangle(a, d, c); w.Triangle(a, b, d); }
+                else { w.Triangle(a, c, d); w.Triangle(a, d, b); }
             }
         }
         return w.ToMesh("RoundedBox");
@@ -96,8 +96,8 @@ public static partial class MeshBuilder
         for (var i = 0; i < segments; i++)
         {
             int b0 = start + i * 2, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
-            w.Triangle(b0, t0, t1);
-            w.Triangle(b0, t1, b1);
+            w.Triangle(b0, t1, t0);
+            w.Triangle(b0, b1, t1);
         }
         Disc(w, new Vector3(0, hy, 0), radius, Vector3.UnitY, color, segments);
         Disc(w, new Vector3(0, -hy, 0), radius, -Vector3.UnitY, color, segments);
@@ -168,8 +168,9 @@ public static partial class MeshBuilder
             for (var i = 0; i < rimSegments; i++)
             {
                 float b0 = i * MathF.Tau / rimSegments, b1 = (i + 1) * MathF.Tau / rimSegments;
-                if (side > 0) w.FlatQuad(Ring(x, b0, rimRadius), Ring(x, b1, rimRadius), Ring(depth, b1, rimRadius), Ring(depth, b0, rimRadius), rim);
-                else w.FlatQuad(Ring(x, b1, rimRadius), Ring(x, b0, rimRadius), Ring(depth, b0, rimRadius), Ring(depth, b1, rimRadius), rim);
+                // The tube is seen from inside the recess, so it faces the axle.
+                if (side > 0) w.FlatQuad(Ring(x, b1, rimRadius), Ring(x, b0, rimRadius), Ring(depth, b0, rimRadius), Ring(depth, b1, rimRadius), rim);
+                else w.FlatQuad(Ring(x, b0, rimRadius), Ring(x, b1, rimRadius), Ring(depth, b1, rimRadius), Ring(depth, b0, rimRadius), rim);
             }
             DiscX(w, depth, rimRadius, side, rim, rimSegments);
             // Hub cap standing out of the rim disc.
@@ -189,7 +190,7 @@ public static partial class MeshBuilder
             float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
             var p0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * radius;
             var p1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * radius;
-            w.FlatTriangle(p0, tip, p1, color);
+            w.FlatTriangle(p0, p1, tip, color);
         }
         Disc(w, Vector3.Zero, radius, -Vector3.UnitY, color, segments);
         return w.ToMesh("Cone");
@@ -248,6 +249,19 @@ public static partial class MeshBuilder
         // UVs: u along X, v along Z, 0..1 over the quad.
         w.UVs[^4] = new Vector2(0, 1); w.UVs[^3] = new Vector2(0, 0); w.UVs[^2] = new Vector2(1, 0); w.UVs[^1] = new Vector2(1, 1);
         return w.ToMesh("Quad");
+    }
+
+    /// <summary>
+    /// An upright rectangle in the XY plane facing −Z (towards a viewer in front of it looking along +Z): signs and boards.
+    /// Its bottom edge is at y = 0.
+    /// </summary>
+    public static Mesh VerticalQuad(float width, float height, Vector4 color)
+    {
+        var w = new MeshWriter();
+        var hx = width * 0.5f;
+        w.FlatQuad(new(-hx, 0, 0), new(-hx, height, 0), new(hx, height, 0), new(hx, 0, 0), color);
+        w.UVs[^4] = new Vector2(0, 1); w.UVs[^3] = new Vector2(0, 0); w.UVs[^2] = new Vector2(1, 0); w.UVs[^1] = new Vector2(1, 1);
+        return w.ToMesh("VerticalQuad");
     }
 
     /// <summary>
@@ -370,8 +384,8 @@ public static partial class MeshBuilder
         {
             int a = start + r * (segments + 1) + s, b = a + 1, c = a + segments + 1, d = c + 1;
             // Row r is above row r+1; increasing s runs clockwise seen from above.
-            w.Triangle(a, b, d);
-            w.Triangle(a, d, c);
+            w.Triangle(a, d, b);
+            w.Triangle(a, c, d);
         }
     }
 

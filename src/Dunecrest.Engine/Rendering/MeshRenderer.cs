@@ -10,7 +10,13 @@ public sealed class MeshRenderer : Behaviour
 
     public Mesh? Mesh { get; set; }
 
-    public Material Material { get; set; } = Material.VertexColor();
+    private Material _material = Material.VertexColor();
+
+    public Material Material
+    {
+        get => _material;
+        set => _material = value ?? throw new ArgumentNullException(nameof(value), "A mesh renderer needs a material.");
+    }
 
     /// <summary>Marks vehicles and props that get a soft blob shadow from their <see cref="BlobShadow"/> (or a default one).</summary>
     public bool CastsBlobShadow { get; set; }

@@ -20,5 +20,9 @@ public sealed class Button : Selectable
 
     internal override void OnPointerClick() => Click();
 
-    protected internal override void OnCloned() => _onClick = _onClick.Copy();
+    protected internal override void OnCloned()
+    {
+        base.OnCloned();
+        _onClick = _onClick.Copy();
+    }
 }

@@ -55,7 +55,11 @@ public abstract class Selectable : Widget
     /// <summary>A press and release over this widget (the pointer's click).</summary>
     internal abstract void OnPointerClick();
 
-    protected internal override void OnDeactivate()
+    protected internal override void OnDeactivate() => ResetPointerState();
+
+    protected internal override void OnCloned() => ResetPointerState();
+
+    private void ResetPointerState()
     {
         IsHovered = false;
         IsPressed = false;

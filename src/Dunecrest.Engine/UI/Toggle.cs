@@ -55,7 +55,11 @@ public sealed class Toggle : Selectable
 
     protected internal override void OnActivate() => SyncCheckmark();
 
-    protected internal override void OnCloned() => _onValueChanged = _onValueChanged.Copy();
+    protected internal override void OnCloned()
+    {
+        base.OnCloned();
+        _onValueChanged = _onValueChanged.Copy();
+    }
 
     private void SyncCheckmark() => Checkmark?.SetActive(_isOn);
 }

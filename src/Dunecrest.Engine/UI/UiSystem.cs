@@ -34,7 +34,10 @@ public sealed class UiSystem
     /// <summary>The button or toggle the pointer went down on and is still held on.</summary>
     public Selectable? Pressed => _pressed;
 
-    /// <summary>Places every widget of every active canvas for the current window size.</summary>
+    /// <summary>
+    /// Places every widget of every active canvas for the current window size. The engine does this before the
+    /// behaviours run; a host calls it again before drawing so changes made during the frame show at once.
+    /// </summary>
     public void Layout()
     {
         var window = _engine.Host.WindowSize;
@@ -179,12 +182,9 @@ public sealed class UiSystem
     private void CollectCanvases(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
+        // A canvas below another one is a screen of its own, laid out against the window with its own sort order.
         var canvas = obj.GetComponent<Canvas>();
-        if (canvas != null)
-        {
-            _canvases.Add(canvas);
-            return; // a canvas's subtree belongs to it
-        }
+        if (canvas != null) _canvases.Add(canvas);
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) CollectCanvases(children[i].SceneObject);
     }

@@ -1,4 +1,4 @@
-
+using Dunecrest.Game.Core;
 
 namespace Dunecrest.Game.Menus;
 
@@ -21,6 +21,9 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>Set with <see cref="isGoToGrage"/> after a career level: the front end restores the career mode.</summary>
     public static bool isGoToCampaign;
 
+    public Text? PlayerGoldText;
+    public Text? PlayerCashText;
+    public Text? PlayerRankText;
     public MenuNames currentMenuName = MenuNames.MAIN_MENU;
     public MenuNames previousMenuName;
     public SubMenuNames currentSubMenu = SubMenuNames.SETTING_MENU;
@@ -35,8 +38,13 @@ public sealed class MainMenuManager : Behaviour
     public List<MenuNames> menusStack = new();
 
     public SceneObject? promoIcon;
+    public List<Sprite> promoSpriteList = new();
+    private PromoDataSerializeableScript? promo;
+    public Image? promoImage;
     public bool isSubMenuVisible;
 
+    private readonly string subject = "Quillmarsh";
+    private readonly string body = "Free Download Dunecrest from Google Play Store. " + MConstants.RATE_US;
 
     /// <summary>Puts the flags that cross scene loads back to their start-of-process values (tests use it).</summary>
     public static void RestoreInitialValues()
@@ -46,18 +54,34 @@ public sealed class MainMenuManager : Behaviour
         isGoToCampaign = false;
     }
 
+    private static PlayerDataSerializeable Profile => PlayerDataController.Instance!.playerData;
+
     protected override void OnCreate() => Instance = this;
 
     protected override void OnActivate()
     {
+        RefreshData();
         menusStack = new List<MenuNames>();
         showMenu(MenuNames.MAIN_MENU);
+        Engine!.Audio.Volume = Profile.isSoundOn ? 1f : 0f;
+        ChangeController(Profile.SelectedControl);
         if (isGoToGrage)
         {
             isGoToGrage = false;
-            isGoToCampaign = false;
+            if (isGoToCampaign)
+            {
+                MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
+                isGoToCampaign = false;
+            }
             showMenu(MenuNames.ENVIORNMENT_SELECTION);
         }
+        if (isRankUp)
+        {
+            isRankUp = false;
+            showSubMenu(SubMenuNames.LEVEL_UP);
+        }
+        // The promotion button must never be pressed without a chosen entry, so the choice is made as the menu opens.
+        refreshPromoData();
     }
 
     protected override void OnFrame()
@@ -113,6 +137,11 @@ public sealed class MainMenuManager : Behaviour
 
     public void RefreshData()
     {
+        var profile = Profile;
+        if (PlayerGoldText != null) PlayerGoldText.Value = profile.PlayerGold.ToString();
+        if (PlayerCashText != null) PlayerCashText.Value = profile.PlayerCash.ToString();
+        if (PlayerRankText != null) PlayerRankText.Value = profile.Rank.ToString();
+        if (profile.isPromoClicked) promoIcon?.SetActive(false);
     }
 
     // ---- main menu buttons ----
@@ -120,55 +149,122 @@ public sealed class MainMenuManager : Behaviour
     public void StartMenuDrive()
     {
         showMenu(MenuNames.MODE_SELCT_MENU);
+        FrontEndEvents.Send("MainMenuPlay");
     }
 
     public void BackToStartMenu() => showMenu(MenuNames.MAIN_MENU);
 
     public void openSettings() => showSubMenu(SubMenuNames.SETTING_MENU);
 
+    /// <summary>Leaves the garage for driving: a locked truck goes to its purchase check, else the environment loads.</summary>
     public void openGameModesMenu()
     {
+        if (SelectedCar.isLocked)
+        {
+            openCarUnlockPopup();
+            return;
+        }
+        showSubMenu(SubMenuNames.LOADING);
+        LoadingOperation = Scenes.LoadSceneInBackground(MConstants.Env_1);
     }
 
+    /// <summary>The background load started by <see cref="openGameModesMenu"/>; the loading overlay shows its progress.</summary>
     public SceneLoadOperation? LoadingOperation { get; private set; }
 
     public void openCarUnlockPopup()
     {
+        if (Profile.PlayerGold >= SelectedCar.UnlockPrice)
+        {
+            showSubMenu(SubMenuNames.CAR_UNLOCK_POPUP);
+            return;
+        }
+        OutOfCashMenu.isCarBuy = true;
+        showSubMenu(SubMenuNames.OUT_OF_CASH);
     }
 
     public void openCarUpGradePopup()
     {
+        if (Profile.PlayerCash >= SelectedCar.UpgradePrice)
+        {
+            showSubMenu(SubMenuNames.CAR_UPGRADE_POPUP);
+            return;
+        }
+        OutOfCashMenu.isUpgradeShortfall = true;
+        showSubMenu(SubMenuNames.OUT_OF_CASH);
     }
 
     public void RateUs()
     {
+        Host.OpenUrl(MConstants.RATE_US);
+        FrontEndEvents.Send("Rate Us");
     }
 
     public void MoreGames()
     {
+        Host.OpenUrl(GameSettings.Current.MoreGamesLink);
+        FrontEndEvents.Send("More Games");
     }
 
     public void FB()
     {
+        Host.OpenUrl(GameSettings.Current.SocialPageLink);
+        FrontEndEvents.Send("FB");
     }
 
-    public void ShowLeaderBoard()
-    {
-    }
+    public void ShowLeaderBoard() => FrontEndEvents.Send("Leaderboard");
 
     public void AdGold()
     {
+        showSubMenu(SubMenuNames.FREE_GOLD_POPUP);
+        FrontEndEvents.Send("FreeGold", ("position", "MainMenu"));
     }
 
     public void PromoteGame()
     {
+        if (promo is null) return;
+        var promotions = PromoDataController.Instance?.playerData.PromoListList;
+        if (promotions != null)
+        {
+            foreach (var entry in promotions)
+                if (entry.Id == promo.Id) entry.isPromoClicked = true;
+        }
+        PromoDataController.Instance?.Save();
+        if (promo.gameLink != null) Host.OpenUrl(promo.gameLink);
+        refreshPromoData();
+        FrontEndEvents.Send("PromoClicked");
     }
 
+    /// <summary>Shares the game: the desktop puts subject and text on the clipboard and shows a short notice.</summary>
     public void shareText()
     {
+        Host.SetClipboard(subject + "\n" + body);
+        ShareNotice.Show(Scene, "Copied to the clipboard: share it with your friends!");
     }
 
     public void ToggleSound(bool isOn) => Engine!.Audio.Volume = isOn ? 1f : 0f;
 
     public void ChangeController(int index) => DrivingControls.Apply(index);
+
+    /// <summary>The share subject and text, as handed to the clipboard.</summary>
+    internal (string Subject, string Body) ShareMessage => (subject, body);
+
+    internal PromoDataSerializeableScript? ShownPromotion => promo;
+
+    private void refreshPromoData()
+    {
+        var promotions = PromoDataController.Instance?.playerData.PromoListList;
+        if (promoImage is null || promotions is null) return;
+        var pick = PromotionPicker.Pick(promotions, Random);
+        promo = pick ?? promo;
+        if (pick is null)
+        {
+            promoImage.SceneObject.SetActive(false);
+            return;
+        }
+        promoImage.SceneObject.SetActive(true);
+        if (pick.Id >= 1 && pick.Id <= promoSpriteList.Count) promoImage.Sprite = promoSpriteList[pick.Id - 1];
+    }
+
+    private static PlayerCar SelectedCar => Profile.CarsList![Profile.CurrentSelectedVehicle - 1];
+
 }

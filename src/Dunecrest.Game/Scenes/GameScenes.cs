@@ -6,11 +6,12 @@ namespace Dunecrest.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>The scene the executable loads first.</summary>
-    public static string FirstScene => SandboxScene.Name;
+    public static string FirstScene => FrontEndScene.Name;
 
     public static void RegisterAll(SceneManager scenes)
     {
         SandboxScene.Register(scenes);
+        FrontEndScene.Register(scenes);
         // Each scene family registers itself here: the front end with the arcade tracks, and the environment scene.
     }
 }

@@ -1,3 +1,4 @@
+using Dunecrest.Game.Core;
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Services.Ads;
 
@@ -96,9 +97,29 @@ public sealed class AdsManager : Behaviour
 
     public void showMenuInterstitial()
     {
+        var store = PlayerDataController.Instance;
+        if (store is null) return;
+        if (store.playerData.isNotFirstTime)
+        {
+            ShowPlacementAd();
+            return;
+        }
+        store.playerData.isNotFirstTime = true;
+        store.Save();
     }
 
-    public bool isMenuAdReadyToShow() => false;
+    public bool isMenuAdReadyToShow()
+    {
+        var store = PlayerDataController.Instance;
+        if (store is null) return false;
+        if (store.playerData.isNotFirstTime)
+        {
+            return Advertisement.IsReady() || (DisplayAds.instance?.IsInterstitialAvailable() ?? false);
+        }
+        store.playerData.isNotFirstTime = true;
+        store.Save();
+        return false;
+    }
 
     private void showDisplayInterstitial()
     {

@@ -35,6 +35,7 @@ public sealed class LocalAdNetwork
         var screen = engine.Scenes.Persistent.CreateObject("HouseAds");
         screen.AddComponent<LocalAdNetworkClock>(c => c.Network = this);
         ScreenObject = screen;
+        Screen = HouseAdScreen.Build(this, screen);
     }
 
     /// <summary>The network of an engine, created on first use with the mode of <see cref="GameOptions.Current"/>.</summary>
@@ -53,6 +54,8 @@ public sealed class LocalAdNetwork
 
     /// <summary>The persistent object that carries the network's clock and the house-ad screens.</summary>
     public SceneObject ScreenObject { get; }
+
+    public HouseAdScreen Screen { get; }
 
     /// <summary>Raised when a full-screen ad or the banner changes, so the house-ad screens redraw.</summary>
     public event Action? Changed;

@@ -1,0 +1,59 @@
+namespace Dunecrest.Engine.Physics.Internal;
+
+internal enum TriggerMoment { Enter, Stay, Exit }
+
+/// <summary>
+/// Delivers trigger and collision moments to the live behaviours on a collider's object and, when the collider belongs
+/// to a rigid body on another object, on that object too. A failing handler is logged and the others still run.
+/// </summary>
+internal static class MomentDispatch
+{
+    public static void Trigger(Collider self, TriggerMoment moment, Collider other)
+    {
+        var obj = self.SceneObject;
+        TriggerOn(obj, moment, other);
+        var rbObject = self.Body?.Owner?.SceneObject;
+        if (rbObject != null && rbObject != obj) TriggerOn(rbObject, moment, other);
+    }
+
+    public static void Collision(Collider self, Collision collision)
+    {
+        var obj = self.SceneObject;
+        CollisionOn(obj, collision);
+        var rbObject = self.Body?.Owner?.SceneObject;
+        if (rbObject != null && rbObject != obj) CollisionOn(rbObject, collision);
+    }
+
+    private static void TriggerOn(SceneObject obj, TriggerMoment moment, Collider other)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { Live: true } b) continue;
+            try
+            {
+                switch (moment)
+                {
+                    case TriggerMoment.Enter: b.OnTriggerEnter(other); break;
+                    case TriggerMoment.Stay: b.OnTriggerStay(other); break;
+                    default: b.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                b.ReportException(ex, "OnTrigger" + moment);
+            }
+        }
+    }
+
+    private static void CollisionOn(SceneObject obj, Collision collision)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { Live: true } b) continue;
+            try { b.OnCollision(collision); }
+            catch (Exception ex) { b.ReportException(ex, nameof(Behaviour.OnCollision)); }
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Dunecrest.Engine.Physics.Internal;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Dunecrest.Engine.Physics;
+
+/// <summary>
+/// A triangle mesh for terrain and roads: <see cref="Vertices"/> in local space and <see cref="Indices"/>, three per
+/// triangle. Triangles are one-sided: the front face is the side the normal (b − a) × (c − a) points to, so a terrain's
+/// triangles must have that normal pointing up. Meant for static objects (or kinematic bodies); triangles carry no mass.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Vector3[] _vertices = Array.Empty<Vector3>();
+    private int[] _indices = Array.Empty<int>();
+
+    public Vector3[] Vertices
+    {
+        get => _vertices;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _vertices = value;
+            ShapeChanged();
+        }
+    }
+
+    public int[] Indices
+    {
+        get => _indices;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _indices = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Sets both arrays at once (one rebuild).</summary>
+    public void SetMesh(Vector3[] vertices, int[] indices)
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(indices);
+        _vertices = vertices;
+        _indices = indices;
+        ShapeChanged();
+    }
+
+    internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> output)
+    {
+        if (_indices.Length == 0) return;
+        if (_indices.Length % 3 != 0)
+        {
+            Engine?.Log.Error($"{this}: the index count {_indices.Length} is not a multiple of 3; the mesh has no collision.");
+            return;
+        }
+        foreach (var i in _indices)
+        {
+            if ((uint)i >= (uint)_vertices.Length)
+            {
+                Engine?.Log.Error($"{this}: index {i} is outside the {_vertices.Length} vertices; the mesh has no collision.");
+                return;
+            }
+        }
+        // Triangles keep their neighbours for smooth sliding over shared edges, so the body transform is baked into the vertices.
+        var world = new JVector[_vertices.Length];
+        for (var i = 0; i < world.Length; i++) world[i] = placement.ToBody(_vertices[i] + Center).ToJ();
+        var mesh = new TriangleMesh(world, _indices, ignoreDegenerated: true);
+        var count = mesh.Indices.Length;
+        for (var t = 0; t < count; t++) output.Add(new TriangleColliderShape(this, mesh, t));
+    }
+}

@@ -1,0 +1,24 @@
+using Dunecrest.Game.Core;
+
+namespace Dunecrest.Game.Hud.RewardPopups;
+
+/// <summary>The congratulation popup after a rewarded video watched to the end: shows the gold and pays it on confirmation.</summary>
+public sealed class CongratsPopup : Behaviour
+{
+    public int Reward = 50;
+    public Text? requiredCoins;
+    private PlayerDataSerializeable? playerData;
+
+    protected override void OnActivate()
+    {
+        playerData = PlayerDataController.Instance?.playerData;
+        if (requiredCoins != null) requiredCoins.Value = Reward.ToString();
+    }
+
+    public void giveReward()
+    {
+        var store = PlayerDataController.Instance!;
+        store.playerData.PlayerGold += Reward;
+        store.Save();
+    }
+}

@@ -1,0 +1,76 @@
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Services;
+
+namespace Dunecrest.Game.Menus;
+
+/// <summary>
+/// The mode selection: free drive or the career. It removes the endless mode's lock once the player has unlocked more
+/// than five levels, and it is where the front end's counted interstitial is offered.
+/// </summary>
+public sealed class ModeSelectionMenu : Behaviour
+{
+    /// <summary>Levels the player must have unlocked beyond which the endless mode's lock goes.</summary>
+    private const int LevelsBeforeEndless = 5;
+
+    public SceneObject? endlessModeInfo;
+    public SceneObject? lockOverlay;
+
+    protected override void OnCreate() => LockCheck();
+
+    protected override void OnActivate()
+    {
+        LockCheck();
+        OfferAd();
+    }
+
+    public void SelectMode(int id)
+    {
+        LoadLevel(id);
+        FrontEndEvents.Send("SelectMode", ("GameMode", id.ToString()));
+    }
+
+    public void showEndlessLockInfo() => endlessModeInfo?.SetActive(true);
+
+    public void hideEndlessLockInfo() => endlessModeInfo?.SetActive(false);
+
+    private void LockCheck()
+    {
+        var store = PlayerDataController.Instance;
+        if (store != null && store.playerData.LastUnlockedLevel > LevelsBeforeEndless) lockOverlay?.SetActive(false);
+    }
+
+    private void OfferAd()
+    {
+        var ads = AdsManager.instance;
+        if (ads is null) return;
+        if (ads.isMenuAdReadyToShow())
+        {
+            MainMenuManager.Instance?.showSubMenu(SubMenuNames.VIEW_AD);
+            CallLater(nameof(showAd), 0.5f);
+        }
+        ads.RequestBanner();
+    }
+
+    private void showAd()
+    {
+        AdsManager.instance?.showMenuInterstitial();
+        MainMenuManager.Instance?.CloseSubMenu();
+    }
+
+    private void LoadLevel(int id)
+    {
+        var navigator = MainMenuManager.Instance;
+        switch (id)
+        {
+            case 1:
+                MConstants.CurrentGameMode = MConstants.GAME_MODES.FREE;
+                navigator?.showMenu(MenuNames.VEHICLE_MENU);
+                break;
+            case 2:
+            case 3:
+                MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
+                navigator?.showMenu(MenuNames.ENVIORNMENT_SELECTION);
+                break;
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Menus;
+using static Dunecrest.Game.Scenes.FrontEndUi;
+
+namespace Dunecrest.Game.Scenes;
+
+/// <summary>
+/// The arcade panel, reached from the main menu: the older panel switcher with its start panel, the simpler garage,
+/// its own settings and truck purchase popup, and the game modes that load the two lap tracks.
+/// </summary>
+internal sealed partial class FrontEndBuilder
+{
+    private SceneObject? arcade;
+
+    private void BuildArcade()
+    {
+        arcade = Node(scene, "Arcade", root, UiRect.Stretch(), active: false);
+        arcade.AddComponent(new Image(Colors.FromHex("#0E141BEE")) { RaycastTarget = true });
+        var panels = arcade.AddComponent<MenuScript>();
+        // While the arcade is open the back key leaves the game, as the older menus always did.
+        arcade.AddComponent<MenuManager>();
+        var tracks = arcade.GetComponent<MenuManager>()!;
+
+        Label(scene, "Title", arcade.Transform, UiRect.TopLeft(90, 150, 900, 100), "ARCADE", 96, Orange, bold: true, TextAlign.Left);
+        Button(scene, "Close", arcade.Transform, UiRect.TopRight(60, 160, 96, 84), "", () => arcade.SetActive(false), Style.Quiet, "close");
+
+        // Start panel.
+        var start = Card(scene, "Start", arcade.Transform, UiRect.Centered(700, 560, 0, 60)).SceneObject;
+        Label(scene, "Heading", start.Transform, UiRect.TopCenter(40, 600, 60), "QUICK RACE", HeadingSize, TextLight, bold: true);
+        Button(scene, "Garage", start.Transform, UiRect.TopCenter(140, 560, 110), "PICK A TRUCK", panels.StartMenuDrive, Style.Primary, "truck");
+        Button(scene, "Modes", start.Transform, UiRect.TopCenter(270, 560, 96), "RACE TRACKS", panels.openGameModesMenu, Style.Secondary, "trophy");
+        Button(scene, "Settings", start.Transform, UiRect.TopCenter(386, 560, 96), "SETTINGS", panels.openSettings, Style.Secondary, "gear");
+        panels.StartMenu = start;
+
+        // The simpler garage: truck pictures swap at once.
+        var garagePanel = Card(scene, "Garage", arcade.Transform, UiRect.Centered(1100, 640, 0, 60));
+        var offRoad = garagePanel.SceneObject.AddComponent<VehicleMenuManagerOffRoad>();
+        offRoad.menuManger = navigator;
+        var cars = new SceneObject[content.Trucks.Count];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var look = content.Trucks[i];
+            var picture = Node(scene, "Truck" + (i + 1), garagePanel.Transform, UiRect.TopCenter(40, 520, 330), active: false);
+            Icon(scene, "Picture", picture.Transform, UiRect.TopCenter(0, 300, 260), "truck", look.Body);
+            Label(scene, "Name", picture.Transform, UiRect.BottomCenter(0, 520, 60), look.Name.ToUpperInvariant(), 44, TextLight, bold: true);
+            cars[i] = picture;
+        }
+        offRoad.GarageCars = cars;
+        Button(scene, "Previous", garagePanel.Transform, UiRect.MiddleLeft(40, 110, 110, -80), "", offRoad.loadPreviousCar, Style.Quiet, "arrow-left");
+        Button(scene, "Next", garagePanel.Transform, UiRect.MiddleRight(40, 110, 110, -80), "", offRoad.loadNextCar, Style.Quiet, "arrow-right");
+        var badge = Node(scene, "LockBadge", garagePanel.Transform, UiRect.TopCenter(40, 90, 90, 200));
+        Icon(scene, "Icon", badge.Transform, UiRect.Stretch(), "lock", Yellow);
+        offRoad.carLock = badge;
+        var buy = Button(scene, "Buy", garagePanel.Transform, UiRect.BottomCenter(150, 420, 110), "", () => OfferArcadeUnlock(panels), Style.Primary);
+        Label(scene, "Caption", buy.Transform, UiRect.TopCenter(8, 380, 50), "BUY", 44, TextDark, bold: true);
+        offRoad.BuyPrice = Figure(scene, "Price", buy.Transform, UiRect.BottomCenter(8, 220, 48), "gold", TextDark, "0", 36, textColor: TextDark);
+        offRoad.BuyButton = buy.SceneObject;
+        Button(scene, "FreeGold", garagePanel.Transform, UiRect.BottomLeft(40, 36, 330, 90), "FREE GOLD", offRoad.ShowRewardedAdd, Style.Secondary, "video", 32);
+        Button(scene, "Done", garagePanel.Transform, UiRect.BottomRight(40, 36, 330, 90), "DONE", panels.BackToStartMenu, Style.Primary, "check");
+        panels.GarageMenu = garagePanel.SceneObject;
+
+        // Race tracks.
+        var (modes, modesCard) = Popup(scene, "Modes", arcade.Transform, "RACE TRACKS", 1000, 520, "trophy");
+        modes.SetActive(false);
+        Button(scene, "Track1", modesCard, UiRect.TopCenter(240, 400, 120, -230), "CANYON LOOP", tracks.playCarScene, Style.Primary, fontSize: 36);
+        Button(scene, "Track2", modesCard, UiRect.TopCenter(240, 400, 120, 230), "MESA RING", tracks.playBikeScene, Style.Primary, fontSize: 36);
+        Button(scene, "Close", modesCard, UiRect.BottomCenter(36, 300, 90), "CLOSE", panels.closeGameModesMenu, Style.Secondary);
+        panels.GameModesMenu = modes;
+
+        // Its own settings and truck purchase popup.
+        panels.SettingsMenu = BuildSettingsPanel(arcade.Transform, "ArcadeSettings", panels.closeSettings).SceneObject;
+        var (unlock, unlockCard) = Popup(scene, "CarUnlock", arcade.Transform, "UNLOCK TRUCK", 900, 520, "truck");
+        var price = unlock.AddComponent<CarUnlockPopupMenu>();
+        Label(scene, "Text", unlockCard, UiRect.TopCenter(220, 760, 60), "Make this truck yours for", BodySize, TextMuted);
+        price.requiredCoins = Figure(scene, "Price", unlockCard, UiRect.TopCenter(300, 260, 64), "gold", GoldColor, "0", 52);
+        Button(scene, "Cancel", unlockCard, UiRect.BottomLeft(70, 36, 340, 100), "CANCEL", panels.closeCarUnlockPopup, Style.Secondary);
+        Button(scene, "Confirm", unlockCard, UiRect.BottomRight(70, 36, 340, 100), "BUY", () =>
+        {
+            offRoad.Unlock();
+            panels.closeCarUnlockPopup();
+        }, Style.Primary);
+        panels.CarUnlockMenu = unlock;
+    }
+
+    /// <summary>The arcade's buy button: the purchase popup when the gold suffices, else the out-of-cash popup.</summary>
+    private void OfferArcadeUnlock(MenuScript panels)
+    {
+        var profile = PlayerDataController.Instance?.playerData;
+        var cars = profile?.CarsList;
+        if (profile is null || cars is null) return;
+        var car = cars[profile.CurrentSelectedVehicle - 1];
+        if (profile.PlayerGold >= car.UnlockPrice)
+        {
+            panels.openCarUnlockPopup();
+            return;
+        }
+        OutOfCashMenu.isCarBuy = true;
+        navigator.showSubMenu(SubMenuNames.OUT_OF_CASH);
+    }
+}

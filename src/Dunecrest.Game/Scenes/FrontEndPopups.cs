@@ -1,0 +1,227 @@
+using Dunecrest.Game.Hud.RewardPopups;
+using Dunecrest.Game.Menus;
+using Dunecrest.Game.Services;
+using static Dunecrest.Game.Scenes.FrontEndUi;
+
+namespace Dunecrest.Game.Scenes;
+
+/// <summary>The twelve sub-menus, each a dim layer with a centred card; confirmations close their popup.</summary>
+internal sealed partial class FrontEndBuilder
+{
+    // ---- 0: settings ----
+
+    private SceneObject BuildSettings() => BuildSettingsPanel(root, "Settings", navigator.CloseSubMenu).SceneObject;
+
+    private SettingMenuManger BuildSettingsPanel(Transform parent, string name, Action close)
+    {
+        var (popup, card) = Popup(scene, name, parent, "SETTINGS", 1100, 720);
+        var settings = popup.AddComponent<SettingMenuManger>();
+        Button(scene, "Close", card, UiRect.TopRight(24, 24, 84, 84), "", close, Style.Quiet, "close");
+        Label(scene, "ControlsTitle", card, UiRect.TopLeft(70, 140, 600, 50), "DRIVING CONTROLS", 36, Yellow, bold: true, TextAlign.Left);
+
+        (string Name, string Caption, string Icon, int Index)[] controls =
+        [
+            ("Buttons", "BUTTONS", "control-buttons", DrivingControls.Buttons),
+            ("Tilt", "TILT", "control-tilt", DrivingControls.Tilt),
+            ("Steering", "WHEEL", "control-wheel", DrivingControls.Steering),
+        ];
+        foreach (var (controlName, caption, icon, index) in controls)
+        {
+            var choice = Node(scene, controlName, card, UiRect.TopCenter(210, 290, 290, (index - 1) * 320));
+            var button = choice.AddComponent<Button>();
+            Paint(button, Style.Quiet);
+            button.CornerRadius = 30;
+            button.OnClick.AddListener(() => settings.ChangeController(index));
+            var picture = Node(scene, "Picture", choice.Transform, UiRect.TopCenter(30, 170, 170))
+                .AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
+            Label(scene, "Caption", choice.Transform, UiRect.BottomCenter(22, 260, 50), caption, 36, TextLight, bold: true);
+            var check = Icon(scene, "Check", choice.Transform, UiRect.TopRight(14, 14, 48, 48), "check", TextDark).SceneObject;
+            // Element 0 is the look of a control not chosen, element 1 of the chosen one.
+            Sprite[] looks = [Sprite.Icon(icon), Sprite.Icon(icon)];
+            picture.Sprite = looks[0];
+            choice.AddComponent<ChoiceLook>(l => { l.picture = picture; l.chosenLook = looks[1]; l.card = button; l.check = check; });
+            switch (index)
+            {
+                case DrivingControls.Buttons: settings.buttons = picture; settings.buttonsSprite = looks; break;
+                case DrivingControls.Tilt: settings.Tilt = picture; settings.TiltSprite = looks; break;
+                default: settings.Steering = picture; settings.SteeringSprite = looks; break;
+            }
+        }
+
+        var sound = Node(scene, "Sound", card, UiRect.BottomCenter(50, 520, 100));
+        Icon(scene, "Icon", sound.Transform, UiRect.MiddleLeft(0, 72, 72), "sound-on", Yellow);
+        Label(scene, "Caption", sound.Transform, UiRect.MiddleLeft(96, 220, 60), "SOUND", 40, TextLight, bold: true, TextAlign.Left);
+        var toggleObject = Node(scene, "Toggle", sound.Transform, UiRect.MiddleRight(0, 160, 80));
+        var toggle = toggleObject.AddComponent<Toggle>();
+        toggle.CornerRadius = 40;
+        toggle.IsOn = true;
+        toggle.OnValueChanged.AddListener(_ => settings.ToggleSound());
+        settings.toggleSound = toggle;
+        return settings;
+    }
+
+    // ---- 1, 2: truck purchase and upgrade ----
+
+    private SceneObject BuildCarPopup(string name, string title, bool upgrade)
+    {
+        var (popup, card) = Popup(scene, name, root, title, 900, 560, upgrade ? "arrow-up" : "truck");
+        var menu = popup.AddComponent<CarUnlockPopupMenu>(p => p.isUpgrade = upgrade);
+        var text = Label(scene, "Text", card, UiRect.TopCenter(220, 760, 90),
+            upgrade ? "Add a tenth to speed, acceleration, control and nitro for" : "Make this truck yours for", BodySize, TextMuted);
+        text.WordWrap = true;
+        menu.requiredCoins = Figure(scene, "Price", card, UiRect.TopCenter(320, 260, 64, 0), upgrade ? "cash" : "gold",
+            upgrade ? CashColor : GoldColor, "0", 52);
+        Button(scene, "Cancel", card, UiRect.BottomLeft(70, 40, 340, 100), "CANCEL", navigator.CloseSubMenu, Style.Secondary);
+        Action confirm = upgrade ? garage.upgrade : garage.Unlock;
+        Button(scene, "Confirm", card, UiRect.BottomRight(70, 40, 340, 100), upgrade ? "UPGRADE" : "BUY", () =>
+        {
+            confirm();
+            navigator.CloseSubMenu();
+        }, Style.Primary);
+        return popup;
+    }
+
+    // ---- 3: out of cash ----
+
+    private SceneObject BuildOutOfCash()
+    {
+        var (popup, card) = Popup(scene, "OutOfCash", root, "", 900, 600, "cart", GoldColor);
+        var menu = popup.AddComponent<OutOfCashMenu>();
+        menu.headline = card.Find("Title")!.SceneObject.GetComponent<Text>();
+        Label(scene, "NeedCaption", card, UiRect.TopLeft(120, 240, 360, 60), "You still need", BodySize, TextMuted, align: TextAlign.Left);
+        menu.requiredCoins = Figure(scene, "Need", card, UiRect.TopLeft(500, 240, 300, 60), "gold", GoldColor, "0", 46);
+        menu.requiredIcon = card.Find("Need/Icon")!.SceneObject.GetComponent<Image>();
+        Label(scene, "HaveCaption", card, UiRect.TopLeft(120, 320, 360, 60), "You have", BodySize, TextMuted, align: TextAlign.Left);
+        menu.totalCoins = Figure(scene, "Have", card, UiRect.TopLeft(500, 320, 300, 60), "gold", GoldColor, "0", 46);
+        menu.totalIcon = card.Find("Have/Icon")!.SceneObject.GetComponent<Image>();
+        Label(scene, "Tip", card, UiRect.TopCenter(400, 760, 50), "Win career levels to earn more.", SmallSize, TextMuted);
+        Button(scene, "Ok", card, UiRect.BottomCenter(40, 340, 100), "OK", navigator.CloseSubMenu, Style.Primary);
+        return popup;
+    }
+
+    // ---- 4: environment purchase ----
+
+    private SceneObject BuildEnvironmentPopup()
+    {
+        var (popup, card) = Popup(scene, "EnvUnlockPopup", root, "UNLOCK ENVIRONMENT", 900, 560, "lock", Yellow);
+        var menu = popup.AddComponent<EnvironmentPopupManager>();
+        Label(scene, "Text", card, UiRect.TopCenter(220, 760, 60), "Open this environment for good for", BodySize, TextMuted);
+        menu.requiredCoins = Figure(scene, "Price", card, UiRect.TopCenter(310, 260, 64), "gold", GoldColor, "0", 52);
+        Button(scene, "Cancel", card, UiRect.BottomLeft(70, 40, 340, 100), "CANCEL", navigator.CloseSubMenu, Style.Secondary);
+        Button(scene, "Confirm", card, UiRect.BottomRight(70, 40, 340, 100), "BUY", environments.UnlockEnviornment, Style.Primary);
+        return popup;
+    }
+
+    // ---- 5: loading ----
+
+    private SceneObject BuildLoading()
+    {
+        var overlay = Node(scene, "Loading", root, UiRect.Stretch(), active: false);
+        overlay.AddComponent(new Image(Colors.FromHex("#0E141BF4")) { RaycastTarget = true });
+        overlay.AddComponent<Loading>();
+        Label(scene, "Title", overlay.Transform, UiRect.Centered(1200, 120, 0, -120), "LOADING", 96, Orange, bold: true);
+        Label(scene, "Tip", overlay.Transform, UiRect.Centered(1200, 60, 0, -30),
+            "Tip: keep the load on the bed — take the dunes slowly.", BodySize, TextMuted);
+        Block(scene, "Track", overlay.Transform, UiRect.Centered(1100, 36, 0, 70), Colors.FromHex("#2C3A4A"), 18);
+        var fill = Block(scene, "Fill", overlay.Transform, UiRect.Centered(1100, 36, 0, 70), Orange, 18);
+        fill.FillMethod = FillMethod.Horizontal;
+        var percent = Label(scene, "Percent", overlay.Transform, UiRect.Centered(400, 50, 0, 130), "0%", BodySize, TextLight, bold: true);
+        overlay.AddComponent<LoadingProgressBar>(b => { b.fill = fill; b.percentText = percent; });
+        return overlay;
+    }
+
+    // ---- 6: congratulations ----
+
+    private SceneObject BuildCongrats()
+    {
+        var (popup, card) = Popup(scene, "CongratsPopup", root, "CONGRATULATIONS!", 900, 560, "gift", GoldColor);
+        var reward = popup.AddComponent<CongratsPopup>();
+        Label(scene, "Text", card, UiRect.TopCenter(220, 760, 60), "Thanks for watching! Your reward:", BodySize, TextMuted);
+        reward.requiredCoins = Figure(scene, "Reward", card, UiRect.TopCenter(310, 240, 70), "gold", GoldColor, "0", 60);
+        Button(scene, "Claim", card, UiRect.BottomCenter(40, 380, 100), "CLAIM", () =>
+        {
+            reward.giveReward();
+            navigator.CloseSubMenu();
+            navigator.RefreshData();
+        }, Style.Primary);
+        return popup;
+    }
+
+    // ---- 7: free gold ----
+
+    private SceneObject BuildFreeGold()
+    {
+        var (popup, card) = Popup(scene, "FreeGoldPopup", root, "FREE GOLD", 900, 560, "video", Yellow);
+        Label(scene, "Text", card, UiRect.TopCenter(220, 760, 110), "Watch a short video and earn gold for your next truck.", BodySize, TextMuted).WordWrap = true;
+        Button(scene, "Close", card, UiRect.BottomLeft(70, 40, 340, 100), "LATER", navigator.CloseSubMenu, Style.Secondary);
+        Button(scene, "Watch", card, UiRect.BottomRight(70, 40, 340, 100), "WATCH", () =>
+        {
+            AdsManager.isUnLockLevel = false;
+            AdsManager.instance?.ShowRewardedAdd();
+        }, Style.Primary, "video");
+        return popup;
+    }
+
+    // ---- 8: rank up ----
+
+    private SceneObject BuildLevelUp()
+    {
+        var (popup, card) = Popup(scene, "LevelUp", root, "RANK UP!", 900, 600, "rank", RankColor);
+        var levelUp = popup.AddComponent<LevelUpMenuManager>();
+        Label(scene, "RankCaption", card, UiRect.TopLeft(150, 230, 340, 60), "New rank", BodySize, TextMuted, align: TextAlign.Left);
+        levelUp.rankText = Figure(scene, "Rank", card, UiRect.TopLeft(500, 230, 260, 60), "rank", RankColor, "0", 50);
+        Label(scene, "RewardCaption", card, UiRect.TopLeft(150, 310, 340, 60), "Reward", BodySize, TextMuted, align: TextAlign.Left);
+        levelUp.requiredCoins = Figure(scene, "Reward", card, UiRect.TopLeft(500, 310, 260, 60), "gold", GoldColor, "0", 50);
+        Button(scene, "Claim", card, UiRect.BottomCenter(40, 380, 100), "CLAIM", () =>
+        {
+            levelUp.giveReward();
+            navigator.CloseSubMenu();
+            navigator.RefreshData();
+        }, Style.Primary);
+        return popup;
+    }
+
+    // ---- 9: level unlock by video ----
+
+    private SceneObject BuildLevelUnlock()
+    {
+        var (popup, card) = Popup(scene, "LevelUnlockPopup", root, "UNLOCK NEXT LEVEL", 900, 560, "video", Yellow);
+        Label(scene, "Text", card, UiRect.TopCenter(220, 760, 110), "Watch a short video to unlock the next level right now.", BodySize, TextMuted).WordWrap = true;
+        Button(scene, "Close", card, UiRect.BottomLeft(70, 40, 340, 100), "CLOSE", navigator.CloseSubMenu, Style.Secondary);
+        Button(scene, "Watch", card, UiRect.BottomRight(70, 40, 340, 100), "WATCH", levels.UnlockLevelButtonClik, Style.Primary, "video");
+        return popup;
+    }
+
+    // ---- 10: no video ----
+
+    private SceneObject BuildNoVideo()
+    {
+        var (popup, card) = Popup(scene, "NoVideoPopup", root, "NO VIDEO RIGHT NOW", 900, 520, "video", TextMuted);
+        Label(scene, "Text", card, UiRect.TopCenter(220, 760, 110), "There is no video to watch at the moment. Please try again a little later.", BodySize, TextMuted).WordWrap = true;
+        Button(scene, "Ok", card, UiRect.BottomCenter(40, 340, 100), "OK", navigator.CloseSubMenu, Style.Primary);
+        return popup;
+    }
+
+    // ---- 11: an interstitial is coming ----
+
+    private SceneObject BuildViewAd()
+    {
+        var overlay = Node(scene, "ViewAd", root, UiRect.Stretch(), active: false);
+        overlay.AddComponent(new Image(Colors.FromHex("#0E141BE8")) { RaycastTarget = true });
+        Icon(scene, "Icon", overlay.Transform, UiRect.Centered(140, 140, 0, -90), "video", Yellow);
+        Label(scene, "Title", overlay.Transform, UiRect.Centered(1200, 90, 0, 30), "ADVERTISEMENT", 72, TextLight, bold: true);
+        Label(scene, "Text", overlay.Transform, UiRect.Centered(1200, 50, 0, 100), "A short ad is about to start…", BodySize, TextMuted);
+        return overlay;
+    }
+
+    // ---- the share notice ----
+
+    private void BuildShareNotice()
+    {
+        var notice = Node(scene, "ShareNotice", root, UiRect.BottomCenter(60, 1100, 100), active: false);
+        notice.AddComponent(new Panel(SlateDeep) { CornerRadius = 50 });
+        Icon(scene, "Icon", notice.Transform, UiRect.MiddleLeft(30, 56, 56), "share", Yellow);
+        var text = Label(scene, "Text", notice.Transform, UiRect.Stretch(110, 0, 30, 0), "", BodySize, TextLight, bold: true);
+        notice.AddComponent<ShareNotice>(n => n.message = text);
+    }
+}

@@ -1,0 +1,48 @@
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Menus;
+
+namespace Dunecrest.Game.Scenes;
+
+/// <summary>Shows the header's back button on every menu but the main menu.</summary>
+internal sealed class HeaderBackButton : Behaviour
+{
+    public SceneObject? button;
+
+    protected override void OnLateFrame() => button?.SetActive(MainMenuManager.Instance is { currentMenuName: not MenuNames.MAIN_MENU });
+}
+
+/// <summary>Names the truck on the garage stand and its place in the line-up.</summary>
+internal sealed class GarageTruckName : Behaviour
+{
+    public Text? label;
+    public string[] names = [];
+
+    protected override void OnLateFrame()
+    {
+        var profile = PlayerDataController.Instance?.playerData;
+        if (label is null || profile is null) return;
+        int n = profile.CurrentSelectedVehicle;
+        string name = n >= 1 && n <= names.Length ? names[n - 1].ToUpperInvariant() : "TRUCK " + n;
+        label.Value = $"{name}   {n}/{names.Length}";
+    }
+}
+
+/// <summary>
+/// Shows a control picture as chosen or not by the look the settings gave it: the chosen look lights the card in
+/// orange and shows a check mark, the other leaves it grey.
+/// </summary>
+internal sealed class ChoiceLook : Behaviour
+{
+    public Image? picture;
+    public Sprite? chosenLook;
+    public Selectable? card;
+    public SceneObject? check;
+
+    protected override void OnLateFrame()
+    {
+        bool chosen = picture?.Sprite is { } s && ReferenceEquals(s, chosenLook);
+        if (card != null) FrontEndUi.Paint(card, chosen ? FrontEndUi.Style.Primary : FrontEndUi.Style.Quiet);
+        if (picture != null) picture.Color = chosen ? FrontEndUi.TextDark : FrontEndUi.TextLight;
+        check?.SetActive(chosen);
+    }
+}

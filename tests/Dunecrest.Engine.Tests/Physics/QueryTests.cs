@@ -1,0 +1,126 @@
+using System.Numerics;
+using Dunecrest.Engine.Physics;
+using Dunecrest.Engine.Testing;
+
+namespace Dunecrest.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    private const int Default = 0, Vehicles = 8, Props = 9;
+
+    /// <summary>A column of thin slabs along −Y at heights 6, 4, 2 on layers Props, Vehicles, Default; one trigger slab at 5.</summary>
+    private static TestWorld Column(out Rigidbody vehicle)
+    {
+        Rigidbody rb = null!;
+        var world = TestWorld.WithScene(s =>
+        {
+            Slab(s, "PropSlab", 6f, Props);
+            var v = Slab(s, "VehicleSlab", 4f, Vehicles);
+            rb = v.AddComponent(new Rigidbody { IsKinematic = true });
+            Slab(s, "Floor", 2f, Default);
+            Slab(s, "Gate", 5f, Default).GetComponent<BoxCollider>()!.IsTrigger = true;
+        });
+        vehicle = rb;
+        return world;
+    }
+
+    private static SceneObject Slab(Scene s, string name, float y, int layer)
+    {
+        var o = s.CreateObject(name);
+        o.Layer = layer;
+        o.Transform.Position = new Vector3(0, y, 0);
+        o.AddComponent(new BoxCollider { Size = new Vector3(4, 0.5f, 4) });
+        return o;
+    }
+
+    public static TheoryData<string, int, bool, bool, string?> Filters => new()
+    {
+        // case, mask, hit triggers, ignore the vehicle, expected first hit
+        { "everything", LayerMask.All, false, false, "PropSlab" },
+        { "triggers included", LayerMask.Except(Props), true, false, "Gate" },
+        { "triggers skipped", LayerMask.Except(Props), false, false, "VehicleSlab" },
+        { "only default", LayerMask.Of(Default), false, false, "Floor" },
+        { "vehicle ignored", LayerMask.Of(Default, Vehicles), false, true, "Floor" },
+        { "no layer", LayerMask.None, true, false, null },
+        { "only props", LayerMask.Of(Props), false, false, "PropSlab" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Filters))]
+    public void Ray_casts_honour_layer_masks_triggers_and_the_ignored_body(string @case, int mask, bool hitTriggers, bool ignoreVehicle, string? expected)
+    {
+        using var world = Column(out var vehicle);
+        var hit = world.Scene.Physics.RayCast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var info, mask, hitTriggers, ignoreVehicle ? vehicle : null);
+        Assert.True(hit == (expected != null), @case);
+        if (expected == null) return;
+        Assert.Equal(expected, info.SceneObject.Name);
+        var top = info.SceneObject.Transform.Position.Y + 0.25f;
+        Assert.Equal(10f - top, info.Distance, 3);
+        Assert.Equal(top, info.Point.Y, 3);
+        Assert.Equal(Vector3.UnitY, info.Normal);
+        Assert.Equal(info.SceneObject.Name == "VehicleSlab" ? vehicle : null, info.Rigidbody);
+    }
+
+    [Theory]
+    [InlineData(3.7f, false)] // the prop slab's top, at 6.25, is 3.75 m away
+    [InlineData(3.8f, true)]
+    public void Max_distance_limits_the_ray(float maxDistance, bool expectHit)
+    {
+        using var world = Column(out _);
+        var hit = world.Scene.Physics.RayCast(new Vector3(0, 10, 0), new Vector3(0, -3, 0), maxDistance, out _);
+        Assert.Equal(expectHit, hit);
+    }
+
+    [Fact]
+    public void Rays_see_objects_created_and_moved_this_frame_and_rotated_boxes()
+    {
+        using var world = TestWorld.WithScene(_ => { });
+        var wall = world.Scene.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0, 0, 10);
+        // A 2 m cube turned 45° about Y presents an edge to a ray along +Z: √2 m from its centre.
+        wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(2) });
+        Assert.True(world.Scene.Physics.RayCast(Vector3.Zero, Vector3.UnitZ, 100f, out var hit));
+        Assert.Equal(10f - MathF.Sqrt(2f), hit.Distance, 3);
+
+        wall.Transform.Position = new Vector3(0, 0, 20);
+        world.Step();
+        Assert.True(world.Scene.Physics.RayCast(Vector3.Zero, Vector3.UnitZ, 100f, out hit));
+        Assert.Equal(20f - MathF.Sqrt(2f), hit.Distance, 3);
+    }
+
+    [Fact]
+    public void Bad_ray_input_is_a_miss_not_an_exception()
+    {
+        using var world = Column(out _);
+        var physics = world.Scene.Physics;
+        Assert.False(physics.RayCast(new Vector3(0, 10, 0), Vector3.Zero, 20f, out _));
+        Assert.False(physics.RayCast(new Vector3(float.NaN, 10, 0), -Vector3.UnitY, 20f, out _));
+        Assert.False(physics.RayCast(new Vector3(0, 10, 0), -Vector3.UnitY, -1f, out _));
+        Assert.True(physics.RayCast(new Vector3(0, 10, 0), -Vector3.UnitY, float.PositiveInfinity, out _));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.Of(32));
+    }
+
+    [Fact]
+    public void Overlap_sphere_lists_each_collider_once_by_layer()
+    {
+        using var world = TestWorld.WithScene(s =>
+        {
+            var (v, i) = PhysicsScenes.Heightfield(10, 2f, (_, _) => 0f);
+            var terrain = s.CreateObject("Terrain");
+            terrain.AddComponent(new MeshCollider { Vertices = v, Indices = i });
+            var rock = s.CreateObject("Rock");
+            rock.Layer = Props;
+            rock.Transform.Position = new Vector3(1.5f, 0.5f, 0);
+            rock.AddComponent(new SphereCollider { Radius = 0.5f });
+            var far = s.CreateObject("FarRock");
+            far.Transform.Position = new Vector3(8f, 0.5f, 0);
+            far.AddComponent(new SphereCollider { Radius = 0.5f });
+        });
+        var physics = world.Scene.Physics;
+        var names = physics.OverlapSphere(new Vector3(0, 0.5f, 0), 1.2f).Select(c => c.SceneObject.Name).OrderBy(n => n).ToList();
+        Assert.Equal(["Rock", "Terrain"], names);
+        Assert.Equal(["Rock"], physics.OverlapSphere(new Vector3(0, 0.5f, 0), 1.2f, LayerMask.Of(Props)).Select(c => c.SceneObject.Name));
+        Assert.Empty(physics.OverlapSphere(new Vector3(0, 5f, 0), 1f));
+    }
+}
