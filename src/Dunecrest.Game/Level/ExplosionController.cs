@@ -27,7 +27,7 @@ public sealed class ExplosionController : Behaviour
                 Log.Error($"Exploding part '{part.Name}' has no rigid body.");
                 continue;
             }
-            body.AddExplosionForce(Force, Transform.Position, Radius, UpwardsModifier, ForceMode.Impulse);
+            body.AddExplosionForce(Force, Transform.Position, Radius, UpwardsModifier);
         }
         foreach (var part in partsToDeactive) part.SetActive(false);
     }

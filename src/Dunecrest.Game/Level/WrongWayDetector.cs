@@ -11,19 +11,26 @@ public sealed class WrongWayDetector : Behaviour
 
     private float awaySince = -1f;
     private bool shown;
+    private Vector3 lastPosition;
+    private bool hasLast;
 
     protected override void OnFrame()
     {
         var hud = HudMenuManager.instance;
         var target = CheckPointController.instance?.targetCheckPoint;
         var truck = PlayerTruck.Find(Scene);
-        var body = truck?.GetComponent<Rigidbody>();
-        if (hud == null || truck == null || body == null || target == null || MConstants.isGameOver || !MConstants.isGameStarted)
+        if (hud == null || truck == null || target == null || MConstants.isGameOver || !MConstants.isGameStarted || Time.DeltaTime <= 0)
         {
+            hasLast = false;
             Set(hud, false);
             return;
         }
-        var velocity = MathUtil.Flat(body.Velocity);
+        // The truck's own motion over the frame, so a reset or a teleport is not read as driving.
+        var position = truck.Transform.Position;
+        var velocity = hasLast ? MathUtil.Flat(position - lastPosition) / Time.DeltaTime : Vector3.Zero;
+        lastPosition = position;
+        hasLast = true;
+        if (velocity.Length() > 60f) velocity = Vector3.Zero;
         var toTarget = MathUtil.Flat(target.Transform.Position - truck.Transform.Position);
         bool away = velocity.Length() > MinSpeed && Vector3.Dot(velocity, toTarget) < 0;
         if (!away)

@@ -40,14 +40,20 @@ public sealed class HudTests
         var body = run.Truck.GetComponent<Rigidbody>()!;
         var away = Vector3.Normalize(MathUtil.Flat(run.Truck.Transform.Position - target));
         run.HoldTruck(true);
-        for (int i = 0; i < 60 && !run.Hud.wrongWay!.ActiveSelf; i++)
+        void Drive(Vector3 direction, float seconds)
         {
-            body.Teleport(run.Truck.Transform.Position + away * 0.2f, run.Truck.Transform.Rotation);
-            body.Velocity = away * 10f;
-            run.World.Step();
+            for (float t = 0; t < seconds; t += 0.02f)
+            {
+                body.Teleport(run.Truck.Transform.Position + direction * 0.2f, run.Truck.Transform.Rotation);
+                run.World.Step();
+            }
         }
-        Assert.True(run.Hud.wrongWay!.ActiveSelf);
-        Assert.True(run.World.Engine.Time.Time > 1.5f);
+        Drive(away, 1.3f);
+        Assert.False(run.Hud.wrongWay!.ActiveSelf);
+        Drive(away, 0.4f);
+        Assert.True(run.Hud.wrongWay.ActiveSelf);
+        Drive(-away, 0.1f);
+        Assert.False(run.Hud.wrongWay.ActiveSelf);
     }
 
     [Fact]

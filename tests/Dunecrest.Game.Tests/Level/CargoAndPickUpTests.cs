@@ -11,7 +11,9 @@ namespace Dunecrest.Game.Tests.Level;
 /// <summary>Loads on the truck, crates on land and water, pick-up zones and passengers.</summary>
 public sealed class CargoAndPickUpTests
 {
-    private static int PickUpLevel => RunWorld.FirstLevel(l => l.IsPickUpLevel && l.Number > 2);
+    /// <summary>A pick-up level whose truck starts well away from its zones.</summary>
+    private static int PickUpLevel => RunWorld.FirstLevel(l => l.IsPickUpLevel && l.Number > 2
+        && l.PickUpZones.All(z => Vector3.Distance(z.Zone.Position, l.Start.Position) > 20f));
 
     [Theory]
     [InlineData(MConstants.GOODS_TYPES.GAS_GOODS)]
@@ -102,6 +104,8 @@ public sealed class CargoAndPickUpTests
     {
         using var run = RunWorld.Start(PickUpLevel);
         var pick = run.Current.SceneObject.Transform.Find("PickUpZone_1")!.SceneObject.GetComponent<PickPassengers>()!;
+        run.ParkAway();
+        run.HoldTruck(true);
         var ai = run.Scene.CreateObject("Opponent");
         ai.Tag = "AICarCollider";
         ai.AddComponent(new Rigidbody { IsKinematic = true });

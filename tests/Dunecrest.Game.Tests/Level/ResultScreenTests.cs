@@ -223,10 +223,14 @@ public sealed class ResultScreenTests
         using var run = RunWorld.Start(4);
         MConstants.isPlayerWin = true;
         run.Hud.GameOver();
-        run.World.Click("GameOverScreen/Panel/" + button);
+        MainMenuManager.isGoToGrage = !garage;
+        if (button == "Home") run.Results.Continue(); else run.Results.NextLevel();
         Assert.Equal(garage, MainMenuManager.isGoToGrage);
         Assert.Equal(campaign, MainMenuManager.isGoToCampaign);
+        Assert.True(run.Hud.loading!.ActiveSelf);
         Assert.Equal(button == "Home" ? 1 : 0, run.Events.Named("GameOverExit").Count);
+        run.World.Step(2);
+        Assert.Equal(SceneNames.UIScene, run.World.Scene.Name);
     }
 
     [Fact]

@@ -59,11 +59,15 @@ public static partial class RunBuilder
         AddPanel(parking, Palette.Green.WithAlpha(0.92f), 30f);
         Label(scene, "Text", parking, Middle, Vector2.Zero, new Vector2(500, 90), "PARKING...", 54, Palette.Slate, TextAlign.Center, bold: true);
 
-        var pick = UiObject(scene, "PickUp", root, Middle, new Vector2(0, -120), new Vector2(220, 220), active: false);
-        pick.AddComponent(new Image { Color = Palette.Slate.WithAlpha(0.75f), Sprite = Sprite.Icon("circle"), RaycastTarget = false });
-        var radialObject = UiObject(scene, "Radial", pick, Middle, Vector2.Zero, new Vector2(200, 200));
-        radialObject.AddComponent(new Image { Color = Palette.Blue, Sprite = Sprite.Icon("circle"), FillMethod = FillMethod.Radial, FillAmount = 0f, RaycastTarget = false });
-        Label(scene, "Text", pick, Bottom, new Vector2(0, 56), new Vector2(420, 50), "LOADING...", 34, white, TextAlign.Center, bold: true);
+        // The pick-up indicator carries the radial fill itself; a dark disc on top turns it into a ring.
+        var pick = UiObject(scene, "PickUp", root, Middle, new Vector2(0, -120), new Vector2(210, 210), active: false);
+        pick.AddComponent(new Image { Color = Palette.Blue, Sprite = Sprite.Icon("circle"), FillMethod = FillMethod.Radial, FillAmount = 0f, RaycastTarget = false });
+        var inner = UiObject(scene, "Inner", pick, Middle, Vector2.Zero, new Vector2(160, 160));
+        inner.AddComponent(new Image { Color = Palette.Slate.WithAlpha(0.92f), Sprite = Sprite.Icon("circle"), RaycastTarget = false });
+        Icon(scene, "Icon", inner, Middle, Vector2.Zero, 80, "truck", Palette.White);
+        var pickLabel = UiObject(scene, "Label", pick, Bottom, new Vector2(0, 70), new Vector2(360, 56));
+        AddPanel(pickLabel, panelColor, 28f);
+        Label(scene, "Text", pickLabel, Middle, Vector2.Zero, new Vector2(340, 50), "LOADING...", 34, white, TextAlign.Center, bold: true);
 
         var addGold = UiObject(scene, "AddGold", root, TopLeft, new Vector2(120, 130), new Vector2(220, 70), active: false);
         var addGoldText = Label(scene, "Text", addGold, Middle, Vector2.Zero, new Vector2(220, 70), "+10", 54, Palette.Gold, TextAlign.Center, bold: true);

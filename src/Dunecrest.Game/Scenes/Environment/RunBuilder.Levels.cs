@@ -153,7 +153,7 @@ public static partial class RunBuilder
             float a = i * MathF.Tau / 6f;
             var barrel = Prop(scene, $"Barrel_{i}", zone.Transform, Barrel(i % 2 == 0 ? Palette.Red : Palette.Orange), shadow: true);
             barrel.Transform.LocalPosition = new Vector3(MathF.Sin(a) * (size.X / 2 + 1.5f), 0.5f, MathF.Cos(a) * (size.Z / 2 + 1.5f));
-            barrel.AddComponent(new Rigidbody { Mass = 60f, IsKinematic = false });
+            barrel.AddComponent(new Rigidbody { Mass = 8f });
             barrel.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1f, Direction = 1 });
             explosion.partsToExplode.Add(barrel);
         }
