@@ -25,6 +25,10 @@ public sealed class AutoplayDriver : Behaviour
     private bool crateDropped;
     private bool reported;
     private List<RoutePoint> route = [];
+    private int leg;
+    private bool parking;
+    private TruckAutopilot? pilot;
+    private SceneObject? truck;
 
     /// <summary>The drive planned for the current run, for tests and diagnostics.</summary>
     public IReadOnlyList<RoutePoint> Route => route;
@@ -75,6 +79,7 @@ public sealed class AutoplayDriver : Behaviour
             BeginRun(scene, truck);
             return;
         }
+        FollowLegs();
         float driving = Time.Time - drivingSince;
         if (Plan == AutoplayPlan.DropCrate && !crateDropped && driving > 4f) crateDropped = TipCrate(scene);
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE && driving > FreeDriveLength && !crateDropped)
@@ -105,7 +110,37 @@ public sealed class AutoplayDriver : Behaviour
         {
             route = CoinTour(scene, start);
         }
-        PlayerTruck.Drive(truck, route);
+        this.truck = truck;
+        pilot = PlayerTruck.Autopilot(truck);
+        leg = 0;
+        StartLeg();
+    }
+
+    /// <summary>Sends the autopilot to the current point: parked there when it has a wait, else driven through.</summary>
+    private void StartLeg()
+    {
+        if (pilot == null) return;
+        if (leg >= route.Count)
+        {
+            pilot.Stop();
+            return;
+        }
+        var p = route[leg];
+        parking = p.WaitSeconds > 0;
+        if (parking) pilot.ParkIn(p.Point, p.Radius, p.WaitSeconds);
+        else pilot.FollowTargets(() => leg < route.Count ? route[leg].Point : null);
+    }
+
+    private void FollowLegs()
+    {
+        if (pilot == null || truck == null || leg >= route.Count) return;
+        bool done = parking
+            ? pilot.State == AutopilotState.Stopping
+            : Vector3.Distance(MathUtil.Flat(truck.Transform.Position), MathUtil.Flat(route[leg].Point)) < route[leg].Radius;
+        if (!done) return;
+        bool wasParking = parking;
+        leg++;
+        if (wasParking || (leg < route.Count && route[leg].WaitSeconds > 0) || leg >= route.Count) StartLeg();
     }
 
     /// <summary>Nearest-first tour of the coins that are still there.</summary>

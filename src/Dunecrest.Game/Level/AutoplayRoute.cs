@@ -49,7 +49,7 @@ public static class AutoplayRoute
             else
             {
                 route.Add(new RoutePoint(level.Finish.Checker.Position, 3f, 0, "checker"));
-                route.Add(new RoutePoint(finishPoint, 1.5f, 30f, "finish"));
+                route.Add(new RoutePoint(finishPoint, 3f, 30f, "finish"));
             }
         }
 
@@ -57,7 +57,7 @@ public static class AutoplayRoute
         foreach (var p in level.Autopilot) InsertCheapest(route, start, new RoutePoint(p, 5f, 0, "road"));
         if (plan != AutoplayPlan.MissPickUp)
             foreach (var z in level.PickUpZones)
-                InsertPickUp(route, start, level, new RoutePoint(z.Zone.Position, 1.5f, PickUpWait, "pick-up zone"));
+                InsertPickUp(route, start, level, new RoutePoint(z.Zone.Position, MathF.Max(1.5f, MathF.Min(z.Zone.Size.X, z.Zone.Size.Z) * 0.4f), PickUpWait, "pick-up zone"));
         _ = fixedCount;
         return route;
     }

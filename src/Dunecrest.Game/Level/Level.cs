@@ -44,7 +44,7 @@ public sealed class Level : Behaviour
 
     public void activeCars()
     {
-        if (index < smartCarList.Length) smartCarList[index].EnableDriving();
+        if (index < smartCarList.Length) smartCarList[index].Enabled = true;
         index++;
     }
 

@@ -30,27 +30,17 @@ public static class PlayerTruck
         truck.Transform.Find("LoadAnchor") ?? FindDeep(truck.Transform, "LoadAnchor") ?? truck.Transform;
 
     /// <summary>Puts the truck upright at a pose, at rest.</summary>
-    public static void PlaceUpright(SceneObject truck, Vector3 position, float yawDegrees)
-    {
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
-        var body = truck.GetComponent<Rigidbody>();
-        if (body != null) body.Teleport(position, rotation);
-        else truck.Transform.SetPositionAndRotation(position, rotation);
-    }
+    public static void PlaceUpright(SceneObject truck, Vector3 position, float yawDegrees) =>
+        TruckRecovery.PlaceUpright(truck, position, yawDegrees);
+
+    /// <summary>Lifts the truck where it is and sets it upright, keeping its heading.</summary>
+    public static void LiftUpright(SceneObject truck, float lift) => TruckRecovery.LiftUpright(truck, lift);
 
     /// <summary>Heading of a transform about the up axis, in degrees (0 faces +Z).</summary>
-    public static float YawOf(Transform t)
-    {
-        var f = t.Forward;
-        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
-    }
+    public static float YawOf(Transform t) => TruckRecovery.HeadingOf(t);
 
-    /// <summary>Lets the vehicle package's autopilot drive the truck along a planned route.</summary>
-    public static void Drive(SceneObject truck, IReadOnlyList<RoutePoint> route)
-    {
-        var pilot = truck.GetComponent<Autopilot>() ?? truck.AddComponent(new Autopilot());
-        pilot.Drive(route.Select(p => new AutopilotTarget(p.Point, p.Radius, p.WaitSeconds)).ToList());
-    }
+    public static TruckAutopilot Autopilot(SceneObject truck) =>
+        truck.GetComponent<TruckAutopilot>() ?? truck.AddComponent(new TruckAutopilot());
 
     private static Transform? FindDeep(Transform t, string name)
     {

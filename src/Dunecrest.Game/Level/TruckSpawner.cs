@@ -108,6 +108,6 @@ public sealed class TruckSpawner : Behaviour
         if (point != null)
             PlayerTruck.PlaceUpright(truck, point.Transform.Position + Vector3.UnitY, PlayerTruck.YawOf(point.Transform));
         else
-            PlayerTruck.PlaceUpright(truck, truck.Transform.Position + Vector3.UnitY * ResetLift, PlayerTruck.YawOf(truck.Transform));
+            PlayerTruck.LiftUpright(truck, ResetLift);
     }
 }

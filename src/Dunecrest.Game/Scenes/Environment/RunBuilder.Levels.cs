@@ -214,7 +214,7 @@ public static partial class RunBuilder
         var waypoints = data.Waypoints.Select(ctx.Ground).ToList();
         var car = Dunecrest.Vehicles.TruckFactory.SpawnOpponent(ctx.Scene, index % 5, ctx.Ground(data.Start.Position) + Vector3.UnitY,
             data.Start.Rotation, waypoints, data.TopSpeed, root.Transform);
-        car?.SceneObject.AddComponent(new OpponentRankSpeed());
+        car.SceneObject.AddComponent(new OpponentRankSpeed());
         return car;
     }
 
