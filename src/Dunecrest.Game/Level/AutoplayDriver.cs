@@ -40,17 +40,17 @@ public sealed class AutoplayDriver : Behaviour
     public static AutoplayDriver Install(GameEngine engine, int level, AutoplayPlan plan)
     {
         Plan = plan;
-        if (level <= 0)
+        // Straight into the scene (no front end registered): set what the menus would have set.
+        if (!engine.Scenes.IsRegistered(SceneNames.UIScene))
         {
-            MConstants.CurrentGameMode = MConstants.GAME_MODES.FREE;
+            MConstants.CurrentGameMode = level <= 0 ? MConstants.GAME_MODES.FREE : MConstants.GAME_MODES.LEVEL;
+            if (level > 0) MConstants.CurrentLevelNumber = level;
         }
-        else
-        {
-            MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
-            MConstants.CurrentLevelNumber = level;
-        }
-        return engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new AutoplayDriver());
+        return engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new AutoplayDriver { Level = level });
     }
+
+    /// <summary>The career level to play, or 0 for free drive.</summary>
+    public int Level;
 
     /// <summary>The scene an autoplayed run starts in: the environment scene itself while no front end is registered.</summary>
     public static string FirstScene(SceneManager scenes, string usual) =>
@@ -64,10 +64,29 @@ public sealed class AutoplayDriver : Behaviour
 
     protected override void OnDestroy() => GameOverMenuManager.Shown -= OnResult;
 
+    /// <summary>Real seconds between two presses in the menus, so each screen has opened before the next press.</summary>
+    public const float MenuPause = 0.4f;
+
+    private int menuStep;
+    private float nextPressAt;
+    private float menusSince = -1f;
+    private bool profilePrepared;
+
+    /// <summary>The buttons a player presses from the main menu to the level, in order.</summary>
+    public static IReadOnlyList<string> MenuPath(int level) => level <= 0
+        ? ["MainMenu/Play", "ModeSelection/FreeDrive/Select", "Garage/Drive"]
+        : ["MainMenu/Play", "ModeSelection/Career/Select", $"Career/Levels/Level{level}", "Garage/Drive"];
+
     protected override void OnFrame()
     {
         var scene = Scenes.Active;
-        if (scene.Name != SceneNames.Environment || reported) return;
+        if (reported) return;
+        if (scene.Name == SceneNames.UIScene)
+        {
+            GoThroughMenus();
+            return;
+        }
+        if (scene.Name != SceneNames.Environment) return;
         var truck = TruckSpawner.instance?.Truck;
         if (truck == null || !truck.ActiveInHierarchy && drivenScene != scene) return;
 
@@ -141,6 +160,48 @@ public sealed class AutoplayDriver : Behaviour
         bool wasParking = parking;
         leg++;
         if (wasParking || (leg < route.Count && route[leg].WaitSeconds > 0) || leg >= route.Count) StartLeg();
+    }
+
+    /// <summary>
+    /// Presses the menu buttons one by one, closing any house ad in the way. The level is made playable first
+    /// (unlocked in the profile), since a tester may ask for any level on a fresh profile.
+    /// </summary>
+    private void GoThroughMenus()
+    {
+        if (menusSince < 0) menusSince = Time.RealTime;
+        if (!profilePrepared && PlayerDataController.Instance is { } store)
+        {
+            profilePrepared = true;
+            if (Level > 0 && store.playerData.LastUnlockedLevel < Level)
+            {
+                store.playerData.LastUnlockedLevel = Level;
+                store.Save();
+            }
+        }
+        if (Time.RealTime < nextPressAt) return;
+        nextPressAt = Time.RealTime + MenuPause;
+        var ui = Engine!.Ui;
+        foreach (var close in new[] { "AdInterstitial/Close", "AdVideo/Skip" })
+            if (ui.FindWidgetCentre(close) != null && ui.FindWidget<Button>(close) is { Interactable: true } closeButton)
+            {
+                closeButton.Click();
+                return;
+            }
+        var path = MenuPath(Level);
+        if (menuStep >= path.Count) return;
+        if (ui.FindWidgetCentre(path[menuStep]) != null && ui.FindWidget<Button>(path[menuStep]) is { Interactable: true } button)
+        {
+            Log.Info($"Autoplay presses {path[menuStep]}.");
+            button.Click();
+            menuStep++;
+            return;
+        }
+        if (Time.RealTime - menusSince > 120f)
+        {
+            reported = true;
+            Console.Error.WriteLine($"autoplay: the menus never showed '{path[menuStep]}'");
+            Engine.Quit(3);
+        }
     }
 
     /// <summary>Nearest-first tour of the coins that are still there.</summary>

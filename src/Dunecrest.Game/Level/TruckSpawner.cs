@@ -22,6 +22,9 @@ public sealed class TruckSpawner : Behaviour
     public SceneObject? PauseMenu;
     public Component? miniMap;
 
+    /// <summary>Where the truck starts in a scene without a level catalogue (the arcade tracks).</summary>
+    public SceneObject? startPoint;
+
     /// <summary>The truck spawned for this run.</summary>
     public SceneObject? Truck { get; private set; }
 
@@ -59,6 +62,11 @@ public sealed class TruckSpawner : Behaviour
                     rotation = start.Transform.Rotation;
                 }
             }
+        }
+        else if (startPoint != null)
+        {
+            position = startPoint.Transform.Position;
+            rotation = startPoint.Transform.Rotation;
         }
         var old = PlayerTruck.Find(Scene);
         if (old != null)

@@ -7,7 +7,7 @@ namespace Dunecrest.Game.Scenes.Environment;
 
 public static partial class RunBuilder
 {
-    private static HudMenuManager BuildHud(BuildContext ctx, RunObjects run, LevelData? current)
+    private static HudMenuManager BuildHud(BuildContext ctx, RunObjects run, LevelData? current, bool withBriefing = true)
     {
         var scene = ctx.Scene;
         var root = CanvasRoot(scene, "HUD", 10);
@@ -135,8 +135,15 @@ public static partial class RunBuilder
             AddGold = addGold,
             camTut = camTut,
         });
-        hudBehaviourHost.AddComponent(new ReadyToGO { TextArray = countdown.ToArray(), blackImage = black, MissionInfo = briefing });
-        hudBehaviourHost.AddComponent(new MissionStatementController { missionText = [missionLabel] });
+        if (withBriefing)
+        {
+            hudBehaviourHost.AddComponent(new ReadyToGO { TextArray = countdown.ToArray(), blackImage = black, MissionInfo = briefing });
+            hudBehaviourHost.AddComponent(new MissionStatementController { missionText = [missionLabel] });
+        }
+        else
+        {
+            hudBehaviourHost.AddComponent(new StartAtOnce());
+        }
         hudBehaviourHost.AddComponent(new WrongWayDetector());
         hudBehaviourHost.AddComponent(new RacePositionTracker());
         return hud;
@@ -166,6 +173,12 @@ public static partial class RunBuilder
         fireworks.AddComponent(new FollowPlayerOnActivate());
         hud.fireWorks = fireworks;
     }
+}
+
+/// <summary>A race without a briefing starts with the scene.</summary>
+public sealed class StartAtOnce : Behaviour
+{
+    protected override void OnFirstFrame() => Dunecrest.Game.Core.MConstants.isGameStarted = true;
 }
 
 /// <summary>Shows the level's first intro camera behind the briefing.</summary>
