@@ -19,7 +19,14 @@ public sealed class Text : Widget
         FontSize = fontSize;
     }
 
-    public string Value { get; set; } = "";
+    private string _value = "";
+
+    /// <summary>The text shown; null shows nothing.</summary>
+    public string Value
+    {
+        get => _value;
+        set => _value = value ?? "";
+    }
 
     /// <summary>Font size in reference pixels (at 1920 × 1080); the host scales it with the canvas.</summary>
     public float FontSize

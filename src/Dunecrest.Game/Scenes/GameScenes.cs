@@ -12,6 +12,7 @@ public static class GameScenes
     {
         SandboxScene.Register(scenes);
         FrontEndScene.Register(scenes);
+        Environment.WorldEnvironmentScene.Register(scenes);
         // Each scene family registers itself here: the front end with the arcade tracks, and the environment scene.
     }
 }

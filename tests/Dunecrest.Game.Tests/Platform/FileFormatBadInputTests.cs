@@ -23,6 +23,8 @@ public sealed class FileFormatBadInputTests
     {
         string Reason(string name) => Assert.Throws<NrbfFileException>(() => ProfileFileFormat.Instance.Decode(BadFiles.Make(name))).Message;
 
+        Assert.Equal("the file is empty", Reason("empty"));
+        Assert.StartsWith("not a readable object graph", Reason("random bytes"));
         Assert.Contains("PromoDataSrialized, expected PlayerDataSerializeable", Reason("a promotion file where the profile belongs"));
         Assert.Contains("counts 9 entries in an array of 8", Reason("a list whose _size exceeds its array"));
         Assert.Contains("counts -1 entries", Reason("a list with a negative _size"));

@@ -22,6 +22,7 @@ public sealed class FileFormatGoldenTests
 
         Assert.Equal(reference, ProfileFileFormat.Instance.Encode(profile));
         TestProfiles.AssertSameValues(profile, ProfileFileFormat.Instance.Decode(reference));
+        TestProfiles.AssertSameValues(profile, Reference.Deserialize(ProfileFileFormat.Instance.Encode(profile)));
     }
 
     [Fact]

@@ -89,10 +89,11 @@ public sealed class ReferenceSerializer
         return stream.ToArray();
     }
 
-    public static object Deserialize(byte[] bytes)
+    /// <summary>Reads bytes back with the platform serializer into this library's reference classes.</summary>
+    public object Deserialize(byte[] bytes)
     {
         using var stream = new MemoryStream(bytes);
-        return new BinaryFormatter().Deserialize(stream);
+        return new BinaryFormatter { Binder = new ToReferenceTypes(referenceFor.Values) }.Deserialize(stream);
     }
 
     /// <summary>
@@ -140,6 +141,17 @@ public sealed class ReferenceSerializer
         var versionOf = (Type t) => t.GetField("_version", BindingFlags.Instance | BindingFlags.NonPublic)!;
         versionOf(referenceListType).SetValue(copy, versionOf(gameList.GetType()).GetValue(gameList));
         return copy;
+    }
+
+    /// <summary>Resolves the class names of a file to the reference classes (and lists of them) instead of the game's.</summary>
+    private sealed class ToReferenceTypes(IEnumerable<Type> types) : System.Runtime.Serialization.SerializationBinder
+    {
+        private readonly Dictionary<string, Type> byName = types
+            .SelectMany(t => new[] { (t.Name, t), (typeof(List<>).MakeGenericType(t).FullName!, typeof(List<>).MakeGenericType(t)) })
+            .ToDictionary(p => p.Item1, p => p.Item2);
+
+        public override Type? BindToType(string assemblyName, string typeName) =>
+            byName.TryGetValue(typeName, out var type) ? type : null;
     }
 
     private static Type Define(ModuleBuilder module, string name, params (string Name, Type Type)[] fields)

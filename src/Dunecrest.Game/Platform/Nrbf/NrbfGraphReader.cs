@@ -16,6 +16,10 @@ internal sealed class NrbfGraphReader
 
     public static T Read<T>(byte[] bytes, NrbfClassShape<T> rootShape) where T : class
     {
+        if (bytes.Length == 0)
+        {
+            throw new NrbfFileException("the file is empty");
+        }
         ClassRecord root;
         try
         {

@@ -7,10 +7,11 @@ namespace Dunecrest.Game.Platform.Nrbf;
 /// </summary>
 internal sealed class NrbfGraphWriter
 {
-    private readonly string libraryName;
-    private readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<INrbfRecordShape, int> metadataIds = new(ReferenceEqualityComparer.Instance);
-    private readonly Queue<(int Id, object Target, INrbfRecordShape Shape)> pending = new();
+    private static EncodedName lastLibrary = new("", NrbfOutput.Encoded(""));
+    private readonly byte[] encodedLibraryName;
+    private readonly Dictionary<object, int> ids = new(16, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<INrbfRecordShape, int> metadataIds = new(8, ReferenceEqualityComparer.Instance);
+    private readonly Queue<(int Id, object Target, INrbfRecordShape Shape)> pending = new(16);
     private int nextId = 1;
     private int libraryId;
     private object? previous;
@@ -18,15 +19,24 @@ internal sealed class NrbfGraphWriter
 
     private NrbfGraphWriter(string libraryName, NrbfOutput output)
     {
-        this.libraryName = libraryName;
+        // Every file of the game names the same library; encode its name once.
+        var library = lastLibrary;
+        if (library.Name != libraryName)
+        {
+            library = new EncodedName(libraryName, NrbfOutput.Encoded(libraryName));
+            lastLibrary = library;
+        }
+        encodedLibraryName = library.Encoded;
         Output = output;
     }
 
     public NrbfOutput Output { get; }
 
+    private sealed record EncodedName(string Name, byte[] Encoded);
+
     public static byte[] Write<T>(T root, NrbfClassShape<T> rootShape, string libraryName) where T : class
     {
-        var writer = new NrbfGraphWriter(libraryName, new NrbfOutput());
+        var writer = new NrbfGraphWriter(libraryName, new NrbfOutput(2048));
         int rootId = writer.nextId++;
         writer.ids.Add(root, rootId);
         writer.previous = root;
@@ -58,7 +68,7 @@ internal sealed class NrbfGraphWriter
                 libraryId = nextId++;
                 Output.Byte(NrbfTag.BinaryLibrary);
                 Output.Int32(libraryId);
-                Output.String(libraryName);
+                Output.Bytes(encodedLibraryName);
             }
             return libraryId;
         }

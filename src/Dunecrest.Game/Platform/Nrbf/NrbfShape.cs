@@ -17,11 +17,14 @@ internal sealed class NrbfClassShape<T> : INrbfRecordShape where T : class
     private readonly Func<T> create;
     private byte[]? encodedMetadata;
 
+    private readonly Dictionary<string, NrbfMember<T>> membersByName;
+
     public NrbfClassShape(string className, Func<T> create, params NrbfMember<T>[] members)
     {
         ClassName = className;
         this.create = create;
         Members = members;
+        membersByName = members.ToDictionary(m => m.Name, StringComparer.Ordinal);
     }
 
     public string ClassName { get; }
@@ -62,10 +65,11 @@ internal sealed class NrbfClassShape<T> : INrbfRecordShape where T : class
     public T Read(ClassRecord record, NrbfGraphReader reader)
     {
         var value = Create();
-        foreach (var member in Members)
+        // Members are matched by name: one the file lacks keeps the value the class starts with, one the class
+        // lacks is passed over.
+        foreach (var name in record.MemberNames)
         {
-            // Members are matched by name; one the file lacks keeps the value the class starts with.
-            if (record.HasMember(member.Name))
+            if (membersByName.TryGetValue(name, out var member))
             {
                 member.ReadValue(value, record, reader);
             }

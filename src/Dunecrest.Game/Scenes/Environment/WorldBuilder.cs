@@ -1,0 +1,80 @@
+namespace Dunecrest.Game.Scenes.Environment;
+
+/// <summary>
+/// Creates the canyon's scene objects from its model: terrain chunks tagged "Land" with triangle colliders, the river's
+/// surface and volumes tagged "Water", bridges, village, circuit and pass structures, the scattered props on their cull
+/// layers, and the sky. Yields its progress (0 to 1) between pieces so a background load can drive a loading bar.
+/// </summary>
+public static class WorldBuilder
+{
+    public const string LandTag = "Land";
+    public const string WaterTag = "Water";
+
+    private static readonly Material GroundMaterial = new() { Name = "Ground", Specular = 0.02f };
+    private static readonly Material PropMaterial = new() { Name = "Props", Specular = 0.08f };
+    private static readonly Material WaterMaterial = Material.WaterSurface(Colors.Rgba(0.55f, 0.85f, 0.9f, 0.72f));
+
+    public static IEnumerable<float> Build(Scene scene, WorldModel model)
+    {
+        WorldSky.Apply(scene.RenderSettings, model.Weather);
+        var root = scene.CreateObject("World");
+        var terrainRoot = scene.CreateObject("Terrain", root.Transform);
+        var streamer = terrainRoot.AddComponent(new WorldColliderStreamer());
+        int n = model.ChunksPerSide;
+        for (int cz = 0; cz < n; cz++)
+        {
+            for (int cx = 0; cx < n; cx++)
+            {
+                var piece = model.Piece(cx, cz);
+                var chunk = scene.CreateObject(piece.Name, terrainRoot.Transform);
+                chunk.Tag = LandTag;
+                chunk.Transform.Position = piece.Centre;
+                chunk.AddComponent(new MeshRenderer(piece.Mesh, GroundMaterial));
+                var bounds = piece.Mesh.Bounds;
+                streamer.AddChunk(new Vector2(piece.Centre.X + bounds.Min.X, piece.Centre.Z + bounds.Min.Z),
+                    new Vector2(piece.Centre.X + bounds.Max.X, piece.Centre.Z + bounds.Max.Z), WorldColliders.AddTerrain(chunk, piece));
+            }
+            yield return 0.6f * (cz + 1) / n;
+        }
+
+        var waterRoot = scene.CreateObject("Water", root.Transform);
+        foreach (var w in model.Water)
+        {
+            var surface = scene.CreateObject(w.Name, waterRoot.Transform);
+            surface.Tag = WaterTag;
+            surface.Transform.Position = w.Centre;
+            surface.AddComponent(new MeshRenderer(w.Surface, WaterMaterial));
+            for (int i = 0; i < w.Volumes.Count; i++) Box(scene, surface, $"{w.Name} volume {i}", w.Volumes[i], trigger: true);
+        }
+        yield return 0.7f;
+
+        var structures = model.Structures;
+        var builtRoot = scene.CreateObject("Structures", root.Transform);
+        foreach (var (g, mesh) in model.StructureMeshes) Group(scene, builtRoot, g, mesh);
+        var solids = scene.CreateObject("Solids", root.Transform);
+        for (int i = 0; i < structures.Boxes.Count; i++) Box(scene, solids, $"Solid {i}", structures.Boxes[i], trigger: false);
+        yield return 0.85f;
+
+        var propsRoot = scene.CreateObject("Props", root.Transform);
+        foreach (var (g, mesh) in model.PropMeshes) Group(scene, propsRoot, g, mesh);
+        var propSolids = scene.CreateObject("Prop solids", root.Transform);
+        for (int i = 0; i < model.PropBoxes.Count; i++) Box(scene, propSolids, $"Prop solid {i}", model.PropBoxes[i], trigger: false);
+        yield return 1f;
+    }
+
+    private static void Group(Scene scene, SceneObject parent, PropGroup g, Mesh mesh)
+    {
+        var o = scene.CreateObject(g.Name, parent.Transform);
+        o.Layer = g.Layer;
+        o.Transform.Position = g.Anchor;
+        o.AddComponent(new MeshRenderer(mesh, PropMaterial));
+    }
+
+    private static void Box(Scene scene, SceneObject parent, string name, StaticBox box, bool trigger)
+    {
+        var o = scene.CreateObject(name, parent.Transform);
+        o.Tag = box.Tag;
+        o.Transform.SetPositionAndRotation(box.Centre, box.Rotation);
+        WorldColliders.AddBox(o, box, trigger);
+    }
+}

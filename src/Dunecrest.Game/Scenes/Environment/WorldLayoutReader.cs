@@ -1,0 +1,169 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Dunecrest.Game.Scenes.Environment;
+
+/// <summary>A world file that does not describe a usable world; the message names the file, the entry and the field.</summary>
+public sealed class WorldLayoutException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>
+/// Reads Content/world.json and checks it, so that a designer's edit that would break the world stops the load with
+/// a message naming the entry and the field. Unknown fields are refused so typos do not pass silently.
+/// </summary>
+public static class WorldLayoutReader
+{
+    public const string FileName = "world.json";
+
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", FileName);
+
+
+    private static WorldLayout? cached;
+
+    /// <summary>The shipped layout, read once per process (the scene is rebuilt at every retry).</summary>
+    public static WorldLayout LoadShipped() => cached ??= Load(DefaultPath);
+
+    public static WorldLayout Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new WorldLayoutException($"{Path.GetFileName(path)}: cannot be read from {path}: {e.Message}", e);
+        }
+        return Parse(Path.GetFileName(path), text);
+    }
+
+    public static WorldLayout Parse(string fileName, string json)
+    {
+        WorldLayout? layout;
+        try { layout = JsonSerializer.Deserialize(json, WorldLayoutJson.Default.WorldLayout); }
+        catch (JsonException e)
+        {
+            var where = e.Path is { Length: > 0 } p ? $" at {p.TrimStart('$', '.')}" : "";
+            throw new WorldLayoutException($"{fileName}: not a valid world{where}: {FirstLine(e.Message)}", e);
+        }
+        if (layout is null) throw new WorldLayoutException($"{fileName}: empty file");
+        new Checker(fileName).Check(layout);
+        return layout;
+    }
+
+    private static string FirstLine(string s) => s.Split('\n')[0].Trim();
+
+    private sealed class Checker(string fileName)
+    {
+        private WorldLayoutException Problem(string entry, string field, string problem) =>
+            new($"{fileName}: {entry}: field '{field}': {problem}");
+
+        public void Check(WorldLayout w)
+        {
+            if (w.Version != 1) throw Problem("top level", "version", $"expected 1, found {w.Version}");
+            Range("top level", "size", w.Size, 200, 4000);
+            Range("top level", "gridStep", w.GridStep, 1, 20);
+            if (w.ChunkCells is < 4 or > 100) throw Problem("top level", "chunkCells", $"expected 4 to 100, found {w.ChunkCells}");
+            float half = w.Size / 2;
+
+            Range("canyon", "wallWidth", w.Canyon.WallWidth, 10, half);
+            Range("canyon", "strataHeight", w.Canyon.StrataHeight, 0.5f, 100);
+            Range("dunes", "wavelength", w.Dunes.Wavelength, 5, 1000);
+            for (int i = 0; i < w.Dunes.Fields.Count; i++) Point($"dunes.fields[{i}]", "", w.Dunes.Fields[i], half, 3);
+
+            for (int i = 0; i < w.Crests.Count; i++)
+            {
+                var c = w.Crests[i];
+                var entry = $"crests[{i}] \"{c.Name}\"";
+                Points(entry, "points", c.Points, half, 2, 2);
+                Range(entry, "width", c.Width, 1, 500);
+            }
+
+            Point("pass", "center", w.Pass.Center, half, 2);
+            Range("pass", "radius", w.Pass.Radius, 10, w.Size);
+
+            var river = w.River;
+            Points("river", "points", river.Points, half * 1.5f, 3, 2);
+            for (int i = 0; i < river.Points.Count; i++)
+                if (river.Points[i][2] is < 1 or > 200) throw Problem("river", $"points[{i}]", $"half-width must be 1 to 200 m, found {river.Points[i][2]}");
+            Range("river", "depth", river.Depth, 0.2f, 50);
+            for (int i = 0; i < river.Fords.Count; i++)
+            {
+                Point($"river.fords[{i}]", "at", river.Fords[i].At, half, 2);
+                if (river.Fords[i].Depth <= 0 || river.Fords[i].Depth >= river.Depth)
+                    throw Problem($"river.fords[{i}]", "depth", $"must be above 0 and below the river's depth {river.Depth}");
+            }
+
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            for (int i = 0; i < w.Roads.Count; i++)
+            {
+                var r = w.Roads[i];
+                var entry = $"roads[{i}] \"{r.Name}\"";
+                if (string.IsNullOrWhiteSpace(r.Name)) throw Problem($"roads[{i}]", "name", "every road needs a name");
+                if (!names.Add(r.Name)) throw Problem(entry, "name", "two roads have this name");
+                Range(entry, "width", r.Width, 3, 40);
+                Points(entry, "points", r.Points, half, 2, r.Closed ? 3 : 2);
+            }
+
+            for (int i = 0; i < w.Bridges.Count; i++)
+            {
+                var b = w.Bridges[i];
+                if (!names.Contains(b.Road)) throw Problem($"bridges[{i}]", "road", $"no road is named \"{b.Road}\"");
+                Point($"bridges[{i}]", "at", b.At, half, 2);
+                Range($"bridges[{i}]", "length", b.Length, 5, 300);
+                Range($"bridges[{i}]", "clearance", b.Clearance, 0.5f, 30);
+            }
+
+            if (!names.Contains(w.Circuit.Road)) throw Problem("circuit", "road", $"no road is named \"{w.Circuit.Road}\"");
+            if (!w.Roads.First(r => r.Name == w.Circuit.Road).Closed) throw Problem("circuit", "road", "the circuit's road must be closed");
+            Point("circuit", "finishLine", w.Circuit.FinishLine, half, 2);
+
+            Point("village", "center", w.Village.Center, half, 2);
+            for (int i = 0; i < w.Village.Houses.Count; i++)
+            {
+                var h = w.Village.Houses[i];
+                Point($"village.houses[{i}]", "at", h.At, half, 2);
+                Point($"village.houses[{i}]", "size", h.Size, 100, 3);
+                if (h.Size.Any(v => v < 1)) throw Problem($"village.houses[{i}]", "size", "every side must be at least 1 m");
+                if (!IsHexColour(h.Color)) throw Problem($"village.houses[{i}]", "color", $"expected a colour like \"#D9B48A\", found \"{h.Color}\"");
+            }
+            for (int i = 0; i < w.Village.PickUpPlaces.Count; i++)
+                Point($"village.pickUpPlaces[{i}]", "at", w.Village.PickUpPlaces[i].At, half, 2);
+            for (int i = 0; i < w.Village.Fences.Count; i++)
+                Points($"village.fences[{i}]", "", w.Village.Fences[i], half, 2, 2);
+
+            foreach (var (field, count) in new[] { ("rocks", w.Props.Rocks), ("cacti", w.Props.Cacti), ("palms", w.Props.Palms), ("pines", w.Props.Pines) })
+                if (count is < 0 or > 5000) throw Problem("props", field, $"expected 0 to 5000, found {count}");
+        }
+
+        private void Range(string entry, string field, float value, float min, float max)
+        {
+            if (!float.IsFinite(value) || value < min || value > max)
+                throw Problem(entry, field, $"expected a number from {min} to {max}, found {value}");
+        }
+
+        private void Point(string entry, string field, float[]? p, float limit, int length)
+        {
+            if (p is null || p.Length != length)
+                throw Problem(entry, field, $"expected {length} numbers, found {(p is null ? "nothing" : $"{p.Length}")}");
+            for (int k = 0; k < p.Length; k++)
+                if (!float.IsFinite(p[k]) || (k < 2 && MathF.Abs(p[k]) > limit))
+                    throw Problem(entry, field, $"coordinate {p[k]} lies outside the map (±{limit} m)");
+        }
+
+        private void Points(string entry, string field, List<float[]> list, float limit, int length, int min)
+        {
+            if (list.Count < min) throw Problem(entry, field, $"expected at least {min} points, found {list.Count}");
+            for (int i = 0; i < list.Count; i++) Point(entry, $"{field}[{i}]", list[i], limit, length);
+        }
+
+        private static bool IsHexColour(string s) =>
+            s.Length == 7 && s[0] == '#' && s.Skip(1).All(Uri.IsHexDigit);
+    }
+}
+
+/// <summary>Generated reader for the layout file (no reflection, so the first load starts quickly).</summary>
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    NumberHandling = JsonNumberHandling.Strict)]
+[JsonSerializable(typeof(WorldLayout))]
+internal sealed partial class WorldLayoutJson : JsonSerializerContext;

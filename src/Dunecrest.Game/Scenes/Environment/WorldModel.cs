@@ -1,0 +1,150 @@
+namespace Dunecrest.Game.Scenes.Environment;
+
+/// <summary>
+/// Everything about the canyon that does not change between loads of the scene: the sampled ground, the terrain and
+/// water meshes, the structures and the merged prop meshes. Built once per look and kept, because the environment
+/// scene is rebuilt at every retry; meshes are shared by the scene objects of each load.
+/// </summary>
+public sealed class WorldModel
+{
+    private static readonly Dictionary<(WorldLayout, WorldWeather), WorldModel> cache = new();
+    private readonly TerrainPiece?[,] pieces;
+    private List<WaterPiece>? water;
+    private StructureSet? structures;
+    private List<(PropGroup Group, Mesh Mesh)>? propMeshes;
+    private List<(PropGroup Group, Mesh Mesh)>? structureMeshes;
+    private List<StaticBox>? propBoxes;
+
+    private WorldModel(WorldLayout layout, WorldWeather weather)
+    {
+        Layout = layout;
+        Weather = weather;
+        Terrain = new WorldTerrain(layout);
+        Ground = new WorldGround(Terrain);
+        Palette = new WorldPalette(Terrain, weather);
+        ChunksPerSide = (Ground.Cells + layout.ChunkCells - 1) / layout.ChunkCells;
+        pieces = new TerrainPiece?[ChunksPerSide, ChunksPerSide];
+    }
+
+    /// <summary>The model of a layout in a look, from the cache or newly sampled.</summary>
+    public static WorldModel For(WorldLayout layout, WorldWeather weather)
+    {
+        lock (cache)
+        {
+            if (!cache.TryGetValue((layout, weather), out var model)) cache[(layout, weather)] = model = new WorldModel(layout, weather);
+            return model;
+        }
+    }
+
+    public WorldLayout Layout { get; }
+    public WorldWeather Weather { get; }
+    public WorldTerrain Terrain { get; }
+    public WorldGround Ground { get; }
+    public WorldPalette Palette { get; }
+    public int ChunksPerSide { get; }
+
+    /// <summary>A terrain chunk; the first request meshes every chunk at once, spread over the processor's cores.</summary>
+    public TerrainPiece Piece(int cx, int cz)
+    {
+        if (pieces[cx, cz] is { } piece) return piece;
+        int n = ChunksPerSide;
+        Parallel.For(0, n * n, k => pieces[k % n, k / n] ??= WorldTerrainMeshes.Build(Ground, Palette, k % n, k / n, Layout.ChunkCells));
+        return pieces[cx, cz]!;
+    }
+
+    public List<WaterPiece> Water => water ??= WorldWater.Build(Terrain);
+
+    public StructureSet Structures => structures ??= WorldStructures.Build(Ground);
+
+    /// <summary>The structures' groups, each merged into one mesh.</summary>
+    public List<(PropGroup Group, Mesh Mesh)> StructureMeshes
+    {
+        get
+        {
+            if (structureMeshes != null) return structureMeshes;
+            var groups = Structures.Groups;
+            var meshes = new Mesh[groups.Count];
+            Parallel.For(0, groups.Count, i => meshes[i] = MeshBuilder.Combine(groups[i].Parts, groups[i].Name));
+            return structureMeshes = groups.Select((g, i) => (g, meshes[i])).ToList();
+        }
+    }
+
+    /// <summary>The scattered props merged into one mesh per map cell and layer.</summary>
+    public List<(PropGroup Group, Mesh Mesh)> PropMeshes
+    {
+        get
+        {
+            if (propMeshes != null) return propMeshes;
+            var placements = WorldProps.Scatter(Ground);
+            float cell = Layout.GridStep * Layout.ChunkCells;
+            var groups = new Dictionary<(int, int, int), PropGroup>();
+            var boxes = new List<StaticBox>();
+            bool snowy = Weather == WorldWeather.Snow;
+            var shapes = new PartList[placements.Count];
+            Parallel.For(0, placements.Count, i =>
+            {
+                var p = placements[i];
+                bool high = p.Position.Y > Layout.FloorHeight + Layout.Pass.SnowLine && Terrain.Sample(p.Position.X, p.Position.Z).PassWeight > 0.1f;
+                shapes[i] = Shape(p, snowy || high);
+            });
+            for (int i = 0; i < placements.Count; i++)
+            {
+                var p = placements[i];
+                int cx = (int)MathF.Floor((p.Position.X - Ground.Origin) / cell), cz = (int)MathF.Floor((p.Position.Z - Ground.Origin) / cell);
+                var key = (cx, cz, p.Layer);
+                if (!groups.TryGetValue(key, out var group))
+                {
+                    var anchorXZ = new Vector2(Ground.Origin + (cx + 0.5f) * cell, Ground.Origin + (cz + 0.5f) * cell);
+                    var anchor = new Vector3(anchorXZ.X, Ground.Height(anchorXZ.X, anchorXZ.Y), anchorXZ.Y);
+                    groups[key] = group = new PropGroup($"Props {cx},{cz} layer {p.Layer}", anchor, p.Layer, new PartList());
+                }
+                var placement = Matrix4x4.CreateFromAxisAngle(Vector3.UnitY, p.Yaw * MathF.PI / 180) * Matrix4x4.CreateTranslation(p.Position - group.Anchor);
+                group.Parts.AddRange(shapes[i].Placed(placement));
+                if (Collider(p) is { } box) boxes.Add(box);
+            }
+            propBoxes = boxes;
+            var list = groups.Values.ToList();
+            var meshes = new Mesh[list.Count];
+            Parallel.For(0, list.Count, i => meshes[i] = MeshBuilder.Combine(list[i].Parts, list[i].Name));
+            return propMeshes = list.Select((g, i) => (g, meshes[i])).ToList();
+        }
+    }
+
+    public List<StaticBox> PropBoxes
+    {
+        get
+        {
+            _ = PropMeshes;
+            return propBoxes!;
+        }
+    }
+
+    private PartList Shape(in PropPlacement p, bool snowy) => p.Kind switch
+    {
+        PropKind.Rock => WorldShapes.Rock(Terrain.Noise, p.Seed, p.Size, RockColour(p), snowy),
+        PropKind.Cactus => WorldShapes.Cactus(Terrain.Noise, p.Seed, p.Size),
+        PropKind.Palm => WorldShapes.Palm(Terrain.Noise, p.Seed, p.Size),
+        _ => WorldShapes.Pine(Terrain.Noise, p.Seed, p.Size, snowy || Weather == WorldWeather.Snow || p.Position.Y > Layout.FloorHeight + Layout.Pass.SnowLine - 4),
+    };
+
+    private Vector4 RockColour(in PropPlacement p)
+    {
+        var options = new[] { "#B06A45", "#C4875A", "#9A5A3C", "#A89080" };
+        var s = Terrain.Sample(p.Position.X, p.Position.Z);
+        return Colors.FromHex(s.PassWeight > 0.3f ? "#8C8480" : options[p.Seed % 3]);
+    }
+
+    /// <summary>Solid props block trucks; pebbles and thin things do not.</summary>
+    private static StaticBox? Collider(in PropPlacement p)
+    {
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Yaw * MathF.PI / 180);
+        return p.Kind switch
+        {
+            PropKind.Rock when p.Size > 1.4f => new StaticBox(p.Position + Vector3.UnitY * p.Size * 0.35f, rot, new Vector3(p.Size * 1.5f, p.Size * 0.9f, p.Size * 1.4f)),
+            PropKind.Cactus => new StaticBox(p.Position + Vector3.UnitY * p.Size / 2, rot, new Vector3(p.Size * 0.16f, p.Size, p.Size * 0.16f)),
+            PropKind.Palm => new StaticBox(p.Position + Vector3.UnitY * 2, rot, new Vector3(0.5f, 4, 0.5f)),
+            PropKind.Pine => new StaticBox(p.Position + Vector3.UnitY * p.Size * 0.3f, rot, new Vector3(0.6f, p.Size * 0.6f, 0.6f)),
+            _ => null,
+        };
+    }
+}

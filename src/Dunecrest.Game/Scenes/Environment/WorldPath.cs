@@ -1,0 +1,141 @@
+namespace Dunecrest.Game.Scenes.Environment;
+
+/// <summary>The nearest point of a path to a query point on the map.</summary>
+public readonly record struct PathHit(float Distance, Vector2 Point, Vector2 Direction, float Along, float Width);
+
+/// <summary>
+/// A smooth line on the map (x, z) through authored points, sampled into short straight pieces. Each point carries a
+/// width (a road's half-width or the river's). Nearest-point queries use a coarse grid so the terrain can ask often.
+/// </summary>
+public sealed class WorldPath
+{
+    private const float CellSize = 32f;
+    private readonly Vector2[] points;
+    private readonly float[] widths;
+    private readonly float[] along;
+    private readonly Dictionary<long, List<int>> cells = new();
+    private readonly float reach;
+
+    /// <param name="controls">Authored points [x, z] or [x, z, width].</param>
+    /// <param name="defaultWidth">Width used where a point gives none.</param>
+    /// <param name="reach">Largest distance at which queries must find the path; farther points may report no hit.</param>
+    public WorldPath(IReadOnlyList<float[]> controls, float defaultWidth, bool closed, float reach, float step = 3f)
+    {
+        Closed = closed;
+        this.reach = reach;
+        var (p, w) = Sample(controls, defaultWidth, closed, step);
+        points = p;
+        widths = w;
+        along = new float[points.Length];
+        for (int i = 1; i < points.Length; i++) along[i] = along[i - 1] + Vector2.Distance(points[i - 1], points[i]);
+        for (int i = 0; i + 1 < points.Length; i++) IndexSegment(i);
+    }
+
+    public bool Closed { get; }
+
+    public IReadOnlyList<Vector2> Points => points;
+
+    public IReadOnlyList<float> Widths => widths;
+
+    public float Length => along[^1];
+
+    /// <summary>Arc length from the first point to sample i.</summary>
+    public float AlongAt(int i) => along[i];
+
+    /// <summary>The point and direction at a distance along the path (clamped, or wrapped on a closed path).</summary>
+    public (Vector2 Point, Vector2 Direction, float Width) At(float s)
+    {
+        if (Closed) { s %= Length; if (s < 0) s += Length; }
+        s = Math.Clamp(s, 0, Length);
+        int lo = 0, hi = along.Length - 1;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) / 2;
+            if (along[mid] <= s) lo = mid; else hi = mid;
+        }
+        float seg = along[hi] - along[lo];
+        float t = seg > 0 ? (s - along[lo]) / seg : 0;
+        var dir = points[hi] - points[lo];
+        dir = dir.LengthSquared() > 0 ? Vector2.Normalize(dir) : Vector2.UnitY;
+        return (Vector2.Lerp(points[lo], points[hi], t), dir, widths[lo] + (widths[hi] - widths[lo]) * t);
+    }
+
+    /// <summary>The nearest point of the path, or null when the path is farther than the reach.</summary>
+    public PathHit? Nearest(Vector2 q)
+    {
+        if (!cells.TryGetValue(Key(q), out var list)) return null;
+        float best = float.MaxValue;
+        PathHit? hit = null;
+        foreach (int i in list)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            var ab = b - a;
+            float len2 = ab.LengthSquared();
+            float t = len2 > 0 ? Math.Clamp(Vector2.Dot(q - a, ab) / len2, 0, 1) : 0;
+            var c = a + ab * t;
+            float d2 = Vector2.DistanceSquared(q, c);
+            if (d2 >= best) continue;
+            best = d2;
+            var dir = len2 > 0 ? ab / MathF.Sqrt(len2) : Vector2.UnitY;
+            hit = new PathHit(MathF.Sqrt(d2), c, dir, along[i] + (along[i + 1] - along[i]) * t, widths[i] + (widths[i + 1] - widths[i]) * t);
+        }
+        return hit;
+    }
+
+    private void IndexSegment(int i)
+    {
+        var a = points[i];
+        var b = points[i + 1];
+        float r = reach + MathF.Max(widths[i], widths[i + 1]);
+        int x0 = (int)MathF.Floor((MathF.Min(a.X, b.X) - r) / CellSize), x1 = (int)MathF.Floor((MathF.Max(a.X, b.X) + r) / CellSize);
+        int z0 = (int)MathF.Floor((MathF.Min(a.Y, b.Y) - r) / CellSize), z1 = (int)MathF.Floor((MathF.Max(a.Y, b.Y) + r) / CellSize);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long k = ((long)x << 32) ^ (uint)z;
+                if (!cells.TryGetValue(k, out var list)) cells[k] = list = new List<int>();
+                list.Add(i);
+            }
+    }
+
+    private static long Key(Vector2 q) =>
+        ((long)(int)MathF.Floor(q.X / CellSize) << 32) ^ (uint)(int)MathF.Floor(q.Y / CellSize);
+
+    /// <summary>Samples a Catmull-Rom line through the points, about <paramref name="step"/> metres apart.</summary>
+    private static (Vector2[] Points, float[] Widths) Sample(IReadOnlyList<float[]> controls, float defaultWidth, bool closed, float step)
+    {
+        int n = controls.Count;
+        Vector2 P(int i) => closed ? new(controls[((i % n) + n) % n][0], controls[((i % n) + n) % n][1])
+                                   : new(controls[Math.Clamp(i, 0, n - 1)][0], controls[Math.Clamp(i, 0, n - 1)][1]);
+        float W(int i)
+        {
+            var c = closed ? controls[((i % n) + n) % n] : controls[Math.Clamp(i, 0, n - 1)];
+            return c.Length > 2 ? c[2] : defaultWidth;
+        }
+
+        var pts = new List<Vector2>();
+        var ws = new List<float>();
+        int spans = closed ? n : n - 1;
+        for (int i = 0; i < spans; i++)
+        {
+            Vector2 p0 = P(i - 1), p1 = P(i), p2 = P(i + 1), p3 = P(i + 2);
+            int pieces = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(p1, p2) / step));
+            for (int k = 0; k < pieces; k++)
+            {
+                float t = k / (float)pieces;
+                pts.Add(CatmullRom(p0, p1, p2, p3, t));
+                ws.Add(W(i) + (W(i + 1) - W(i)) * t);
+            }
+        }
+        pts.Add(closed ? P(0) : P(n - 1));
+        ws.Add(closed ? W(0) : W(n - 1));
+        return (pts.ToArray(), ws.ToArray());
+    }
+
+    private static Vector2 CatmullRom(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float t)
+    {
+        float t2 = t * t, t3 = t2 * t;
+        return 0.5f * (2 * p1 + (p2 - p0) * t + (2 * p0 - 5 * p1 + 4 * p2 - p3) * t2 + (3 * p1 - p0 - 3 * p2 + p3) * t3);
+    }
+}

@@ -1,0 +1,258 @@
+namespace Dunecrest.Game.Scenes.Environment;
+
+/// <summary>A solid box the trucks collide with: centre, rotation, full size, and the tag its surface reports.</summary>
+public readonly record struct StaticBox(Vector3 Centre, Quaternion Rotation, Vector3 Size, string Tag = "Untagged");
+
+/// <summary>Meshes placed around an anchor point, drawn as one object on one layer.</summary>
+public sealed record PropGroup(string Name, Vector3 Anchor, int Layer, PartList Parts);
+
+/// <summary>The built pieces of the world that are not terrain: meshes to draw and boxes to collide with.</summary>
+public sealed class StructureSet
+{
+    public List<PropGroup> Groups { get; } = new();
+    public List<StaticBox> Boxes { get; } = new();
+}
+
+/// <summary>
+/// The made things of the canyon: bridges over the river, the village with its houses, shelters and fences, the lap
+/// circuit's kerbs, finish gantry and grandstand, and the snow poles along the pass road. All placed from the layout.
+/// </summary>
+public static class WorldStructures
+{
+    private static readonly Vector4 Stone = Colors.FromHex("#9C8A78");
+    private static readonly Vector4 Plank = Colors.FromHex("#9A6B43");
+    private static readonly Vector4 PlankDark = Colors.FromHex("#7D5434");
+
+    private static Quaternion YawOf(Vector2 dir) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Y));
+
+    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180);
+
+    private static Matrix4x4 At(Vector3 p, Quaternion r) => Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(p);
+
+    public static StructureSet Build(WorldGround ground)
+    {
+        var set = new StructureSet();
+        foreach (var b in ground.Terrain.Bridges) Bridge(ground, b, set);
+        Village(ground, set);
+        Circuit(ground, set);
+        SnowPoles(ground, set);
+        return set;
+    }
+
+    private static void Bridge(WorldGround ground, BridgeSpan b, StructureSet set)
+    {
+        var parts = new PartList();
+        var rot = YawOf(b.Direction);
+        float len = b.Layout.Length, width = b.Road.Layout.Width + 1.2f, top = b.DeckHeight;
+        var anchor = new Vector3(b.Centre.X, top, b.Centre.Y);
+        // Local frame: +Z along the road, +X across, y = 0 on the deck's surface.
+        for (float z = -len / 2; z < len / 2 - 0.01f; z += 1f)
+        {
+            var colour = ((int)MathF.Floor(z) & 1) == 0 ? Plank : PlankDark;
+            parts.Add(MeshBuilder.Box(new Vector3(width, 0.25f, 0.96f), colour), Matrix4x4.CreateTranslation(0, -0.125f, z + 0.5f));
+        }
+        foreach (var x in new[] { -width / 2 + 0.6f, width / 2 - 0.6f })
+            parts.Add(MeshBuilder.Box(new Vector3(0.5f, 0.6f, len), PlankDark), Matrix4x4.CreateTranslation(x, -0.55f, 0));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            float x = side * (width / 2 - 0.15f);
+            for (float z = -len / 2; z <= len / 2 + 0.01f; z += 2.5f)
+                parts.Add(MeshBuilder.Box(new Vector3(0.22f, 1.2f, 0.22f), PlankDark), Matrix4x4.CreateTranslation(x, 0.6f, z));
+            parts.Add(MeshBuilder.Box(new Vector3(0.16f, 0.18f, len), Plank), Matrix4x4.CreateTranslation(x, 1.15f, 0));
+            parts.Add(MeshBuilder.Box(new Vector3(0.12f, 0.14f, len), Plank), Matrix4x4.CreateTranslation(x, 0.6f, 0));
+            set.Boxes.Add(new StaticBox(anchor + Vector3.Transform(new Vector3(x, 0.6f, 0), rot), rot, new Vector3(0.3f, 1.2f, len)));
+        }
+        for (float z = -len / 2 + 6; z < len / 2 - 4; z += 9)
+        {
+            var p = b.Centre + b.Direction * z;
+            float bed = ground.Height(p.X, p.Y);
+            float h = top - bed + 1;
+            foreach (var x in new[] { -width / 2 + 0.8f, width / 2 - 0.8f })
+                parts.Add(MeshBuilder.Cylinder(0.45f, h, Stone, 8), Matrix4x4.CreateTranslation(x, -h / 2 - 0.3f, z));
+        }
+        foreach (var end in new[] { -len / 2, len / 2 })
+            parts.Add(MeshBuilder.Box(new Vector3(width + 1, 2.4f, 2.4f), Stone), Matrix4x4.CreateTranslation(0, -1.35f, end));
+
+        set.Groups.Add(new PropGroup($"Bridge {b.Road.Layout.Name}", anchor, 0, Local(parts, rot)));
+        set.Boxes.Add(new StaticBox(anchor - Vector3.UnitY * 0.3f, rot, new Vector3(width, 0.6f, len), "Land"));
+    }
+
+    private static void Village(WorldGround ground, StructureSet set)
+    {
+        var t = ground.Terrain;
+        var v = t.Layout.Village;
+        var noise = t.Noise;
+        var houses = new PartList();
+        var centre = new Vector3(v.Center[0], ground.Height(v.Center[0], v.Center[1]), v.Center[1]);
+        for (int i = 0; i < v.Houses.Count; i++)
+        {
+            var h = v.Houses[i];
+            var size = new Vector3(h.Size[0], h.Size[1], h.Size[2]);
+            var rot = Yaw(h.Yaw);
+            float y = float.MaxValue;
+            foreach (var (dx, dz) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1), (0, 0) })
+            {
+                var c = Vector3.Transform(new Vector3(dx * size.X / 2, 0, dz * size.Z / 2), rot);
+                y = MathF.Min(y, ground.Height(h.At[0] + c.X, h.At[1] + c.Z));
+            }
+            var p = new Vector3(h.At[0], y, h.At[1]);
+            foreach (var part in WorldShapes.House(size, Colors.FromHex(h.Color), h.Dome, i, noise).Placed(At(p - centre, rot))) houses.Add(part);
+            set.Boxes.Add(new StaticBox(p + Vector3.UnitY * (size.Y / 2 - 0.3f), rot, size));
+        }
+        set.Groups.Add(new PropGroup("Village houses", centre, 0, houses));
+
+        for (int i = 0; i < v.PickUpPlaces.Count; i++)
+        {
+            var place = v.PickUpPlaces[i];
+            var p = new Vector3(place.At[0], ground.Height(place.At[0], place.At[1]), place.At[1]);
+            set.Groups.Add(new PropGroup($"Pick-up place {place.Name}", p, WorldLayers.SmallProps,
+                Local(WorldShapes.Shelter(place.Name, i, noise), Yaw(place.Yaw))));
+        }
+
+        var fences = new PartList();
+        var fenceColour = Colors.FromHex("#9B7653");
+        foreach (var line in v.Fences)
+            for (int k = 0; k + 1 < line.Count; k++)
+            {
+                var a = new Vector3(line[k][0], ground.Height(line[k][0], line[k][1]), line[k][1]);
+                var b = new Vector3(line[k + 1][0], ground.Height(line[k + 1][0], line[k + 1][1]), line[k + 1][1]);
+                fences.AddRange(WorldShapes.Fence(a - centre, b - centre, fenceColour));
+                var d = b - a;
+                set.Boxes.Add(new StaticBox((a + b) / 2 + Vector3.UnitY * 0.6f, YawOf(new Vector2(d.X, d.Z)), new Vector3(0.2f, 1.2f, d.Length())));
+            }
+        set.Groups.Add(new PropGroup("Village fences", centre, WorldLayers.SmallProps, fences));
+
+        // Palms along the street, where no house stands.
+        var palms = new PartList();
+        var street = t.Roads.OrderBy(r => r.Path.Nearest(new Vector2(v.Center[0], v.Center[1]))?.Distance ?? float.MaxValue).First();
+        for (float s = 0; s < street.Path.Length; s += 17)
+        {
+            var (p, d, _) = street.Path.At(s);
+            if (Vector2.Distance(p, new Vector2(v.Center[0], v.Center[1])) > v.Radius) continue;
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var q = p + new Vector2(d.Y, -d.X) * side * (street.Layout.Width / 2 + 3.5f);
+                if (v.Houses.Any(h => Vector2.Distance(q, new Vector2(h.At[0], h.At[1])) < MathF.Max(h.Size[0], h.Size[2]) * 0.75f + 1.5f)) continue;
+                if (v.PickUpPlaces.Any(pp => Vector2.Distance(q, new Vector2(pp.At[0], pp.At[1])) < 9)) continue;
+                int seed = (int)(s * 3 + side);
+                var at = new Vector3(q.X, ground.Height(q.X, q.Y), q.Y) - centre;
+                palms.AddRange(WorldShapes.Palm(noise, seed, 7 + 3 * noise.Hash(seed, 1, 69)).Placed(At(at, Yaw(noise.Hash(seed, 2, 69) * 360))));
+                set.Boxes.Add(new StaticBox(at + centre + Vector3.UnitY * 2, Quaternion.Identity, new Vector3(0.5f, 4, 0.5f)));
+            }
+        }
+        set.Groups.Add(new PropGroup("Village palms", centre, WorldLayers.Vegetation, palms));
+    }
+
+    private static void Circuit(WorldGround ground, StructureSet set)
+    {
+        var t = ground.Terrain;
+        var road = t.Roads.First(r => r.Layout.Name == t.Layout.Circuit.Road);
+        float hw = road.Layout.Width / 2;
+        var others = t.Roads.Where(r => r != road).ToList();
+        var mid = road.Path.Points.Aggregate(Vector2.Zero, (a, p) => a + p) / road.Path.Points.Count;
+        var anchor = new Vector3(mid.X, ground.Height(mid.X, mid.Y), mid.Y);
+
+        var kerbs = new PartList();
+        var red = Colors.FromHex("#D2352B");
+        int k = 0;
+        for (float s = 0; s < road.Path.Length; s += 3, k++)
+        {
+            var (p, d, _) = road.Path.At(s);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var q = p + new Vector2(d.Y, -d.X) * side * (hw + 0.5f);
+                if (others.Any(o => o.Path.Nearest(q) is { } h && h.Distance < o.Layout.Width / 2 + 4)) continue;
+                var at = new Vector3(q.X, ground.Height(q.X, q.Y) + 0.08f, q.Y) - anchor;
+                kerbs.Add(MeshBuilder.Box(new Vector3(0.9f, 0.22f, 3f), k % 2 == 0 ? red : Colors.White), At(at, YawOf(d)));
+            }
+        }
+        set.Groups.Add(new PropGroup("Circuit kerbs", anchor, WorldLayers.SmallProps, kerbs));
+
+        // Finish gantry, chequered line and a grandstand on the outside of the loop.
+        var f = t.Layout.Circuit.FinishLine;
+        var hit = road.Path.Nearest(new Vector2(f[0], f[1]))!.Value;
+        var line = hit.Point;
+        var dir = hit.Direction;
+        var across = new Vector2(dir.Y, -dir.X);
+        if (Vector2.Dot(across, line - mid) < 0) across = -across;
+        float y = ground.Height(line.X, line.Y);
+        var gate = new PartList();
+        var rot = YawOf(dir);
+        var orange = Colors.FromHex("#F5A623");
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var post = new Vector3(side * (hw + 1.6f), 3.2f, 0);
+            gate.Add(MeshBuilder.Box(new Vector3(0.6f, 6.4f, 0.6f), Colors.FromHex("#2B2F36")), Matrix4x4.CreateTranslation(post));
+            var world = new Vector3(line.X, y, line.Y) + Vector3.Transform(post, rot);
+            set.Boxes.Add(new StaticBox(world, rot, new Vector3(0.6f, 6.4f, 0.6f)));
+        }
+        float span = hw * 2 + 3.8f;
+        gate.Add(MeshBuilder.Box(new Vector3(span, 0.5f, 0.5f), orange), Matrix4x4.CreateTranslation(0, 6.6f, 0));
+        int squares = 16;
+        for (int i = 0; i < squares; i++)
+            for (int r = 0; r < 2; r++)
+                gate.Add(MeshBuilder.Box(new Vector3(span / squares, 0.6f, 0.3f), (i + r) % 2 == 0 ? Colors.Black : Colors.White),
+                    Matrix4x4.CreateTranslation(-span / 2 + (i + 0.5f) * span / squares, 5.45f + r * 0.6f, 0));
+        int cells = 12;
+        for (int i = 0; i < cells; i++)
+            for (int r = 0; r < 2; r++)
+            {
+                float x = -hw + (i + 0.5f) * (hw * 2 / cells);
+                var world = line + new Vector2(dir.Y, -dir.X) * x + dir * ((r - 0.5f) * 1.0f);
+                float gy = ground.Height(world.X, world.Y) - y + 0.06f;
+                gate.Add(MeshBuilder.Box(new Vector3(hw * 2 / cells, 0.1f, 1.0f), (i + r) % 2 == 0 ? Colors.Black : Colors.White),
+                    Matrix4x4.CreateTranslation(x, gy, (r - 0.5f) * 1.0f));
+            }
+        set.Groups.Add(new PropGroup("Finish gantry", new Vector3(line.X, y, line.Y), 0, Local(gate, rot)));
+
+        var stand = new PartList();
+        var standCentre = line + across * (hw + 14);
+        float sy = ground.Height(standCentre.X, standCentre.Y);
+        var standRot = YawOf(-across);
+        var crowd = new[] { Colors.FromHex("#E2583E"), Colors.FromHex("#2F7FA6"), Colors.FromHex("#F2C14E"), Colors.FromHex("#F7F1E3"), Colors.FromHex("#6AA84F") };
+        for (int tier = 0; tier < 4; tier++)
+        {
+            stand.Add(MeshBuilder.Box(new Vector3(30, 1 + tier, 2.2f), Colors.FromHex("#B9B2A8")), Matrix4x4.CreateTranslation(0, (1 + tier) / 2f, tier * 2.2f));
+            for (int s = 0; s < 20; s++)
+                stand.Add(MeshBuilder.Box(new Vector3(0.8f, 0.8f, 0.6f), crowd[(s * 7 + tier * 3) % crowd.Length]), Matrix4x4.CreateTranslation(-14 + s * 1.47f, 1.3f + tier, tier * 2.2f));
+        }
+        stand.Add(MeshBuilder.Box(new Vector3(31, 0.3f, 10), orange), Matrix4x4.CreateTranslation(0, 7.5f, 3.3f));
+        foreach (var x in new[] { -15f, 15f })
+            stand.Add(MeshBuilder.Box(new Vector3(0.4f, 7.5f, 0.4f), Colors.FromHex("#2B2F36")), Matrix4x4.CreateTranslation(x, 3.75f, 7.6f));
+        set.Groups.Add(new PropGroup("Grandstand", new Vector3(standCentre.X, sy, standCentre.Y), 0, Local(stand, standRot)));
+        set.Boxes.Add(new StaticBox(new Vector3(standCentre.X, sy + 2.5f, standCentre.Y) + Vector3.Transform(new Vector3(0, 0, 3.3f), standRot), standRot, new Vector3(30, 5, 9)));
+    }
+
+    private static void SnowPoles(WorldGround ground, StructureSet set)
+    {
+        var t = ground.Terrain;
+        var pass = new Vector2(t.Layout.Pass.Center[0], t.Layout.Pass.Center[1]);
+        var poles = new PartList();
+        var anchor = new Vector3(pass.X, ground.Height(pass.X, pass.Y), pass.Y);
+        var orange = Colors.FromHex("#F26B1D");
+        foreach (var road in t.Roads)
+            for (float s = 0; s < road.Path.Length; s += 14)
+            {
+                var (p, d, _) = road.Path.At(s);
+                if (Vector2.Distance(p, pass) > t.Layout.Pass.Radius * 0.75f) continue;
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    var q = p + new Vector2(d.Y, -d.X) * side * (road.Layout.Width / 2 + 1.5f);
+                    var at = new Vector3(q.X, ground.Height(q.X, q.Y), q.Y) - anchor;
+                    for (int band = 0; band < 4; band++)
+                        poles.Add(MeshBuilder.Cylinder(0.07f, 0.5f, band % 2 == 0 ? orange : Colors.FromHex("#1E1E1E"), 5),
+                            Matrix4x4.CreateTranslation(at + Vector3.UnitY * (0.25f + band * 0.5f)));
+                }
+            }
+        set.Groups.Add(new PropGroup("Snow poles", anchor, WorldLayers.SmallProps, poles));
+    }
+
+    /// <summary>Parts given in a local frame turned by <paramref name="rotation"/> about the group's anchor.</summary>
+    private static PartList Local(PartList parts, Quaternion rotation)
+    {
+        var turned = new PartList();
+        var r = Matrix4x4.CreateFromQuaternion(rotation);
+        foreach (var (m, x) in parts) turned.Add(m, x * r);
+        return turned;
+    }
+}

@@ -1,0 +1,83 @@
+namespace Dunecrest.Game.Scenes.Environment;
+
+/// <summary>One square piece of the terrain: the flat-shaded mesh to draw and the shared-vertex triangles to collide with.</summary>
+public sealed record TerrainPiece(string Name, Vector3 Centre, Mesh Mesh, Vector3[] CollisionVertices, int[] CollisionIndices);
+
+/// <summary>
+/// Cuts the sampled ground into chunks. Each face is coloured by the palette at its centre (the samples of its corners
+/// are averaged), so tracks, grass, rock and snow follow the terrain's own features. Vertices are local to the chunk's
+/// centre so each chunk culls and sorts by its own position.
+/// </summary>
+public static class WorldTerrainMeshes
+{
+    public static TerrainPiece Build(WorldGround ground, WorldPalette palette, int chunkX, int chunkZ, int chunkCells)
+    {
+        int x0 = chunkX * chunkCells, z0 = chunkZ * chunkCells;
+        int cx = Math.Min(chunkCells, ground.Cells - x0), cz = Math.Min(chunkCells, ground.Cells - z0);
+        var centre = new Vector3(ground.Origin + (x0 + cx / 2f) * ground.Step, 0, ground.Origin + (z0 + cz / 2f) * ground.Step);
+
+        int faces = cx * cz * 2;
+        var positions = new Vector3[faces * 3];
+        var normals = new Vector3[faces * 3];
+        var colours = new Vector4[faces * 3];
+        var indices = new int[faces * 3];
+        int v = 0;
+        for (int j = z0; j < z0 + cz; j++)
+            for (int i = x0; i < x0 + cx; i++)
+            {
+                // The same split as the heightfield: (00, 01, 11) and (00, 11, 10), clockwise from above.
+                Face(i, j, i, j + 1, i + 1, j + 1);
+                Face(i, j, i + 1, j + 1, i + 1, j);
+            }
+        for (int k = 0; k < indices.Length; k++) indices[k] = k;
+
+        int row = cx + 1;
+        var cverts = new Vector3[row * (cz + 1)];
+        for (int j = 0; j <= cz; j++)
+            for (int i = 0; i <= cx; i++)
+                cverts[j * row + i] = ground.PointAt(x0 + i, z0 + j) - centre;
+        var cidx = new int[cx * cz * 6];
+        int c = 0;
+        for (int j = 0; j < cz; j++)
+            for (int i = 0; i < cx; i++)
+            {
+                int a = j * row + i, b = a + 1, d = a + row, e = d + 1;
+                cidx[c++] = a; cidx[c++] = d; cidx[c++] = e;
+                cidx[c++] = a; cidx[c++] = e; cidx[c++] = b;
+            }
+
+        var name = $"Terrain {chunkX},{chunkZ}";
+        return new TerrainPiece(name, centre, new Mesh(positions, normals, colours, indices, name: name), cverts, cidx);
+
+        void Face(int ia, int ja, int ib, int jb, int ic, int jc)
+        {
+            var a = ground.PointAt(ia, ja);
+            var b = ground.PointAt(ib, jb);
+            var cc = ground.PointAt(ic, jc);
+            var n = Vector3.Normalize(Vector3.Cross(b - a, cc - a));
+            var mid = (a + b + cc) / 3;
+            var s = Average(ground.SampleAt(ia, ja), ground.SampleAt(ib, jb), ground.SampleAt(ic, jc), mid.Y);
+            int hash = (int)(ground.Terrain.Noise.Hash(ia * 3 + ic, ja * 3 + jc, 77) * 255);
+            var colour = palette.Ground(mid.X, mid.Z, s, n, hash);
+            for (int k = 0; k < 3; k++)
+            {
+                normals[v + k] = n;
+                colours[v + k] = colour;
+            }
+            positions[v] = a - centre;
+            positions[v + 1] = b - centre;
+            positions[v + 2] = cc - centre;
+            v += 3;
+        }
+    }
+
+    private static TerrainSample Average(in TerrainSample a, in TerrainSample b, in TerrainSample c, float height) => new(
+        height,
+        (a.RoadWeight + b.RoadWeight + c.RoadWeight) / 3,
+        (a.RiverDistance + b.RiverDistance + c.RiverDistance) / 3,
+        (a.RiverHalfWidth + b.RiverHalfWidth + c.RiverHalfWidth) / 3,
+        (a.ValleyWeight + b.ValleyWeight + c.ValleyWeight) / 3,
+        (a.PassWeight + b.PassWeight + c.PassWeight) / 3,
+        (a.WallWeight + b.WallWeight + c.WallWeight) / 3,
+        (a.CrestWeight + b.CrestWeight + c.CrestWeight) / 3);
+}

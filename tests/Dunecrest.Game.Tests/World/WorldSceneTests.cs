@@ -1,0 +1,88 @@
+using Dunecrest.Engine;
+using Dunecrest.Engine.Rendering;
+using Dunecrest.Engine.Physics;
+using System.Numerics;
+using Dunecrest.Engine.Testing;
+using Dunecrest.Game.Scenes;
+using Dunecrest.Game.Scenes.Environment;
+
+namespace Dunecrest.Game.Tests.World;
+
+public class WorldSceneTests
+{
+    private static Scene LoadEnvironment(TestWorld world)
+    {
+        GameScenes.RegisterAll(world.Engine.Scenes);
+        world.Engine.Scenes.LoadImmediately(WorldEnvironmentScene.Name);
+        world.Step();
+        return world.Scene;
+    }
+
+    [Fact]
+    public void EnvironmentSceneHoldsTaggedGroundWaterAndLayeredProps()
+    {
+        using var world = new TestWorld();
+        var scene = LoadEnvironment(world);
+        Assert.Equal(WorldEnvironmentScene.Name, scene.Name);
+        Assert.Empty(world.Errors);
+
+        var terrain = scene.Find("Terrain")!.Transform.Children.Select(c => c.SceneObject).ToList();
+        Assert.Equal(100, terrain.Count);
+        Assert.All(terrain, t => Assert.Equal(WorldBuilder.LandTag, t.Tag));
+        Assert.All(terrain, t => Assert.NotNull(t.GetComponent<MeshRenderer>()));
+
+        var water = scene.Find("Water")!.Transform.Children.Select(c => c.SceneObject).ToList();
+        Assert.NotEmpty(water);
+        Assert.All(water, w => Assert.Equal(WorldBuilder.WaterTag, w.Tag));
+        Assert.All(water, w => Assert.True(w.GetComponent<MeshRenderer>()!.Material is { Water: true, Transparent: true }));
+        Assert.All(water, w => Assert.All(w.Transform.Children, v => Assert.Equal(WorldBuilder.WaterTag, v.SceneObject.Tag)));
+
+        var props = scene.Find("Props")!.Transform.Children.Select(c => c.SceneObject).ToList();
+        Assert.Contains(props, p => p.Layer == WorldLayers.SmallProps);
+        Assert.Contains(props, p => p.Layer == WorldLayers.Vegetation);
+        Assert.Contains(scene.Find("Structures")!.Transform.Children, c => c.SceneObject.Name.StartsWith("Bridge"));
+    }
+
+    [Theory]
+    [InlineData(1, WorldWeather.Day)]
+    [InlineData(2, WorldWeather.Dusk)]
+    [InlineData(3, WorldWeather.Snow)]
+    [InlineData(0, WorldWeather.Day)]
+    [InlineData(7, WorldWeather.Day)]
+    public void EnvironmentNumberChoosesTheLook(int environment, WorldWeather expected) =>
+        Assert.Equal(expected, WorldEnvironmentScene.WeatherOf(environment));
+
+    [Fact]
+    public void EachLookHasItsOwnSkyAndWithoutAProfileTheSceneIsInDaylight()
+    {
+        var looks = Enum.GetValues<WorldWeather>().Select(w => { var r = new RenderSettings(); WorldSky.Apply(r, w); return r; }).ToList();
+        Assert.Equal(3, looks.Select(r => (r.SkyHorizonColor, r.SunColor, r.FogColor)).Distinct().Count());
+        Assert.All(looks, r => Assert.True(r.FogEnabled && r.FogStart < r.FogEnd));
+
+        using var world = new TestWorld();
+        var scene = LoadEnvironment(world);
+        Assert.Equal(looks[0].SkyHorizonColor, scene.RenderSettings.SkyHorizonColor);
+    }
+
+    [Theory]
+    [InlineData(-40f, 112f)]     // the village street
+    [InlineData(-226f, -50f)]    // the west bridge's deck
+    [InlineData(62f, -26f)]      // the oasis ford, under shallow water
+    [InlineData(285f, 335f)]     // the top of the snowy pass
+    public void ABoxDroppedOnTheTrackComesToRestOnTheSurface(float x, float z)
+    {
+        using var world = new TestWorld();
+        var scene = LoadEnvironment(world);
+        var ground = WorldFixture.Ground;
+        float surface = ground.SurfaceHeight(x, z);
+        var box = scene.CreateObject("Dropped");
+        box.Transform.Position = new Vector3(x, surface + 3, z);
+        box.AddComponent(new Rigidbody { Mass = 200 });
+        box.AddComponent(new BoxCollider { Size = new Vector3(2, 1, 2) });
+        world.StepSeconds(3);
+        Assert.InRange(box.Transform.Position.Y, surface + 0.3f, surface + 0.8f);
+
+        var streamer = scene.FindComponent<WorldColliderStreamer>()!;
+        Assert.InRange(streamer.SolidChunks, 1, 4);
+    }
+}
