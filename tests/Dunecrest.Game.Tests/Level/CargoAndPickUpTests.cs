@@ -23,7 +23,7 @@ public sealed class CargoAndPickUpTests
     public void A_cargo_level_shows_the_load_of_its_goods_type_from_the_start(MConstants.GOODS_TYPES goods)
     {
         var number = RunWorld.FirstLevel(l => l.GoodType == goods && !l.IsPickUpLevel);
-        using var run = RunWorld.Start(number);
+        using var run = RunWorld.Start(number, keepCargo: true);
         var loads = run.Truck.GetComponent<GoodsBehaviourController>()!.GoodsItemList;
         Assert.Equal(4, loads.Length);
         for (int i = 0; i < 4; i++) Assert.Equal(i == (int)goods, loads[i].ActiveSelf);
@@ -37,7 +37,7 @@ public sealed class CargoAndPickUpTests
     [Fact]
     public void A_crate_that_falls_onto_the_ground_loses_the_run_at_once()
     {
-        using var run = RunWorld.Start(RunWorld.FirstLevel(l => !l.IsPickUpLevel && !l.IsLapRace && l.Number > 2));
+        using var run = RunWorld.Start(RunWorld.FirstLevel(l => !l.IsPickUpLevel && !l.IsLapRace && l.Number > 2), keepCargo: true);
         run.HoldTruck(true);
         ResultScreenTests.DropACrate(run);
         Assert.True(run.ResultShown);
@@ -50,7 +50,7 @@ public sealed class CargoAndPickUpTests
     [InlineData("Untagged", false)]
     public void A_crate_touching_land_or_water_loses_anything_else_does_not(string tag, bool loses)
     {
-        using var run = RunWorld.Start(RunWorld.FirstLevel(l => !l.IsPickUpLevel && !l.IsLapRace && l.Number > 2));
+        using var run = RunWorld.Start(RunWorld.FirstLevel(l => !l.IsPickUpLevel && !l.IsLapRace && l.Number > 2), keepCargo: true);
         run.HoldTruck(true);
         run.World.StepUntil(() => run.Scene.FindComponents<CrateController>().Count > 0, 2f);
         var crate = run.Scene.FindComponents<CrateController>().First();
@@ -66,7 +66,7 @@ public sealed class CargoAndPickUpTests
     [Fact]
     public void A_pick_up_level_has_no_load_until_the_truck_has_parked_in_the_zone()
     {
-        using var run = RunWorld.Start(PickUpLevel);
+        using var run = RunWorld.Start(PickUpLevel, keepCargo: true);
         var loads = run.Truck.GetComponent<GoodsBehaviourController>()!.GoodsItemList;
         Assert.All(loads, l => Assert.False(l.ActiveSelf));
         var zone = run.CurrentData.PickUpZones[0];

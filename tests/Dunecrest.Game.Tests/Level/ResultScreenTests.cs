@@ -42,7 +42,7 @@ public sealed class ResultScreenTests
             Path.AllLaps => RunWorld.FirstLevel(l => l.IsLapRace),
             _ => CargoLevel(),
         };
-        using var run = RunWorld.Start(level);
+        using var run = RunWorld.Start(level, keepCargo: path == Path.CrateOnLand);
         MConstants.isPlayerWin = previousWin;
         MConstants.isPassengerMissed = previousMissed;
         run.HoldTruck(true);

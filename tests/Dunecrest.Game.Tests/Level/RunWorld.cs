@@ -31,7 +31,7 @@ internal sealed class RunWorld : IDisposable
     /// <summary>Starts a run of <paramref name="level"/> in <paramref name="mode"/>.</summary>
     /// <param name="profile">Changes to the stored profile before the run (null: no profile store at all).</param>
     public static RunWorld Start(int level, MConstants.GAME_MODES mode = MConstants.GAME_MODES.LEVEL,
-        Action<PlayerDataSerializeable>? profile = null, bool withProfile = true, int seed = 1, bool ads = false)
+        Action<PlayerDataSerializeable>? profile = null, bool withProfile = true, int seed = 1, bool ads = false, bool keepCargo = false)
     {
         ResetProcessState();
         MConstants.CurrentLevelNumber = level;
@@ -54,6 +54,10 @@ internal sealed class RunWorld : IDisposable
         world.Engine.Scenes.LoadImmediately(SceneNames.Environment);
         // Spawn, then the load, then its loose pieces each take their first frame.
         world.Step(4);
+        // Tests that move the truck about would leave its loose pieces behind (and so lose the run): unless the test
+        // is about the cargo, the pieces go.
+        if (!keepCargo)
+            foreach (var crate in run.Scene.FindComponents<CrateController>(includeInactive: true)) crate.SceneObject.Destroy();
         return run;
     }
 

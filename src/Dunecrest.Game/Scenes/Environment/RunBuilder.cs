@@ -97,7 +97,7 @@ public static partial class RunBuilder
     {
         public Scene Scene { get; } = scene;
 
-        /// <summary>A data point on the ground: never below the terrain (bridges keep the authored height).</summary>
-        public Vector3 Ground(Vector3 p) => groundHeight == null ? p : new Vector3(p.X, MathF.Max(p.Y, groundHeight(p.X, p.Z)), p.Z);
+        /// <summary>A data point on the surface a truck stands on (the data's own height when no surface is given).</summary>
+        public Vector3 Ground(Vector3 p) => groundHeight == null ? p : new Vector3(p.X, groundHeight(p.X, p.Z), p.Z);
     }
 }
