@@ -32,10 +32,13 @@ internal static class CommandLine
             DefaultValueFactory = _ => "test",
         };
         ads.AcceptOnlyFromAmong("test", "nofill", "off");
+        // A developer's aid: walks through every front-end screen for the screenshots, then exits.
+        var menuTour = new Option<bool>("--menu-tour") { Hidden = true };
+        var analyticsLog = new Option<string?>("--analytics-log") { Description = "Also append every analytics event to this file as one JSON line." };
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, autoplay, autoplayLoss,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, autoplay, autoplayLoss,
         };
         root.Validators.Add(result =>
         {
@@ -62,7 +65,9 @@ internal static class CommandLine
                 WindowSize = size,
                 Fullscreen = parse.GetValue(fullscreen),
                 Mute = parse.GetValue(mute),
+                MenuTour = parse.GetValue(menuTour),
                 Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
+                AnalyticsLog = parse.GetValue(analyticsLog) is { } log ? Path.GetFullPath(log) : null,
             };
             return Launcher.Run(options);
         });

@@ -21,6 +21,12 @@ internal sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
 
+    /// <summary>Walk through every front-end screen for screenshots, then exit (developer aid).</summary>
+    public bool MenuTour { get; init; }
+
     /// <summary>How the local ad providers answer.</summary>
     public Dunecrest.Game.AdsMode Ads { get; init; } = Dunecrest.Game.AdsMode.Test;
+
+    /// <summary>File that every analytics event is appended to as one JSON line, or null.</summary>
+    public string? AnalyticsLog { get; init; }
 }

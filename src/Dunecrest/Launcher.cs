@@ -36,7 +36,7 @@ internal static class Launcher
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
         (host as DesktopHost)?.Attach(engine);
 
-        Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir, Ads = options.Ads };
+        Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir, Ads = options.Ads, AnalyticsLogPath = options.AnalyticsLog };
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
         var firstScene = Dunecrest.Game.Scenes.GameScenes.FirstScene;
         if (options.Autoplay is { } autoplay)
@@ -46,6 +46,9 @@ internal static class Launcher
             firstScene = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, firstScene);
         }
         engine.Scenes.LoadImmediately(firstScene);
+        if (options.MenuTour)
+            engine.Scenes.Persistent.CreateObject("MenuTour")
+                .AddComponent(new Dunecrest.Game.Scenes.FrontEndTour(label => (host as DesktopHost)?.RequestScreenshot(label)));
 
         try
         {

@@ -7,7 +7,8 @@ namespace Dunecrest.Engine.Physics;
 /// <summary>
 /// A collision shape on a scene object. It belongs to the rigid body on its object or nearest parent; without one it is
 /// static, and moving its object by code moves the collider. Trigger colliders report overlaps (enter, stay every fixed
-/// step, exit) instead of colliding. Where two colliders touch, friction and restitution are the averages of both sides.
+/// step, exit) instead of colliding. Where two colliders touch, the friction is the average of both sides' and the
+/// restitution the larger of the two.
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -52,6 +53,7 @@ public abstract class Collider : Behaviour
         {
             if (!(value is >= 0f and <= 1f)) throw new ArgumentOutOfRangeException(nameof(value), value, "Restitution must be between 0 and 1.");
             _restitution = value;
+            ShapeChanged();
         }
     }
 

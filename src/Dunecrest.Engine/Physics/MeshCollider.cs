@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dunecrest.Engine.Physics.Internal;
+using Dunecrest.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -45,6 +46,33 @@ public sealed class MeshCollider : Collider
         _vertices = vertices;
         _indices = indices;
         ShapeChanged();
+    }
+
+    /// <summary>
+    /// Uses a heightfield's grid as the mesh (sample positions as given, <see cref="Heightfield.Origin"/> included, in the
+    /// object's local space), split along the same diagonals as the drawn terrain so collision matches what is seen.
+    /// </summary>
+    public void SetHeightfield(Heightfield field)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        var vertices = new Vector3[field.SamplesX * field.SamplesZ];
+        for (var z = 0; z < field.SamplesZ; z++)
+        for (var x = 0; x < field.SamplesX; x++)
+            vertices[z * field.SamplesX + x] = field.SamplePosition(x, z);
+        var indices = new int[field.CellsX * field.CellsZ * 6];
+        var w = 0;
+        for (var z = 0; z < field.CellsZ; z++)
+        for (var x = 0; x < field.CellsX; x++)
+        {
+            var a = z * field.SamplesX + x;
+            var b = a + 1;
+            var c = a + field.SamplesX;
+            var d = c + 1;
+            // Diagonal a–d; both triangles wound so that (b − a) × (c − a) points up.
+            indices[w++] = a; indices[w++] = d; indices[w++] = b;
+            indices[w++] = a; indices[w++] = c; indices[w++] = d;
+        }
+        SetMesh(vertices, indices);
     }
 
     internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> output)

@@ -44,6 +44,9 @@ public sealed class PhysicsWorld : IDisposable
 
     public Scene Scene { get; }
 
+    /// <summary>The library world underneath, for the benchmarks and diagnostics.</summary>
+    internal World LibraryWorld => _world;
+
     /// <summary>Gravity in metres per second squared; default (0, −9.81, 0).</summary>
     public Vector3 Gravity
     {
@@ -99,7 +102,8 @@ public sealed class PhysicsWorld : IDisposable
         BeforeStep(dt);
         _world.Step(dt, multiThread: false);
         AfterStep();
-        _triggers.Detect(_world.DynamicTree);
+        _triggers.Detect(_world.DynamicTree, _rigidBodies);
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].Moved = false;
         _collisions.Dispatch();
         _triggers.Dispatch();
     }
@@ -383,7 +387,10 @@ public sealed class PhysicsWorld : IDisposable
             SumSolidMass(body, out body.UnitInertia, out body.UnitMass);
             ApplyMass(body);
         }
-        j.Friction = body.Colliders.Count > 0 ? body.Colliders[0].Friction : 0.6f;
+        // The library takes the larger restitution of two bodies when a contact begins.
+        var restitution = 0f;
+        foreach (var c in body.Colliders) if (!c.IsTrigger) restitution = MathF.Max(restitution, c.Restitution);
+        j.Restitution = restitution;
         body.ReadTransform();
     }
 
@@ -494,21 +501,33 @@ public sealed class PhysicsWorld : IDisposable
         if (!j.IsActive) j.SetActivationState(true);
     }
 
+    /// <summary>
+    /// Ends the world with its scene. Colliders and bodies of objects that moved to another scene (survivors of a scene
+    /// load) join that scene's world instead of losing their physics.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        var movedColliders = new List<Collider>();
+        var movedBodies = new List<Rigidbody>();
         foreach (var c in _colliders)
         {
+            if (c.IsActiveAndEnabled && c.IsAttached && c.SceneObject.Scene != Scene) movedColliders.Add(c);
             c.Body = null;
             c.World = null;
             c.Shapes.Clear();
         }
         foreach (var b in _rigidBodies)
         {
-            b.Owner!.Body = null;
-            b.Owner.World = null;
+            var rb = b.Owner!;
+            rb.RememberVelocity();
+            if (rb.IsActiveAndEnabled && rb.SceneObject.Scene != Scene) movedBodies.Add(rb);
+            rb.Body = null;
+            rb.World = null;
         }
+        foreach (var rb in _pendingRigidbodies)
+            if (rb.IsActiveAndEnabled && rb.SceneObject.Scene != Scene) movedBodies.Add(rb);
         _colliders.Clear();
         _pendingColliders.Clear();
         _pendingRigidbodies.Clear();
@@ -519,5 +538,8 @@ public sealed class PhysicsWorld : IDisposable
         _triggers.Clear();
         _collisions.Clear();
         _world.Dispose();
+
+        foreach (var rb in movedBodies) rb.SceneObject.Scene.Physics.AddRigidbody(rb);
+        foreach (var c in movedColliders) c.SceneObject.Scene.Physics.AddCollider(c);
     }
 }

@@ -317,12 +317,16 @@ public sealed class Rigidbody : Behaviour
 
     protected internal override void OnDeactivate()
     {
-        if (Body != null)
-        {
-            _velocity = Body.Jitter.Velocity.ToNumerics();
-            _angularVelocity = Body.Jitter.AngularVelocity.ToNumerics();
-        }
+        RememberVelocity();
         World?.RemoveRigidbody(this);
+    }
+
+    /// <summary>Keeps the body's velocities for when it enters a world again.</summary>
+    internal void RememberVelocity()
+    {
+        if (Body == null) return;
+        _velocity = Body.Jitter.Velocity.ToNumerics();
+        _angularVelocity = Body.Jitter.AngularVelocity.ToNumerics();
     }
 
     protected internal override void OnCloned()

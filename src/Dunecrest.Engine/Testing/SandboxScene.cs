@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dunecrest.Engine.Particles;
+using Dunecrest.Engine.Physics;
 using Dunecrest.Engine.Rendering;
 using Dunecrest.Engine.UI;
 
@@ -42,8 +43,23 @@ public static class SandboxScene
         var trigger = scene.CreateObject("Trigger");
         trigger.Transform.LocalPosition = TriggerPosition;
 
+        AddPhysics(scene);
         AddVisuals(scene);
         AddUi(scene);
+    }
+
+    /// <summary>Colliders and bodies: the dune terrain, the ramp, a stack of dynamic crates and a trigger ring.</summary>
+    public static void AddPhysics(Scene scene)
+    {
+        scene.Find("Terrain")?.AddComponent<MeshCollider>().SetHeightfield(CreateTerrainField());
+        scene.Find("Ramp")?.AddComponent(new BoxCollider { Size = RampSize, Friction = 0.8f });
+        foreach (var box in scene.Find("Boxes")?.Transform.Children ?? [])
+        {
+            box.SceneObject.Tag = "Cargo";
+            box.SceneObject.AddComponent(new BoxCollider { Size = new Vector3(BoxSize) });
+            box.SceneObject.AddComponent(new Rigidbody { Mass = 40f });
+        }
+        scene.Find("Trigger")?.AddComponent(new SphereCollider { Radius = TriggerRadius, IsTrigger = true });
     }
 
     /// <summary>Gentle dunes around a flat middle where the ramp, boxes and trigger stand.</summary>

@@ -1,4 +1,5 @@
 using Dunecrest.Game.Core;
+using Dunecrest.Vehicles;
 
 namespace Dunecrest.Game.Menus;
 
@@ -243,7 +244,7 @@ public sealed class MainMenuManager : Behaviour
 
     public void ToggleSound(bool isOn) => Engine!.Audio.Volume = isOn ? 1f : 0f;
 
-    public void ChangeController(int index) => DrivingControls.Apply(index);
+    public void ChangeController(int index) => ControllerSettings.SetMode(index);
 
     /// <summary>The share subject and text, as handed to the clipboard.</summary>
     internal (string Subject, string Body) ShareMessage => (subject, body);

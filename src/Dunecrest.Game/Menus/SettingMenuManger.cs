@@ -1,4 +1,5 @@
 using Dunecrest.Game.Core;
+using Dunecrest.Vehicles;
 
 namespace Dunecrest.Game.Menus;
 
@@ -33,12 +34,12 @@ public sealed class SettingMenuManger : Behaviour
     public void ChangeController(int index)
     {
         var store = PlayerDataController.Instance!;
-        if (DrivingControls.Apply(index))
+        if (ControllerSettings.SetMode(index))
         {
             store.playerData.SelectedControl = index;
-            ShowLook(buttons, buttonsSprite, index == DrivingControls.Buttons);
-            ShowLook(Tilt, TiltSprite, index == DrivingControls.Tilt);
-            ShowLook(Steering, SteeringSprite, index == DrivingControls.Steering);
+            ShowLook(buttons, buttonsSprite, index == ControllerSettings.Buttons);
+            ShowLook(Tilt, TiltSprite, index == ControllerSettings.Tilt);
+            ShowLook(Steering, SteeringSprite, index == ControllerSettings.SteeringWheel);
             FrontEndEvents.Send("ChangeController", ("ControllerType", ControllerTypes[index]));
         }
         store.Save();

@@ -64,6 +64,8 @@ public sealed class VehicleMenuManager : Behaviour
     protected override void OnDeactivate()
     {
         if (playerData is null) return;
+        // A change still under way ends here: a truck left half-way across the stand would stay frozen in view.
+        if (move) PutAway(DisplayObject(previousCar));
         var shown = DisplayObject(playerData.CurrentSelectedVehicle);
         if (shown is null) return;
         if (target != null) shown.Transform.Position = target.Position;
@@ -81,10 +83,7 @@ public sealed class VehicleMenuManager : Behaviour
         }
         if (Vector3.Distance(leaving.Transform.Position, target.Position) < ArrivalDistance && !isReset)
         {
-            isReset = true;
-            move = false;
-            leaving.Transform.Position = ParkingPosition;
-            leaving.SetActive(false);
+            PutAway(leaving);
             ShowOnStand(currentCar);
             return;
         }
@@ -166,6 +165,15 @@ public sealed class VehicleMenuManager : Behaviour
     }
 
     private void makeMoveAble() => isMoveAble = true;
+
+    private void PutAway(SceneObject? leaving)
+    {
+        isReset = true;
+        move = false;
+        if (leaving is null) return;
+        leaving.Transform.Position = ParkingPosition;
+        leaving.SetActive(false);
+    }
 
     private void ShowOnStand(int truck)
     {

@@ -1,5 +1,6 @@
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Menus;
+using Dunecrest.Vehicles.Trucks;
 using static Dunecrest.Game.Scenes.FrontEndUi;
 
 namespace Dunecrest.Game.Scenes;
@@ -50,7 +51,7 @@ public static class ArcadeTracks
         line.Transform.Position = new Vector3(track.RadiusX, 0.05f, 0);
         line.AddComponent(new MeshRenderer(MeshBuilder.Quad(track.RadiusX * 0.42f, 1.2f, Colors.White), new Material { Unlit = true }));
 
-        var truck = GarageTruckModel.Build(scene, "ArcadeTruck", FrontEndContent.Shipped.Trucks[track.TruckLook]);
+        var truck = GarageTruckModel.Build(scene, "ArcadeTruck", TruckCatalog.All[track.TruckLook]);
         truck.AddComponent<LapDriver>(d => { d.radiusX = track.RadiusX; d.radiusZ = track.RadiusZ; });
 
         var camera = scene.CreateObject("MainCamera");

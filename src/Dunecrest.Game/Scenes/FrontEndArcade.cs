@@ -1,5 +1,6 @@
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Menus;
+using Dunecrest.Vehicles.Trucks;
 using static Dunecrest.Game.Scenes.FrontEndUi;
 
 namespace Dunecrest.Game.Scenes;
@@ -36,12 +37,12 @@ internal sealed partial class FrontEndBuilder
         var garagePanel = Card(scene, "Garage", arcade.Transform, UiRect.Centered(1100, 640, 0, 60));
         var offRoad = garagePanel.SceneObject.AddComponent<VehicleMenuManagerOffRoad>();
         offRoad.menuManger = navigator;
-        var cars = new SceneObject[content.Trucks.Count];
+        var cars = new SceneObject[TruckCatalog.Count];
         for (int i = 0; i < cars.Length; i++)
         {
-            var look = content.Trucks[i];
+            var look = TruckCatalog.All[i];
             var picture = Node(scene, "Truck" + (i + 1), garagePanel.Transform, UiRect.TopCenter(40, 520, 330), active: false);
-            Icon(scene, "Picture", picture.Transform, UiRect.TopCenter(0, 300, 260), "truck", look.Body);
+            Icon(scene, "Picture", picture.Transform, UiRect.TopCenter(0, 300, 260), "truck", look.Palette.Body);
             Label(scene, "Name", picture.Transform, UiRect.BottomCenter(0, 520, 60), look.Name.ToUpperInvariant(), 44, TextLight, bold: true);
             cars[i] = picture;
         }

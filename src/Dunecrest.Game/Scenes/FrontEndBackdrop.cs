@@ -1,4 +1,5 @@
 using Dunecrest.Engine.Animation;
+using Dunecrest.Vehicles.Trucks;
 
 namespace Dunecrest.Game.Scenes;
 
@@ -19,7 +20,7 @@ internal static class FrontEndBackdrop
 
     public sealed record Built(SceneObject[] GarageCars, Transform Target, FrontEndCamera Camera);
 
-    public static Built Build(Scene scene, IReadOnlyList<GarageTruckLook> trucks)
+    public static Built Build(Scene scene, IReadOnlyList<TruckDesign> trucks)
     {
         var settings = scene.RenderSettings;
         settings.SkyTopColor = new Vector3(0.20f, 0.33f, 0.58f);
@@ -101,7 +102,7 @@ internal static class FrontEndBackdrop
     }
 
     /// <summary>A truck of the garage: inactive until shown; its animator drives it in from the side onto the stand.</summary>
-    private static SceneObject BuildDisplayTruck(Scene scene, int number, GarageTruckLook look)
+    private static SceneObject BuildDisplayTruck(Scene scene, int number, TruckDesign look)
     {
         var truck = GarageTruckModel.Build(scene, "GarageTruck" + number, look);
         truck.Transform.Position = StandPosition;

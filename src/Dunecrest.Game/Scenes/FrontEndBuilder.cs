@@ -1,5 +1,6 @@
 using Dunecrest.Game.Hud.RewardPopups;
 using Dunecrest.Game.Menus;
+using Dunecrest.Vehicles.Trucks;
 using static Dunecrest.Game.Scenes.FrontEndUi;
 
 namespace Dunecrest.Game.Scenes;
@@ -63,20 +64,22 @@ internal sealed partial class FrontEndBuilder
     private void BuildHeader()
     {
         var header = Node(scene, "Header", root, UiRect.TopStrip(130));
+        // Left: back one menu and home; the centre stays free for the banner strip; right: the balances.
         var back = Button(scene, "Back", header.Transform, UiRect.TopLeft(40, 26, 96, 84), "", navigator.handleBackMenu, Style.Quiet, icon: "back");
-        header.AddComponent<HeaderBackButton>(h => h.button = back.SceneObject);
+        var home = Button(scene, "Home", header.Transform, UiRect.TopLeft(152, 26, 96, 84), "", navigator.BackToStartMenu, Style.Quiet, icon: "home");
+        header.AddComponent<HeaderBackButton>(h => { h.button = back.SceneObject; h.home = home.SceneObject; });
 
-        var pills = Node(scene, "Balances", header.Transform, UiRect.TopRight(40, 26, 780, 84));
-        navigator.PlayerGoldText = Pill(pills.Transform, "Gold", 0, "gold", GoldColor);
-        navigator.PlayerCashText = Pill(pills.Transform, "Cash", 1, "cash", CashColor);
-        navigator.PlayerRankText = Pill(pills.Transform, "Rank", 2, "rank", RankColor);
+        var pills = Node(scene, "Balances", header.Transform, UiRect.TopRight(40, 26, 610, 84));
+        navigator.PlayerGoldText = Pill(pills.Transform, "Gold", 0, 225, "gold", GoldColor);
+        navigator.PlayerCashText = Pill(pills.Transform, "Cash", 241, 225, "cash", CashColor);
+        navigator.PlayerRankText = Pill(pills.Transform, "Rank", 482, 128, "rank", RankColor);
     }
 
-    private Text Pill(Transform parent, string name, int index, string icon, Vector4 iconColor)
+    private Text Pill(Transform parent, string name, float x, float width, string icon, Vector4 iconColor)
     {
-        var pill = Card(scene, name, parent, UiRect.TopLeft(index * 265, 0, 245, 84), SlateDeep, radius: 42);
-        Icon(scene, "Icon", pill.Transform, UiRect.MiddleLeft(16, 56, 56), icon, iconColor);
-        return Label(scene, "Value", pill.Transform, UiRect.Stretch(84, 0, 20, 0), "0", 40, TextLight, bold: true, TextAlign.Left);
+        var pill = Card(scene, name, parent, UiRect.TopLeft(x, 0, width, 84), SlateDeep, radius: 42);
+        Icon(scene, "Icon", pill.Transform, UiRect.MiddleLeft(14, 54, 54), icon, iconColor);
+        return Label(scene, "Value", pill.Transform, UiRect.Stretch(76, 0, 18, 0), "0", 38, TextLight, bold: true, TextAlign.Left);
     }
 
     // ---- 0: main menu ----
@@ -110,13 +113,14 @@ internal sealed partial class FrontEndBuilder
         }
 
         var promo = Node(scene, "Promo", menu.Transform, UiRect.BottomRight(90, 90, 300, 340));
-        Label(scene, "Heading", promo.Transform, UiRect.TopCenter(0, 300, 50), "TRY OUR GAMES", 32, Yellow, bold: true);
         var game = Node(scene, "Game", promo.Transform, UiRect.TopCenter(60, 260, 260));
         var gameButton = game.AddComponent<Button>();
         Paint(gameButton, Style.Primary);
         gameButton.CornerRadius = 36;
         gameButton.OnClick.AddListener(navigator.PromoteGame);
         navigator.promoImage = game.AddComponent(new Image { Color = TextDark, PreserveAspect = true, RaycastTarget = false });
+        // The heading belongs to the game's picture, so both go when no promotion is left to show.
+        Label(scene, "Heading", game.Transform, UiRect.TopCenter(-60, 300, 50), "TRY OUR GAMES", 32, Yellow, bold: true);
         navigator.promoIcon = promo;
         navigator.promoSpriteList = content.PromotionIcons.Select(Sprite.Icon).ToList();
         return menu;
@@ -259,7 +263,7 @@ internal sealed partial class FrontEndBuilder
         garage.speed = FrontEndBackdrop.LeavingSpeed;
 
         var name = Label(scene, "TruckName", menu.Transform, UiRect.TopCenter(150, 900, 80), "", TitleSize, TextLight, bold: true);
-        menu.AddComponent<GarageTruckName>(n => { n.label = name; n.names = content.Trucks.Select(t => t.Name).ToArray(); });
+        menu.AddComponent<GarageTruckName>(n => { n.label = name; n.names = TruckCatalog.All.Select(t => t.Name).ToArray(); });
 
         var stats = Card(scene, "Stats", menu.Transform, UiRect.MiddleLeft(60, 520, 470, 60));
         Label(scene, "Title", stats.Transform, UiRect.TopLeft(36, 24, 440, 56), "PERFORMANCE", 38, Yellow, bold: true, TextAlign.Left);

@@ -1,6 +1,7 @@
 using Dunecrest.Game.Hud.RewardPopups;
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Services;
+using Dunecrest.Vehicles;
 using static Dunecrest.Game.Scenes.FrontEndUi;
 
 namespace Dunecrest.Game.Scenes;
@@ -21,9 +22,9 @@ internal sealed partial class FrontEndBuilder
 
         (string Name, string Caption, string Icon, int Index)[] controls =
         [
-            ("Buttons", "BUTTONS", "control-buttons", DrivingControls.Buttons),
-            ("Tilt", "TILT", "control-tilt", DrivingControls.Tilt),
-            ("Steering", "WHEEL", "control-wheel", DrivingControls.Steering),
+            ("Buttons", "BUTTONS", "control-buttons", ControllerSettings.Buttons),
+            ("Tilt", "TILT", "control-tilt", ControllerSettings.Tilt),
+            ("Steering", "WHEEL", "control-wheel", ControllerSettings.SteeringWheel),
         ];
         foreach (var (controlName, caption, icon, index) in controls)
         {
@@ -42,8 +43,8 @@ internal sealed partial class FrontEndBuilder
             choice.AddComponent<ChoiceLook>(l => { l.picture = picture; l.chosenLook = looks[1]; l.card = button; l.check = check; });
             switch (index)
             {
-                case DrivingControls.Buttons: settings.buttons = picture; settings.buttonsSprite = looks; break;
-                case DrivingControls.Tilt: settings.Tilt = picture; settings.TiltSprite = looks; break;
+                case ControllerSettings.Buttons: settings.buttons = picture; settings.buttonsSprite = looks; break;
+                case ControllerSettings.Tilt: settings.Tilt = picture; settings.TiltSprite = looks; break;
                 default: settings.Steering = picture; settings.SteeringSprite = looks; break;
             }
         }

@@ -1,6 +1,7 @@
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Services;
+using Dunecrest.Vehicles.Trucks;
 
 namespace Dunecrest.Game.Scenes;
 
@@ -42,7 +43,7 @@ public static class FrontEndScene
             a.iosGameId = content.VideoGameIdOtherPlatform;
         });
 
-        var world = FrontEndBackdrop.Build(scene, content.Trucks);
+        var world = FrontEndBackdrop.Build(scene, TruckCatalog.All);
 
         var navigator = new MainMenuManager();
         var canvas = scene.CreateObject("FrontEnd");

@@ -3,12 +3,18 @@ using Dunecrest.Game.Menus;
 
 namespace Dunecrest.Game.Scenes;
 
-/// <summary>Shows the header's back button on every menu but the main menu.</summary>
+/// <summary>Shows the header's back and home buttons on every menu but the main menu.</summary>
 internal sealed class HeaderBackButton : Behaviour
 {
     public SceneObject? button;
+    public SceneObject? home;
 
-    protected override void OnLateFrame() => button?.SetActive(MainMenuManager.Instance is { currentMenuName: not MenuNames.MAIN_MENU });
+    protected override void OnLateFrame()
+    {
+        bool away = MainMenuManager.Instance is { currentMenuName: not MenuNames.MAIN_MENU };
+        button?.SetActive(away);
+        home?.SetActive(away);
+    }
 }
 
 /// <summary>Names the truck on the garage stand and its place in the line-up.</summary>
@@ -16,6 +22,8 @@ internal sealed class GarageTruckName : Behaviour
 {
     public Text? label;
     public string[] names = [];
+
+    protected override void OnActivate() => OnLateFrame();
 
     protected override void OnLateFrame()
     {

@@ -27,7 +27,7 @@ public static class TruckCatalog
         {
             Number = 2, Name = "Scorpion", Cab = CabStyle.Racer,
             Palette = new(Hex("#F4C20D"), Hex("#12A4A6"), Hex("#1B1B1F"), Glass, Hex("#3A3A40"), Hex("#1B1B1F"), Rubber, Hex("#12A4A6")),
-            BodyLength = 5.2f, BodyWidth = 2.2f, BodyHeight = 0.45f, Wheelbase = 3.55f, TrackWidth = 2.6f,
+            BodyLength = 5.2f, BodyWidth = 2.2f, BodyHeight = 0.58f, Wheelbase = 3.55f, TrackWidth = 2.6f,
             WheelRadius = 0.78f, WheelWidth = 0.58f, SuspensionTravel = 0.68f, Mass = 2600f, SpringFrequency = 1.1f,
             RearGripScale = 0.94f, BedShare = 0.34f,
             DefaultStats = new(105f, 25f, 50f, 40f),
@@ -36,7 +36,7 @@ public static class TruckCatalog
         {
             Number = 3, Name = "Ironhide", Cab = CabStyle.Boxy,
             Palette = new(Hex("#B3261E"), Hex("#D9D9D9"), Hex("#B3261E"), Glass, Hex("#202124"), Hex("#8E9399"), Rubber, Hex("#D9D9D9")),
-            BodyLength = 5.3f, BodyWidth = 2.5f, BodyHeight = 0.65f, Wheelbase = 3.4f, TrackWidth = 2.8f,
+            BodyLength = 5.3f, BodyWidth = 2.5f, BodyHeight = 0.8f, Wheelbase = 3.4f, TrackWidth = 2.8f,
             WheelRadius = 0.9f, WheelWidth = 0.7f, SuspensionTravel = 0.62f, Mass = 3400f, SpringFrequency = 1.2f,
             CenterOfMassHeight = -0.4f, BedShare = 0.42f,
             DefaultStats = new(115f, 27f, 55f, 46f),
@@ -45,7 +45,7 @@ public static class TruckCatalog
         {
             Number = 4, Name = "Sandstorm", Cab = CabStyle.Muscle,
             Palette = new(Hex("#1F5FBF"), Hex("#F5F5F5"), Hex("#1F5FBF"), Glass, Hex("#2A2D34"), Hex("#E6E6E6"), Rubber, Hex("#E53935")),
-            BodyLength = 5.0f, BodyWidth = 2.35f, BodyHeight = 0.42f, Wheelbase = 3.35f, TrackWidth = 2.65f,
+            BodyLength = 5.0f, BodyWidth = 2.35f, BodyHeight = 0.56f, Wheelbase = 3.35f, TrackWidth = 2.65f,
             WheelRadius = 0.84f, WheelWidth = 0.64f, SuspensionTravel = 0.64f, Mass = 3000f,
             RearSteer = 0.3f, BedShare = 0.36f,
             DefaultStats = new(125f, 29f, 58f, 53f),
@@ -54,7 +54,7 @@ public static class TruckCatalog
         {
             Number = 5, Name = "Titan", Cab = CabStyle.Cabover,
             Palette = new(Hex("#6A2C91"), Hex("#9BE22D"), Hex("#6A2C91"), Glass, Hex("#1C1C20"), Hex("#9BE22D"), Rubber, Hex("#9BE22D")),
-            BodyLength = 5.7f, BodyWidth = 2.6f, BodyHeight = 0.6f, Wheelbase = 3.8f, TrackWidth = 3.0f,
+            BodyLength = 5.7f, BodyWidth = 2.6f, BodyHeight = 0.74f, Wheelbase = 3.8f, TrackWidth = 3.0f,
             WheelRadius = 0.95f, WheelWidth = 0.74f, SuspensionTravel = 0.7f, Mass = 3600f, SpringFrequency = 1.1f,
             RearSteer = 0.35f, CenterOfMassHeight = -0.45f, BedShare = 0.4f,
             DefaultStats = new(135f, 31f, 62f, 60f),

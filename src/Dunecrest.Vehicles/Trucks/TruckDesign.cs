@@ -36,7 +36,7 @@ public sealed record TruckDesign
     public required float BodyLength { get; init; }
     public required float BodyWidth { get; init; }
     /// <summary>Height of the body shell's sides.</summary>
-    public float BodyHeight { get; init; } = 0.55f;
+    public float BodyHeight { get; init; } = 0.68f;
 
     /// <summary>Distance between the axles and between the left and right wheel centres.</summary>
     public required float Wheelbase { get; init; }
@@ -66,6 +66,6 @@ public sealed record TruckDesign
     /// <summary>The ratings of the truck as delivered, before upgrades (the game's truck file overrides them).</summary>
     public required TruckStats DefaultStats { get; init; }
 
-    /// <summary>Height of the body shell's floor above the mounts: just above the tyres at full compression.</summary>
-    public float BodyFloor => WheelRadius + 0.12f;
+    /// <summary>Height of the body shell's floor above the mounts: the tyre tops tuck under the fenders at full compression.</summary>
+    public float BodyFloor => WheelRadius * 0.82f + 0.1f;
 }

@@ -108,6 +108,13 @@ public static class TruckFactory
             Center = new Vector3(0f, top + cabHeight * 0.5f, cabZ),
             Friction = 0.5f,
         });
+        // The bed's side walls and tailgate keep loads aboard.
+        var bedLength = d.BodyLength * d.BedShare;
+        var bedCentreZ = -d.BodyLength * 0.5f + bedLength * 0.5f;
+        const float wall = 0.42f;
+        foreach (var sx in new[] { -1f, 1f })
+            hull.AddComponent(new BoxCollider { Size = new Vector3(0.1f, wall, bedLength), Center = new Vector3(sx * (d.BodyWidth * 0.5f - 0.05f), top + wall * 0.5f, bedCentreZ) });
+        hull.AddComponent(new BoxCollider { Size = new Vector3(d.BodyWidth, wall, 0.1f), Center = new Vector3(0f, top + wall * 0.5f, -d.BodyLength * 0.5f + 0.05f) });
         // Tyres as solid rollers at the top of their travel: they meet the ground only when the suspension bottoms out,
         // and keep walls and rocks out of the wheels.
         foreach (var w in HandlingFactory.Wheels(d))
@@ -161,7 +168,7 @@ public static class TruckFactory
         var bedLength = d.BodyLength * d.BedShare;
         var bedCentreZ = -d.BodyLength * 0.5f + bedLength * 0.5f;
         var anchor = scene.CreateObject("LoadAnchor", root.Transform);
-        anchor.Transform.LocalPosition = new Vector3(0f, d.BodyFloor + 0.15f, bedCentreZ);
+        anchor.Transform.LocalPosition = new Vector3(0f, top, bedCentreZ);
         // Four mount points in a square on the bed floor: front left, front right, rear left, rear right.
         var dx = d.BodyWidth * 0.22f;
         var dz = bedLength * 0.22f;

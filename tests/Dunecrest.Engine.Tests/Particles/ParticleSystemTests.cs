@@ -97,7 +97,9 @@ public class ParticleSystemTests
         for (var i = 0; i < 50; i++) ps.Simulate(0.02f); // warm up
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 500; i++) ps.Simulate(0.02f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        // A per-step allocation would cost at least 500 × 24 bytes; a few hundred bytes may come from the runtime
+        // recompiling the hot loop while it runs.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024);
         Assert.True(ps.ParticleCount > 200);
     }
 

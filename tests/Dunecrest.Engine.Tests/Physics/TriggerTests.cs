@@ -85,6 +85,29 @@ public class TriggerTests
         Assert.Equal(10, f.Zone.Lines.Count); // time almost stopped: no further steps
     }
 
+    [Fact]
+    public void A_sleeping_body_keeps_staying_and_a_trigger_moved_by_code_finds_and_leaves_it()
+    {
+        using var f = new Fixture(new Vector3(0, 1, 0));
+        f.World.StepSeconds(3f); // long enough for the crate to fall asleep
+        Assert.True(f.CrateBody.IsSleeping);
+        Assert.Equal(1, f.Zone.Count("Enter"));
+        Assert.Equal(149, f.Zone.Count("Stay"));
+
+        f.Zone.Transform.Position = new Vector3(10, 1, 0); // the zone leaves the sleeping crate
+        f.World.Step();
+        Assert.Equal("zone:Exit:Cargo", f.Zone.Lines[^1]);
+        Assert.True(f.CrateBody.IsSleeping);
+        f.World.Step(3);
+        Assert.Equal("zone:Exit:Cargo", f.Zone.Lines[^1]);
+
+        f.Zone.Transform.Position = new Vector3(0, 1, 1.5f); // and comes back over it
+        f.World.Step();
+        Assert.Equal("zone:Enter:Cargo", f.Zone.Lines[^1]);
+        Assert.Equal(2, f.Crate.Count("Enter"));
+        Assert.Equal(1, f.Crate.Count("Exit"));
+    }
+
     [Theory]
     [InlineData("deactivate")]
     [InlineData("destroy")]

@@ -18,7 +18,8 @@ internal sealed class FrontEnd : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public FrontEnd(AdsMode ads = AdsMode.Test, string? dataDir = null, Action<PlayerDataSerializeable>? profile = null)
+    public FrontEnd(AdsMode ads = AdsMode.Test, string? dataDir = null, Action<PlayerDataSerializeable>? profile = null,
+        LocalAdTimings? adTimings = null)
     {
         ResetProcessState();
         GameOptions.Current = new GameOptions { Ads = ads };
@@ -26,6 +27,7 @@ internal sealed class FrontEnd : IDisposable
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "dunecrest-frontend-" + Guid.NewGuid().ToString("N"));
         if (profile != null) WriteProfile(DataDir, profile);
         World = new TestWorld(DataDir);
+        if (adTimings != null) LocalAdNetwork.For(World.Engine).Timings = adTimings;
         GameScenes.RegisterAll(World.Engine.Scenes);
         if (!World.Engine.Scenes.IsRegistered(MConstants.Env_1))
             World.Engine.Scenes.Register(MConstants.Env_1, scene => scene.CreateObject("Environment stand-in"));

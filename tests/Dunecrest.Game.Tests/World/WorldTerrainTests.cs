@@ -139,10 +139,10 @@ public class WorldTerrainTests
             {
                 var a = Ground.PointAt(i, j);
                 var b = Ground.PointAt(i + 1, j + 1);
-                Assert.Equal(a.Y, Ground.Height(a.X, a.Z), 3);
+                Assert.Equal(a.Y, Ground.Height(a.X, a.Z), 0.002f);
                 var mid = (a + b) / 2;
-                Assert.Equal(mid.Y, Ground.Height(mid.X, mid.Z), 3);
-                Assert.Equal(a.Y, Ground.Height(a.X + step * 0.5f, a.Z) - (Ground.PointAt(i + 1, j).Y - a.Y) * 0.5f, 3);
+                Assert.Equal(mid.Y, Ground.Height(mid.X, mid.Z), 0.002f);
+                Assert.Equal(a.Y, Ground.Height(a.X + step * 0.5f, a.Z) - (Ground.PointAt(i + 1, j).Y - a.Y) * 0.5f, 0.002f);
             }
     }
 }

@@ -5,8 +5,8 @@ namespace Dunecrest.Engine.Physics.Internal;
 
 /// <summary>
 /// Turns the library's contact begin/end notices into one collision moment per pair of colliders when they start
-/// touching (a box sliding over many terrain triangles is one touch). Sets each contact's friction and restitution
-/// from both colliders. Notices arrive during the step; the moments are delivered after it.
+/// touching (a box sliding over many terrain triangles is one touch). Sets each contact's friction (the average of the
+/// two colliders') and restitution (the larger of the two). Notices arrive during the step; the moments are delivered after it.
 /// </summary>
 internal sealed class CollisionTracker
 {
@@ -26,8 +26,10 @@ internal sealed class CollisionTracker
         ref var data = ref arbiter.Handle.Data;
         if (!_shapeOwners.TryGetValue(data.Key.Key1, out var first) || !_shapeOwners.TryGetValue(data.Key.Key2, out var second)) return;
         if (first.Body?.Jitter != arbiter.Body1) (first, second) = (second, first);
+        // Friction is read by every solver pass, so the pair's own value applies; restitution is fixed when a contact
+        // point is made, which is why bodies also carry their colliders' largest restitution (see PhysicsWorld.Rebuild).
         data.Friction = 0.5f * (first.Friction + second.Friction);
-        data.Restitution = 0.5f * (first.Restitution + second.Restitution);
+        data.Restitution = MathF.Max(first.Restitution, second.Restitution);
 
         var key = Key(first, second);
         _touching.TryGetValue(key, out var count);

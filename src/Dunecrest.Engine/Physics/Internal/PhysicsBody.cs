@@ -42,7 +42,8 @@ internal sealed class PhysicsBody
     /// <summary>Set while a kinematic body travels to a MovePosition/MoveRotation target during one step.</summary>
     public bool KinematicMove;
 
-    public bool NeedsRebuild;
+    /// <summary>The pose changed since the last trigger detection (simulated, set by code, or rebuilt).</summary>
+    public bool Moved = true;
 
     public bool IsDynamic => Jitter.MotionType == MotionType.Dynamic;
 
@@ -63,6 +64,7 @@ internal sealed class PhysicsBody
         Jitter.Position = (Transform.Position + Vector3.Transform(CenterOfMass, rot)).ToJ();
         Jitter.Orientation = rot.ToJ();
         SyncedVersion = Transform.Version;
+        Moved = true;
     }
 
     /// <summary>Writes the simulated pose to the transform.</summary>
@@ -72,5 +74,6 @@ internal sealed class PhysicsBody
         var pos = Jitter.Position.ToNumerics() - Vector3.Transform(CenterOfMass, ori);
         Transform.SetPositionAndRotation(pos, ori);
         SyncedVersion = Transform.Version;
+        Moved = true;
     }
 }

@@ -8,8 +8,10 @@ namespace Dunecrest.Engine.Physics.Internal;
 /// <summary>
 /// Finds which colliders overlap each trigger after every step (exact shape tests, sleeping bodies included) and turns
 /// the changes into enter / stay / exit moments. A pair is reported when at least one side belongs to a rigid body.
-/// A collider leaving the world (deactivated, destroyed, rebuilt as another kind) ends its pairs: exit on the next step.
-/// Detection completes before any handler runs, so handlers may freely activate, move or destroy objects.
+/// A collider leaving the world (deactivated, destroyed, rebuilt) ends its pairs: exit on the next step, and a fresh
+/// enter if it is back inside. Detection completes before any handler runs, so handlers may change anything.
+/// Work is kept to what moved: a pair whose two bodies both stayed still keeps last step's answer, and a trigger that
+/// stayed still is only tested against bodies that moved.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -17,7 +19,9 @@ internal sealed class TriggerTracker
     {
         public Collider Trigger = null!;
         public Collider Other = null!;
+        /// <summary>Detection number in which the pair's bounds last met; pairs not met are dropped.</summary>
         public int SeenStamp;
+        public bool Overlapping;
         public bool Entered;
         public bool Broken;
     }
@@ -28,13 +32,23 @@ internal sealed class TriggerTracker
     private readonly Dictionary<long, Pair> _pairs = new();
     private readonly Stack<Pair> _pool = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<RigidBodyShape> _movedShapes = new();
     private readonly List<long> _ended = new();
     private readonly List<PendingMoment> _moments = new();
     private int _stamp;
 
     public int TriggerCount => _triggers.Count;
 
-    public int PairCount => _pairs.Count;
+    /// <summary>Pairs now overlapping.</summary>
+    public int PairCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var p in _pairs.Values) if (p.Overlapping && !p.Broken) n++;
+            return n;
+        }
+    }
 
     public void Add(Collider trigger)
     {
@@ -50,29 +64,58 @@ internal sealed class TriggerTracker
             if (pair.Trigger == collider || pair.Other == collider) pair.Broken = true;
     }
 
-    /// <summary>Finds this step's overlaps and queues the moments; <see cref="Dispatch"/> delivers them.</summary>
-    public void Detect(DynamicTree tree)
+    /// <summary>
+    /// Finds this step's overlaps and queues the moments; <see cref="Dispatch"/> delivers them. Bodies marked
+    /// <see cref="PhysicsBody.Moved"/> are the ones whose pose changed since the last detection.
+    /// </summary>
+    public void Detect(DynamicTree tree, List<PhysicsBody> rigidBodies)
     {
-        _stamp++;
+        var previous = _stamp++;
+
+        // Pairs of two bodies that stayed still keep their answer.
+        foreach (var pair in _pairs.Values)
+        {
+            if (pair.Broken || pair.SeenStamp != previous) continue;
+            if (pair.Trigger.Body is { Moved: false } && pair.Other.Body is { Moved: false }) pair.SeenStamp = _stamp;
+        }
+
+        _movedShapes.Clear();
+        for (var i = 0; i < rigidBodies.Count; i++)
+        {
+            var body = rigidBodies[i];
+            if (!body.Moved) continue;
+            foreach (var c in body.Colliders) _movedShapes.AddRange(c.Shapes);
+        }
+
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
+            var body = trigger.Body;
+            if (body == null) continue;
             var shapes = trigger.Shapes;
-            for (var s = 0; s < shapes.Count; s++) Probe(tree, trigger, shapes[s]);
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                if (body.Moved) ProbeTree(tree, trigger, shapes[s]);
+                else ProbeMoved(trigger, shapes[s]);
+            }
         }
 
         foreach (var (key, pair) in _pairs)
         {
             if (pair.SeenStamp == _stamp && !pair.Broken)
             {
-                _moments.Add(new PendingMoment(pair.Entered ? TriggerMoment.Stay : TriggerMoment.Enter, pair.Trigger, pair.Other));
-                pair.Entered = true;
-            }
-            else
-            {
+                if (pair.Overlapping)
+                {
+                    _moments.Add(new PendingMoment(pair.Entered ? TriggerMoment.Stay : TriggerMoment.Enter, pair.Trigger, pair.Other));
+                    pair.Entered = true;
+                    continue;
+                }
                 if (pair.Entered) _moments.Add(new PendingMoment(TriggerMoment.Exit, pair.Trigger, pair.Other));
-                _ended.Add(key);
+                pair.Entered = false;
+                continue; // kept: bounds still meet, so next step may reuse the answer
             }
+            if (pair.Entered) _moments.Add(new PendingMoment(TriggerMoment.Exit, pair.Trigger, pair.Other));
+            _ended.Add(key);
         }
         foreach (var key in _ended)
         {
@@ -83,6 +126,7 @@ internal sealed class TriggerTracker
             }
         }
         _ended.Clear();
+        _movedShapes.Clear();
     }
 
     /// <summary>Delivers the queued moments to both sides of each pair.</summary>
@@ -104,7 +148,8 @@ internal sealed class TriggerTracker
         _moments.Clear();
     }
 
-    private void Probe(DynamicTree tree, Collider trigger, RigidBodyShape shape)
+    /// <summary>A trigger that moved (or is new): everything its bounds meet is a candidate.</summary>
+    private void ProbeTree(DynamicTree tree, Collider trigger, RigidBodyShape shape)
     {
         var body = shape.RigidBody;
         if (body == null) return;
@@ -114,39 +159,68 @@ internal sealed class TriggerTracker
         var triggerStatic = body.MotionType == MotionType.Static;
         for (var c = 0; c < _candidates.Count; c++)
         {
-            if (_candidates[c] is not RigidBodyShape otherShape || otherShape is not IColliderShape owned) continue;
+            if (_candidates[c] is not RigidBodyShape otherShape) continue;
+            var otherBody = otherShape.RigidBody;
+            // Static against static never reports (terrain under a checkpoint, say).
+            if (otherBody == null || otherBody == body || (triggerStatic && otherBody.MotionType == MotionType.Static)) continue;
+            Consider(trigger, shape, body, otherShape, otherBody);
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>A trigger that stayed still: only bodies that moved can have come or gone.</summary>
+    private void ProbeMoved(Collider trigger, RigidBodyShape shape)
+    {
+        var body = shape.RigidBody;
+        if (body == null) return;
+        var box = shape.WorldBoundingBox;
+        for (var c = 0; c < _movedShapes.Count; c++)
+        {
+            var otherShape = _movedShapes[c];
             var otherBody = otherShape.RigidBody;
             if (otherBody == null || otherBody == body) continue;
-            // Static against static never reports (terrain under a checkpoint, say).
-            if (triggerStatic && otherBody.MotionType == MotionType.Static) continue;
-            var other = owned.Owner;
-            // Two triggers: the one with the lower number handles the pair.
-            if (owned.IsTrigger && other.PhysicsId < trigger.PhysicsId) continue;
-            var key = ((long)trigger.PhysicsId << 32) | (uint)other.PhysicsId;
-            _pairs.TryGetValue(key, out var pair);
-            if (pair != null && pair.SeenStamp == _stamp && !pair.Broken) continue;
-            if (!Overlaps(shape, body, otherShape, otherBody)) continue;
-            if (pair == null || pair.Broken)
-            {
-                if (pair != null)
-                {
-                    // The old pair ended (its collider left and came back): report its exit now, then a fresh enter.
-                    if (pair.Entered) _moments.Add(new PendingMoment(TriggerMoment.Exit, pair.Trigger, pair.Other));
-                    pair.Entered = false;
-                    pair.Broken = false;
-                }
-                else
-                {
-                    pair = _pool.Count > 0 ? _pool.Pop() : new Pair();
-                    pair.Entered = false;
-                    pair.Broken = false;
-                    _pairs[key] = pair;
-                }
-                pair.Trigger = trigger;
-                pair.Other = other;
-            }
-            pair.SeenStamp = _stamp;
+            var otherBox = otherShape.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(box, otherBox)) continue;
+            Consider(trigger, shape, body, otherShape, otherBody);
         }
+    }
+
+    private void Consider(Collider trigger, RigidBodyShape shape, RigidBody body, RigidBodyShape otherShape, RigidBody otherBody)
+    {
+        if (otherShape is not IColliderShape owned) return;
+        var other = owned.Owner;
+        // Two triggers: the one with the lower number handles the pair.
+        if (owned.IsTrigger && other.PhysicsId < trigger.PhysicsId) return;
+        var key = ((long)trigger.PhysicsId << 32) | (uint)other.PhysicsId;
+        _pairs.TryGetValue(key, out var pair);
+        if (pair == null)
+        {
+            pair = _pool.Count > 0 ? _pool.Pop() : new Pair();
+            pair.Trigger = trigger;
+            pair.Other = other;
+            pair.Entered = false;
+            pair.Broken = false;
+            pair.Overlapping = false;
+            pair.SeenStamp = 0;
+            _pairs[key] = pair;
+        }
+        else if (pair.Broken)
+        {
+            // Its collider left the world and came back: the old stay ends here and a fresh enter follows.
+            if (pair.Entered) _moments.Add(new PendingMoment(TriggerMoment.Exit, pair.Trigger, pair.Other));
+            pair.Entered = false;
+            pair.Broken = false;
+            pair.Trigger = trigger;
+            pair.Other = other;
+            pair.SeenStamp = 0;
+        }
+        if (pair.SeenStamp != _stamp)
+        {
+            pair.SeenStamp = _stamp;
+            pair.Overlapping = false;
+        }
+        else if (pair.Overlapping) return; // another shape of the pair already overlaps
+        if (Overlaps(shape, body, otherShape, otherBody)) pair.Overlapping = true;
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBody bodyA, RigidBodyShape b, RigidBody bodyB)

@@ -18,6 +18,7 @@ public static class WorldBuilder
     {
         WorldSky.Apply(scene.RenderSettings, model.Weather);
         var root = scene.CreateObject("World");
+        if (model.Weather == WorldWeather.Snow) WorldSnowfall.Create(scene, root.Transform);
         var terrainRoot = scene.CreateObject("Terrain", root.Transform);
         var streamer = terrainRoot.AddComponent(new WorldColliderStreamer());
         int n = model.ChunksPerSide;
@@ -35,6 +36,15 @@ public static class WorldBuilder
                     new Vector2(piece.Centre.X + bounds.Max.X, piece.Centre.Z + bounds.Max.Z), WorldColliders.AddTerrain(chunk, piece));
             }
             yield return 0.6f * (cz + 1) / n;
+        }
+
+        var roadRoot = scene.CreateObject("Roads", root.Transform);
+        foreach (var r in model.Roads)
+        {
+            var road = scene.CreateObject(r.Name, roadRoot.Transform);
+            road.Tag = LandTag;
+            road.Transform.Position = r.Centre;
+            road.AddComponent(new MeshRenderer(r.Mesh, GroundMaterial));
         }
 
         var waterRoot = scene.CreateObject("Water", root.Transform);

@@ -10,6 +10,7 @@ public sealed class WorldModel
     private static readonly Dictionary<(WorldLayout, WorldWeather), WorldModel> cache = new();
     private readonly TerrainPiece?[,] pieces;
     private List<WaterPiece>? water;
+    private List<RoadPiece>? roads;
     private StructureSet? structures;
     private List<(PropGroup Group, Mesh Mesh)>? propMeshes;
     private List<(PropGroup Group, Mesh Mesh)>? structureMeshes;
@@ -53,6 +54,8 @@ public sealed class WorldModel
     }
 
     public List<WaterPiece> Water => water ??= WorldWater.Build(Terrain);
+
+    public List<RoadPiece> Roads => roads ??= WorldRoadMeshes.Build(Ground, Weather);
 
     public StructureSet Structures => structures ??= WorldStructures.Build(Ground);
 

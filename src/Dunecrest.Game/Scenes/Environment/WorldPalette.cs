@@ -22,6 +22,7 @@ public sealed class WorldPalette(WorldTerrain terrain, WorldWeather weather)
     private static readonly Vector3 Snow = Hex("#F4F7FB");
     private static readonly Vector3 SnowShade = Hex("#D5DEEA");
     private static readonly Vector3 PassRock = Hex("#8E7F78");
+    private static readonly Vector3 MountainSoil = Hex("#B59B80");
     private static readonly Vector3[] Strata = [Hex("#B8653E"), Hex("#CF8450"), Hex("#9C4F33"), Hex("#D9A070")];
 
     public WorldWeather Weather => weather;
@@ -39,6 +40,7 @@ public sealed class WorldPalette(WorldTerrain terrain, WorldWeather weather)
         float lift = Math.Clamp((h - floor + 2) / (terrain.Layout.Dunes.Amplitude + 4), 0, 1);
         var c = lift < 0.5f ? Vector3.Lerp(SandDark, SandMid, lift * 2) : Vector3.Lerp(SandMid, SandLight, (lift - 0.5f) * 2);
         c = Vector3.Lerp(c, SandMid, 0.25f + 0.15f * patch);
+        c = Vector3.Lerp(c, MountainSoil, WorldTerrain.SmoothStep(0.15f, 0.6f, s.PassWeight) * 0.8f);
 
         // Oasis: grass on the floodplain, wet sand at the water's edge, mud below the water.
         float bank = s.RiverDistance - s.RiverHalfWidth;
@@ -65,17 +67,17 @@ public sealed class WorldPalette(WorldTerrain terrain, WorldWeather weather)
                      * WorldTerrain.SmoothStep(0.02f, 0.12f, s.PassWeight);
         if (weather == WorldWeather.Snow)
             snow = MathF.Max(snow, (h > terrain.WaterLevel + 0.6f ? 0.85f : 0) * (1 - WorldTerrain.SmoothStep(0.15f, 0.35f, slope)) * (0.7f + 0.3f * patch));
-        if (snow > 0) c = Vector3.Lerp(c, Vector3.Lerp(SnowShade, Snow, 0.5f + 0.5f * patch), snow);
+        if (snow > 0) c = Vector3.Lerp(c, Vector3.Lerp(SnowShade, Snow, weather == WorldWeather.Snow ? 0.3f + 0.4f * patch : 0.5f + 0.5f * patch), snow);
 
         // Tracks: packed dirt with darker ruts.
         if (s.RoadWeight > 0)
         {
             var dirt = Vector3.Lerp(Dirt, DirtRut, 0.5f + 0.5f * n.Value(x / 6f, z / 6f, 55));
             if (weather == WorldWeather.Snow) dirt = Vector3.Lerp(dirt, SnowShade, 0.25f);
-            c = Vector3.Lerp(c, dirt, WorldTerrain.SmoothStep(0.35f, 0.9f, s.RoadWeight));
+            c = Vector3.Lerp(c, dirt, 0.75f * WorldTerrain.SmoothStep(0.55f, 0.95f, s.RoadWeight));
         }
 
-        float shade = 0.94f + 0.12f * ((faceHash & 0xFF) / 255f);
+        float shade = 0.96f + 0.08f * ((faceHash & 0xFF) / 255f);
         return new Vector4(Vector3.Clamp(c * shade, Vector3.Zero, Vector3.One), 1);
     }
 

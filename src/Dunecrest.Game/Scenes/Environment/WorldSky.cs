@@ -21,8 +21,8 @@ public static class WorldSky
             case WorldWeather.Snow:
                 // Overcast and snowing: flat cold light and a short white haze.
                 r.SunDirection = Vector3.Normalize(new Vector3(-0.3f, -0.9f, -0.25f));
-                r.SunColor = new Vector3(0.78f, 0.82f, 0.90f);
-                r.AmbientColor = new Vector3(0.55f, 0.58f, 0.66f);
+                r.SunColor = new Vector3(0.70f, 0.74f, 0.84f);
+                r.AmbientColor = new Vector3(0.40f, 0.43f, 0.52f);
                 r.FogColor = new Vector3(0.83f, 0.86f, 0.91f);
                 r.FogStart = 60f;
                 r.FogEnd = 430f;

@@ -222,7 +222,7 @@ public sealed class WorldTerrain
         float l = layout.Dunes.Wavelength;
         float warp = noise.Value(x / 140f, z / 140f, 21) * 0.8f;
         float ridge = 1 - MathF.Abs(noise.Value(x / l + warp, z / (l * 2.2f), 23));
-        ridge = ridge * ridge * ridge;
+        ridge *= ridge;
         float swell = 0.5f + 0.5f * noise.Value(x / (l * 2.5f), z / (l * 2.5f), 25);
         return layout.Dunes.Amplitude * (ridge * 0.85f + 0.3f * swell) * (0.6f + 0.6f * swell);
     }

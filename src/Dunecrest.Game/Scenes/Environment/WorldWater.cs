@@ -56,7 +56,7 @@ public static class WorldWater
             }
             var normals = Enumerable.Repeat(Vector3.UnitY, pos.Count).ToArray();
             var mesh = new Mesh(pos.ToArray(), normals, col.ToArray(), idx.ToArray(), name: "River");
-            FaceUp(mesh);
+            WorldRoadMeshes.FaceUp(mesh);
 
             var volumes = new List<StaticBox>();
             for (float s = s0; s < s1; s += VolumeLength)
@@ -70,18 +70,5 @@ public static class WorldWater
             pieces.Add(new WaterPiece($"River {pieces.Count}", centre, mesh, volumes));
         }
         return pieces;
-    }
-
-    /// <summary>Makes every triangle wind clockwise seen from above, whatever way the river bends.</summary>
-    private static void FaceUp(Mesh mesh)
-    {
-        var p = mesh.Positions;
-        var i = mesh.Indices;
-        for (int t = 0; t < i.Length; t += 3)
-        {
-            var n = Vector3.Cross(p[i[t + 1]] - p[i[t]], p[i[t + 2]] - p[i[t]]);
-            if (n.Y < 0) (i[t + 1], i[t + 2]) = (i[t + 2], i[t + 1]);
-        }
-        mesh.MarkChanged();
     }
 }

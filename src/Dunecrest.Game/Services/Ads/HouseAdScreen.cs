@@ -68,6 +68,7 @@ public sealed class HouseAdScreen : Behaviour
         Label(scene, "Caption", skip.Transform, UiRect.Stretch(), "SKIP ›", 38, Light, bold: true);
 
         host.AddComponent(screen);
+        network.Changed += screen.Refresh;
         return screen;
     }
 

@@ -1,0 +1,175 @@
+using Dunecrest.Engine;
+using Dunecrest.Engine.Testing;
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Menus;
+using Dunecrest.Game.Services;
+
+namespace Dunecrest.Game.Tests.Menus;
+
+/// <summary>The back-key helpers, the arcade panel's switcher and simpler garage, and the two lap tracks.</summary>
+public sealed class LegacyMenuTests
+{
+    private static FrontEnd InArcade(Action<PlayerDataSerializeable>? profile = null)
+    {
+        var fe = new FrontEnd(AdsMode.Test, profile: profile);
+        fe.Click("MainMenu/Arcade");
+        Assert.True(fe.IsShown("Arcade/Start/Garage"));
+        return fe;
+    }
+
+    [Theory]
+    [InlineData("Arcade/Modes/Card/Track1", SceneNames.RaceTrack1)]
+    [InlineData("Arcade/Modes/Card/Track2", SceneNames.RaceTrack2)]
+    public void The_arcade_tracks_load_by_name_and_the_back_key_returns_without_the_banner(string button, string track)
+    {
+        using var fe = InArcade();
+        fe.World.StepSeconds(1.5f);
+        Assert.True(fe.IsShown("AdBanner"));
+        fe.Click("Arcade/Start/Modes");
+
+        fe.Click(button);
+        Assert.Equal(track, fe.SceneName);
+        fe.World.Step(30);
+        Assert.Empty(fe.World.Errors);
+        Assert.True(fe.IsShown("AdBanner"));
+
+        fe.Back();
+
+        Assert.False(fe.IsShown("AdBanner"));
+        Assert.Equal(SceneNames.UIScene, fe.SceneName);
+        Assert.Equal([MenuNames.MAIN_MENU], fe.Stack);
+    }
+
+    [Fact]
+    public void The_switcher_swaps_start_and_garage_while_settings_stay_open()
+    {
+        using var fe = InArcade();
+        var panels = fe.Widget<Dunecrest.Engine.UI.Button>("Arcade/Start/Garage").SceneObject.GetComponentInParent<MenuScript>()!;
+        fe.Click("Arcade/Start/Settings");
+        Assert.True(panels.SettingsMenu!.ActiveSelf);
+
+        panels.StartMenuDrive();
+        Assert.Equal((false, true, true), (panels.StartMenu!.ActiveSelf, panels.GarageMenu!.ActiveSelf, panels.SettingsMenu.ActiveSelf));
+        panels.BackToStartMenu();
+        Assert.Equal((true, false), (panels.StartMenu.ActiveSelf, panels.GarageMenu.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_back_key_in_the_arcade_leaves_the_game()
+    {
+        using var fe = InArcade();
+        fe.Back();
+        Assert.True(fe.World.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void The_simpler_garage_never_opens_on_a_locked_truck()
+    {
+        using var fe = InArcade(p => { p.CurrentSelectedVehicle = 4; p.LastUnlockedVehicle = 1; });
+
+        fe.Click("Arcade/Start/Garage");
+
+        Assert.Equal(1, fe.Profile.CurrentSelectedVehicle);
+        Assert.True(fe.IsShown("Arcade/Garage/Truck1/Name"));
+        Assert.False(fe.IsShown("Arcade/Garage/Buy"));
+    }
+
+    [Fact]
+    public void The_simpler_garage_swaps_at_once_lifts_and_follows_the_last_unlocked_truck()
+    {
+        using var fe = InArcade(p => { p.CarsList![2].isLocked = false; p.PlayerGold = 100; });
+        fe.Click("Arcade/Start/Garage");
+        var truck2 = fe.Widget<Dunecrest.Engine.UI.Text>("Arcade/Garage/Truck2/Name").SceneObject.Transform.Parent!.SceneObject;
+        float y = truck2.Transform.Position.Y;
+
+        fe.Click("Arcade/Garage/Next");
+        Assert.Equal(2, fe.Profile.CurrentSelectedVehicle);
+        Assert.True(truck2.ActiveSelf);
+        Assert.Equal(y + 0.2f, truck2.Transform.Position.Y, 4);
+        Assert.Equal(1, fe.Profile.LastUnlockedVehicle);
+        Assert.True(fe.IsShown("Arcade/Garage/Buy"));
+        Assert.Equal("3000", fe.TextAt("Arcade/Garage/Buy/Price/Value"));
+
+        // Tap's two frames are 0.04 s: within the 0.25 s gate the next press is ignored.
+        fe.Click("Arcade/Garage/Next");
+        Assert.Equal(2, fe.Profile.CurrentSelectedVehicle);
+        fe.World.StepSeconds(0.3f);
+        fe.Click("Arcade/Garage/Next");
+        Assert.Equal(3, fe.Profile.CurrentSelectedVehicle);
+        Assert.Equal(3, fe.Profile.LastUnlockedVehicle);
+
+        fe.World.StepSeconds(0.3f);
+        fe.Click("Arcade/Garage/Previous");
+        fe.Click("Arcade/Garage/Buy");
+        Assert.Equal([SubMenuNames.OUT_OF_CASH], fe.OpenSubMenus);
+        Assert.True(OutOfCashMenu.isCarBuy);
+        Assert.Equal("2900", fe.TextAt("OutOfCash/Card/Need/Value"));
+    }
+
+    [Fact]
+    public void Buying_in_the_simpler_garage_pays_gold_and_reports_the_truck()
+    {
+        using var fe = InArcade(p => p.PlayerGold = 3500);
+        fe.Click("Arcade/Start/Garage");
+        fe.Click("Arcade/Garage/Next");
+
+        fe.Click("Arcade/Garage/Buy");
+        Assert.True(fe.IsShown("Arcade/CarUnlock/Card/Confirm"));
+        Assert.Equal("3000", fe.TextAt("Arcade/CarUnlock/Card/Price/Value"));
+        fe.Click("Arcade/CarUnlock/Card/Confirm");
+
+        Assert.Equal(500, fe.SavedProfile().PlayerGold);
+        Assert.False(fe.SavedProfile().CarsList![1].isLocked);
+        Assert.Equal(2, fe.Profile.LastUnlockedVehicle);
+        Assert.False(fe.IsShown("Arcade/CarUnlock/Card/Confirm"));
+        Assert.Equal(new Dictionary<string, string> { ["CarId"] = "2" }, Assert.Single(fe.Events.Named("Unlock")).Parameters);
+        fe.Click("Arcade/Garage/FreeGold");
+        Assert.Equal(new Dictionary<string, string> { ["Positon"] = "Garage" }, Assert.Single(fe.Events.Named("ShowRewardedAdd")).Parameters);
+    }
+
+    [Fact]
+    public void On_back_hides_its_back_button_on_activation_and_quits_on_the_back_key()
+    {
+        FrontEnd.ResetProcessState();
+        OnBack onBack = null!;
+        using var world = TestWorld.WithScene(scene =>
+        {
+            var button = scene.CreateObject("BackButton");
+            onBack = scene.CreateObject("Helper", active: false).AddComponent<OnBack>(b => b.back = button);
+        });
+        var back = onBack.back!;
+        onBack.SceneObject.SetActive(true);
+        Assert.False(back.ActiveSelf);
+        back.SetActive(true);
+        onBack.SceneObject.SetActive(false);
+        onBack.SceneObject.SetActive(true);
+        Assert.False(back.ActiveSelf);
+
+        world.Press(Key.Escape);
+        Assert.True(world.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void The_loading_marker_does_nothing_of_its_own()
+    {
+        FrontEnd.ResetProcessState();
+        using var world = TestWorld.WithScene(scene => scene.CreateObject("Overlay").AddComponent<Loading>());
+        var overlay = world.Scene.Find("Overlay")!;
+        overlay.SetActive(false);
+        overlay.SetActive(true);
+        world.Step();
+        Assert.Empty(world.Errors);
+        Assert.False(world.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void The_back_controller_without_a_broker_still_returns_to_the_front_end()
+    {
+        FrontEnd.ResetProcessState();
+        AdsManager.instance = null;
+        using var world = TestWorld.WithScene(scene => scene.CreateObject("Back").AddComponent<BackController>());
+        world.Engine.Scenes.Register(SceneNames.UIScene, scene => scene.CreateObject("Front end stand-in"));
+        world.Press(Key.Escape);
+        Assert.Equal(SceneNames.UIScene, world.Scene.Name);
+    }
+}

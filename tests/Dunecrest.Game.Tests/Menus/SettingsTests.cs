@@ -1,0 +1,110 @@
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Menus;
+using Dunecrest.Vehicles;
+
+namespace Dunecrest.Game.Tests.Menus;
+
+/// <summary>The settings popup: the three driving controls, the sound, their events and saves.</summary>
+public sealed class SettingsTests
+{
+    private static SettingMenuManger Settings(FrontEnd fe) => fe.SubMenu(SubMenuNames.SETTING_MENU).GetComponent<SettingMenuManger>()!;
+
+    [Fact]
+    public void Opening_the_settings_reapplies_the_saved_control_and_reports_it()
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill, profile: p => p.SelectedControl = 1);
+        File.Delete(Path.Combine(fe.DataDir, "GameState.Gd"));
+
+        fe.Click("MainMenu/Settings");
+
+        var changed = Assert.Single(fe.Events.Named("ChangeController"));
+        Assert.Equal(new Dictionary<string, string> { ["ControllerType"] = "Tilt" }, changed.Parameters);
+        Assert.True(File.Exists(Path.Combine(fe.DataDir, "GameState.Gd")), "opening the settings saves the profile");
+        var s = Settings(fe);
+        Assert.Same(s.TiltSprite[1], s.Tilt!.Sprite);
+        Assert.True(s.toggleSound!.IsOn);
+    }
+
+    [Theory]
+    [InlineData("Buttons", 0, "Buttons")]
+    [InlineData("Tilt", 1, "Tilt")]
+    [InlineData("Steering", 2, "Steering")]
+    public void Choosing_a_control_sets_the_mode_shows_its_look_reports_and_saves(string picture, int index, string reported)
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill, profile: p => p.SelectedControl = index == 0 ? 2 : 0);
+        fe.Click("MainMenu/Settings");
+        fe.Events.Clear();
+
+        fe.Click($"Settings/Card/{picture}");
+
+        var s = Settings(fe);
+        Assert.Equal(index, ControllerSettings.Mode);
+        Assert.Equal(index, fe.Profile.SelectedControl);
+        Assert.Equal(index, fe.SavedProfile().SelectedControl);
+        Assert.Same(index == 0 ? s.buttonsSprite[1] : s.buttonsSprite[0], s.buttons!.Sprite);
+        Assert.Same(index == 1 ? s.TiltSprite[1] : s.TiltSprite[0], s.Tilt!.Sprite);
+        Assert.Same(index == 2 ? s.SteeringSprite[1] : s.SteeringSprite[0], s.Steering!.Sprite);
+        var changed = Assert.Single(fe.Events.Events);
+        Assert.Equal("ChangeController", changed.Name);
+        Assert.Equal(new Dictionary<string, string> { ["ControllerType"] = reported }, changed.Parameters);
+    }
+
+    [Fact]
+    public void An_index_outside_the_three_changes_nothing_but_still_saves()
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill, profile: p => p.SelectedControl = 2);
+        fe.Click("MainMenu/Settings");
+        fe.Events.Clear();
+        File.Delete(Path.Combine(fe.DataDir, "GameState.Gd"));
+        var s = Settings(fe);
+        var look = s.Steering!.Sprite;
+
+        s.ChangeController(3);
+
+        Assert.Equal(2, fe.Profile.SelectedControl);
+        Assert.Equal(2, ControllerSettings.Mode);
+        Assert.Same(look, s.Steering.Sprite);
+        Assert.Empty(fe.Events.Events);
+        Assert.Equal(2, fe.SavedProfile().SelectedControl);
+    }
+
+    [Fact]
+    public void The_sound_switch_mutes_at_once_and_the_next_front_end_stays_muted()
+    {
+        string folder;
+        using (var fe = new FrontEnd(AdsMode.NoFill, dataDir: Path.Combine(Path.GetTempPath(), "dunecrest-sound-" + Guid.NewGuid().ToString("N"))))
+        {
+            folder = fe.DataDir;
+            Assert.Equal(1f, fe.World.Engine.Audio.Volume);
+            fe.Click("MainMenu/Settings");
+
+            fe.Click("Settings/Card/Sound/Toggle");
+
+            Assert.Equal(0f, fe.World.Engine.Audio.Volume);
+            Assert.False(fe.SavedProfile().isSoundOn);
+        }
+        try
+        {
+            using var next = new FrontEnd(AdsMode.NoFill, dataDir: folder);
+            Assert.Equal(0f, next.World.Engine.Audio.Volume);
+            next.Click("MainMenu/Settings");
+            Assert.False(Settings(next).toggleSound!.IsOn);
+            next.Click("Settings/Card/Sound/Toggle");
+            Assert.Equal(1f, next.World.Engine.Audio.Volume);
+            Assert.True(next.SavedProfile().isSoundOn);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_front_end_applies_the_saved_control_when_it_opens()
+    {
+        ControllerSettings.SetMode(0);
+        using var fe = new FrontEnd(AdsMode.NoFill, profile: p => p.SelectedControl = 2);
+        Assert.Equal(2, ControllerSettings.Mode);
+        Assert.Empty(fe.Events.Named("ChangeController"));
+    }
+}
