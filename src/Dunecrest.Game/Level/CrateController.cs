@@ -16,6 +16,7 @@ public sealed class CrateController : Behaviour
     {
         string tag = collision.OtherTag;
         if (tag != "Land" && tag != "Water") return;
+        if (!MConstants.isGameOver) Log.Info($"Cargo piece '{SceneObject.Name}' touched {tag}: the delivery is lost.");
         MConstants.isPlayerWin = false;
         HudMenuManager.instance?.GameOver();
     }

@@ -18,6 +18,7 @@ public sealed class WorldColliderStreamer : Behaviour
     private float[] lastWanted = [];
     private List<Rigidbody> bodies = new();
     private int stepsUntilRefresh;
+    private int behavioursSeen = -1;
 
     /// <summary>Adds a terrain chunk covering the map rectangle [min, max]; its collider starts switched off.</summary>
     public void AddChunk(Vector2 min, Vector2 max, MeshCollider collider)
@@ -38,10 +39,12 @@ public sealed class WorldColliderStreamer : Behaviour
 
     private void Refresh()
     {
-        if (--stepsUntilRefresh <= 0)
+        // A body spawned since the last look (the player's truck, a fallen crate) must find solid ground at once.
+        if (--stepsUntilRefresh <= 0 || Scene.BehaviourCount != behavioursSeen)
         {
             bodies = Scene.FindComponents<Rigidbody>();
             stepsUntilRefresh = 25;
+            behavioursSeen = Scene.BehaviourCount;
         }
         float now = Time.Time;
         foreach (var b in bodies)
