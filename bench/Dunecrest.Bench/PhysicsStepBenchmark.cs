@@ -13,8 +13,8 @@ namespace Dunecrest.Bench;
 /// One fixed step of the sandbox with 200 extra dynamic bodies, 50 triggers and 500 behaviours: a whole engine frame
 /// (behaviours, pose sync, the step, trigger and collision moments) against a bare library world stepping the same
 /// bodies on the same terrain. Both worlds are settled for two seconds first, so the bodies rest on the ground and on
-/// each other. With sleeping on (the game's setting) resting bodies cost almost nothing in either world; with sleeping
-/// off every contact is solved every step.
+/// each other. With sleeping on (the game's setting) resting bodies cost almost nothing in either world, and the engine
+/// frame is then mostly the 500 behaviours' own moments; with sleeping off every contact is solved every step.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
@@ -66,6 +66,10 @@ public class PhysicsStepBenchmark
 
     [Benchmark(Description = "Engine frame with one step")]
     public void EngineFrame() => _engine.RunFrame();
+
+    /// <summary>The physics layer's share alone: sync, step, trigger detection and moments, without the other behaviours.</summary>
+    [Benchmark(Description = "Physics world step")]
+    public void PhysicsLayerStep() => _engine.Scenes.Active.Physics.Step(Dt);
 
     // ---- the scene through our engine ----
 

@@ -17,7 +17,7 @@ namespace Dunecrest.Desktop;
 /// cameras and the UI, sound, screenshots, links and the clipboard. Every Raylib call of the game goes through here,
 /// on the thread that opened the window.
 /// </summary>
-public sealed class DesktopHost : IHost, IScreenshotTaker, IDisposable
+public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
 {
     private readonly DesktopOptions _options;
     private readonly GameWindow _window;
@@ -25,10 +25,12 @@ public sealed class DesktopHost : IHost, IScreenshotTaker, IDisposable
     private readonly InputReader _input = new();
     private GameEngine? _engine;
     private FrameRenderer? _renderer;
-    private AudioDevice? _audioDevice;
+    private AudioOutput? _audio;
     private ScreenshotRecorder? _screenshots;
+    private readonly List<string> _namedShots = new();
     private BrowserLauncher? _browser;
     private string? _lastSceneKey;
+    private readonly MenuWatcher _menus = new();
     private bool _disposed;
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
@@ -49,7 +51,7 @@ public sealed class DesktopHost : IHost, IScreenshotTaker, IDisposable
     public bool CloseRequested => _window.CloseRequested;
 
     /// <summary>Whether sound reaches a device (false when muted or when there is none).</summary>
-    public bool HasAudio => _audioDevice?.IsReady ?? false;
+    public bool HasAudio => _audio?.IsReady ?? false;
 
     /// <summary>Path of the TTF in use, or null when the built-in font is used.</summary>
     public string? FontPath => _renderer?.Fonts.SourcePath;
@@ -64,7 +66,8 @@ public sealed class DesktopHost : IHost, IScreenshotTaker, IDisposable
         if (_engine != null) throw new InvalidOperationException("This window already runs another engine.");
         _engine = engine;
         _renderer = new FrameRenderer(engine.Log);
-        _audioDevice = AudioDevice.Open(_options.Mute, engine.Log);
+        _audio = new AudioOutput(_options.Mute, engine.Log);
+        if (_options.Mute) engine.Audio.Muted = true;
         _browser = new BrowserLauncher(engine.Log);
         if (_options.ScreenshotDirectory != null)
             _screenshots = new ScreenshotRecorder(_options.ScreenshotDirectory, _options.ScreenshotEveryFrames, engine.Log);
@@ -72,14 +75,34 @@ public sealed class DesktopHost : IHost, IScreenshotTaker, IDisposable
 
     public double NextFrameDelta() => _pacer.NextDelta();
 
-    public void PollInput(InputState input) => _input.Read(input);
+    public void PollInput(InputState input)
+    {
+        _input.Read(input);
+        if (_testPointer is { } p) input.SetPointer(p, false);
+    }
 
-    public void Present(GameEngine engine)
+    private System.Numerics.Vector2? _testPointer;
+
+    /// <summary>Holds the pointer at a window position whatever the mouse does (tests); null gives it back.</summary>
+    internal void MoveTestPointer(System.Numerics.Vector2? position) => _testPointer = position;
+
+    public void Present(GameEngine engine) => PresentFrame(engine, null);
+
+    /// <summary>Presents a frame and returns its pixels (RGBA rows from the top), for tests.</summary>
+    internal byte[] PresentAndRead(GameEngine engine)
+    {
+        byte[] pixels = [];
+        PresentFrame(engine, () => pixels = ReadBackBuffer());
+        return pixels;
+    }
+
+    internal FrameRenderer Renderer => _renderer ?? throw new InvalidOperationException("The host is not attached to an engine yet.");
+
+    private void PresentFrame(GameEngine engine, Action? readBack)
     {
         Attach(engine);
         var input = engine.Input;
         if (input.WentDown(Key.F11)) _window.ToggleFullscreen();
-        if (input.WentDown(Key.F12)) RequestScreenshot("f12");
         if (_screenshots != null)
         {
             var sceneKey = $"{engine.Scenes.Active.Name}#{engine.Scenes.LoadCount}";
@@ -87,29 +110,50 @@ public sealed class DesktopHost : IHost, IScreenshotTaker, IDisposable
             {
                 _lastSceneKey = sceneKey;
                 _screenshots.Request(engine.Scenes.Active.Name);
+                _menus.Reset(engine.Ui);
+            }
+            else if (_menus.Update(engine.Ui) is { } menu)
+            {
+                _screenshots.Request(menu);
             }
             _screenshots.NoteFrame(engine.Time.FrameCount);
         }
+
+        _audio!.Update(engine);
 
         var drawStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer!.Draw(engine, WindowSize);
         _screenshots?.CaptureIfRequested(engine.Time.FrameCount);
+        foreach (var path in _namedShots) ScreenshotRecorder.Capture(path, engine.Log);
+        _namedShots.Clear();
+        readBack?.Invoke();
         Raylib.EndDrawing(); // shows the frame and gathers the next frame's input events
         var drawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
         engine.Stats.RecordDraw(drawMs, _pacer.BusyMilliseconds);
         _pacer.WaitForNextFrame();
     }
 
-    public void RequestScreenshot(string label)
+    private static unsafe byte[] ReadBackBuffer()
     {
-        if (_screenshots == null)
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
         {
-            if (label == "f12") _engine?.Log.Info("F12: start the game with --screenshot DIR to save screenshots.");
-            return;
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
         }
-        _screenshots.Request(label);
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
+
+    public void RequestScreenshot(string label) => _screenshots?.Request(label);
+
+    /// <summary>The game's F12 shots: saved as the game names them, with or without --screenshot.</summary>
+    public void SaveScreenshotAs(string path) => _namedShots.Add(path);
 
     public bool OpenUrl(string url) => (_browser ??= new BrowserLauncher(_engine?.Log ?? new Logger())).Open(url);
 
@@ -126,7 +170,7 @@ public sealed class DesktopHost : IHost, IScreenshotTaker, IDisposable
         if (_disposed) return;
         _disposed = true;
         _renderer?.Dispose();
-        _audioDevice?.Dispose();
+        _audio?.Dispose();
         _window.Dispose();
     }
 }

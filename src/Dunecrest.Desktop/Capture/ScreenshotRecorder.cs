@@ -53,18 +53,36 @@ internal sealed class ScreenshotRecorder
         var label = string.Join("-", _pending.Select(Sanitise).Where(s => s.Length > 0).Take(3));
         _pending.Clear();
         var path = Path.Combine(_folder, $"{_taken + 1:0000}-f{frame:000000}-{(label.Length > 0 ? label : "shot")}.png");
+        if (!Capture(path, _log))
+        {
+            _failed = true;
+            _log.Warning("No more screenshots are taken.");
+            return;
+        }
+        _taken++;
+        _saved.Add(path);
+    }
+
+    /// <summary>Writes the drawn back buffer (before it is shown) to a PNG file; false, with a warning, when it cannot.</summary>
+    public static bool Capture(string path, Logger log)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Warning($"Screenshot '{path}' could not be written: {ex.Message}");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive(); // what is still queued in the batch belongs in the picture
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path))
-            {
-                _failed = true;
-                _log.Warning($"Screenshot '{path}' could not be written; no more screenshots are taken.");
-                return;
-            }
-            _taken++;
-            _saved.Add(path);
+            if (Raylib.ExportImage(image, path)) return true;
+            log.Warning($"Screenshot '{path}' could not be written.");
+            return false;
         }
         finally
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dunecrest.Desktop.Text;
+using Dunecrest.Desktop.Ui;
 using Dunecrest.Engine;
-using Raylib_cs;
 
 namespace Dunecrest.Desktop.Graphics;
 
@@ -12,21 +12,32 @@ internal sealed class FrameRenderer : IDisposable
     {
         Fonts = FontSet.Load(log);
         Shader = new WorldShader();
+        Textures = new GpuTextures();
+        Scene = new SceneRenderer(Shader, Textures);
+        Ui = new UiRenderer(Fonts, Textures);
     }
 
     public FontSet Fonts { get; }
 
     public WorldShader Shader { get; }
 
+    public GpuTextures Textures { get; }
+
+    public SceneRenderer Scene { get; }
+
+    public UiRenderer Ui { get; }
+
     public void Draw(GameEngine engine, Vector2 windowSize)
     {
-        var settings = engine.Scenes.Active.RenderSettings;
-        Raylib.ClearBackground(ColorConvert.ToRaylib(settings.SkyHorizonColor));
-        Fonts.Draw($"Dunecrest — frame {engine.Time.FrameCount}", new Vector2(40, 40), 48, Color.White);
+        Scene.DrawCameras(engine, windowSize);
+        Ui.Draw(engine);
+        Textures.EndFrame();
     }
 
     public void Dispose()
     {
+        Scene.Dispose();
+        Textures.Dispose();
         Shader.Dispose();
         Fonts.Dispose();
     }

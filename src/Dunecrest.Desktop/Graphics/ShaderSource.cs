@@ -64,7 +64,7 @@ internal static class ShaderSource
         {
             vec3 toSun = -sunDirection;
             float up = clamp(dir.y, 0.0, 1.0);
-            vec3 c = mix(skyHorizon, skyTop, pow(up, 0.55));
+            vec3 c = mix(skyHorizon, skyTop, pow(up, 0.45));
             // Below the horizon the haze thickens towards the fog colour.
             c = mix(c, fogColor, clamp(-dir.y * 4.0, 0.0, 1.0) * fogRange.z);
             float s = max(dot(dir, toSun), 0.0);
@@ -98,7 +98,8 @@ internal static class ShaderSource
             }
 
             vec3 n = normalize(worldNormal);
-            if (!gl_FrontFacing) n = -n;
+            // The engine's front faces wind clockwise, which OpenGL reports as back-facing: flip for true back faces.
+            if (gl_FrontFacing) n = -n;
             vec3 toSun = -normalize(sunDirection);
 
             if (mode == 3)

@@ -5,6 +5,9 @@ public interface IScreenshotTaker
 {
     /// <summary>Asks for a picture of the next drawn frame; <paramref name="label"/> becomes part of the file name.</summary>
     void RequestScreenshot(string label);
+
+    /// <summary>Asks for a picture of the next drawn frame saved as exactly this PNG file (the player's F12 shots).</summary>
+    void SaveScreenshotAs(string path);
 }
 
 public static class ScreenshotRequests
@@ -15,4 +18,12 @@ public static class ScreenshotRequests
     /// </summary>
     public static void RequestScreenshot(this GameEngine engine, string label) =>
         (engine.Host as IScreenshotTaker)?.RequestScreenshot(label);
+
+    /// <summary>Asks the host to save the next frame as <paramref name="path"/>; false when the host takes no pictures.</summary>
+    public static bool SaveScreenshotAs(this GameEngine engine, string path)
+    {
+        if (engine.Host is not IScreenshotTaker taker) return false;
+        taker.SaveScreenshotAs(path);
+        return true;
+    }
 }

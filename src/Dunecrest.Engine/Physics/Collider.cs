@@ -8,7 +8,8 @@ namespace Dunecrest.Engine.Physics;
 /// A collision shape on a scene object. It belongs to the rigid body on its object or nearest parent; without one it is
 /// static, and moving its object by code moves the collider. Trigger colliders report overlaps (enter, stay every fixed
 /// step, exit) instead of colliding. Where two colliders touch, the friction is the average of both sides' and the
-/// restitution the larger of the two.
+/// restitution the larger of the two. The object's scale is baked into the shape when it is built (on activation or
+/// when a shape property changes); moving and turning the object by code is followed every step.
 /// </summary>
 public abstract class Collider : Behaviour
 {

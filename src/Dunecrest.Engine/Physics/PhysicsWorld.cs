@@ -384,6 +384,10 @@ public sealed class PhysicsWorld : IDisposable
         }
         if (body.Owner != null)
         {
+            if (!body.Owner.IsKinematic)
+                foreach (var c in body.Colliders)
+                    if (c is MeshCollider && !c.IsTrigger)
+                        Scene.Engine?.Log.Warning($"{c}: a mesh collider on a dynamic body has no mass and does not collide with other meshes; use boxes or convex hulls.");
             SumSolidMass(body, out body.UnitInertia, out body.UnitMass);
             ApplyMass(body);
         }

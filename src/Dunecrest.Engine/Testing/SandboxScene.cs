@@ -106,12 +106,12 @@ public static class SandboxScene
         sun.AddComponent<Light>();
 
         var dust = scene.CreateObject("Dust");
-        dust.Transform.LocalPosition = new Vector3(-3f, 0.3f, 4f);
+        dust.Transform.LocalPosition = new Vector3(-3.2f, 0.3f, 0f);
         dust.AddComponent(new ParticleSystem
         {
             RatePerSecond = 25f, Lifetime = 2.5f, LifetimeVariation = 0.3f, StartSizeMin = 0.3f, StartSizeMax = 0.8f,
             EndSizeScale = 2.5f, StartSpeed = 1.5f, Spread = 35f, Gravity = new Vector3(0.3f, 0.4f, 0f), Drag = 0.4f,
-            ColorStart = Colors.FromHex("#E3C28FCC"), ColorEnd = Colors.FromHex("#E3C28F00"), EmitterRadius = 0.5f, MaxParticles = 200,
+            ColorStart = Colors.FromHex("#F4E8D4D0"), ColorEnd = Colors.FromHex("#F4E8D400"), EmitterRadius = 0.5f, MaxParticles = 200,
         });
 
         // A truck-like prop to show tyres and a blob shadow.
@@ -119,7 +119,7 @@ public static class SandboxScene
         prop.Transform.LocalPosition = new Vector3(-2f, 1.3f, 2f);
         prop.Transform.LocalRotation = MathUtil.FromEulerDegrees(0, 25f, 0);
         prop.AddComponent(new MeshRenderer(MeshBuilder.RoundedBox(new Vector3(2.2f, 0.9f, 4f), 0.25f, Colors.FromHex("#D0342C"), 2)) { CastsBlobShadow = true });
-        prop.AddComponent(new BlobShadow { Radius = 1.6f, Length = 2.6f, Opacity = 0.55f });
+        prop.AddComponent(new BlobShadow { Radius = 2.2f, Length = 3.1f, Opacity = 0.6f });
         var tyre = MeshBuilder.Tyre(0.8f, 0.7f, Colors.FromHex("#262626"), 16);
         var i = 0;
         foreach (var x in new[] { -1.35f, 1.35f })

@@ -16,13 +16,13 @@ internal sealed partial class FrontEndBuilder
     private void BuildArcade()
     {
         arcade = Node(scene, "Arcade", root, UiRect.Stretch(), active: false);
-        arcade.AddComponent(new Image(Colors.FromHex("#0E141BEE")) { RaycastTarget = true });
+        arcade.AddComponent(new Image(Colors.FromHex("#101820")) { RaycastTarget = true });
         var panels = arcade.AddComponent<MenuScript>();
         // While the arcade is open the back key leaves the game, as the older menus always did.
         arcade.AddComponent<MenuManager>();
         var tracks = arcade.GetComponent<MenuManager>()!;
 
-        Label(scene, "Title", arcade.Transform, UiRect.TopLeft(90, 150, 900, 100), "ARCADE", 96, Orange, bold: true, TextAlign.Left);
+        Label(scene, "Title", arcade.Transform, UiRect.TopCenter(150, 900, 100), "ARCADE", 96, Orange, bold: true);
         Button(scene, "Close", arcade.Transform, UiRect.TopRight(60, 160, 96, 84), "", () => arcade.SetActive(false), Style.Quiet, "close");
 
         // Start panel.

@@ -41,8 +41,8 @@ internal static class FrontEndBackdrop
         for (int i = 0; i < trucks.Count; i++) cars[i] = BuildDisplayTruck(scene, i + 1, trucks[i]);
 
         var hero = GarageTruckModel.Build(scene, "MenuTruck", trucks[0]);
-        hero.Transform.Position = new Vector3(5.5f, 0.6f, 9f);
-        hero.Transform.LocalEulerAngles = new Vector3(0, -140, 0);
+        hero.Transform.Position = StandPosition;
+        hero.Transform.LocalEulerAngles = new Vector3(0, 215, 0);
         hero.AddComponent<MenuTruckVisibility>();
 
         var target = scene.CreateObject("LeavingTarget");

@@ -91,12 +91,11 @@ internal sealed partial class FrontEndBuilder
         Label(scene, "Subtitle", menu.Transform, UiRect.TopLeft(96, 292, 1000, 56), "MONSTER TRUCK CARGO", 42, Yellow, bold: true, TextAlign.Left);
 
         // The buttons sit directly under the menu ("MainMenu/Play"), over a card drawn behind them.
-        Card(scene, "Column", menu.Transform, UiRect.TopLeft(90, 380, 620, 480));
-        Button(scene, "Play", menu.Transform, UiRect.TopLeft(130, 416, 540, 140), "PLAY", navigator.StartMenuDrive, Style.Primary, "play", 60);
-        Button(scene, "Arcade", menu.Transform, UiRect.TopLeft(130, 580, 540, 90), "ARCADE", OpenArcade, Style.Secondary, "truck");
-        Button(scene, "Settings", menu.Transform, UiRect.TopLeft(130, 680, 540, 90), "SETTINGS", navigator.openSettings, Style.Secondary, "gear");
-        var gold = Button(scene, "FreeGold", menu.Transform, UiRect.TopLeft(130, 780, 540, 64), "FREE GOLD", navigator.AdGold, Style.Quiet, "gift", 34);
-        gold.NormalColor = Colors.FromHex("#5B4A1E");
+        Card(scene, "Column", menu.Transform, UiRect.TopLeft(90, 370, 620, 480));
+        Button(scene, "Play", menu.Transform, UiRect.TopLeft(130, 406, 540, 140), "PLAY", navigator.StartMenuDrive, Style.Primary, "play", 60);
+        Button(scene, "Arcade", menu.Transform, UiRect.TopLeft(130, 570, 540, 90), "ARCADE", OpenArcade, Style.Secondary, "truck");
+        Button(scene, "Settings", menu.Transform, UiRect.TopLeft(130, 670, 540, 90), "SETTINGS", navigator.openSettings, Style.Secondary, "gear");
+        Button(scene, "FreeGold", menu.Transform, UiRect.TopLeft(130, 770, 540, 64), "FREE GOLD", navigator.AdGold, Style.Highlight, "gift", 34);
 
         (string Name, string Icon, string Caption, Action Click)[] buttons =
         [
@@ -109,7 +108,7 @@ internal sealed partial class FrontEndBuilder
         for (int i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
-            RoundButton(scene, b.Name, menu.Transform, UiRect.BottomLeft(105 + i * 150, 116, 104, 104), b.Icon, b.Caption, b.Click);
+            RoundButton(scene, b.Name, menu.Transform, UiRect.BottomLeft(105 + i * 150, 64, 104, 104), b.Icon, b.Caption, b.Click);
         }
 
         var promo = Node(scene, "Promo", menu.Transform, UiRect.BottomRight(90, 90, 300, 340));
@@ -153,11 +152,9 @@ internal sealed partial class FrontEndBuilder
             if (id == 3)
             {
                 var overlay = Node(scene, "Lock", card.Transform, UiRect.Stretch());
+                overlay.AddComponent(new Panel(Colors.FromHex("#0B1118E0")) { CornerRadius = 28, Shadow = false });
                 var lockButton = overlay.AddComponent<Button>();
-                lockButton.NormalColor = Colors.FromHex("#0B1118D8");
-                lockButton.HoverColor = Colors.FromHex("#121A24E0");
-                lockButton.PressedColor = Colors.FromHex("#0B1118F0");
-                lockButton.CornerRadius = 28;
+                lockButton.DrawBackground = false;
                 lockButton.OnClick.AddListener(modes.showEndlessLockInfo);
                 Icon(scene, "Padlock", overlay.Transform, UiRect.Centered(140, 140, 0, -50), "lock", Yellow);
                 Label(scene, "Hint", overlay.Transform, UiRect.Centered(420, 60, 0, 70), "LOCKED", HeadingSize, Yellow, bold: true);
@@ -227,7 +224,8 @@ internal sealed partial class FrontEndBuilder
         var button = obj.AddComponent<Button>();
         Paint(button, Style.Primary);
         button.CornerRadius = 30;
-        var number = Label(scene, "Number", obj.Transform, UiRect.Stretch(0, 0, 0, 20), level.ToString(), 68, TextDark, bold: true);
+        var number = Label(scene, "Number", obj.Transform, UiRect.Stretch(0, 8, 0, 24), level.ToString(), 68, TextDark, bold: true);
+        obj.AddComponent<LevelNumberLook>(l => { l.button = button; l.number = number; });
         var current = Node(scene, "Current", obj.Transform, UiRect.BottomCenter(-18, 150, 44));
         current.AddComponent(new Image(Green) { CornerRadius = 22 });
         Label(scene, "Text", current.Transform, UiRect.Stretch(), "PLAY", SmallSize, TextDark, bold: true);
@@ -236,8 +234,8 @@ internal sealed partial class FrontEndBuilder
         Icon(scene, "Icon", free.Transform, UiRect.MiddleLeft(14, 32, 32), "video", TextDark);
         Label(scene, "Text", free.Transform, UiRect.Stretch(50, 0, 10, 0), "FREE", SmallSize, TextDark, bold: true);
         var padlock = Node(scene, "Lock", obj.Transform, UiRect.Stretch());
-        padlock.AddComponent(new Image(Colors.FromHex("#0B1118B0")) { CornerRadius = 30, RaycastTarget = false });
-        Icon(scene, "Padlock", padlock.Transform, UiRect.Centered(70, 70, 0, 30), "lock", TextLight);
+        padlock.AddComponent(new Image(Colors.FromHex("#0B111850")) { CornerRadius = 30, RaycastTarget = false });
+        Icon(scene, "Padlock", padlock.Transform, UiRect.TopRight(10, 10, 44, 44), "lock", TextLight);
         var controller = obj.AddComponent<LevelUIController>(c =>
         {
             c.levelID = level;
@@ -272,10 +270,10 @@ internal sealed partial class FrontEndBuilder
         garage.CtrlBars = StatRow(stats.Transform, "Control", "CONTROL", 2);
         garage.N2oBars = StatRow(stats.Transform, "Nitro", "NITRO", 3);
 
-        Button(scene, "Previous", menu.Transform, UiRect.MiddleLeft(620, 120, 120, 40), "", garage.loadPreviousCar, Style.Quiet, "arrow-left");
-        Button(scene, "Next", menu.Transform, UiRect.MiddleRight(620, 120, 120, 40), "", garage.loadNextCar, Style.Quiet, "arrow-right");
+        Button(scene, "Previous", menu.Transform, UiRect.MiddleLeft(610, 110, 110, 40), "", garage.loadPreviousCar, Style.Quiet, "arrow-left");
+        Button(scene, "Next", menu.Transform, UiRect.MiddleRight(610, 110, 110, 40), "", garage.loadNextCar, Style.Quiet, "arrow-right");
 
-        var badge = Node(scene, "LockBadge", menu.Transform, UiRect.Centered(300, 100, 0, -200));
+        var badge = Node(scene, "LockBadge", menu.Transform, UiRect.TopCenter(250, 300, 90));
         badge.AddComponent(new Panel(Colors.FromHex("#0B1118D0")) { CornerRadius = 50 });
         Icon(scene, "Icon", badge.Transform, UiRect.MiddleLeft(30, 60, 60), "lock", Yellow);
         Label(scene, "Text", badge.Transform, UiRect.Stretch(100, 0, 24, 0), "LOCKED", 44, Yellow, bold: true);

@@ -5,8 +5,8 @@ namespace Dunecrest.Game.Scenes;
 /// <summary>Frames the front end's world: a slow drift across the desert behind the menus, a close view of the stand in the garage.</summary>
 internal sealed class FrontEndCamera : Behaviour
 {
-    private static readonly Vector3 GaragePosition = new(0f, 3.0f, -11.5f);
-    private static readonly Vector3 GarageLook = new(0f, 1.6f, 0f);
+    private static readonly Vector3 GaragePosition = new(0f, 3.6f, -14.5f);
+    private static readonly Vector3 GarageLook = new(0f, 1.4f, 0f);
     private static readonly Vector3 MenuLook = new(2.5f, 2.2f, 8f);
 
     private Vector3 look = MenuLook;

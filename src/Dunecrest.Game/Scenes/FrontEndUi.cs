@@ -30,7 +30,7 @@ internal static class FrontEndUi
     public const float BodySize = 34f;
     public const float SmallSize = 26f;
 
-    public enum Style { Primary, Secondary, Quiet }
+    public enum Style { Primary, Highlight, Secondary, Quiet }
 
     public static SceneObject Node(Scene scene, string name, Transform parent, UiRect rect, bool active = true)
     {
@@ -76,7 +76,7 @@ internal static class FrontEndUi
         Paint(button, style);
         button.CornerRadius = Math.Min(rect.Size.Y * 0.5f, 26f);
         button.OnClick.AddListener(onClick);
-        var textColor = style == Style.Primary ? TextDark : TextLight;
+        var textColor = style is Style.Primary or Style.Highlight ? TextDark : TextLight;
         if (icon != null)
         {
             float s = MathF.Min(rect.Size.Y * 0.62f, 64f);
@@ -101,7 +101,7 @@ internal static class FrontEndUi
         Paint(button, style);
         button.CornerRadius = rect.Size.X * 0.5f;
         button.OnClick.AddListener(onClick);
-        var color = style == Style.Primary ? TextDark : TextLight;
+        var color = style is Style.Primary or Style.Highlight ? TextDark : TextLight;
         float s = rect.Size.X * 0.5f;
         Icon(scene, "Icon", obj.Transform, UiRect.Centered(s, s), icon, color);
         if (caption.Length > 0)
@@ -118,6 +118,9 @@ internal static class FrontEndUi
         {
             case Style.Primary:
                 s.NormalColor = Orange; s.HoverColor = OrangeHover; s.PressedColor = OrangePressed;
+                break;
+            case Style.Highlight:
+                s.NormalColor = Yellow; s.HoverColor = YellowHover; s.PressedColor = YellowPressed;
                 break;
             case Style.Secondary:
                 s.NormalColor = Grey; s.HoverColor = GreyHover; s.PressedColor = GreyPressed;

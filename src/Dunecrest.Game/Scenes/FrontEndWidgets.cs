@@ -54,3 +54,15 @@ internal sealed class ChoiceLook : Behaviour
         check?.SetActive(chosen);
     }
 }
+
+/// <summary>Draws a level button's number dark on an enabled button and light grey on a locked one.</summary>
+internal sealed class LevelNumberLook : Behaviour
+{
+    public Button? button;
+    public Text? number;
+
+    protected override void OnLateFrame()
+    {
+        if (button != null && number != null) number.Color = button.Interactable ? FrontEndUi.TextDark : FrontEndUi.TextMuted;
+    }
+}

@@ -13,6 +13,8 @@ public static class GameScenes
         SandboxScene.Register(scenes);
         FrontEndScene.Register(scenes);
         Environment.WorldEnvironmentScene.Register(scenes);
+        // The F3 frame-rate overlay and F12 screenshots work in every scene.
+        Effects.DiagnosticsOverlay.Install(scenes);
         // Each scene family registers itself here: the front end with the arcade tracks, and the environment scene.
     }
 }

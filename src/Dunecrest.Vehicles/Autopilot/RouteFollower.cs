@@ -11,7 +11,7 @@ public readonly record struct DrivingStyle(
     float BrakingLimit,
     /// <summary>Speed limit on slopes steeper than <see cref="SteepSlopeDegrees"/>, km/h.</summary>
     float SlopeSpeedKmh,
-    float SteepSlopeDegrees = 12f)
+    float SteepSlopeDegrees = 10f)
 {
     /// <summary>A racing opponent: quick through the turns.</summary>
     public static DrivingStyle Racing(float topSpeedKmh) => new(topSpeedKmh, 7.5f, 6f, topSpeedKmh);
@@ -21,7 +21,8 @@ public readonly record struct DrivingStyle(
 }
 
 /// <summary>What the follower sees of the truck each step.</summary>
-public readonly record struct FollowerView(Vector3 Position, Vector3 Forward, Vector3 Velocity, float MaxSteerAngle);
+/// <param name="GroundHeight">Height of the ground under the truck (from its wheels), when known; grades ahead are measured from it.</param>
+public readonly record struct FollowerView(Vector3 Position, Vector3 Forward, Vector3 Velocity, float MaxSteerAngle, float Wheelbase = 3.4f, float? GroundHeight = null);
 
 /// <summary>
 /// Steers and paces a truck along a list of points: aims at the next point (looking ahead as it gets near), plans
@@ -109,6 +110,10 @@ public sealed class RouteFollower
         }
 
         var wanted = WantedSpeed(truck, headingError);
+        // The turn being steered now: its radius from the wheel angle caps the speed at the cornering limit.
+        var wheelAngle = MathF.Abs(steer) * truck.MaxSteerAngle * (MathF.PI / 180f);
+        if (wheelAngle > 0.01f)
+            wanted = MathF.Min(wanted, MathF.Max(3f, MathF.Sqrt(Style.CorneringLimit * truck.Wheelbase / MathF.Tan(wheelAngle))));
         var pedal = SpeedControl(speed, wanted);
         WatchForStuck(speed, pedal, steer, dt);
         return new DrivingInputs(pedal, steer);
@@ -162,14 +167,22 @@ public sealed class RouteFollower
 
         // Look along the route: for the next few points, the speed allowed at the point given its turn, and the
         // speed from which that can still be reached with the planned braking over the distance to it.
-        var from = truck.Position;
+        var from = truck.GroundHeight is { } g ? truck.Position with { Y = g } : truck.Position;
+        var knowGround = truck.GroundHeight != null;
         var travelled = 0f;
         var i = Index;
         var prevDir = Flatten(truck.Forward);
         for (var n = 0; n < 4 && i >= 0; n++)
         {
             var p = _points[i];
-            travelled += FlatDistance(from, p);
+            var leg = FlatDistance(from, p);
+            // A steep leg ahead: be down to the slope speed where it starts (the first leg only when the ground is known).
+            if ((n > 0 || knowGround) && leg > 1f && MathF.Atan2(MathF.Abs(p.Y - from.Y), leg) * (180f / MathF.PI) > style.SteepSlopeDegrees)
+            {
+                var slopeSpeed = style.SlopeSpeedKmh / 3.6f;
+                wanted = MathF.Min(wanted, MathF.Sqrt(slopeSpeed * slopeSpeed + 2f * style.BrakingLimit * travelled));
+            }
+            travelled += leg;
             var next = NextIndex(i);
             float allowed;
             if (next < 0)

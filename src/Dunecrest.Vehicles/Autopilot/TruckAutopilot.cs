@@ -55,6 +55,9 @@ public sealed class TruckAutopilot : Behaviour
     /// <summary>Index of the route target being driven to.</summary>
     public int TargetIndex => _follower.Index;
 
+    /// <summary>The point being driven to, if any.</summary>
+    public Vector3? CurrentTarget => Engaged ? _follower.CurrentTarget : null;
+
     /// <summary>Drives along a route of points, stopping at the last.</summary>
     public void Follow(IEnumerable<Vector3> route, bool loop = false)
     {
@@ -111,7 +114,7 @@ public sealed class TruckAutopilot : Behaviour
         if (c?.Body == null || State == AutopilotState.Off) return;
         var h = c.ActiveHandling;
         var top = TopSpeedKmh > 0f ? TopSpeedKmh : 0.8f * (h?.TopSpeedKmh ?? 80f);
-        var view = new FollowerView(c.Body.Position, Transform.Forward, c.Body.Velocity, h?.MaxSteerAngle ?? 30f);
+        var view = new FollowerView(c.Body.Position, Transform.Forward, c.Body.Velocity, h?.MaxSteerAngle ?? 30f, h?.Wheelbase ?? 3.4f, GroundUnder(c));
         var dt = Time.FixedDeltaTime;
         switch (State)
         {
@@ -142,6 +145,16 @@ public sealed class TruckAutopilot : Behaviour
                 Inputs = BrakeToStop(view);
                 break;
         }
+    }
+
+    /// <summary>Mean height of the wheels' contact points, or null with no wheel on the ground.</summary>
+    private static float? GroundUnder(VehicleController c)
+    {
+        float sum = 0f;
+        var n = 0;
+        foreach (ref readonly var w in c.Wheels)
+            if (w.Grounded) { sum += w.ContactPoint.Y; n++; }
+        return n > 0 ? sum / n : null;
     }
 
     private static DrivingInputs BrakeToStop(in FollowerView v)

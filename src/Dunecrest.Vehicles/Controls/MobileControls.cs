@@ -1,9 +1,160 @@
+using Dunecrest.Engine.Rendering;
+using Dunecrest.Engine.UI;
 using Dunecrest.Vehicles.Driving;
 
 namespace Dunecrest.Vehicles;
 
-/// <summary>The on-screen driving controls (placeholder until the UI widgets arrive).</summary>
+/// <summary>
+/// The on-screen driving controls, in the mode <see cref="ControllerSettings"/> names: 0 buttons (gas and brake pedals,
+/// left and right arrows), 1 tilt (the pointer's horizontal offset from the screen centre stands for the phone's tilt),
+/// 2 steering wheel (drag the wheel round; it springs back when let go). Pedals, handbrake, nitro and a camera button
+/// are on screen in every mode. While this component is disabled no input at all reaches the truck (see
+/// <see cref="PlayerDriving"/>). Build it with <see cref="Build"/>; widget paths are "DrivingControls/Gas" and so on.
+/// </summary>
 public sealed class MobileControls : Behaviour
 {
+    public const string CanvasName = "DrivingControls";
+
+    /// <summary>Degrees the on-screen wheel turns to full lock.</summary>
+    public const float WheelLock = 135f;
+
+    /// <summary>Share of the half-screen width that gives full tilt.</summary>
+    public const float TiltRange = 0.6f;
+
+    public Widget? Gas, Brake, Left, Right, Handbrake, Nitro, CameraButton;
+    public Widget? Wheel, WheelKnob;
+    public Widget? TiltBar, TiltMarker;
+
+    private bool _dragging;
+    private float _grabAngle;
+    private float _tilt;
+
+    /// <summary>What the on-screen controls ask for this frame (zero while disabled).</summary>
     public DrivingInputs Inputs { get; private set; }
+
+    /// <summary>Angle of the on-screen wheel, degrees (positive clockwise).</summary>
+    public float WheelAngle { get; private set; }
+
+    public int Mode => ControllerSettings.Mode;
+
+    /// <summary>Builds the controls on their own canvas (or under a given parent) and returns the component.</summary>
+    public static MobileControls Build(Scene scene, Transform? parent = null, bool active = true)
+    {
+        var root = scene.CreateObject(CanvasName, parent, active);
+        if (parent == null) root.AddComponent(new Canvas { SortOrder = 5 });
+        var controls = root.AddComponent(new MobileControls());
+        var pedal = new Vector4(0.12f, 0.15f, 0.2f, 0.55f);
+        controls.Gas = Icon(scene, root, "Gas", "pedal-gas", UiRect.BottomRight(40, 40, 190, 260), Colors.FromHex("#F5A623E6"));
+        controls.Brake = Icon(scene, root, "Brake", "pedal-brake", UiRect.BottomRight(250, 40, 170, 200), Colors.FromHex("#E0533DE6"));
+        controls.Nitro = Icon(scene, root, "Nitro", "nitro", UiRect.BottomRight(60, 330, 140, 140), Colors.FromHex("#3DB8E0E6"));
+        controls.Handbrake = Icon(scene, root, "Handbrake", "pause", UiRect.BottomRight(270, 270, 130, 130), pedal);
+        controls.CameraButton = Icon(scene, root, "Camera", "camera", UiRect.TopRight(40, 160, 110, 110), pedal);
+        controls.Left = Icon(scene, root, "Left", "arrow-left", UiRect.BottomLeft(40, 60, 200, 200), pedal);
+        controls.Right = Icon(scene, root, "Right", "arrow-right", UiRect.BottomLeft(280, 60, 200, 200), pedal);
+        controls.Wheel = Icon(scene, root, "Wheel", "wheel", UiRect.BottomLeft(50, 40, 380, 380), Colors.FromHex("#E8E8ECD0"));
+        controls.WheelKnob = Icon(scene, controls.Wheel.SceneObject, "Knob", "circle", UiRect.Centered(60, 60), Colors.FromHex("#F5A623FF"));
+        controls.WheelKnob.RaycastTarget = false;
+        var bar = scene.CreateObject("Tilt", root.Transform);
+        bar.AddComponent(UiRect.BottomCenter(40, 520, 26));
+        controls.TiltBar = bar.AddComponent(new Panel(new Vector4(0.1f, 0.12f, 0.16f, 0.6f)) { CornerRadius = 13f, Shadow = false, RaycastTarget = false });
+        var marker = scene.CreateObject("Marker", bar.Transform);
+        marker.AddComponent(UiRect.Centered(34, 34));
+        controls.TiltMarker = marker.AddComponent(new Image(Sprite.Icon("circle"), Colors.FromHex("#F5A623FF")) { RaycastTarget = false });
+        controls.ShowMode(ControllerSettings.Mode);
+        return controls;
+    }
+
+    private static Image Icon(Scene scene, SceneObject parent, string name, string icon, UiRect rect, Vector4 color)
+    {
+        var o = scene.CreateObject(name, parent.Transform);
+        o.AddComponent(rect);
+        return o.AddComponent(new Image(Sprite.Icon(icon), color) { PreserveAspect = true });
+    }
+
+    protected override void OnActivate()
+    {
+        ControllerSettings.ModeChanged += ShowMode;
+        ShowMode(ControllerSettings.Mode);
+    }
+
+    protected override void OnDeactivate()
+    {
+        ControllerSettings.ModeChanged -= ShowMode;
+        Inputs = DrivingInputs.None;
+        _dragging = false;
+    }
+
+    /// <summary>Shows the widgets of a mode: arrows for buttons, the tilt bar for tilt, the wheel for the wheel.</summary>
+    private void ShowMode(int mode)
+    {
+        Left?.SceneObject.SetActive(mode == ControllerSettings.Buttons);
+        Right?.SceneObject.SetActive(mode == ControllerSettings.Buttons);
+        TiltBar?.SceneObject.SetActive(mode == ControllerSettings.Tilt);
+        Wheel?.SceneObject.SetActive(mode == ControllerSettings.SteeringWheel);
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Input;
+        var held = input.PointerHeld;
+        var p = input.PointerPosition;
+        bool Over(Widget? w) => w != null && w.IsActiveAndEnabled && w.IsLaidOut && w.ScreenRect.Contains(p);
+        bool Holding(Widget? w) => held && Over(w);
+
+        var pedal = Holding(Gas) ? 1f : Holding(Brake) ? -1f : 0f;
+        var steer = Mode switch
+        {
+            ControllerSettings.Tilt => TiltSteer(p, Over),
+            ControllerSettings.SteeringWheel => WheelSteer(input, Over(Wheel)),
+            _ => Holding(Left) ? -1f : Holding(Right) ? 1f : 0f,
+        };
+        if (Mode != ControllerSettings.SteeringWheel) ReturnWheel();
+        if (input.PointerWentDown && Over(CameraButton)) Scene.FindComponent<DrivingCamera>()?.NextMode();
+        Inputs = new DrivingInputs(pedal, steer, Holding(Handbrake), Holding(Nitro));
+        PlaceIndicators();
+    }
+
+    /// <summary>The pointer's offset from the centre of the screen tilts the "phone"; over a button the tilt holds.</summary>
+    private float TiltSteer(Vector2 p, Func<Widget?, bool> over)
+    {
+        if (over(Gas) || over(Brake) || over(Nitro) || over(Handbrake) || over(CameraButton)) return _tilt;
+        var width = Engine?.Ui.WindowSize.X is > 0 and var w ? w : Host.WindowSize.X;
+        var offset = (p.X - width * 0.5f) / (width * 0.5f * TiltRange);
+        _tilt = MathF.Abs(offset) < 0.06f ? 0f : Math.Clamp(offset, -1f, 1f);
+        return _tilt;
+    }
+
+    /// <summary>Dragging the wheel turns it by the angle the pointer moves round its hub, up to the lock either way.</summary>
+    private float WheelSteer(InputState input, bool overWheel)
+    {
+        var hub = Wheel?.ScreenRect.Center ?? Vector2.Zero;
+        var angle = PointerAngle(input.PointerPosition - hub);
+        if (input.PointerWentDown && overWheel)
+        {
+            _dragging = true;
+            _grabAngle = angle - WheelAngle;
+        }
+        if (!input.PointerHeld) _dragging = false;
+        if (_dragging) WheelAngle = Math.Clamp(MathUtil.DeltaAngle(0f, angle - _grabAngle), -WheelLock, WheelLock);
+        else ReturnWheel();
+        return WheelAngle / WheelLock;
+    }
+
+    private void ReturnWheel() => WheelAngle = MathUtil.MoveTowards(WheelAngle, 0f, 400f * Time.UnscaledDeltaTime);
+
+    /// <summary>Angle of a screen offset from straight up, clockwise, degrees (screen y grows downwards).</summary>
+    private static float PointerAngle(Vector2 d) => MathF.Atan2(d.X, -d.Y) * MathUtil.Rad2Deg;
+
+    private void PlaceIndicators()
+    {
+        if (WheelKnob != null && Wheel != null)
+        {
+            // The knob sits on the rim at the wheel's angle (the UI cannot turn images, so the knob shows the turn).
+            var r = Wheel.Rect.Size.X * 0.38f;
+            var a = WheelAngle * MathUtil.Deg2Rad;
+            WheelKnob.Rect.Position = new Vector2(MathF.Sin(a) * r, -MathF.Cos(a) * r);
+        }
+        if (TiltMarker != null && TiltBar != null)
+            TiltMarker.Rect.Position = new Vector2(_tilt * (TiltBar.Rect.Size.X * 0.5f - 17f), 0f);
+    }
 }

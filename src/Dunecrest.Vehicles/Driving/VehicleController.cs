@@ -76,6 +76,9 @@ public sealed class VehicleController : Behaviour
 
     public IReadOnlyList<WheelSpec> WheelSpecs => ActiveHandling?.Wheels ?? [];
 
+    /// <summary>What the suspension rays found in the last step.</summary>
+    public ReadOnlySpan<WheelProbe> LastProbes => _probes;
+
     public void StartEngine()
     {
         _engineRunning = true;

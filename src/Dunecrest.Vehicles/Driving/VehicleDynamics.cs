@@ -23,6 +23,8 @@ public sealed class VehicleDynamics
     private readonly bool[] _wasGrounded;
     private readonly float[] _driveShare;
     private float _averageSkid;
+    private readonly int _frontWheels;
+    private readonly int _drivenWheels;
 
     public VehicleDynamics(HandlingSetup setup)
     {
@@ -36,6 +38,11 @@ public sealed class VehicleDynamics
         _wasGrounded = new bool[n];
         _driveShare = new float[n];
 
+        foreach (var w in setup.Wheels)
+        {
+            if (w.IsFront) _frontWheels++;
+            if (w.Driven) _drivenWheels++;
+        }
         var cornerMass = setup.Mass / n;
         for (var i = 0; i < n; i++)
             _suspensions[i] = Suspension.Tuned(setup.SuspensionTravel, cornerMass, setup.SpringFrequency,
@@ -186,10 +193,8 @@ public sealed class VehicleDynamics
         for (var i = 0; i < Wheels.Length; i++)
             _driveShare[i] = drivenLoad > 0f && setup.Wheels[i].Driven && Wheels[i].Grounded ? Wheels[i].SuspensionForce / drivenLoad : 0f;
 
-        var frontCount = 0;
-        foreach (var s in setup.Wheels) if (s.IsFront) frontCount++;
-        var rearCount = Math.Max(1, setup.Wheels.Count - frontCount);
-        frontCount = Math.Max(1, frontCount);
+        var frontCount = Math.Max(1, _frontWheels);
+        var rearCount = Math.Max(1, Wheels.Length - _frontWheels);
         var brakeTotal = setup.BrakeStrength * weight * (hold ? 1f : brake);
         var massShare = grounded > 0 ? setup.Mass / grounded : 0f;
 
@@ -256,9 +261,7 @@ public sealed class VehicleDynamics
             w.SpinSpeed = contact.Locked ? 0f : spin;
             w.SpinAngle = WrapAngle(w.SpinAngle + w.SpinSpeed * dt);
         }
-        var drivenCount = 0;
-        foreach (var s in setup.Wheels) if (s.Driven) drivenCount++;
-        _averageSkid = grounded == 0 ? 1f : skidSum / Math.Max(1, drivenCount);
+        _averageSkid = grounded == 0 ? 1f : skidSum / Math.Max(1, _drivenWheels);
 
         // ---- body: drag, air levelling, roll damping ----
         var v = body.Velocity;

@@ -62,7 +62,7 @@ public sealed class AiOpponent : Behaviour
     {
         var c = _controller;
         if (c?.Body == null) return;
-        var view = new FollowerView(c.Body.Position, Transform.Forward, c.Body.Velocity, c.ActiveHandling?.MaxSteerAngle ?? 30f);
+        var view = new FollowerView(c.Body.Position, Transform.Forward, c.Body.Velocity, c.ActiveHandling?.MaxSteerAngle ?? 30f, c.ActiveHandling?.Wheelbase ?? 3.4f);
         if (inBrakeZone || waypoints.Count == 0)
         {
             c.Inputs = Stop(view);

@@ -75,6 +75,13 @@ public static class TruckShowroom
         cameraObject.AddComponent(new Camera { FieldOfView = 50f, Far = 800f });
         var drivingCamera = cameraObject.AddComponent(new DrivingCamera { Target = driver.Transform, Enabled = !demo });
 
+        var map = MiniMap.Build(scene);
+        map.Target = driver.Transform;
+        map.SetRoute(loop.Append(loop[0]).ToList());
+        map.NextCheckpointSource = () => driver.GetComponent<TruckAutopilot>() is { } p && p.CurrentTarget is { } t ? MarkerAt(scene, t) : null;
+        map.SceneObject.SetActive(!demo);
+        var controls = MobileControls.Build(scene, active: !demo);
+
         scene.CreateObject("Director").AddComponent(new ShowroomDirector
         {
             Demo = demo,
@@ -83,7 +90,15 @@ public static class TruckShowroom
             Driver = driver,
             Loop = loop,
             Lineup = lineup,
+            Overlays = [map.SceneObject, controls.SceneObject],
         });
+    }
+
+    private static Transform MarkerAt(Scene scene, Vector3 point)
+    {
+        var marker = scene.Find("RouteTarget") ?? scene.CreateObject("RouteTarget");
+        marker.Transform.Position = point;
+        return marker.Transform;
     }
 }
 
@@ -96,6 +111,9 @@ public sealed class ShowroomDirector : Behaviour
     public SceneObject? Driver;
     public List<Vector3> Loop = new();
     public List<SceneObject> Lineup = new();
+
+    /// <summary>The minimap and the on-screen controls, shown once the camera follows the driving truck.</summary>
+    public List<SceneObject> Overlays = new();
 
     private int _shots;
 
@@ -129,6 +147,7 @@ public sealed class ShowroomDirector : Behaviour
                 DrivingCamera.Enabled = true;
                 DrivingCamera.Snap();
             }
+            foreach (var o in Overlays) o.SetActive(true);
         }
         else if (_shots >= 1 && _shots < 5 && t > 4f + _shots * 3f)
         {

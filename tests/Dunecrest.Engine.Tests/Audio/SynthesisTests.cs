@@ -78,3 +78,18 @@ public class SynthesisTests
         return (float)(sum / norm);
     }
 }
+
+public class SoundLibraryTests
+{
+    [Fact]
+    public void Every_engine_starts_with_the_game_sounds_in_its_library_headless_too()
+    {
+        using var engine = new GameEngine(new HeadlessHost());
+        foreach (var name in SoundNames.All)
+        {
+            var clip = engine.Audio.GetClip(name);
+            Assert.NotNull(clip);
+            Assert.True(clip.Length > 0.03f);
+        }
+    }
+}

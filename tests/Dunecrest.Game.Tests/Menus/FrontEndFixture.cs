@@ -29,8 +29,8 @@ internal sealed class FrontEnd : IDisposable
         World = new TestWorld(DataDir);
         if (adTimings != null) LocalAdNetwork.For(World.Engine).Timings = adTimings;
         GameScenes.RegisterAll(World.Engine.Scenes);
-        if (!World.Engine.Scenes.IsRegistered(MConstants.Env_1))
-            World.Engine.Scenes.Register(MConstants.Env_1, scene => scene.CreateObject("Environment stand-in"));
+        // The routes end at the scene load; a light stand-in keeps these tests about the front end.
+        World.Engine.Scenes.Register(MConstants.Env_1, scene => scene.CreateObject("Environment stand-in"));
         World.Engine.Scenes.LoadImmediately(SceneNames.UIScene);
         Events = new AnalyticsRecorder();
         World.Step();

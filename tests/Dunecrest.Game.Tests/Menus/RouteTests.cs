@@ -17,8 +17,10 @@ public sealed class RouteTests
 
         fe.Click("Garage/Drive");
 
-        Assert.Equal(MConstants.Env_1, fe.SceneName);
         Assert.NotNull(fe.Navigator.LoadingOperation);
+        // The real environment scene takes several frames to build in the background.
+        Assert.True(fe.World.StepUntil(() => fe.Navigator.LoadingOperation!.IsDone, 30));
+        Assert.Equal(MConstants.Env_1, fe.SceneName);
     }
 
     [Fact]

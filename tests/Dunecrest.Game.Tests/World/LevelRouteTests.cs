@@ -85,6 +85,53 @@ public class LevelRouteTests
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
+    public void PickUpZonesLieBesideTheRouteWithinReachAndNoCheckpointInsideThem(int n)
+    {
+        var l = Level(n);
+        var g = WorldFixture.Ground;
+        var course = Course(l);
+        foreach (var zone in l.PickUpZones)
+        {
+            var z = zone.Zone;
+            var half = new Vector2(z.Size.X, z.Size.Z) / 2;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -z.Yaw * MathF.PI / 180);
+            foreach (var c in l.Route)
+            {
+                var local = Vector3.Transform(c.Position - z.Position, turn);
+                bool inside = MathF.Abs(local.X) < half.X + c.Radius && MathF.Abs(local.Z) < half.Y + c.Radius;
+                Assert.False(inside, $"level {n}: checkpoint {c.Position} touches the pick-up zone at {z.Position}");
+            }
+            // The nearest point of the course, and a drivable detour from it into the zone.
+            var nearest = course.Select(p => p.P).OrderBy(p => Vector3.Distance(p, z.Position)).First();
+            float along = Vector2.Distance(new(nearest.X, nearest.Z), new(z.Position.X, z.Position.Z));
+            Assert.InRange(along, 9f, 60f);
+            var side = NearestOnCourse(course, z.Position);
+            for (float t = 0; t <= 1; t += 0.05f)
+            {
+                var q = Vector3.Lerp(side, z.Position, t);
+                Assert.True(g.SlopeDegrees(q.X, q.Z) <= MaxLegSlope && g.WaterDepth(q.X, q.Z) <= MaxWading,
+                    $"level {n}: the way from the route into the pick-up zone at {z.Position} crosses rough ground at {q}");
+            }
+        }
+    }
+
+    /// <summary>The point of the course's straight legs nearest to a point.</summary>
+    private static Vector3 NearestOnCourse(List<(string Name, Vector3 P)> course, Vector3 q)
+    {
+        var best = course[0].P;
+        for (int i = 1; i < course.Count; i++)
+        {
+            var a = course[i - 1].P; var b = course[i].P;
+            var ab = b - a;
+            float t = ab.LengthSquared() > 0 ? Math.Clamp(Vector3.Dot(q - a, ab) / ab.LengthSquared(), 0, 1) : 0;
+            var c = a + ab * t;
+            if (Vector3.Distance(c, q) < Vector3.Distance(best, q)) best = c;
+        }
+        return best;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
     public void TimeLimitsFitARealDriveWithAFairMargin(int n)
     {
         var l = Level(n);

@@ -62,6 +62,16 @@ public class WorldSceneTests
         using var world = new TestWorld();
         var scene = LoadEnvironment(world);
         Assert.Equal(looks[0].SkyHorizonColor, scene.RenderSettings.SkyHorizonColor);
+
+        // In daylight it snows only high on the pass; in the snow look everywhere.
+        var info = scene.FindComponent<WorldInfo>()!;
+        var pass = WorldFixture.Terrain.Layout.Pass;
+        var top = new Vector3(pass.Center[0], info.GroundHeight(pass.Center[0], pass.Center[1]) + 2, pass.Center[1]);
+        var village = new Vector3(-40, info.GroundHeight(-40, 112) + 2, 112);
+        Assert.True(info.SnowsAt(top));
+        Assert.False(info.SnowsAt(village));
+        var snowy = new WorldInfo { Model = WorldModel.For(WorldLayoutReader.LoadShipped(), WorldWeather.Snow) };
+        Assert.True(snowy.SnowsAt(village));
     }
 
     [Theory]
@@ -76,7 +86,8 @@ public class WorldSceneTests
         var ground = WorldFixture.Ground;
         float surface = ground.SurfaceHeight(x, z);
         var box = scene.CreateObject("Dropped");
-        box.Transform.Position = new Vector3(x, surface + 3, z);
+        // Low enough to land before the streamer's periodic refresh: a new body must get ground under it at once.
+        box.Transform.Position = new Vector3(x, surface + 1, z);
         box.AddComponent(new Rigidbody { Mass = 200 });
         box.AddComponent(new BoxCollider { Size = new Vector3(2, 1, 2) });
         world.StepSeconds(3);

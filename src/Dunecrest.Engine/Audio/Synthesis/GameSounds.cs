@@ -26,6 +26,16 @@ public static class GameSounds
         Engine(), Skid(), PickChime(), Coin(), WinJingle(), Explosion(), Click(),
     ];
 
+    // Built once per process: every engine (and every test world) shares the same read-only samples.
+    private static readonly Lazy<AudioClip[]> Clips = new(() =>
+        BuildAll().Select(s => new AudioClip(s.Name, s.Samples, s.SampleRate)).ToArray());
+
+    /// <summary>Puts the game's clips into an audio system's library under <see cref="SoundNames"/>.</summary>
+    public static void RegisterInto(AudioSystem audio)
+    {
+        foreach (var clip in Clips.Value) audio.RegisterClip(clip);
+    }
+
     /// <summary>
     /// A one-second engine loop at <see cref="EngineLoopRpm"/>: a train of firing pulses (damped resonances, a fixed
     /// eight-cylinder loudness pattern) over a little rumble noise. Every period fits the second exactly, so it loops cleanly.

@@ -18,7 +18,7 @@ public static class WorldBuilder
     {
         WorldSky.Apply(scene.RenderSettings, model.Weather);
         var root = scene.CreateObject("World");
-        if (model.Weather == WorldWeather.Snow) WorldSnowfall.Create(scene, root.Transform);
+        root.AddComponent(new WorldInfo { Model = model });
         var terrainRoot = scene.CreateObject("Terrain", root.Transform);
         var streamer = terrainRoot.AddComponent(new WorldColliderStreamer());
         int n = model.ChunksPerSide;

@@ -18,7 +18,7 @@ public sealed class WorldColliderStreamer : Behaviour
     private float[] lastWanted = [];
     private List<Rigidbody> bodies = new();
     private int stepsUntilRefresh;
-    private int behavioursSeen = -1;
+    private int steps;
 
     /// <summary>Adds a terrain chunk covering the map rectangle [min, max]; its collider starts switched off.</summary>
     public void AddChunk(Vector2 min, Vector2 max, MeshCollider collider)
@@ -39,13 +39,10 @@ public sealed class WorldColliderStreamer : Behaviour
 
     private void Refresh()
     {
-        // A body spawned since the last look (the player's truck, a fallen crate) must find solid ground at once.
-        if (--stepsUntilRefresh <= 0 || Scene.BehaviourCount != behavioursSeen)
-        {
-            bodies = Scene.FindComponents<Rigidbody>();
-            stepsUntilRefresh = 25;
-            behavioursSeen = Scene.BehaviourCount;
-        }
+        // New bodies (the truck is spawned in the first frame) are picked up at once during the first second.
+        bool refresh = --stepsUntilRefresh <= 0;
+        if (refresh || steps++ < 50) bodies = Scene.FindComponents<Rigidbody>();
+        if (refresh) stepsUntilRefresh = 5;
         float now = Time.Time;
         foreach (var b in bodies)
         {
@@ -59,7 +56,7 @@ public sealed class WorldColliderStreamer : Behaviour
                 if (!collider.Enabled) collider.Enabled = true;
             }
         }
-        if (stepsUntilRefresh != 25) return;
+        if (!refresh) return;
         for (int i = 0; i < chunks.Count; i++)
             if (chunks[i].Collider.Enabled && now - lastWanted[i] > Linger) chunks[i].Collider.Enabled = false;
     }

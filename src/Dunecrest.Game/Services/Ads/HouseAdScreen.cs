@@ -65,7 +65,8 @@ public sealed class HouseAdScreen : Behaviour
         skipButton.HoverColor = Colors.FromHex("#5A6A7C");
         skipButton.CornerRadius = 48;
         skipButton.OnClick.AddListener(network.Video.Skip);
-        Label(scene, "Caption", skip.Transform, UiRect.Stretch(), "SKIP ›", 38, Light, bold: true);
+        Label(scene, "Caption", skip.Transform, UiRect.Stretch(0, 0, 60, 0), "SKIP", 38, Light, bold: true);
+        Icon(scene, skip.Transform, UiRect.MiddleRight(34, 44, 44), "arrow-right", Light);
 
         host.AddComponent(screen);
         network.Changed += screen.Refresh;

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Dunecrest.Engine;
+using Dunecrest.Engine.Rendering;
+
+namespace Dunecrest.Desktop.Graphics;
+
+/// <summary>
+/// Finds the drawn surface straight below a point (for blob shadows): the highest triangle hit by a ray downwards among
+/// the renderers whose bounds lie under the point, leaving out the shadow caster's own object tree.
+/// </summary>
+internal static class GroundFinder
+{
+    public readonly record struct Hit(Vector3 Point, Vector3 Normal);
+
+    public static Hit? Below(Vector3 from, float maxDrop, IReadOnlyList<MeshRenderer> renderers, Transform? exclude)
+    {
+        Hit? best = null;
+        var bestY = float.NegativeInfinity;
+        foreach (var r in renderers)
+        {
+            var mesh = r.Mesh;
+            if (mesh == null || r.Material.Transparent) continue;
+            var b = r.WorldBounds;
+            if (from.X < b.Min.X || from.X > b.Max.X || from.Z < b.Min.Z || from.Z > b.Max.Z) continue;
+            if (b.Min.Y > from.Y || b.Max.Y < from.Y - maxDrop || b.Max.Y <= bestY) continue;
+            if (exclude != null && (r.Transform == exclude || r.Transform.IsChildOf(exclude))) continue;
+            var hit = CastDown(mesh, r.Transform.LocalToWorld, from, maxDrop);
+            if (hit is { } h && h.Point.Y > bestY)
+            {
+                bestY = h.Point.Y;
+                best = h;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The highest point of the mesh under <paramref name="from"/>, within <paramref name="maxDrop"/> below it.</summary>
+    internal static Hit? CastDown(Mesh mesh, Matrix4x4 localToWorld, Vector3 from, float maxDrop)
+    {
+        var p = mesh.Positions;
+        var idx = mesh.Indices;
+        Hit? best = null;
+        var bestY = from.Y - maxDrop;
+        for (var t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var a = Vector3.Transform(p[idx[t]], localToWorld);
+            var b = Vector3.Transform(p[idx[t + 1]], localToWorld);
+            var c = Vector3.Transform(p[idx[t + 2]], localToWorld);
+            // Quick reject in the ground plane before the exact test.
+            if (from.X < MathF.Min(a.X, MathF.Min(b.X, c.X)) || from.X > MathF.Max(a.X, MathF.Max(b.X, c.X))) continue;
+            if (from.Z < MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) || from.Z > MathF.Max(a.Z, MathF.Max(b.Z, c.Z))) continue;
+            if (!HeightOnTriangle(a, b, c, from.X, from.Z, out var y)) continue;
+            if (y > from.Y || y <= bestY) continue;
+            var n = Vector3.Cross(b - a, c - a);
+            if (n.LengthSquared() < 1e-12f) continue;
+            n = Vector3.Normalize(n);
+            if (n.Y < 0) n = -n;
+            bestY = y;
+            best = new Hit(new Vector3(from.X, y, from.Z), n);
+        }
+        return best;
+    }
+
+    /// <summary>Height of the triangle at (x, z), when that point lies inside its outline seen from above.</summary>
+    private static bool HeightOnTriangle(Vector3 a, Vector3 b, Vector3 c, float x, float z, out float y)
+    {
+        y = 0;
+        var d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
+        if (MathF.Abs(d) < 1e-9f) return false; // a vertical wall seen edge-on from above
+        var u = ((b.Z - c.Z) * (x - c.X) + (c.X - b.X) * (z - c.Z)) / d;
+        var v = ((c.Z - a.Z) * (x - c.X) + (a.X - c.X) * (z - c.Z)) / d;
+        var w = 1 - u - v;
+        const float eps = -1e-5f;
+        if (u < eps || v < eps || w < eps) return false;
+        y = u * a.Y + v * b.Y + w * c.Y;
+        return true;
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Dunecrest.Engine;
+using Dunecrest.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Dunecrest.Engine.Rendering.Camera;
+using EngineMaterial = Dunecrest.Engine.Rendering.Material;
+using EngineMesh = Dunecrest.Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Dunecrest.Desktop.Graphics;
+
+/// <summary>What the last frame drew, for the statistics overlay and the tests.</summary>
+public readonly record struct RenderCounts(int Cameras, int Drawn, int Culled, int Triangles, int Particles, int Shadows);
+
+/// <summary>
+/// Draws the 3D world for every enabled camera in order: sky, opaque meshes, blob shadows, translucent meshes back to
+/// front, particles. Meshes outside the view, beyond their layer's cull distance or masked out are skipped.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    // OpenGL's face culling constants as Raylib's rlgl numbers them.
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly WorldShader _shader;
+    private readonly GpuCache<EngineMesh, GpuMesh> _meshes = new(GpuMesh.Upload, m => m.Version, g => g.Dispose());
+    private readonly GpuTextures _textures;
+    private readonly BlobShadowPainter _shadows = new();
+    private readonly ParticlePainter _particles = new();
+    private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
+    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    private readonly RlMesh _skyDome;
+    private RlMaterial _material;
+    private int _drawn, _culled, _triangles, _particleCount, _shadowCount, _cameraCount;
+
+    public SceneRenderer(WorldShader shader, GpuTextures textures)
+    {
+        _shader = shader;
+        _textures = textures;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader.Shader;
+        _skyDome = Raylib.GenMeshSphere(1f, 12, 18);
+    }
+
+    public RenderCounts LastCounts { get; private set; }
+
+    public int CachedMeshes => _meshes.Count;
+
+    public int MeshUploads => _meshes.Uploads;
+
+    /// <summary>Draws every enabled camera; with none, the window shows the scene's sky colour.</summary>
+    public void DrawCameras(GameEngine engine, Vector2 windowSize)
+    {
+        _drawn = _culled = _triangles = _particleCount = _shadowCount = _cameraCount = 0;
+        var registry = RenderRegistry.For(engine);
+        var settings = engine.Scenes.Active.RenderSettings;
+        var cameras = registry.CamerasInOrder();
+        if (cameras.Count == 0) Raylib.ClearBackground(ColorConvert.ToRaylib(settings.SkyHorizonColor));
+        foreach (var camera in cameras)
+        {
+            if (!camera.IsActiveAndEnabled) continue;
+            DrawCamera(registry, camera, settings, windowSize, engine.Time.RealTime);
+            _cameraCount++;
+        }
+        _meshes.EndFrame();
+        LastCounts = new RenderCounts(_cameraCount, _drawn, _culled, _triangles, _particleCount, _shadowCount);
+    }
+
+    private void DrawCamera(RenderRegistry registry, EngineCamera camera, RenderSettings settings, Vector2 windowSize, float time)
+    {
+        var target = camera.RenderTarget;
+        var surface = target != null ? new Vector2(target.Width, target.Height) : windowSize;
+        var vp = camera.Viewport;
+        var x = (int)MathF.Round(vp.X * surface.X);
+        var y = (int)MathF.Round(vp.Y * surface.Y);
+        var w = Math.Max(1, (int)MathF.Round(vp.Width * surface.X));
+        var h = Math.Max(1, (int)MathF.Round(vp.Height * surface.Y));
+        var aspect = (float)w / h;
+
+        if (target != null) Raylib.BeginTextureMode(_textures.Get(target));
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        // OpenGL counts rows from the bottom.
+        var glY = (int)surface.Y - y - h;
+        Rlgl.Viewport(x, glY, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, glY, w, h);
+        Clear(camera, settings);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlProjection.For(camera, aspect)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+
+        var cameraPosition = camera.Transform.Position;
+        _shader.SetFrame(settings, cameraPosition, time);
+        if (camera.ClearMode == CameraClearMode.Sky) DrawSky(camera, cameraPosition);
+
+        var frustum = camera.GetFrustum(aspect);
+        Collect(registry, camera, frustum, cameraPosition);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // The engine's front faces wind clockwise on screen, which OpenGL calls its back faces.
+        Rlgl.SetCullFace(CullFront);
+        foreach (var (r, _) in _opaque) DrawRenderer(r);
+
+        Raylib.BeginShaderMode(_shader.Shader);
+        _shader.SetWorldSpaceBatch();
+        _shader.SetMode(ShaderSource.ModeUnlit);
+        _shader.SetFog(true);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        _shadows.Draw(registry);
+        Rlgl.DrawRenderBatchActive();
+        _shadowCount += _shadows.Drawn;
+        Raylib.EndShaderMode();
+
+        Rlgl.EnableBackfaceCulling();
+        foreach (var (r, _) in _transparent) DrawRenderer(r);
+
+        Raylib.BeginShaderMode(_shader.Shader);
+        _shader.SetWorldSpaceBatch();
+        _shader.SetMode(ShaderSource.ModeUnlit);
+        _shader.SetFog(true);
+        Rlgl.DisableBackfaceCulling();
+        _particles.Draw(registry, camera, frustum);
+        Rlgl.DrawRenderBatchActive();
+        _particleCount += _particles.Drawn;
+        Raylib.EndShaderMode();
+
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        if (target != null)
+        {
+            Raylib.EndTextureMode(); // puts back the window's viewport and 2D projection
+            return;
+        }
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        // The window's own size: rlgl's framebuffer size still names the last render target drawn into.
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private static void Clear(EngineCamera camera, RenderSettings settings)
+    {
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.DepthOnly:
+                // A clear with colour writes masked off touches only the depth buffer.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            case CameraClearMode.Color:
+                var c = ColorConvert.ToRaylib(camera.ClearColor);
+                Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+                Rlgl.ClearScreenBuffers();
+                break;
+            default:
+                var s = ColorConvert.ToRaylib(settings.SkyHorizonColor);
+                Rlgl.ClearColor(s.R, s.G, s.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+        }
+    }
+
+    /// <summary>A sphere round the camera, shaded by view direction; drawn first, without depth.</summary>
+    private void DrawSky(EngineCamera camera, Vector3 cameraPosition)
+    {
+        var radius = Math.Clamp(camera.Far * 0.5f, camera.Near * 4f, 500f);
+        _shader.SetMode(ShaderSource.ModeSky);
+        SetMaterial(Vector4.One, null);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cameraPosition);
+        Raylib.DrawMesh(_skyDome, _material, Matrix4x4.Transpose(model));
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Collect(RenderRegistry registry, EngineCamera camera, in Frustum frustum, Vector3 cameraPosition)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        foreach (var r in registry.Renderers)
+        {
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.TriangleCount == 0) continue;
+            var bounds = r.WorldBounds;
+            if (!Visibility.IsVisible(camera, frustum, cameraPosition, bounds, r.SceneObject.Layer))
+            {
+                _culled++;
+                continue;
+            }
+            var distance = Vector3.DistanceSquared(bounds.Center, cameraPosition);
+            if (r.Material.Transparent) _transparent.Add((r, distance));
+            else _opaque.Add((r, distance));
+        }
+        // Near to far for opaque meshes (fewer hidden pixels shaded), far to near for translucent ones.
+        _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        var gpu = _meshes.Get(renderer.Mesh!);
+        var material = renderer.Material;
+        _shader.SetMode(material.Water ? ShaderSource.ModeWater : material.Unlit ? ShaderSource.ModeUnlit : ShaderSource.ModeLit);
+        _shader.SetSpecular(material.Specular);
+        _shader.SetFog(!material.IgnoreFog);
+        SetMaterial(material.Tint, material.Texture);
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        if (material.Transparent) Rlgl.DisableDepthMask();
+        var model = Matrix4x4.Transpose(renderer.Transform.LocalToWorld);
+        foreach (var part in gpu.Parts) Raylib.DrawMesh(part, _material, model);
+        if (material.Transparent) Rlgl.EnableDepthMask();
+        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        _drawn++;
+        _triangles += gpu.TriangleCount;
+    }
+
+    private void SetMaterial(Vector4 tint, TextureData? texture)
+    {
+        ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+        map.Color = ColorConvert.ToRaylib(tint);
+        map.Texture = texture != null ? _textures.Get(texture) : DefaultTexture;
+    }
+
+    private static Texture2D DefaultTexture => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    public void Dispose()
+    {
+        _meshes.Clear();
+        _shadows.Dispose();
+        _particles.Dispose();
+        Raylib.UnloadMesh(_skyDome);
+        // The shader and textures belong to others; only the material's own map table is freed here.
+        Raylib.MemFree(_material.Maps);
+    }
+}

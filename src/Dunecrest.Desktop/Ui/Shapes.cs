@@ -1,0 +1,76 @@
+using System.Numerics;
+using Dunecrest.Desktop.Graphics;
+using Raylib_cs;
+using UiRect = Dunecrest.Engine.UI.Rectangle;
+
+namespace Dunecrest.Desktop.Ui;
+
+/// <summary>The 2D shapes the UI is made of: rounded rectangles, soft shadows, outlines and pie slices.</summary>
+internal static class Shapes
+{
+    public static Rectangle ToRaylib(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public static void RoundedRect(UiRect r, float radius, Color color)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
+        var min = MathF.Min(r.Width, r.Height);
+        if (radius < 0.75f) { Raylib.DrawRectangleRec(ToRaylib(r), color); return; }
+        Raylib.DrawRectangleRounded(ToRaylib(r), Roundness(radius, min), Segments(radius), color);
+    }
+
+    public static void RoundedOutline(UiRect r, float radius, float thickness, Color color)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || thickness <= 0 || color.A == 0) return;
+        var min = MathF.Min(r.Width, r.Height);
+        Raylib.DrawRectangleRoundedLinesEx(ToRaylib(r), Roundness(radius, min), Segments(radius), thickness, color);
+    }
+
+    /// <summary>A soft shadow: rounded rectangles growing outwards and fading, a little below the shape.</summary>
+    public static void SoftShadow(UiRect r, float radius, float spread, Vector4 color)
+    {
+        if (spread < 1f || color.W <= 0.003f) return;
+        const int layers = 7;
+        var drop = spread * 0.35f;
+        for (var i = layers; i >= 1; i--)
+        {
+            var t = i / (float)layers;
+            var grow = spread * t;
+            // Each layer adds a little; together they are darkest under the shape and fade out at its rim.
+            var alpha = color.W * (1f - t) * (1f - t) * 0.6f + color.W * 0.05f;
+            var layer = new UiRect(r.X - grow, r.Y - grow + drop, r.Width + 2 * grow, r.Height + 2 * grow);
+            RoundedRect(layer, radius + grow, ColorConvert.ToRaylib(color with { W = alpha }));
+        }
+    }
+
+    /// <summary>A pie slice of the rectangle, coloured or with a texture's matching part.</summary>
+    public static void Pie(UiRect r, float amount, bool anticlockwise, Color color, Texture2D? texture = null, bool flipV = false)
+    {
+        var rim = PieGeometry.Rim(r, amount, anticlockwise);
+        if (rim.Count < 2) return;
+        var centre = r.Center;
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i + 1 < rim.Count; i++)
+        {
+            Vertex(centre, r, flipV);
+            Vertex(rim[i], r, flipV);
+            Vertex(rim[i + 1], r, flipV);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, UiRect r, bool flipV)
+    {
+        var u = (p.X - r.X) / r.Width;
+        var v = (p.Y - r.Y) / r.Height;
+        Rlgl.TexCoord2f(u, flipV ? 1 - v : v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Raylib's roundness is the corner radius relative to half the shorter side.</summary>
+    private static float Roundness(float radius, float shorterSide) => shorterSide <= 0 ? 0 : Math.Clamp(2f * radius / shorterSide, 0f, 1f);
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 4, 16);
+}

@@ -1,0 +1,26 @@
+namespace Dunecrest.Game.Scenes.Environment;
+
+/// <summary>
+/// Sits on the world's root object so the run and the effects can ask about the canyon without knowing how it is
+/// built: the height a truck stands on at a map point, and whether it snows where the camera is (everywhere in the
+/// snow look, otherwise only high on the pass).
+/// </summary>
+public sealed class WorldInfo : Component
+{
+    public required WorldModel Model { get; init; }
+
+    public WorldWeather Weather => Model.Weather;
+
+    /// <summary>Height of the ground or bridge deck at a map point.</summary>
+    public float GroundHeight(float x, float z) => Model.Ground.SurfaceHeight(x, z);
+
+    /// <summary>Whether snow falls at a camera position; hand it to the driving camera's snowfall.</summary>
+    public bool SnowsAt(Vector3 p)
+    {
+        if (Model.Weather == WorldWeather.Snow) return true;
+        var pass = Model.Layout.Pass;
+        float snowLine = Model.Layout.FloorHeight + pass.SnowLine;
+        return Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(pass.Center[0], pass.Center[1])) < pass.Radius * 0.7f
+            && Model.Ground.Height(p.X, p.Z) > snowLine - 4;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Dunecrest.Desktop.Tests.Support;
+using Dunecrest.Engine;
+using Dunecrest.Engine.Rendering;
+using Dunecrest.Engine.UI;
+
+namespace Dunecrest.Desktop.Tests.Graphics;
+
+/// <summary>The sandbox drawn in a real window and read back.</summary>
+[Collection(WindowCollection.Name)]
+public class SandboxPictureTests(WindowThread window)
+{
+    private GameEngine Engine => window.Engine;
+
+    private void LoadSandbox()
+    {
+        if (!Engine.Scenes.IsRegistered(SandboxScene.Name)) SandboxScene.Register(Engine.Scenes);
+        Engine.Scenes.LoadImmediately(SandboxScene.Name);
+        window.Host.MoveTestPointer(null);
+    }
+
+    private Picture Frame()
+    {
+        Engine.RunFrame();
+        return new Picture(window.Host.PresentAndRead(Engine), WindowThread.Width, WindowThread.Height);
+    }
+
+    [DisplayFact]
+    public void The_sandbox_shows_a_sky_gradient_over_lit_terrain_and_its_ui_panel() => window.Run(() =>
+    {
+        LoadSandbox();
+        var p = Frame();
+
+        Assert.True(p.DistinctColours() > 150, $"only {p.DistinctColours()} colours: the frame looks blank");
+        // Sky: bluer at the top of the picture than near the horizon.
+        var top = p[WindowThread.Width * 3 / 4, 2];
+        var horizon = p[WindowThread.Width * 3 / 4, WindowThread.Height / 5];
+        Assert.True(top.B > top.R, $"sky top {top} is not blue");
+        Assert.True(Picture.Difference(top, horizon) > 40, $"no gradient between {top} and {horizon}");
+        // Terrain: sunlit sand in the lower part, warm and bright.
+        var sand = p[WindowThread.Width / 2, WindowThread.Height * 9 / 10];
+        Assert.True(sand.R > 150 && sand.R > sand.B + 40, $"ground {sand} is not lit sand");
+        // The panel is dark slate and the button orange.
+        var panel = p[20, 60];
+        Assert.True(panel.R < 70 && panel.B < 90, $"panel {panel}");
+        var play = Engine.Ui.FindWidgetCentre("Sandbox/Play")!.Value;
+        var button = p[(int)play.X - 30, (int)play.Y + 8];
+        Assert.True(button.R > 200 && button.G > 120 && button.B < 90, $"button {button}");
+    });
+
+    [DisplayFact]
+    public void Hovering_and_disabling_a_button_change_how_it_looks() => window.Run(() =>
+    {
+        LoadSandbox();
+        var centre = Engine.Ui.FindWidgetCentre("Sandbox/Play")!.Value;
+        var probe = new Vector2(centre.X - 30, centre.Y + 8);
+        var normal = Frame()[(int)probe.X, (int)probe.Y];
+
+        window.Host.MoveTestPointer(centre);
+        var hover = Frame()[(int)probe.X, (int)probe.Y];
+        Assert.True(Picture.Difference(normal, hover) > 15, $"hover {hover} looks like normal {normal}");
+
+        window.Host.MoveTestPointer(null);
+        Engine.Ui.FindWidget<Button>("Sandbox/Play")!.Interactable = false;
+        var disabled = Frame()[(int)probe.X, (int)probe.Y];
+        Assert.True(disabled.R < 160 && Math.Abs(disabled.R - disabled.B) < 60, $"disabled {disabled} is still orange");
+    });
+
+    [DisplayFact]
+    public void Meshes_behind_the_camera_or_past_their_layers_distance_are_not_drawn() => window.Run(() =>
+    {
+        LoadSandbox();
+        Frame();
+        var all = window.Host.Renderer.Scene.LastCounts;
+        Assert.True(all.Drawn > 10 && all.Triangles > 5000, all.ToString());
+
+        var boxes = Engine.Scenes.Active.Find("Boxes")!;
+        foreach (var box in boxes.Transform.Children) box.SceneObject.Layer = 5;
+        var camera = Camera.Main(Engine.Scenes.Active)!;
+        var distances = new float[32];
+        distances[5] = 5f; // the boxes stand about 26 m away
+        camera.LayerCullDistances = distances;
+        Frame();
+        Assert.Equal(all.Drawn - 6, window.Host.Renderer.Scene.LastCounts.Drawn);
+
+        camera.Transform.LookAt(camera.Transform.Position - new Vector3(0, 0, 10)); // away from everything but terrain
+        Frame();
+        var away = window.Host.Renderer.Scene.LastCounts;
+        Assert.True(away.Culled > all.Culled + 10, $"{away} vs {all}");
+    });
+
+    [DisplayFact]
+    public void Meshes_upload_once_and_again_only_when_they_change() => window.Run(() =>
+    {
+        LoadSandbox();
+        Frame();
+        var uploads = window.Host.Renderer.Scene.MeshUploads;
+        Frame();
+        Frame();
+        Assert.Equal(uploads, window.Host.Renderer.Scene.MeshUploads);
+
+        Engine.Scenes.Active.Find("Ramp")!.GetComponent<MeshRenderer>()!.Mesh!.MarkChanged();
+        Frame();
+        Assert.Equal(uploads + 1, window.Host.Renderer.Scene.MeshUploads);
+    });
+
+    [DisplayFact]
+    public void A_camera_with_a_render_target_shows_its_picture_in_a_ui_image() => window.Run(() =>
+    {
+        LoadSandbox();
+        var scene = Engine.Scenes.Active;
+        var target = new RenderTexture(128, 128, "Minimap");
+        var eye = scene.CreateObject("MinimapCamera");
+        eye.Transform.Position = new Vector3(0, 60, 0);
+        eye.Transform.LookAt(Vector3.Zero, Vector3.UnitZ);
+        eye.AddComponent(new Camera { RenderTarget = target, ClearMode = CameraClearMode.Color, ClearColor = Colors.FromHex("#203040"), Order = -1 });
+        var canvas = scene.Find("Canvas")!;
+        var map = scene.CreateObject("Minimap", canvas.Transform);
+        map.AddComponent(UiRect.TopLeft(1400, 40, 480, 480));
+        map.AddComponent(new Dunecrest.Engine.UI.Image(Sprite.FromRenderTexture(target)));
+
+        Frame();
+        var p = Frame();
+        var r = Engine.Ui.FindWidget("Minimap")!.ScreenRect;
+        var colours = new HashSet<(int, int, int)>();
+        for (var y = (int)r.Y + 4; y < r.Bottom - 4; y += 4)
+            for (var x = (int)r.X + 4; x < r.Right - 4; x += 4)
+                colours.Add(p[x, y]);
+        // Sand seen from above, the ramp and the truck: many colours, not the empty clear colour.
+        Assert.True(colours.Count > 20, $"{colours.Count} colours in the minimap");
+        Assert.Equal(2, window.Host.Renderer.Scene.LastCounts.Cameras);
+    });
+}

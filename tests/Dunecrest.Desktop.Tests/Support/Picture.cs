@@ -1,0 +1,33 @@
+namespace Dunecrest.Desktop.Tests.Support;
+
+/// <summary>A frame read back from the window: RGBA rows from the top.</summary>
+public sealed class Picture(byte[] rgba, int width, int height)
+{
+    public int Width => width;
+    public int Height => height;
+
+    public (int R, int G, int B) this[int x, int y]
+    {
+        get
+        {
+            var i = (y * width + x) * 4;
+            return (rgba[i], rgba[i + 1], rgba[i + 2]);
+        }
+    }
+
+    /// <summary>How many different colours a coarse grid of samples finds.</summary>
+    public int DistinctColours(int step = 7)
+    {
+        var set = new HashSet<int>();
+        for (var y = 0; y < height; y += step)
+            for (var x = 0; x < width; x += step)
+            {
+                var (r, g, b) = this[x, y];
+                set.Add(r << 16 | g << 8 | b);
+            }
+        return set.Count;
+    }
+
+    public static int Difference((int R, int G, int B) a, (int R, int G, int B) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+}

@@ -1,0 +1,105 @@
+using Dunecrest.Engine.Rendering;
+using Dunecrest.Engine.Testing;
+using Dunecrest.Vehicles.Driving;
+
+namespace Dunecrest.Vehicles.Tests.Camera;
+
+public class DrivingCameraTests
+{
+    private sealed class HoodRecorder : IHoodView
+    {
+        public List<string> Calls { get; } = new();
+        public void ShowHoodView() => Calls.Add("show");
+        public void HideHoodView() => Calls.Add("hide");
+    }
+
+    private static (TestWorld, DrivingCamera, SceneObject truck, SceneObject tutorial) World()
+    {
+        DrivingCamera? cam = null;
+        SceneObject? truck = null, tutorial = null;
+        var world = TestWorld.WithScene(scene =>
+        {
+            var ground = scene.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0f, -1f, 0f);
+            ground.AddComponent(new Dunecrest.Engine.Physics.BoxCollider { Size = new Vector3(500f, 2f, 500f) });
+            truck = TruckFactory.SpawnPlayer(scene, 1, new Vector3(0f, 1.5f, 0f), Quaternion.Identity);
+            tutorial = scene.CreateObject("OrbitHint", active: false);
+            var o = scene.CreateObject("MainCamera");
+            o.Tag = "MainCamera";
+            o.AddComponent(new Dunecrest.Engine.Rendering.Camera());
+            cam = o.AddComponent(new DrivingCamera { Target = truck.Transform, OrbitTutorial = tutorial });
+        });
+        world.Step(5);
+        return (world, cam!, truck!, tutorial!);
+    }
+
+    [Fact]
+    public void KeyCCyclesTheViewsAndEveryChangeTellsTheHoodView()
+    {
+        var (world, cam, _, tutorial) = World();
+        using var _w = world;
+        var hood = new HoodRecorder();
+        cam.HoodView = hood;
+        var modes = new List<DrivingCameraMode>();
+        for (var i = 0; i < 4; i++)
+        {
+            world.Press(Key.C);
+            modes.Add(cam.Mode);
+        }
+        Assert.Equal([DrivingCameraMode.FarChase, DrivingCameraMode.FirstPerson, DrivingCameraMode.Orbit, DrivingCameraMode.Chase], modes);
+        Assert.Equal(["hide", "show", "hide", "hide"], hood.Calls);   // the wrap back to the first view hides it too
+        Assert.True(tutorial.ActiveSelf);                             // switched on with the orbit view
+    }
+
+    [Fact]
+    public void ChaseViewSitsBehindAndAboveTheTruckAndTheHoodViewOnIt()
+    {
+        var (world, cam, truck, _) = World();
+        using var _w = world;
+        world.Step(30);
+        var rel = cam.Transform.Position - truck.Transform.Position;
+        Assert.True(Vector3.Dot(rel, truck.Transform.Forward) < -5f);
+        Assert.True(rel.Y > 2f);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, truck.Transform.Forward) > 0.5f);   // looking the truck's way
+        cam.SetMode(DrivingCameraMode.FirstPerson);
+        world.Step(1);
+        Assert.Equal(truck.Transform.Find("HoodCamera")!.Position, cam.Transform.Position);
+    }
+
+    [Fact]
+    public void DisabledCameraFreezesWhereItIs()
+    {
+        var (world, cam, truck, _) = World();
+        using var _w = world;
+        world.Step(20);
+        cam.Enabled = false;
+        var at = cam.Transform.Position;
+        truck.RequireComponent<VehicleController>().canControl = true;
+        world.Hold(Key.Up);
+        world.StepSeconds(2f);
+        Assert.True(truck.RequireComponent<VehicleController>().speed > 10f);
+        Assert.Equal(at, cam.Transform.Position);
+        world.Release(Key.Up);
+        world.Press(Key.C);   // not even the key changes a disabled camera
+        Assert.Equal(DrivingCameraMode.Chase, cam.Mode);
+    }
+
+    [Fact]
+    public void OrbitViewTurnsWithAPointerDrag()
+    {
+        var (world, cam, truck, _) = World();
+        using var _w = world;
+        cam.SetMode(DrivingCameraMode.Orbit);
+        world.Step(30);
+        var before = cam.Transform.Position - truck.Transform.Position;
+        world.Host.MovePointer(new Vector2(600f, 500f));
+        world.Host.SetPointerDown(true);
+        world.Step(1);
+        for (var i = 0; i < 30; i++) { world.Host.MovePointer(new Vector2(600f + i * 10f, 500f)); world.Step(1); }
+        world.Host.SetPointerDown(false);
+        world.Step(30);
+        var after = cam.Transform.Position - truck.Transform.Position;
+        var turned = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(new(before.X, before.Z)), Vector2.Normalize(new(after.X, after.Z))), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(turned, 60f, 120f);   // 300 px × 0.3°/px
+    }
+}

@@ -1,0 +1,149 @@
+using Dunecrest.Engine.Testing;
+using Dunecrest.Engine.UI;
+using Dunecrest.Vehicles.Driving;
+
+namespace Dunecrest.Vehicles.Tests.Controls;
+
+/// <summary>The controller mode is global, so these run one at a time.</summary>
+[CollectionDefinition(nameof(GlobalControllerMode), DisableParallelization = true)]
+public sealed class GlobalControllerMode;
+
+[Collection(nameof(GlobalControllerMode))]
+public class ControlsTests
+{
+    private static (TestWorld world, SceneObject truck, MobileControls? mobile) PlayerWorld(bool withMobile, int mode = 0)
+    {
+        ControllerSettings.SetMode(mode);
+        MobileControls? mobile = null;
+        SceneObject? truck = null;
+        var world = TestWorld.WithScene(scene =>
+        {
+            truck = TruckFactory.SpawnPlayer(scene, 0, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+            if (withMobile) mobile = MobileControls.Build(scene);
+        });
+        world.Step(2);
+        return (world, truck!, mobile);
+    }
+
+    private static DrivingInputs Sent(SceneObject truck) => truck.RequireComponent<VehicleController>().Inputs;
+
+    [Fact]
+    public void ModeAcceptsOnlyZeroOneOrTwo()
+    {
+        var seen = new List<int>();
+        void Record(int m) => seen.Add(m);
+        ControllerSettings.SetMode(0);
+        ControllerSettings.ModeChanged += Record;
+        try
+        {
+            Assert.True(ControllerSettings.SetMode(2));
+            Assert.False(ControllerSettings.SetMode(3));
+            Assert.False(ControllerSettings.SetMode(-1));
+            Assert.Equal(2, ControllerSettings.Mode);
+            Assert.True(ControllerSettings.SetMode(1));
+            Assert.Equal([2, 1], seen);
+        }
+        finally
+        {
+            ControllerSettings.ModeChanged -= Record;
+            ControllerSettings.SetMode(0);
+        }
+    }
+
+    [Fact]
+    public void KeyboardDrivesWhetherOrNotThereAreOnScreenControls()
+    {
+        foreach (var withMobile in new[] { false, true })
+        {
+            var (world, truck, _) = PlayerWorld(withMobile, mode: 2);
+            using var _w = world;
+            world.Hold(Key.W);
+            world.Hold(Key.Left);
+            world.Hold(Key.Space);
+            world.Hold(Key.LeftShift);
+            world.Step(2);
+            Assert.Equal(new DrivingInputs(1f, -1f, true, true), Sent(truck));
+        }
+    }
+
+    [Fact]
+    public void DisabledOnScreenControlsLetNothingThrough()
+    {
+        var (world, truck, mobile) = PlayerWorld(withMobile: true);
+        using var _ = world;
+        mobile!.Enabled = false;
+        world.Hold(Key.Up);
+        world.Step(3);
+        Assert.Equal(DrivingInputs.None, Sent(truck));
+        mobile.Enabled = true;
+        world.Step(2);
+        Assert.Equal(1f, Sent(truck).Throttle);
+    }
+
+    private static void HoldAt(TestWorld world, Vector2 p)
+    {
+        world.Host.MovePointer(p);
+        world.Host.SetPointerDown(true);
+        world.Step(2);
+    }
+
+    private static void Release(TestWorld world)
+    {
+        world.Host.SetPointerDown(false);
+        world.Step(1);
+    }
+
+    [Fact]
+    public void ButtonsModePedalsAndArrowsDriveWhileHeld()
+    {
+        var (world, truck, _) = PlayerWorld(withMobile: true, mode: ControllerSettings.Buttons);
+        using var _w = world;
+        HoldAt(world, world.Engine.Ui.FindWidgetCentre("DrivingControls/Gas")!.Value);
+        Assert.Equal(1f, Sent(truck).Throttle);
+        HoldAt(world, world.Engine.Ui.FindWidgetCentre("DrivingControls/Brake")!.Value);
+        Assert.Equal(-1f, Sent(truck).Throttle);
+        HoldAt(world, world.Engine.Ui.FindWidgetCentre("DrivingControls/Left")!.Value);
+        Assert.Equal(-1f, Sent(truck).Steer);
+        Release(world);
+        world.Step(1);
+        Assert.Equal(DrivingInputs.None, Sent(truck));
+        Assert.Null(world.Engine.Ui.FindWidgetCentre("DrivingControls/Wheel"));   // the wheel belongs to mode 2
+    }
+
+    [Theory]
+    [InlineData(960f, 0f)]        // centre: level
+    [InlineData(1536f, 1f)]       // right: full tilt
+    [InlineData(672f, -0.5f)]     // a quarter of the half-width left
+    public void TiltModeSteersByThePointersOffsetFromTheCentre(float x, float steer)
+    {
+        var (world, truck, _) = PlayerWorld(withMobile: true, mode: ControllerSettings.Tilt);
+        using var _w = world;
+        world.Host.MovePointer(new Vector2(x, 300f));
+        world.Step(2);
+        Assert.Equal(steer, Sent(truck).Steer, 2);
+    }
+
+    [Fact]
+    public void WheelModeDragTurnsTheWheelAndItSpringsBack()
+    {
+        var (world, truck, mobile) = PlayerWorld(withMobile: true, mode: ControllerSettings.SteeringWheel);
+        using var _w = world;
+        var wheel = world.Engine.Ui.FindWidget("DrivingControls/Wheel")!;
+        var hub = wheel.ScreenRect.Center;
+        var r = wheel.ScreenRect.Width * 0.4f;
+        // Grab the top of the rim and drag it a quarter turn clockwise, to the right side.
+        HoldAt(world, hub + new Vector2(0f, -r));
+        for (var a = 0f; a <= 90f; a += 10f)
+        {
+            var rad = a * MathF.PI / 180f;
+            world.Host.MovePointer(hub + new Vector2(MathF.Sin(rad) * r, -MathF.Cos(rad) * r));
+            world.Step(1);
+        }
+        world.Step(1);
+        Assert.Equal(90f, mobile!.WheelAngle, 0);
+        Assert.Equal(90f / MobileControls.WheelLock, Sent(truck).Steer, 2);
+        Release(world);
+        world.StepSeconds(1f);
+        Assert.Equal(0f, Sent(truck).Steer, 2);
+    }
+}
