@@ -100,12 +100,9 @@ public sealed class AutoplayDriver : Behaviour
         }
         FollowLegs();
         float driving = Time.Time - drivingSince;
-        if (Environment.GetEnvironmentVariable("DC_DEBUG") == "1" && Time.FrameCount % 10 == 0 && this.truck != null)
-        {
-            var t = this.truck.Transform;
-            var parts = string.Join(" ", scene.FindComponents<CrateController>().Select(c => { var l = t.InverseTransformPoint(c.Transform.Position); return $"{c.SceneObject.Name}:{l.X:0.00},{l.Y:0.00},{l.Z:0.00}"; }));
-            Log.Info($"DBG t={driving:0.00} truck={t.Position} up={t.Up.Y:0.00} {parts}");
-        }
+        if (Time.FrameCount % 250 == 0 && this.truck != null)
+            Log.Info($"Autoplay at {driving:0} s: truck at {this.truck.Transform.Position}, point {leg + 1} of {route.Count}" +
+                (leg < route.Count ? $" ({route[leg].Why} at {route[leg].Point})" : "") + $", autopilot {pilot?.State}.");
         if (Plan == AutoplayPlan.DropCrate && !crateDropped && driving > 4f) crateDropped = TipCrate(scene);
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE && driving > FreeDriveLength && !crateDropped)
             EndFreeDrive(scene);

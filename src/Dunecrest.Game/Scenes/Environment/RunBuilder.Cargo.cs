@@ -25,7 +25,7 @@ public static partial class RunBuilder
         for (int kind = 0; kind < 4; kind++)
         {
             var load = scene.CreateObject(((MConstants.GOODS_TYPES)kind).ToString(), anchor, active: false);
-            if (System.Environment.GetEnvironmentVariable("DC_NORAILS") != "1") BuildRails(scene, load, bedWidth, bedLength);
+            BuildRails(scene, load, bedWidth, bedLength);
             switch ((MConstants.GOODS_TYPES)kind)
             {
                 case MConstants.GOODS_TYPES.GAS_GOODS: BuildGasLoad(scene, load); break;
@@ -35,7 +35,7 @@ public static partial class RunBuilder
             }
             loads[kind] = load;
         }
-        if (System.Environment.GetEnvironmentVariable("DC_NOLOAD") != "1") truck.AddComponent(new GoodsBehaviourController { GoodsItemList = loads });
+        truck.AddComponent(new GoodsBehaviourController { GoodsItemList = loads });
         _ = level;
     }
 
