@@ -34,11 +34,12 @@ internal static class CommandLine
         ads.AcceptOnlyFromAmong("test", "nofill", "off");
         // A developer's aid: walks through every front-end screen for the screenshots, then exits.
         var menuTour = new Option<bool>("--menu-tour") { Hidden = true };
+        var scene = new Option<string?>("--scene") { Description = "Start in this registered scene instead of the front end (e.g. Sandbox).", Hidden = true };
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Also append every analytics event to this file as one JSON line." };
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, autoplay, autoplayLoss,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss,
         };
         root.Validators.Add(result =>
         {
@@ -66,6 +67,7 @@ internal static class CommandLine
                 Fullscreen = parse.GetValue(fullscreen),
                 Mute = parse.GetValue(mute),
                 MenuTour = parse.GetValue(menuTour),
+                StartScene = parse.GetValue(scene),
                 Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
                 AnalyticsLog = parse.GetValue(analyticsLog) is { } log ? Path.GetFullPath(log) : null,
             };

@@ -34,18 +34,31 @@ internal static class Launcher
         using var engine = new GameEngine(host, options.Seed);
         engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
-        (host as DesktopHost)?.Attach(engine);
+        try
+        {
+            (host as DesktopHost)?.Attach(engine);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine($"dunecrest: the window cannot draw: {ex.Message}");
+            return 3;
+        }
 
         Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir, Ads = options.Ads, AnalyticsLogPath = options.AnalyticsLog };
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
-        var firstScene = Dunecrest.Game.Scenes.GameScenes.FirstScene;
+        var first = options.StartScene ?? Dunecrest.Game.Scenes.GameScenes.FirstScene;
+        if (!engine.Scenes.IsRegistered(first))
+        {
+            Console.Error.WriteLine($"dunecrest: --scene: no scene named '{first}'; known: {string.Join(", ", engine.Scenes.RegisteredNames.Order())}");
+            return 2;
+        }
         if (options.Autoplay is { } autoplay)
         {
             Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { AutoplayLevel = autoplay.Level };
             Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan);
-            firstScene = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, firstScene);
+            first = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, first);
         }
-        engine.Scenes.LoadImmediately(firstScene);
+        engine.Scenes.LoadImmediately(first);
         if (options.MenuTour)
             engine.Scenes.Persistent.CreateObject("MenuTour")
                 .AddComponent(new Dunecrest.Game.Scenes.FrontEndTour(label => (host as DesktopHost)?.RequestScreenshot(label)));
@@ -61,7 +74,11 @@ internal static class Launcher
             return 1;
         }
 
-        if (options.Stats) Console.WriteLine(engine.Stats.Report());
+        if (options.Stats)
+        {
+            Console.WriteLine(engine.Stats.Report());
+            if (host is DesktopHost desktop) Console.WriteLine(desktop.RenderReport);
+        }
         return engine.ExitCode ?? 0;
     }
 }
