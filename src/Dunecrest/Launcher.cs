@@ -59,6 +59,12 @@ internal static class Launcher
             Console.Error.WriteLine($"dunecrest: --scene: no scene named '{first}'; known: {string.Join(", ", engine.Scenes.RegisteredNames.Order())}");
             return 2;
         }
+        if (options.Autoplay is { } autoplay)
+        {
+            Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { AutoplayLevel = autoplay.Level };
+            Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan);
+            first = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, first);
+        }
         engine.Scenes.LoadImmediately(first);
         if (options.MenuTour)
             engine.Scenes.Persistent.CreateObject("MenuTour")
