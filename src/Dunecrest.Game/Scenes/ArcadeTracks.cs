@@ -63,6 +63,8 @@ public static class ArcadeTracks
         camera.Transform.Position = truck.Transform.Position + new Vector3(0, 5, -10);
         camera.AddComponent(new Camera { FieldOfView = 55f, Far = 600f });
         camera.AddComponent(new DrivingCamera { Target = truck.Transform });
+        Effects.TruckEffectsInstaller.Equip(truck);
+        Effects.DrivingCameraEffects.Equip(camera, truck, snowsAt: null);
         MobileControls.Build(scene);
 
         var canvas = scene.CreateObject("ArcadeHud");
@@ -70,7 +72,8 @@ public static class ArcadeTracks
         var sign = Card(scene, "Sign", canvas.Transform, UiRect.TopLeft(50, 40, 700, 150));
         Label(scene, "Title", sign.Transform, UiRect.TopLeft(36, 18, 640, 70), track.Title, 60, Orange, bold: true, TextAlign.Left);
         Label(scene, "Hint", sign.Transform, UiRect.TopLeft(36, 92, 640, 40), "Arrows or WASD to drive · Esc returns to the menu", SmallSize, TextMuted, align: TextAlign.Left);
-        var laps = Label(scene, "Laps", sign.Transform, UiRect.TopRight(36, 18, 220, 70), "LAP 1", 48, TextLight, bold: true, TextAlign.Right);
+        var lapCard = Card(scene, "LapCard", canvas.Transform, UiRect.TopLeft(50, 210, 260, 90));
+        var laps = Label(scene, "Laps", lapCard.Transform, UiRect.Stretch(20, 0, 20, 0), "LAP 1", 52, Yellow, bold: true);
         canvas.AddComponent<LapCounter>(c => { c.truck = truck.Transform; c.label = laps; c.lineX = track.RadiusX; });
 
         scene.CreateObject("BackController").AddComponent<BackController>();

@@ -56,13 +56,13 @@ public sealed class LegacyMenuTests
         fe.World.Release(Key.W);
 
         Assert.True(Vector3.Distance(start, truck.Transform.Position) > 3f, $"the truck moved from {start} to {truck.Transform.Position}");
-        Assert.Equal("LAP 1", fe.TextAt("Sign/Laps"));
+        Assert.Equal("LAP 1", fe.TextAt("LapCard/Laps"));
         var body = truck.GetComponent<Dunecrest.Engine.Physics.Rigidbody>()!;
         body.Teleport(new Vector3(46f, 2f, -2f), Quaternion.Identity);
         fe.World.Step(2);
         body.Teleport(new Vector3(46f, 2f, 2f), Quaternion.Identity);
         fe.World.Step(2);
-        Assert.Equal("LAP 2", fe.TextAt("Sign/Laps"));
+        Assert.Equal("LAP 2", fe.TextAt("LapCard/Laps"));
         Assert.Empty(fe.World.Errors);
     }
 
