@@ -30,6 +30,8 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
     private readonly List<string> _namedShots = new();
     private BrowserLauncher? _browser;
     private string? _lastSceneKey;
+    private readonly MenuWatcher _menus = new();
+    private Vector2? _testPointer;
     private bool _disposed;
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
@@ -54,6 +56,18 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
 
     /// <summary>Path of the TTF in use, or null when the built-in font is used.</summary>
     public string? FontPath => _renderer?.Fonts.SourcePath;
+
+    /// <summary>One line about the last drawn frame for --stats: cameras, meshes drawn and culled, triangles, particles.</summary>
+    public string RenderReport
+    {
+        get
+        {
+            if (_renderer == null) return "render: nothing drawn";
+            var c = _renderer.Scene.LastCounts;
+            return $"render: cameras={c.Cameras} drawn={c.Drawn} culled={c.Culled} triangles={c.Triangles} particles={c.Particles} " +
+                   $"shadows={c.Shadows} widgets={_renderer.Ui.Drawn} meshes-cached={_renderer.Scene.CachedMeshes}";
+        }
+    }
 
     /// <summary>The screenshots written so far.</summary>
     public IReadOnlyList<string> Screenshots => _screenshots?.Saved ?? [];
@@ -80,10 +94,8 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
         if (_testPointer is { } p) input.SetPointer(p, false);
     }
 
-    private System.Numerics.Vector2? _testPointer;
-
     /// <summary>Holds the pointer at a window position whatever the mouse does (tests); null gives it back.</summary>
-    internal void MoveTestPointer(System.Numerics.Vector2? position) => _testPointer = position;
+    internal void MoveTestPointer(Vector2? position) => _testPointer = position;
 
     public void Present(GameEngine engine) => PresentFrame(engine, null);
 
@@ -109,6 +121,11 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
             {
                 _lastSceneKey = sceneKey;
                 _screenshots.Request(engine.Scenes.Active.Name);
+                _menus.Reset(engine.Ui);
+            }
+            else if (_menus.Update(engine.Ui) is { } menu)
+            {
+                _screenshots.Request(menu);
             }
             _screenshots.NoteFrame(engine.Time.FrameCount);
         }

@@ -24,6 +24,8 @@ internal static class CommandLine
         });
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 switches)." };
         var mute = new Option<bool>("--mute") { Description = "No sound." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play career level N (1-15) or 'free', print the result line and exit." };
+        var autoplayLoss = new Option<string?>("--autoplay-loss") { Description = "Make the autoplayed run end in a loss: timeout, crate, pickup or unarmed." };
         var ads = new Option<string>("--ads")
         {
             Description = "Local house ads: test (always fill), nofill (never fill) or off (silent).",
@@ -32,11 +34,14 @@ internal static class CommandLine
         ads.AcceptOnlyFromAmong("test", "nofill", "off");
         // A developer's aid: walks through every front-end screen for the screenshots, then exits.
         var menuTour = new Option<bool>("--menu-tour") { Hidden = true };
+        var bench = new Option<string?>("--bench") { Description = "Run a measurement instead of the game: 'render' (the renderer against a bare loop; --frames sets the rounds)." };
+        bench.AcceptOnlyFromAmong("render");
+        var scene = new Option<string?>("--scene") { Description = "Start in this registered scene instead of the front end (e.g. Sandbox).", Hidden = true };
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Also append every analytics event to this file as one JSON line." };
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, bench,
         };
         root.Validators.Add(result =>
         {
@@ -45,6 +50,11 @@ internal static class CommandLine
         });
         root.SetAction(parse =>
         {
+            if (!AutoplayArgument.TryParse(parse.GetValue(autoplay), parse.GetValue(autoplayLoss), out var autoplayChoice, out var autoplayError))
+            {
+                Console.Error.WriteLine($"dunecrest: {autoplayError}");
+                return 2;
+            }
             (int, int)? size = WindowSizeArgument.TryParse(parse.GetValue(windowed), out var s, out _) ? s : null;
             var options = new LaunchOptions
             {
@@ -53,15 +63,18 @@ internal static class CommandLine
                 Seed = parse.GetValue(seed),
                 Frames = parse.GetValue(frames),
                 Stats = parse.GetValue(stats),
+                Autoplay = autoplayChoice,
                 ScreenshotDir = parse.GetValue(screenshot),
                 WindowSize = size,
                 Fullscreen = parse.GetValue(fullscreen),
                 Mute = parse.GetValue(mute),
                 MenuTour = parse.GetValue(menuTour),
+                StartScene = parse.GetValue(scene),
+                Bench = parse.GetValue(bench),
                 Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
                 AnalyticsLog = parse.GetValue(analyticsLog) is { } log ? Path.GetFullPath(log) : null,
             };
-            return Launcher.Run(options);
+            return options.Bench != null ? BenchRunner.Run(options) : Launcher.Run(options);
         });
         // Synchronous on purpose: the window and its OpenGL context belong to the thread that opens them.
         return Task.FromResult(root.Parse(args).Invoke());

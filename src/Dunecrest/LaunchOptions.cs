@@ -9,6 +9,9 @@ internal sealed record LaunchOptions
     public long? Frames { get; init; }
     public bool Stats { get; init; }
 
+    /// <summary>The run the autopilot plays (level 0 = free drive), or null when a person plays.</summary>
+    public AutoplayArgument? Autoplay { get; init; }
+
     /// <summary>Folder for PNG screenshots (window only).</summary>
     public string? ScreenshotDir { get; init; }
 
@@ -20,6 +23,12 @@ internal sealed record LaunchOptions
 
     /// <summary>Walk through every front-end screen for screenshots, then exit (developer aid).</summary>
     public bool MenuTour { get; init; }
+
+    /// <summary>A registered scene to start in instead of the first one (development and screenshots).</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>A measurement to run instead of the game ("render").</summary>
+    public string? Bench { get; init; }
 
     /// <summary>How the local ad providers answer.</summary>
     public Dunecrest.Game.AdsMode Ads { get; init; } = Dunecrest.Game.AdsMode.Test;

@@ -8,6 +8,13 @@ internal static class Launcher
 {
     public static int Run(LaunchOptions options)
     {
+        // Every content file is read before anything is made or built: a broken one stops the game here, not half-way in.
+        if (Dunecrest.Game.Scenes.ContentCheck.FirstProblem() is { } problem)
+        {
+            Console.Error.WriteLine($"dunecrest: broken content: {problem}");
+            return 4;
+        }
+
         string dataDir;
         try
         {
@@ -34,11 +41,31 @@ internal static class Launcher
         using var engine = new GameEngine(host, options.Seed);
         engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
-        (host as DesktopHost)?.Attach(engine);
+        try
+        {
+            (host as DesktopHost)?.Attach(engine);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine($"dunecrest: the window cannot draw: {ex.Message}");
+            return 3;
+        }
 
         Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir, Ads = options.Ads, AnalyticsLogPath = options.AnalyticsLog };
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
-        engine.Scenes.LoadImmediately(Dunecrest.Game.Scenes.GameScenes.FirstScene);
+        var first = options.StartScene ?? Dunecrest.Game.Scenes.GameScenes.FirstScene;
+        if (!engine.Scenes.IsRegistered(first))
+        {
+            Console.Error.WriteLine($"dunecrest: --scene: no scene named '{first}'; known: {string.Join(", ", engine.Scenes.RegisteredNames.Order())}");
+            return 2;
+        }
+        if (options.Autoplay is { } autoplay)
+        {
+            Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { AutoplayLevel = autoplay.Level };
+            Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan);
+            first = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, first);
+        }
+        engine.Scenes.LoadImmediately(first);
         if (options.MenuTour)
             engine.Scenes.Persistent.CreateObject("MenuTour")
                 .AddComponent(new Dunecrest.Game.Scenes.FrontEndTour(label => (host as DesktopHost)?.RequestScreenshot(label)));
@@ -54,7 +81,11 @@ internal static class Launcher
             return 1;
         }
 
-        if (options.Stats) Console.WriteLine(engine.Stats.Report());
+        if (options.Stats)
+        {
+            Console.WriteLine(engine.Stats.Report());
+            if (host is DesktopHost desktop) Console.WriteLine(desktop.RenderReport);
+        }
         return engine.ExitCode ?? 0;
     }
 }

@@ -17,10 +17,10 @@ public sealed class PhysicsWorld : IDisposable
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _rigidBodies = new();
-    private readonly HashSet<Collider> _colliders = new();
-    private readonly HashSet<Collider> _pendingColliders = new();
+    private readonly OrderedSet<Collider> _colliders = new();
+    private readonly OrderedSet<Collider> _pendingColliders = new();
     private readonly List<Rigidbody> _pendingRigidbodies = new();
-    private readonly HashSet<PhysicsBody> _rebuild = new();
+    private readonly OrderedSet<PhysicsBody> _rebuild = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly TriggerTracker _triggers = new();
     private readonly CollisionTracker _collisions;
@@ -39,8 +39,11 @@ public sealed class PhysicsWorld : IDisposable
         _queries = new PhysicsQueries(_world.DynamicTree);
     }
 
-    /// <summary>The library world with the settings the game runs with; the benchmarks build their reference world here too.</summary>
-    internal static World CreateLibraryWorld() => new() { SubstepCount = 1, SolverIterations = (6, 4) };
+    /// <summary>
+    /// The library world with the settings the game runs with; the benchmarks build their reference world here too.
+    /// The solver runs in its repeatable order (about 15% slower) so a seeded run plays out the same every time.
+    /// </summary>
+    internal static World CreateLibraryWorld() => new() { SubstepCount = 1, SolverIterations = (6, 4), SolveMode = SolveMode.Deterministic };
 
     public Scene Scene { get; }
 

@@ -101,6 +101,10 @@ public static class SandboxScene
         cam.Transform.LookAt(new Vector3(0, 1, 10));
         cam.AddComponent(new Camera { FieldOfView = 55f, Far = 400f });
 
+        // The ground is only 128 m across: haze from 35 m lets the far dunes fade into the sky.
+        scene.RenderSettings.FogStart = 35f;
+        scene.RenderSettings.FogEnd = 220f;
+
         var sun = scene.CreateObject("Sun");
         sun.Transform.LocalRotation = MathUtil.FromEulerDegrees(50f, -30f, 0f);
         sun.AddComponent<Light>();

@@ -158,10 +158,10 @@ public static class TruckEffectsInstaller
             (MeshBuilder.Box(new Vector3(design.BodyWidth * 0.8f, 0.22f, 0.35f), dark), Matrix4x4.CreateTranslation(0f, eyePos.Y - 0.42f, eyePos.Z + 0.55f)),
             (MeshBuilder.Box(new Vector3(design.BodyWidth * 0.95f, 0.1f, MathF.Max(0.6f, design.BodyLength * 0.5f - eyePos.Z)), paint),
                 Matrix4x4.CreateTranslation(0f, top + 0.02f, (eyePos.Z + design.BodyLength * 0.5f) * 0.5f + 0.35f)),
-            (MeshBuilder.Box(new Vector3(0.07f, 0.9f, 0.07f), paint), Matrix4x4.CreateRotationX(-0.35f) * Matrix4x4.CreateTranslation(-design.BodyWidth * 0.42f, eyePos.Y - 0.05f, eyePos.Z + 0.75f)),
-            (MeshBuilder.Box(new Vector3(0.07f, 0.9f, 0.07f), paint), Matrix4x4.CreateRotationX(-0.35f) * Matrix4x4.CreateTranslation(design.BodyWidth * 0.42f, eyePos.Y - 0.05f, eyePos.Z + 0.75f)),
-            // The steering wheel in front of the driver's seat.
-            (MeshBuilder.Ring(0.15f, 0.2f, dark, 20, 0.04f), Matrix4x4.CreateRotationX(MathF.PI / 2f - 0.5f) * Matrix4x4.CreateTranslation(eyePos.X, eyePos.Y - 0.35f, eyePos.Z + 0.4f)),
+            (MeshBuilder.Box(new Vector3(0.05f, 1f, 0.05f), paint), Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(-design.BodyWidth * 0.46f, eyePos.Y, eyePos.Z + 1.05f)),
+            (MeshBuilder.Box(new Vector3(0.05f, 1f, 0.05f), paint), Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(design.BodyWidth * 0.46f, eyePos.Y, eyePos.Z + 1.05f)),
+            // The steering wheel in front of the driver's seat, its rim showing above the dashboard.
+            (MeshBuilder.Ring(0.13f, 0.16f, dark, 20, 0.03f), Matrix4x4.CreateRotationX(MathF.PI / 2f - 0.45f) * Matrix4x4.CreateTranslation(eyePos.X, eyePos.Y - 0.3f, eyePos.Z + 0.5f)),
         };
         hoodView.AddComponent(new MeshRenderer(MeshBuilder.Combine(parts, "HoodView")));
         return truck.AddComponent(new HoodCameraManager { VehicleMain = outside, hoodCameraEntities = [hoodView] });

@@ -161,6 +161,8 @@ public sealed class VehicleMenuManager : Behaviour
         playerData.CurrentSelectedVehicle = currentCar;
         move = true;
         isReset = false;
+        // The leaving truck turns towards where it drives.
+        if (DisplayObject(previousCar) is { } leaving && target != null) leaving.Transform.LookAt(target.Position with { Y = leaving.Transform.Position.Y });
         refreshContent();
     }
 
@@ -182,6 +184,8 @@ public sealed class VehicleMenuManager : Behaviour
         var animator = shown.GetComponent<Animator>();
         if (animator != null) animator.Enabled = true;
         shown.SetActive(true);
+        // An enabled animator starts over, so a truck shown again drives in again instead of staying where it was put away.
+        if (animator?.DefaultState is { } entrance) animator.Play(entrance);
     }
 
     private static void FillRow(Image[] bars, float stat, float max)

@@ -1,5 +1,6 @@
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Menus;
+using Dunecrest.Vehicles;
 using Dunecrest.Vehicles.Trucks;
 using static Dunecrest.Game.Scenes.FrontEndUi;
 
@@ -7,16 +8,17 @@ namespace Dunecrest.Game.Scenes;
 
 /// <summary>
 /// The two compact lap tracks of the arcade, "Race_Track_01" and "Race_Track_02-2": an oval of packed dirt in the
-/// desert with a truck lapping it, a sign naming the track, and the back key returning to the front end.
+/// desert, the player's truck on its start line with the driving camera and controls, a lap count, and the back key
+/// returning to the front end.
 /// </summary>
 public static class ArcadeTracks
 {
-    private sealed record Track(string SceneName, string Title, float RadiusX, float RadiusZ, Vector4 Ground, int TruckLook);
+    private sealed record Track(string SceneName, string Title, float RadiusX, float RadiusZ, Vector4 Ground);
 
     private static readonly Track[] Tracks =
     [
-        new(SceneNames.RaceTrack1, "CANYON LOOP", 46f, 28f, Colors.FromHex("#D9A86C"), 0),
-        new(SceneNames.RaceTrack2, "MESA RING", 36f, 36f, Colors.FromHex("#C98D5A"), 3),
+        new(SceneNames.RaceTrack1, "CANYON LOOP", 46f, 28f, Colors.FromHex("#D9A86C")),
+        new(SceneNames.RaceTrack2, "MESA RING", 36f, 36f, Colors.FromHex("#C98D5A")),
     ];
 
     public static void Register(SceneManager scenes)
@@ -39,8 +41,11 @@ public static class ArcadeTracks
             return berm + MathF.Sin(x * 0.07f) * MathF.Cos(z * 0.06f) * Math.Clamp(ellipse - 1.2f, 0f, 1f) * 3f;
         });
         var coloring = new HeightSlopeColoring { BaseColor = track.Ground, SlopeColor = Colors.Shade(track.Ground, 0.7f) };
+        var ground = scene.CreateObject("Ground");
+        ground.Tag = "Land";
         foreach (var chunk in MeshBuilder.HeightfieldChunks(field, 20, coloring))
-            scene.CreateObject("Ground").AddComponent(new MeshRenderer(chunk.Mesh));
+            scene.CreateObject("GroundChunk", ground.Transform).AddComponent(new MeshRenderer(chunk.Mesh));
+        ground.AddComponent(new MeshCollider { Friction = 0.9f }).SetHeightfield(field);
 
         // The dirt lane: a ring squashed into the track's oval.
         var lane = scene.CreateObject("Track");
@@ -51,51 +56,65 @@ public static class ArcadeTracks
         line.Transform.Position = new Vector3(track.RadiusX, 0.05f, 0);
         line.AddComponent(new MeshRenderer(MeshBuilder.Quad(track.RadiusX * 0.42f, 1.2f, Colors.White), new Material { Unlit = true }));
 
-        var truck = GarageTruckModel.Build(scene, "ArcadeTruck", TruckCatalog.All[track.TruckLook]);
-        truck.AddComponent<LapDriver>(d => { d.radiusX = track.RadiusX; d.radiusZ = track.RadiusZ; });
-
+        // The player's truck on the start line, heading round the oval.
+        var truck = TruckFactory.SpawnPlayer(scene, SelectedModel(), new Vector3(track.RadiusX, TruckCatalog.All[SelectedModel()].WheelRadius + 1f, -4f), Quaternion.Identity);
         var camera = scene.CreateObject("MainCamera");
         camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent(new Camera { FieldOfView = 50f, Far = 500f });
-        camera.AddComponent<ChaseView>(c => c.target = truck.Transform);
+        camera.Transform.Position = truck.Transform.Position + new Vector3(0, 5, -10);
+        camera.AddComponent(new Camera { FieldOfView = 55f, Far = 600f });
+        camera.AddComponent(new DrivingCamera { Target = truck.Transform });
+        Effects.TruckEffectsInstaller.Equip(truck);
+        Effects.DrivingCameraEffects.Equip(camera, truck, snowsAt: null);
+        MobileControls.Build(scene);
 
         var canvas = scene.CreateObject("ArcadeHud");
         canvas.AddComponent(new Canvas());
         var sign = Card(scene, "Sign", canvas.Transform, UiRect.TopLeft(50, 40, 700, 150));
         Label(scene, "Title", sign.Transform, UiRect.TopLeft(36, 18, 640, 70), track.Title, 60, Orange, bold: true, TextAlign.Left);
-        Label(scene, "Hint", sign.Transform, UiRect.TopLeft(36, 92, 640, 40), "Press Esc to return to the menu", SmallSize, TextMuted, align: TextAlign.Left);
+        Label(scene, "Hint", sign.Transform, UiRect.TopLeft(36, 92, 640, 40), "Arrows or WASD to drive · Esc returns to the menu", SmallSize, TextMuted, align: TextAlign.Left);
+        var lapCard = Card(scene, "LapCard", canvas.Transform, UiRect.TopLeft(50, 210, 260, 90));
+        var laps = Label(scene, "Laps", lapCard.Transform, UiRect.Stretch(20, 0, 20, 0), "LAP 1", 52, Yellow, bold: true);
+        canvas.AddComponent<LapCounter>(c => { c.truck = truck.Transform; c.label = laps; c.lineX = track.RadiusX; });
 
         scene.CreateObject("BackController").AddComponent<BackController>();
     }
 
-    /// <summary>Drives its object around the oval at a steady pace, facing the way it goes.</summary>
-    private sealed class LapDriver : Behaviour
+    /// <summary>The truck that drives: the selected one when it has been bought, else the first.</summary>
+    private static int SelectedModel()
     {
-        public float radiusX = 40f;
-        public float radiusZ = 30f;
-        private float angle;
+        var profile = PlayerDataController.Instance?.playerData;
+        var cars = profile?.CarsList;
+        if (profile is null || cars is null) return 0;
+        int n = profile.CurrentSelectedVehicle;
+        return n >= 1 && n <= Math.Min(cars.Count, TruckCatalog.Count) && !cars[n - 1].isLocked ? n - 1 : 0;
+    }
+
+    /// <summary>
+    /// Counts the laps: the truck starts behind the line, so its first crossing starts lap 1 and every later crossing
+    /// in the driving direction starts the next lap.
+    /// </summary>
+    private sealed class LapCounter : Behaviour
+    {
+        public Transform? truck;
+        public Text? label;
+        public float lineX;
+        private float lastZ = float.NaN;
+        private int crossings;
+
+        /// <summary>Half the width of the lane around the start line.</summary>
+        private const float LaneHalfWidth = 14f;
 
         protected override void OnFrame()
         {
-            angle += Time.DeltaTime * 0.35f;
-            var p = new Vector3(MathF.Cos(angle) * radiusX, 0f, MathF.Sin(angle) * radiusZ);
-            var ahead = new Vector3(MathF.Cos(angle + 0.05f) * radiusX, 0f, MathF.Sin(angle + 0.05f) * radiusZ);
-            Transform.Position = p;
-            Transform.LookAt(ahead);
-        }
-    }
-
-    /// <summary>Follows a target from behind and above.</summary>
-    private sealed class ChaseView : Behaviour
-    {
-        public Transform? target;
-
-        protected override void OnLateFrame()
-        {
-            if (target is null) return;
-            var behind = target.Position - target.Forward * 14f + new Vector3(0, 6.5f, 0);
-            Transform.Position = Vector3.Lerp(Transform.Position, behind, 1f - MathF.Exp(-3f * Time.DeltaTime));
-            Transform.LookAt(target.Position + new Vector3(0, 1.5f, 0));
+            if (truck is null) return;
+            var p = truck.Position;
+            bool onLine = MathF.Abs(p.X - lineX) < LaneHalfWidth;
+            if (onLine && lastZ < 0f && p.Z >= 0f)
+            {
+                crossings++;
+                if (label != null) label.Value = "LAP " + Math.Max(1, crossings);
+            }
+            lastZ = p.Z;
         }
     }
 }

@@ -152,13 +152,14 @@ internal sealed partial class FrontEndBuilder
             if (id == 3)
             {
                 var overlay = Node(scene, "Lock", card.Transform, UiRect.Stretch());
-                overlay.AddComponent(new Panel(Colors.FromHex("#0B1118E0")) { CornerRadius = 28, Shadow = false });
+                overlay.AddComponent(new Panel(Colors.FromHex("#0D141CF8")) { CornerRadius = 28, Shadow = false });
                 var lockButton = overlay.AddComponent<Button>();
                 lockButton.DrawBackground = false;
                 lockButton.OnClick.AddListener(modes.showEndlessLockInfo);
                 Icon(scene, "Padlock", overlay.Transform, UiRect.Centered(140, 140, 0, -50), "lock", Yellow);
                 Label(scene, "Hint", overlay.Transform, UiRect.Centered(420, 60, 0, 70), "LOCKED", HeadingSize, Yellow, bold: true);
-                Label(scene, "More", overlay.Transform, UiRect.Centered(420, 44, 0, 125), "Tap for details", SmallSize, TextMuted);
+                var more = Label(scene, "More", overlay.Transform, UiRect.Centered(420, 44, 0, 125), "Tap for details", SmallSize, TextMuted);
+                more.SceneObject.AddComponent(new Widgets.BlinkText { flashingText = more });
                 modes.lockOverlay = overlay;
             }
         }

@@ -50,13 +50,14 @@ internal sealed partial class FrontEndBuilder
         }
 
         var sound = Node(scene, "Sound", card, UiRect.BottomCenter(50, 520, 100));
-        Icon(scene, "Icon", sound.Transform, UiRect.MiddleLeft(0, 72, 72), "sound-on", Yellow);
+        var soundIcon = Icon(scene, "Icon", sound.Transform, UiRect.MiddleLeft(0, 72, 72), "sound-on", Yellow);
         Label(scene, "Caption", sound.Transform, UiRect.MiddleLeft(96, 220, 60), "SOUND", 40, TextLight, bold: true, TextAlign.Left);
         var toggleObject = Node(scene, "Toggle", sound.Transform, UiRect.MiddleRight(0, 160, 80));
         var toggle = toggleObject.AddComponent<Toggle>();
         toggle.CornerRadius = 40;
         toggle.IsOn = true;
         toggle.OnValueChanged.AddListener(_ => settings.ToggleSound());
+        toggle.OnValueChanged.AddListener(on => soundIcon.Sprite = Sprite.Icon(on ? "sound-on" : "sound-off"));
         settings.toggleSound = toggle;
         return settings;
     }
@@ -119,6 +120,7 @@ internal sealed partial class FrontEndBuilder
     {
         var overlay = Node(scene, "Loading", root, UiRect.Stretch(), active: false);
         overlay.AddComponent(new Image(Colors.FromHex("#0E141BF4")) { RaycastTarget = true });
+        overlay.AddComponent<FadeInOnShow>();
         overlay.AddComponent<Loading>();
         Label(scene, "Title", overlay.Transform, UiRect.Centered(1200, 120, 0, -120), "LOADING", 96, Orange, bold: true);
         Label(scene, "Tip", overlay.Transform, UiRect.Centered(1200, 60, 0, -30),
@@ -209,6 +211,7 @@ internal sealed partial class FrontEndBuilder
     {
         var overlay = Node(scene, "ViewAd", root, UiRect.Stretch(), active: false);
         overlay.AddComponent(new Image(Colors.FromHex("#0E141BE8")) { RaycastTarget = true });
+        overlay.AddComponent<FadeInOnShow>();
         Icon(scene, "Icon", overlay.Transform, UiRect.Centered(140, 140, 0, -90), "video", Yellow);
         Label(scene, "Title", overlay.Transform, UiRect.Centered(1200, 90, 0, 30), "ADVERTISEMENT", 72, TextLight, bold: true);
         Label(scene, "Text", overlay.Transform, UiRect.Centered(1200, 50, 0, 100), "A short ad is about to start…", BodySize, TextMuted);

@@ -63,7 +63,13 @@ public sealed class FrontEndTour : Behaviour
         Add("arcade-garage", () => Arcade?.StartMenuDrive());
         Add("arcade-tracks", () => { Arcade?.BackToStartMenu(); Arcade?.openGameModesMenu(); });
         Add("arcade-settings", () => { Arcade?.closeGameModesMenu(); Arcade?.openSettings(); });
-        Add("arcade-truck-unlock", () => { Arcade?.closeSettings(); Arcade?.openCarUnlockPopup(); });
+        Add("arcade-truck-unlock", () =>
+        {
+            Arcade?.closeSettings();
+            Arcade?.StartMenuDrive();
+            Scenes.Active.FindComponent<VehicleMenuManagerOffRoad>()?.loadNextCar();
+            Arcade?.openCarUnlockPopup();
+        });
         Add("track-canyon-loop", () => Scenes.LoadScene(SceneNames.RaceTrack1), 2.5f);
         Add("track-mesa-ring", () => Scenes.LoadScene(SceneNames.RaceTrack2), 2.5f);
         SceneObject.SurviveSceneLoads();

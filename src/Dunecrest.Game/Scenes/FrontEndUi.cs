@@ -147,6 +147,7 @@ internal static class FrontEndUi
     {
         var root = Node(scene, name, parent, UiRect.Stretch(), active: false);
         root.AddComponent(new Image(Dim) { RaycastTarget = true });
+        root.AddComponent<FadeInOnShow>();
         var card = Card(scene, "Card", root.Transform, UiRect.Centered(width, height));
         Block(scene, "Stripe", card.Transform, UiRect.TopStrip(10), Orange, radius: 4f);
         if (icon != null) Icon(scene, "Badge", card.Transform, UiRect.TopCenter(36, 96, 96), icon, iconColor ?? Orange);

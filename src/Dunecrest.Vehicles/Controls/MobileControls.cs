@@ -47,8 +47,11 @@ public sealed class MobileControls : Behaviour
         controls.Gas = Icon(scene, root, "Gas", "pedal-gas", UiRect.BottomRight(40, 40, 190, 260), Colors.FromHex("#F5A623E6"));
         controls.Brake = Icon(scene, root, "Brake", "pedal-brake", UiRect.BottomRight(250, 40, 170, 200), Colors.FromHex("#E0533DE6"));
         controls.Nitro = Icon(scene, root, "Nitro", "nitro", UiRect.BottomRight(60, 330, 140, 140), Colors.FromHex("#3DB8E0E6"));
-        controls.Handbrake = Icon(scene, root, "Handbrake", "pause", UiRect.BottomRight(270, 270, 130, 130), pedal);
-        controls.CameraButton = Icon(scene, root, "Camera", "camera", UiRect.TopRight(40, 160, 110, 110), pedal);
+        controls.Handbrake = Icon(scene, root, "Handbrake", "circle", UiRect.BottomRight(270, 270, 130, 130), pedal);
+        var label = scene.CreateObject("Label", controls.Handbrake.SceneObject.Transform);
+        label.AddComponent(UiRect.Stretch());
+        label.AddComponent(new Text { Value = "P", FontSize = 64, Bold = true, Color = Colors.White, RaycastTarget = false });
+        controls.CameraButton = Icon(scene, root, "Camera", "camera", UiRect.TopRight(70, 440, 110, 110), pedal);
         controls.Left = Icon(scene, root, "Left", "arrow-left", UiRect.BottomLeft(40, 60, 200, 200), pedal);
         controls.Right = Icon(scene, root, "Right", "arrow-right", UiRect.BottomLeft(280, 60, 200, 200), pedal);
         controls.Wheel = Icon(scene, root, "Wheel", "wheel", UiRect.BottomLeft(50, 40, 380, 380), Colors.FromHex("#E8E8ECD0"));

@@ -39,7 +39,7 @@ public sealed class MiniMap : Behaviour
     private bool _maskedMainCamera;
 
     /// <summary>Builds the minimap's hierarchy (camera, overlay, markers) as a root object and returns its component.</summary>
-    public static MiniMap Build(Scene scene, float sizePixels = 300f, int textureSize = 384)
+    public static MiniMap Build(Scene scene, float sizePixels = 230f, int textureSize = 384)
     {
         var root = scene.CreateObject(RootName);
         var map = root.AddComponent(new MiniMap());
@@ -60,12 +60,25 @@ public sealed class MiniMap : Behaviour
 
         var canvas = scene.CreateObject("MiniMapCanvas", root.Transform);
         canvas.AddComponent(new Canvas { SortOrder = 4 });
-        var frame = scene.CreateObject("Frame", canvas.Transform);
-        frame.AddComponent(UiRect.TopRight(30, 130, sizePixels + 16, sizePixels + 16));
-        frame.AddComponent(new Image(Colors.FromHex("#1F2A36F0")) { CornerRadius = (sizePixels + 16) * 0.5f, RaycastTarget = false });
-        var image = scene.CreateObject("Map", frame.Transform);
-        image.AddComponent(UiRect.Centered(sizePixels, sizePixels));
-        map.MapImage = image.AddComponent(new Image(Sprite.FromRenderTexture(target)) { CornerRadius = sizePixels * 0.5f, RaycastTarget = false });
+        // The rim's outline grows outwards from the map's edge (radius R); 0.42 R of it reaches past the picture's
+        // corners (1.41 R), so the square picture shows as a disc.
+        var rimWidth = sizePixels * 0.5f * 0.43f;
+        var holder = scene.CreateObject("Frame", canvas.Transform);
+        holder.AddComponent(UiRect.TopRight(30f + rimWidth, 30f + rimWidth, sizePixels, sizePixels));
+        var image = scene.CreateObject("Map", holder.Transform);
+        image.AddComponent(UiRect.Stretch());
+        map.MapImage = image.AddComponent(new Image(Sprite.FromRenderTexture(target)) { RaycastTarget = false });
+        // The picture is square; a thick round rim laid over it hides the corners, so the map shows as a disc.
+        var rim = scene.CreateObject("Rim", holder.Transform);
+        rim.AddComponent(UiRect.Stretch());
+        rim.AddComponent(new Panel(Colors.Clear)
+        {
+            CornerRadius = sizePixels * 0.5f,
+            Border = rimWidth,
+            BorderColor = Colors.FromHex("#1F2A36FF"),
+            Shadow = false,
+            RaycastTarget = false,
+        });
 
         // On the map layer: the truck's arrow and the checkpoint ring.
         map.Arrow = MapObject(scene, root, "Arrow", ArrowMesh(Colors.FromHex("#F5A623")));
@@ -100,16 +113,23 @@ public sealed class MiniMap : Behaviour
         RouteRibbon.Transform.Position = Vector3.Zero;
     }
 
-    protected override void OnActivate() => _maskedMainCamera = false;
+    protected override void OnActivate()
+    {
+        _maskedMainCamera = false;
+        MaskMainCamera();
+    }
+
+    /// <summary>The main view must not show the map's ribbon and markers.</summary>
+    private void MaskMainCamera()
+    {
+        if (_maskedMainCamera || Camera.Main(Scene) is not { } main || main == MapCamera) return;
+        main.CullingMask &= ~(1 << MapLayer);
+        _maskedMainCamera = true;
+    }
 
     protected override void OnLateFrame()
     {
-        if (!_maskedMainCamera && Camera.Main(Scene) is { } main && main != MapCamera)
-        {
-            // The main view must not show the map's ribbons and markers.
-            main.CullingMask &= ~(1 << MapLayer);
-            _maskedMainCamera = true;
-        }
+        MaskMainCamera();
         if (NextCheckpointSource != null) NextCheckpoint = NextCheckpointSource();
         if (Marker != null)
         {

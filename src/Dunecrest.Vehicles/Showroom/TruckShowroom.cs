@@ -147,13 +147,17 @@ public sealed class ShowroomDirector : Behaviour
                 DrivingCamera.Enabled = true;
                 DrivingCamera.Snap();
             }
+        }
+        else if (_shots == 1 && t > 2f)
+        {
             foreach (var o in Overlays) o.SetActive(true);
         }
-        else if (_shots >= 1 && _shots < 5 && t > 4f + _shots * 3f)
+        if (_shots >= 1 && _shots < 5 && t > 4f + _shots * 3f)
         {
             _shots++;
             Engine?.RequestScreenshot($"rough-ground-{_shots - 1}");
             if (_shots == 3 && DrivingCamera != null) DrivingCamera.SetMode(DrivingCameraMode.FarChase);
+            if (_shots == 3) ControllerSettings.SetMode(ControllerSettings.SteeringWheel);
             if (_shots == 4 && DrivingCamera != null) DrivingCamera.SetMode(DrivingCameraMode.Orbit);
         }
         if (Input.WentDown(Key.R) && Driver != null) TruckRecovery.LiftUpright(Driver);

@@ -98,29 +98,55 @@ public class TerrainAndCollisionTests
     public void A_landing_reports_one_collision_to_both_sides_with_the_tags_contacts_and_impact_speed()
     {
         ContactJournal crateJournal = null!, groundJournal = null!;
+        Rigidbody crate = null!;
         using var world = TestWorld.WithScene(s =>
         {
-            var ground = Terrain(s);
+            var (v, i) = PhysicsScenes.Heightfield(20, 2f, (_, _) => 0f);
+            var ground = s.CreateObject("Flat");
+            ground.Tag = "Land";
+            ground.AddComponent(new MeshCollider { Vertices = v, Indices = i, Friction = 0.1f });
             groundJournal = ground.AddComponent(new ContactJournal { Label = "ground" });
-            var crate = PhysicsScenes.DynamicBox(s, "Crate", new Vector3(0.5f, 5, 0.5f)).SceneObject;
-            crate.Tag = "Cargo";
-            crateJournal = crate.AddComponent(new ContactJournal { Label = "crate" });
+            crate = PhysicsScenes.DynamicBox(s, "Crate", new Vector3(-5.3f, 2f, 0.7f));
+            crate.SceneObject.Tag = "Cargo";
+            crate.SceneObject.GetComponent<BoxCollider>()!.Friction = 0.1f;
+            crate.Velocity = new Vector3(4, 0, 0);
+            crateJournal = crate.SceneObject.AddComponent(new ContactJournal { Label = "crate" });
         });
-        world.StepSeconds(2f);
-        // It slides and settles over several triangles, but it is one touch between two colliders.
+        world.StepSeconds(3f);
+        // It slid over several triangles before stopping, but that is one touch between two colliders.
+        Assert.True(crate.Position.X > 2f, $"crate stopped at {crate.Position.X}");
         Assert.Equal(["crate:Collision:Land"], crateJournal.Lines);
         Assert.Equal(["ground:Collision:Cargo"], groundJournal.Lines);
         var hit = crateJournal.Collisions[0];
         Assert.Equal("Land", hit.OtherTag);
-        Assert.NotEmpty(hit.Contacts);
+        Assert.Equal(4, hit.Contacts.Count); // landed flat: four corners
         foreach (var c in hit.Contacts)
         {
-            Assert.True(c.Normal.Y > 0.8f, $"normal {c.Normal} should point up, towards the crate");
-            Assert.InRange(c.Point.Y, -1f, 1f);
+            Assert.True(c.Normal.Y > 0.99f, $"normal {c.Normal} should point up, towards the crate");
+            Assert.Equal(0f, c.Point.Y, 0.15f); // at impact the crate has sunk in by up to one step of fall
         }
-        Assert.InRange(-hit.RelativeVelocity.Y, 7f, 10.5f); // fell about 4.5 m: √(2·9.81·4.5) ≈ 9.4 m/s
+        Assert.Equal(-5.5f, hit.RelativeVelocity.Y, 0.5f); // fell 1.5 m: √(2·9.81·1.5) ≈ 5.4 m/s
+        Assert.Equal(4f, hit.RelativeVelocity.X, 0.1f);
         Assert.Equal(-hit.RelativeVelocity, groundJournal.Collisions[0].RelativeVelocity);
-        Assert.True(groundJournal.Collisions[0].Contacts[0].Normal.Y < -0.8f);
+        Assert.All(groundJournal.Collisions[0].Contacts, c => Assert.True(c.Normal.Y < -0.99f));
+    }
+
+    [Fact]
+    public void The_same_scene_simulates_the_same_way_every_time()
+    {
+        static Vector3[] Run()
+        {
+            using var world = TestWorld.WithScene(s =>
+            {
+                Terrain(s);
+                for (var k = 0; k < 12; k++)
+                    PhysicsScenes.DynamicBox(s, $"Box{k}", new Vector3(k % 4 - 1.5f, 2f + k * 0.7f, k / 4 - 1f), size: 0.8f)
+                        .SceneObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(k, k * 0.5f, 0);
+            });
+            world.StepSeconds(3f);
+            return world.Scene.FindComponents<Rigidbody>().Select(r => r.Position).ToArray();
+        }
+        Assert.Equal(Run(), Run());
     }
 
     [Fact]

@@ -180,6 +180,24 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void A_truck_shown_again_drives_back_onto_the_stand()
+    {
+        using var fe = InGarage();
+        var garage = Garage(fe);
+        var first = garage.GarageCars[0];
+
+        fe.Click("Garage/Next");
+        fe.World.StepSeconds(1.6f);
+        Assert.True(fe.World.StepUntil(() => !garage.IsChanging, 5f));
+        fe.Click("Garage/Previous");
+        Assert.True(fe.World.StepUntil(() => !garage.IsChanging, 5f));
+        Assert.True(first.ActiveSelf);
+        fe.World.StepSeconds(2f);
+
+        Assert.Equal(Dunecrest.Game.Scenes.FrontEndBackdrop.StandPosition, first.Transform.Position);
+    }
+
+    [Fact]
     public void Leaving_the_garage_with_a_locked_truck_keeps_it_selected()
     {
         using var fe = InGarage();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dunecrest.Engine;
 using Dunecrest.Engine.Testing;
 using Dunecrest.Game.Core;
@@ -38,6 +39,31 @@ public sealed class LegacyMenuTests
         Assert.False(fe.IsShown("AdBanner"));
         Assert.Equal(SceneNames.UIScene, fe.SceneName);
         Assert.Equal([MenuNames.MAIN_MENU], fe.Stack);
+    }
+
+    [Fact]
+    public void An_arcade_track_is_driven_with_the_selected_truck_and_counts_its_laps()
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill, profile: p => { p.CarsList![2].isLocked = false; p.CurrentSelectedVehicle = 3; });
+        fe.World.Engine.Scenes.LoadImmediately(SceneNames.RaceTrack1);
+        var truck = fe.World.Scene.FindWithTag("Player")!;
+        Assert.Equal(Dunecrest.Vehicles.Trucks.TruckCatalog.All[2].Name, truck.Name);
+        fe.World.StepSeconds(1f);
+        var start = truck.Transform.Position;
+
+        fe.World.Hold(Key.W);
+        fe.World.StepSeconds(3f);
+        fe.World.Release(Key.W);
+
+        Assert.True(Vector3.Distance(start, truck.Transform.Position) > 3f, $"the truck moved from {start} to {truck.Transform.Position}");
+        Assert.Equal("LAP 1", fe.TextAt("LapCard/Laps"));
+        var body = truck.GetComponent<Dunecrest.Engine.Physics.Rigidbody>()!;
+        body.Teleport(new Vector3(46f, 2f, -2f), Quaternion.Identity);
+        fe.World.Step(2);
+        body.Teleport(new Vector3(46f, 2f, 2f), Quaternion.Identity);
+        fe.World.Step(2);
+        Assert.Equal("LAP 2", fe.TextAt("LapCard/Laps"));
+        Assert.Empty(fe.World.Errors);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Dunecrest.Engine.Physics;
 using Dunecrest.Engine.Testing;
 using Dunecrest.Vehicles.Tests.Driving;
+using Dunecrest.Vehicles.Driving;
 
 namespace Dunecrest.Vehicles.Tests.Autopilot;
 
@@ -105,4 +106,25 @@ public class TruckAutopilotTests
         pilot.Stop();
         Assert.True(world.StepUntil(() => truck.RequireComponent<VehicleController>().speed < 0.5f, 8f));
     }
+}
+
+public class AutopilotTargetTests
+{
+    [Fact]
+    public void FollowsALiveTargetAndStopsWhenThereIsNone()
+    {
+        using var rig = DrivingRig.Create(2, Vector3.Zero, role: TruckRole.Player);
+        var pilot = rig.Truck.RequireComponent<TruckAutopilot>();
+        Vector3? target = new Vector3(30f, 0f, 60f);
+        pilot.FollowTargets(() => target);
+        Assert.True(rig.World.StepUntil(() => Vector3.Distance(Flat(rig.Position), Flat(target!.Value)) < 8f, 30f));
+        target = new Vector3(-30f, 0f, 90f);   // the next checkpoint
+        Assert.True(rig.World.StepUntil(() => Vector3.Distance(Flat(rig.Position), Flat(target!.Value)) < 8f, 30f));
+        target = null;
+        Assert.True(rig.World.StepUntil(() => rig.SpeedKmh < 0.5f, 10f));
+        pilot.Disengage();
+        Assert.False(pilot.Engaged);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

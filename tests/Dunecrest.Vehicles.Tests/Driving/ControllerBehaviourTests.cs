@@ -96,3 +96,25 @@ public class ControllerBehaviourTests
         Assert.True(boosted.Controller.NitroFraction < 0.5f);
     }
 }
+
+public class DashboardTests
+{
+    [Fact]
+    public void ReadOutsFollowTheTruck()
+    {
+        using var rig = DrivingRig.Create(1, Vector3.Zero);
+        var dash = rig.Truck.AddComponent(new DashboardInputs());
+        Assert.Equal(0, dash.SpeedKmh);
+        Assert.Equal(1f, dash.Nitro, 2);
+        rig.Run(4f, new DrivingInputs(1f, 0f, Nitro: true));
+        Assert.Equal((int)MathF.Round(rig.Controller.speed), dash.SpeedKmh);
+        Assert.True(dash.Gear >= 2);
+        Assert.Equal(dash.Gear.ToString(), dash.GearText);
+        Assert.InRange(dash.RpmFraction, 0.2f, 1f);
+        Assert.True(dash.Nitro < 1f);
+        rig.Run(6f, new DrivingInputs(-1f, 0f));
+        Assert.Equal("R", dash.GearText);
+        rig.Controller.StopEngine();
+        Assert.Equal("N", dash.GearText);
+    }
+}
