@@ -243,7 +243,7 @@ public sealed class AutoplayDriver : Behaviour
         if (crate == null || body == null) return false;
         var truck = PlayerTruck.Find(scene);
         var side = truck != null ? truck.Transform.Right : Vector3.UnitX;
-        body.AddForce((side * 7f + Vector3.UnitY * 4f), ForceMode.VelocityChange);
+        body.AddForce(side * 5f + Vector3.UnitY * 7f, ForceMode.VelocityChange);
         return true;
     }
 
