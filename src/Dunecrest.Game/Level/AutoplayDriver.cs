@@ -110,7 +110,7 @@ public sealed class AutoplayDriver : Behaviour
         {
             // Leave the briefing up a moment before pressing start.
             if (briefingSince < 0) briefingSince = Time.RealTime;
-            if (Time.RealTime - briefingSince < 2.5f) return;
+            if (Time.RealTime - briefingSince < 4f) return;
         }
         if (drivenScene != scene)
         {
