@@ -24,6 +24,8 @@ internal static class CommandLine
         });
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 switches)." };
         var mute = new Option<bool>("--mute") { Description = "No sound." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play career level N (1-15) or 'free', print the result line and exit." };
+        var autoplayLoss = new Option<string?>("--autoplay-loss") { Description = "Make the autoplayed run end in a loss: timeout, crate, pickup or unarmed." };
         var ads = new Option<string>("--ads")
         {
             Description = "Local house ads: test (always fill), nofill (never fill) or off (silent).",
@@ -37,7 +39,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss,
         };
         root.Validators.Add(result =>
         {
@@ -46,6 +48,11 @@ internal static class CommandLine
         });
         root.SetAction(parse =>
         {
+            if (!AutoplayArgument.TryParse(parse.GetValue(autoplay), parse.GetValue(autoplayLoss), out var autoplayChoice, out var autoplayError))
+            {
+                Console.Error.WriteLine($"dunecrest: {autoplayError}");
+                return 2;
+            }
             (int, int)? size = WindowSizeArgument.TryParse(parse.GetValue(windowed), out var s, out _) ? s : null;
             var options = new LaunchOptions
             {
@@ -54,6 +61,7 @@ internal static class CommandLine
                 Seed = parse.GetValue(seed),
                 Frames = parse.GetValue(frames),
                 Stats = parse.GetValue(stats),
+                Autoplay = autoplayChoice,
                 ScreenshotDir = parse.GetValue(screenshot),
                 WindowSize = size,
                 Fullscreen = parse.GetValue(fullscreen),

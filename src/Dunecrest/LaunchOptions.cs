@@ -9,6 +9,9 @@ internal sealed record LaunchOptions
     public long? Frames { get; init; }
     public bool Stats { get; init; }
 
+    /// <summary>The run the autopilot plays (level 0 = free drive), or null when a person plays.</summary>
+    public AutoplayArgument? Autoplay { get; init; }
+
     /// <summary>Folder for PNG screenshots (window only).</summary>
     public string? ScreenshotDir { get; init; }
 

@@ -8,6 +8,13 @@ internal static class Launcher
 {
     public static int Run(LaunchOptions options)
     {
+        // Every content file is read before anything is made or built: a broken one stops the game here, not half-way in.
+        if (Dunecrest.Game.Scenes.ContentCheck.FirstProblem() is { } problem)
+        {
+            Console.Error.WriteLine($"dunecrest: broken content: {problem}");
+            return 4;
+        }
+
         string dataDir;
         try
         {
@@ -51,6 +58,12 @@ internal static class Launcher
         {
             Console.Error.WriteLine($"dunecrest: --scene: no scene named '{first}'; known: {string.Join(", ", engine.Scenes.RegisteredNames.Order())}");
             return 2;
+        }
+        if (options.Autoplay is { } autoplay)
+        {
+            Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { AutoplayLevel = autoplay.Level };
+            Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan);
+            first = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, first);
         }
         engine.Scenes.LoadImmediately(first);
         if (options.MenuTour)

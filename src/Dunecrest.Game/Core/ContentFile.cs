@@ -19,8 +19,17 @@ public sealed class ContentFile
 
     public string FileName { get; }
 
-    /// <summary>The folder the game's content files are shipped in, beside the program.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content");
+    /// <summary>Names another content folder to read instead of the shipped one (for designers and tests).</summary>
+    public const string FolderVariable = "DUNECREST_CONTENT_DIR";
+
+    /// <summary>
+    /// The folder the game's content files are read from: the one shipped beside the program, or the folder named by
+    /// <see cref="FolderVariable"/>. Only the game's own file names are read from it, and nothing is ever written there.
+    /// </summary>
+    public static string DefaultFolder =>
+        Environment.GetEnvironmentVariable(FolderVariable) is { } other && !string.IsNullOrWhiteSpace(other)
+            ? Path.GetFullPath(other)
+            : Path.Combine(AppContext.BaseDirectory, "Content");
 
     public static ContentFile Load(string fileName, string? folder = null)
     {

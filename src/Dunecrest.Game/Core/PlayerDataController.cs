@@ -34,7 +34,8 @@ public sealed class PlayerDataController : Behaviour
     /// <summary>Reads the profile file; without a usable one, starts and saves a first profile.</summary>
     public void Load()
     {
-        var loaded = Store.Read();
+        var defaults = defaultPlayerDataObject?.GetComponent<PlayerData>();
+        var loaded = Store.Read(profile => ProfileCheck.ProblemOf(profile, defaults));
         if (loaded is null)
         {
             LoadSaveDeafultData();

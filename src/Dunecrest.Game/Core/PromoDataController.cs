@@ -32,7 +32,8 @@ public sealed class PromoDataController : Behaviour
 
     public void Load()
     {
-        var loaded = Store.Read();
+        // Entries the file names are never null (the reader refuses empty slots); only a missing list is left to catch.
+        var loaded = Store.Read(record => record.PromoListList is null ? "it has no promotion list" : null);
         if (loaded is null)
         {
             LoadSaveDeafultData();

@@ -41,9 +41,10 @@ public sealed class RecordFileStore<T> where T : class
 
     /// <summary>
     /// The record in the file; null when there is no file yet (the first launch) or when the file could not be used,
-    /// in which case it has been set aside and a warning says why.
+    /// in which case it has been set aside and a warning says why. <paramref name="problemOf"/> names what makes a
+    /// decoded record unusable (null when it is fine); such a file is set aside like one that cannot be decoded.
     /// </summary>
-    public T? Read()
+    public T? Read(Func<T, string?>? problemOf = null)
     {
         if (!File.Exists(FilePath))
         {
@@ -52,7 +53,12 @@ public sealed class RecordFileStore<T> where T : class
         log(LogLevel.Information, "Path " + folder + fileName);
         try
         {
-            return format.Decode(ReadBounded());
+            var record = format.Decode(ReadBounded());
+            if (problemOf?.Invoke(record) is { } problem)
+            {
+                throw new NrbfFileException(problem);
+            }
+            return record;
         }
         catch (Exception e) when (e is NrbfFileException or IOException or UnauthorizedAccessException)
         {

@@ -6,6 +6,7 @@ namespace Dunecrest.Game.Effects;
 /// Sets off the truck's smoke burst (<see cref="SmokeIntanition"/> runs it on every activation of its object) when the
 /// truck slides on its handbrake or lands hard after a jump. A burst is never restarted while one is still smoking,
 /// so the previous burst's switch-off cannot cut the new one short; a long slide gets a new burst as each one ends.
+/// Once a burst is over the smoke object is switched off again, so its silent skid sound does not play on.
 /// </summary>
 public sealed class SkidSmokeTrigger : Behaviour
 {
@@ -53,6 +54,9 @@ public sealed class SkidSmokeTrigger : Behaviour
             _airTime = 0f;
             _fallSpeed = 0f;
         }
+
+        if (Smoke is { ActiveSelf: true } && Time.Time - _lastBurst > SmokeIntanition.SmokeSeconds + Time.FixedDeltaTime)
+            Smoke.SetActive(false);
 
         var sliding = truck.canControl && truck.Inputs.Handbrake && grounded >= GroundedToLand && truck.speed >= MinSlideSpeed;
         if ((sliding || landed) && Time.Time - _lastBurst >= SmokeIntanition.SmokeSeconds) Burst();

@@ -1,10 +1,8 @@
+using Dunecrest.Game.Core;
 namespace Dunecrest.Game.Level;
 
 /// <summary>The contents of levels.json: the career levels of the environment scene and the free-drive coins.</summary>
 public sealed record LevelFileData(int Version, IReadOnlyList<Vector3> FreeDriveCoins, IReadOnlyList<LevelData> Levels);
-
-/// <summary>Cargo kinds, by the index of their load on the truck.</summary>
-public enum GoodsKind { GAS_GOODS = 0, FUEL_GOODS = 1, MILK_GOODS = 2, BEVERAGES_GOODS = 3 }
 
 /// <summary>A position with a heading about the up axis (degrees; 0 faces +Z, 90 faces +X).</summary>
 public readonly record struct Placement(Vector3 Position, float Yaw)
@@ -24,7 +22,7 @@ public sealed record LevelData
     public required int Number { get; init; }
     public required string Title { get; init; }
     public required string MissionInfo { get; init; }
-    public required GoodsKind GoodType { get; init; }
+    public required MConstants.GOODS_TYPES GoodType { get; init; }
     public bool IsTimedMission { get; init; }
     public bool IsSurvivalMission { get; init; }
     public float Time { get; init; }

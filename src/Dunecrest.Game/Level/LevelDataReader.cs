@@ -1,10 +1,8 @@
+using Dunecrest.Game.Core;
 using System.Globalization;
 using System.Text.Json;
 
 namespace Dunecrest.Game.Level;
-
-/// <summary>A level file that does not hold what the run needs; the message names the file, the entry and the field.</summary>
-public sealed class LevelDataException(string message, Exception? inner = null) : Exception(message, inner);
 
 /// <summary>
 /// Reads levels.json with checks. Every problem stops the load with a message naming the file, the level and the
@@ -15,7 +13,7 @@ public static class LevelFileReader
     public const string FileName = "levels.json";
     public const int LevelCount = 15;
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", FileName);
+    public static string DefaultPath => Path.Combine(Dunecrest.Game.Core.ContentFile.DefaultFolder, FileName);
 
     private static LevelFileData? cached;
 
@@ -28,7 +26,7 @@ public static class LevelFileReader
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelDataException($"{Path.GetFileName(path)}: cannot be read from {path}: {e.Message}", e);
+            throw new ContentException($"{Path.GetFileName(path)}: cannot be read from {path}: {e.Message}", e);
         }
         return Parse(Path.GetFileName(path), text);
     }
@@ -42,7 +40,7 @@ public static class LevelFileReader
         }
         catch (JsonException e)
         {
-            throw new LevelDataException($"{fileName}: not valid JSON: {e.Message}", e);
+            throw new ContentException($"{fileName}: not valid JSON: {e.Message}", e);
         }
         using (doc)
         {
@@ -101,7 +99,7 @@ public static class LevelFileReader
             Number = number,
             Title = n.Text("title"),
             MissionInfo = n.Text("missionInfo"),
-            GoodType = n.Enum<GoodsKind>("goodType"),
+            GoodType = n.Enum<MConstants.GOODS_TYPES>("goodType"),
             IsTimedMission = timed,
             IsSurvivalMission = survival,
             Time = time,
@@ -223,10 +221,10 @@ public static class LevelFileReader
             return new Node(fileName, $"levels[{index}]{title}", "", value);
         }
 
-        public LevelDataException Problem(string field, string problem)
+        public ContentException Problem(string field, string problem)
         {
             string where = path.Length == 0 ? field : field.Length == 0 ? path : $"{path}.{field}";
-            return new LevelDataException(where.Length == 0 ? $"{file}: {entry}: {problem}" : $"{file}: {entry}: field '{where}': {problem}");
+            return new ContentException(where.Length == 0 ? $"{file}: {entry}: {problem}" : $"{file}: {entry}: field '{where}': {problem}");
         }
 
         public void RequireObject()

@@ -89,6 +89,12 @@ public class TruckWiringTests
         world.StepSeconds(0.5f);
         Assert.Equal(1, fx.SkidTrigger.Bursts);        // no restart while the burst is smoking
         Assert.True(fx.BrakeLights.IsLightOn);         // the handbrake lights the brake lamps too
+
+        controller.Inputs = DrivingInputs.None;
+        world.StepSeconds(1f);
+        Assert.False(fx.Smoke.SceneObject.ActiveSelf);   // over: the silent skid sound stops with its object
+        Assert.False(fx.Smoke.audioSkidMarks!.IsPlaying);
+        Assert.All(fx.Smoke.WheelParticles, p => Assert.False(p.Emitting));
     }
 
     [Fact]
@@ -152,4 +158,19 @@ public class SnowfallGateTests
     [InlineData(0f, 10f, 0f, false)]     // under the snow line
     public void ItSnowsWithinTheRadiusAboveTheSnowLine(float x, float y, float z, bool snows) =>
         Assert.Equal(snows, SnowfallGate.Within(Vector2.Zero, 100f, aboveHeight: 20f)(new Vector3(x, y, z)));
+
+    [Fact]
+    public void InTheCanyonItSnowsOverThePassOrEverywhereInTheSnowLook()
+    {
+        var layout = new Dunecrest.Game.Scenes.Environment.WorldLayout();
+        layout.Pass.Center = [250f, 320f];
+        layout.Pass.Radius = 200f;
+        layout.Pass.SnowLine = 20f;
+        var day = SnowfallGate.ForWorld(layout, Dunecrest.Game.Scenes.Environment.WorldWeather.Day);
+        Assert.True(day(new Vector3(250f, 30f, 320f)));
+        Assert.False(day(new Vector3(250f, 10f, 320f)));      // the pass's foot, under the snow line
+        Assert.False(day(new Vector3(-100f, 30f, 0f)));       // high ground elsewhere
+        var snow = SnowfallGate.ForWorld(layout, Dunecrest.Game.Scenes.Environment.WorldWeather.Snow);
+        Assert.True(snow(new Vector3(-100f, 0f, 0f)));
+    }
 }

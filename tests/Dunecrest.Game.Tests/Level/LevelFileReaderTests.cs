@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
 
 namespace Dunecrest.Game.Tests.Level;
@@ -66,7 +67,7 @@ public class LevelFileReaderTests
 
         Assert.Equal(15, data.Levels.Count);
         var first = data.Levels[0];
-        Assert.Equal(GoodsKind.MILK_GOODS, first.GoodType);
+        Assert.Equal(MConstants.GOODS_TYPES.MILK_GOODS, first.GoodType);
         Assert.Equal(CheckpointData.DefaultRadius, first.Route[0].Radius);
         Assert.Equal(first.Route[0].Position, first.Route[0].AimPoint);
         Assert.True(data.Levels[3].IsLapRace);
@@ -98,7 +99,7 @@ public class LevelFileReaderTests
         var file = ValidFile();
         damage(file);
 
-        var e = Assert.Throws<LevelDataException>(() => LevelFileReader.Parse("levels.json", file.ToJsonString()));
+        var e = Assert.Throws<ContentException>(() => LevelFileReader.Parse("levels.json", file.ToJsonString()));
 
         Assert.True(e.Message.Contains(expected, StringComparison.Ordinal), $"{why}: {e.Message}");
         Assert.StartsWith("levels.json: ", e.Message);
@@ -107,7 +108,7 @@ public class LevelFileReaderTests
     [Fact]
     public void Invalid_json_names_the_file()
     {
-        var e = Assert.Throws<LevelDataException>(() => LevelFileReader.Parse("levels.json", "{ \"levels\": [ }"));
+        var e = Assert.Throws<ContentException>(() => LevelFileReader.Parse("levels.json", "{ \"levels\": [ }"));
         Assert.StartsWith("levels.json: not valid JSON", e.Message);
     }
 

@@ -153,7 +153,7 @@ public class LevelRouteTests
         Assert.True(levels.Count(l => l.IsSurvivalMission) >= 2);
         Assert.True(levels.Count(l => l.IsPickUpLevel) >= 3);
         Assert.True(levels.Count(l => l.IsLapRace) >= 3);
-        foreach (var kind in Enum.GetValues<GoodsKind>()) Assert.True(levels.Count(l => l.GoodType == kind) >= 3, $"{kind} is carried fewer than three times");
+        foreach (var kind in Enum.GetValues<Dunecrest.Game.Core.MConstants.GOODS_TYPES>()) Assert.True(levels.Count(l => l.GoodType == kind) >= 3, $"{kind} is carried fewer than three times");
         Assert.All(levels, l => Assert.InRange(l.Cameras.Count, 2, 3));
         Assert.All(levels, l => Assert.Contains(l.Route, c => c.Reset));
 

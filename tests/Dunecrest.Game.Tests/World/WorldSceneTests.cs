@@ -93,7 +93,8 @@ public class WorldSceneTests
         world.StepSeconds(3);
         Assert.InRange(box.Transform.Position.Y, surface + 0.3f, surface + 0.8f);
 
+        // The level run's own bodies (the truck at its start, the finish zone's barrels) keep their chunks solid too.
         var streamer = scene.FindComponent<WorldColliderStreamer>()!;
-        Assert.InRange(streamer.SolidChunks, 1, 4);
+        Assert.InRange(streamer.SolidChunks, 1, 16);
     }
 }

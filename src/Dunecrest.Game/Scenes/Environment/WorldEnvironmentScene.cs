@@ -17,6 +17,7 @@ public static class WorldEnvironmentScene
         var model = WorldModel.For(WorldLayoutReader.LoadShipped(), CurrentWeather());
         yield return 0.1f;
         foreach (var p in WorldBuilder.Build(scene, model)) yield return 0.1f + p * 0.8f;
+        RunBuilder.Build(scene, Level.LevelFileReader.LoadShipped(), model.Ground.SurfaceHeight);
         yield return 1f;
     }
 

@@ -14,7 +14,7 @@ public static class WorldLayoutReader
 {
     public const string FileName = "world.json";
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", FileName);
+    public static string DefaultPath => Path.Combine(Dunecrest.Game.Core.ContentFile.DefaultFolder, FileName);
 
 
     private static WorldLayout? cached;

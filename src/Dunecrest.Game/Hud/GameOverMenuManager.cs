@@ -1,0 +1,259 @@
+using System.Globalization;
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
+using Dunecrest.Game.Menus;
+using Dunecrest.Game.Services;
+
+namespace Dunecrest.Game.Hud;
+
+/// <summary>
+/// The result screen of a run: decides and shows won or lost and why, pays the reward, advances the career,
+/// offers the rate-us prompt and the paid skip, may put an interstitial in front, reports and saves.
+/// </summary>
+public sealed class GameOverMenuManager : Behaviour
+{
+    public const int SkipPrice = 1500;
+    public const int SkipOfferedFromGold = 2000;
+    public const string MissedDeliveryReason = "You Missed The Delivery Pacakage!";
+    public const string TimeOverReason = "Time Over!";
+    public const string CrashedReason = "You Crashed!";
+
+    public SceneObject? racingModeUi;
+    public SceneObject? SkipUI;
+    public SceneObject? skipButton;
+    public SceneObject? CompleteUI;
+    public SceneObject? FailUI;
+    public SceneObject? RateUsUI;
+    public Component? currentCarController;
+    public SceneObject? winImage;
+    public SceneObject? loseImage;
+    public Text? goldReward;
+    public Text? reasonToFail;
+    private string winOrLose = "";
+    public SceneObject? GameOverMenu;
+    public SceneObject? ViewAdvertisment;
+    public Component? mobileControls;
+#pragma warning disable CS0169 // kept with the screen's other fields; no operation reads it
+    private int index;
+#pragma warning restore CS0169
+
+    /// <summary>"Won" or "Lost" once the screen has been shown.</summary>
+    public string WinOrLose => winOrLose;
+
+    /// <summary>The rewards paid by this screen, for the result line and tests.</summary>
+    public int GoldPaid { get; private set; }
+    public int CashPaid { get; private set; }
+    public int ExperiencePaid { get; private set; }
+
+    /// <summary>Raised once the outcome is decided and shown (the autoplay driver prints its line then).</summary>
+    public static event Action<GameOverMenuManager>? Shown;
+
+    protected override void OnActivate()
+    {
+        HudMenuManager.instance?.LapCompleteRemove();
+
+        var ads = AdsManager.instance;
+        if (ads != null && ads.isGamePlayAdReadyToShow())
+        {
+            ViewAdvertisment?.SetActive(true);
+            GameOverMenu?.SetActive(false);
+            CallLater(nameof(ShowAd), 1f);
+        }
+        else
+        {
+            GameOverMenu?.SetActive(true);
+            ViewAdvertisment?.SetActive(false);
+        }
+
+        int cash = Random.Range(500, 1000);
+        int xp = Random.Range(200, 300);
+        int gold;
+        bool won = MConstants.isPlayerWin;
+        if (won)
+        {
+            CompleteUI?.SetActive(true);
+            winImage?.SetActive(true);
+            FailUI?.SetActive(false);
+            loseImage?.SetActive(false);
+            var (min, max) = GoldBand(MConstants.CurrentLevelNumber);
+            gold = Random.Range(min, max);
+            winOrLose = "Won";
+            SendLevelEvent("level_complete");
+        }
+        else
+        {
+            CompleteUI?.SetActive(false);
+            FailUI?.SetActive(true);
+            loseImage?.SetActive(true);
+            winOrLose = "Lost";
+            if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL)
+            {
+                gold = 0;
+                SendLevelEvent("level_fail");
+            }
+            else
+            {
+                gold = Random.Range(20, 50);
+            }
+            if (reasonToFail != null) reasonToFail.Value = LossReason();
+            winImage?.SetActive(false);
+        }
+        if (goldReward != null) goldReward.Value = gold.ToString(CultureInfo.InvariantCulture);
+        GoldPaid = gold;
+        CashPaid = cash;
+        ExperiencePaid = xp;
+
+        var miniMap = TruckSpawner.instance?.miniMap;
+        if (miniMap != null) RootOf(miniMap.SceneObject).SetActive(false);
+
+        var store = PlayerDataController.Instance;
+        if (store != null)
+        {
+            var profile = store.playerData;
+            if (profile.LastUnlockedLevel == MConstants.CurrentLevelNumber && won)
+            {
+                profile.LastUnlockedLevel++;
+                profile.currentSelectLevel++;
+                if (!profile.isRateUSDone && profile.currentSelectLevel % 3 == 0) RateUsUI?.SetActive(true);
+            }
+            else if (won)
+            {
+                profile.currentSelectLevel++;
+            }
+            bool offerSkip = profile.PlayerGold >= SkipOfferedFromGold && !won && MConstants.CurrentLevelNumber == profile.LastUnlockedLevel;
+            skipButton?.SetActive(offerSkip);
+
+            int threshold = profile.Rank * 1000;
+            profile.PlayerGold += gold;
+            profile.PlayerCash += cash;
+            profile.xpoints += xp;
+            // The rank rises when the experience passes Rank × 1000; the next front end opens the level-up popup.
+            if (profile.xpoints >= threshold) MainMenuManager.isRankUp = true;
+            store.Save();
+            ads?.RemoveBanner();
+        }
+        Shown?.Invoke(this);
+    }
+
+    /// <summary>Why a run was lost, from the outcome flags: a missed delivery first, then the clock, else a crash.</summary>
+    public static string LossReason() =>
+        MConstants.isPassengerMissed ? MissedDeliveryReason : MConstants.isTimeOver ? TimeOverReason : CrashedReason;
+
+    /// <summary>The gold paid for a win, by level band (lower bound included, upper excluded).</summary>
+    public static (int Min, int Max) GoldBand(int level) => level switch
+    {
+        <= 3 => (550, 700),
+        <= 6 => (1700, 2000),
+        <= 9 => (3000, 3500),
+        <= 12 => (8000, 10000),
+        _ => (7500, 9000),
+    };
+
+    private void ShowAd()
+    {
+        ViewAdvertisment?.SetActive(false);
+        GameOverMenu?.SetActive(true);
+        AdsManager.instance?.ShowPlacementAd();
+    }
+
+    public void Retry()
+    {
+        if (MConstants.CurrentLevelNumber > 15) MConstants.CurrentLevelNumber = 15;
+        HudMenuManager.instance?.loading?.SetActive(true);
+        LoadEnvironmentScene(Scenes);
+        AnalyticsScript.instance?.AddAnalyticsEvent("level_start", new Dictionary<string, string>
+        {
+            ["level_index"] = MConstants.CurrentLevelNumber.ToString(CultureInfo.InvariantCulture),
+        });
+    }
+
+    public void skipButtonClick() => SkipUI?.SetActive(true);
+
+    public void skipLevelYesClick()
+    {
+        SkipUI?.SetActive(false);
+        var store = PlayerDataController.Instance;
+        if (store != null)
+        {
+            var profile = store.playerData;
+            profile.PlayerGold -= SkipPrice;
+            if (MConstants.CurrentLevelNumber == profile.LastUnlockedLevel)
+            {
+                profile.LastUnlockedLevel = MConstants.CurrentLevelNumber + 1;
+                profile.currentSelectLevel++;
+            }
+            else if (MConstants.CurrentLevelNumber < profile.LastUnlockedLevel)
+            {
+                profile.currentSelectLevel++;
+            }
+            // Save after the unlock: saving the paid gold first would lose the unlock if the player quit at once.
+            store.Save();
+            MConstants.CurrentLevelNumber = profile.currentSelectLevel;
+        }
+        Retry();
+    }
+
+    public void skipLevelNoClick() => SkipUI?.SetActive(false);
+
+    public void Continue()
+    {
+        HudMenuManager.instance?.loading?.SetActive(true);
+        MainMenuManager.isGoToGrage = false;
+        Scenes.LoadScene(SceneNames.UIScene);
+        AnalyticsScript.instance?.AddAnalyticsEvent("GameOverExit", new Dictionary<string, string>());
+    }
+
+    public void NextLevel()
+    {
+        HudMenuManager.instance?.loading?.SetActive(true);
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL) MainMenuManager.isGoToCampaign = true;
+        MainMenuManager.isGoToGrage = true;
+        Scenes.LoadScene(SceneNames.UIScene);
+    }
+
+    public void closeRateUs() => RateUsUI?.SetActive(false);
+
+    public void RateUSURL()
+    {
+        RateUsUI?.SetActive(false);
+        if (PlayerDataController.Instance is { } store) store.playerData.isRateUSDone = true;
+        Host.OpenUrl(MConstants.RATE_US);
+    }
+
+    public void NeverShoRateUS()
+    {
+        RateUsUI?.SetActive(false);
+        if (PlayerDataController.Instance is { } store) store.playerData.isRateUSDone = true;
+    }
+
+    public string FloatToTime(float toConvert, string? format) => RunTimeText.FloatToTime(toConvert, format);
+
+    /// <summary>Loads the scene of the profile's environment; a number outside 1 to 3 loads nothing.</summary>
+    internal static void LoadEnvironmentScene(SceneManager scenes)
+    {
+        string? scene = PlayerDataController.Instance?.playerData.CurrentEnvironment switch
+        {
+            1 => MConstants.Env_1,
+            2 => MConstants.Env_2,
+            3 => MConstants.Env_3,
+            _ => null,
+        };
+        if (scene != null) scenes.LoadScene(scene);
+    }
+
+    private void SendLevelEvent(string name)
+    {
+        AnalyticsScript.instance?.AddAnalyticsEvent(name, new Dictionary<string, string>
+        {
+            ["level_index"] = MConstants.CurrentLevelNumber.ToString(CultureInfo.InvariantCulture),
+            ["WinOrLoose"] = winOrLose,
+        });
+    }
+
+    private static SceneObject RootOf(SceneObject o)
+    {
+        var t = o.Transform;
+        while (t.Parent != null) t = t.Parent;
+        return t.SceneObject;
+    }
+}

@@ -1,0 +1,108 @@
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
+
+namespace Dunecrest.Game.Hud;
+
+/// <summary>
+/// The heads-up display of a level scene and the single place where a run ends: other parts of the run call
+/// <see cref="GameOver"/> (a loss or a plain end) or <see cref="GameComplete"/> (a finish whose outcome is decided here).
+/// </summary>
+public sealed class HudMenuManager : Behaviour
+{
+    public static HudMenuManager? instance;
+
+    public SceneObject? gameOverMenu;
+    public SceneObject? wrongWay;
+    public SceneObject? LapCompleteGo;
+    public Text[] lapText = [];
+    public Text[] posText = [];
+    public SceneObject? parkingProgress;
+    public SceneObject? pickProgress;
+    public SceneObject? loading;
+    public SceneObject? blackImage;
+    public SceneObject? fireWorks;
+    public Text? CoinsText;
+    public SceneObject? AddGold;
+    public SceneObject? camTut;
+
+    /// <summary>
+    /// Set once the finish checkpoint has decided the outcome. From then on the mission clock may no longer end the
+    /// run: a deadline in the two seconds before the result screen would otherwise turn a finish in time into a time-out.
+    /// </summary>
+    public bool IsOutcomeDecided { get; private set; }
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        MConstants.isGameOver = false;
+        if (PlayerDataController.Instance != null && CoinsText != null)
+            CoinsText.Value = PlayerDataController.Instance.playerData.PlayerGold.ToString();
+        updatePos(1);
+    }
+
+    public void GameOver()
+    {
+        MConstants.isGameOver = true;
+        gameOverMenu?.SetActive(true);
+        CallLater(nameof(FreezVehicle), 2f);
+    }
+
+    public void GameComplete()
+    {
+        if (MConstants.isPassengerPicked)
+        {
+            MConstants.isPlayerWin = true;
+        }
+        else if (LevelsManager.instance?.CurrentLevel is { isPickUpLevel: true })
+        {
+            MConstants.isPlayerWin = false;
+            MConstants.isPassengerMissed = true;
+        }
+        else
+        {
+            MConstants.isPlayerWin = true;
+        }
+        IsOutcomeDecided = true;
+        parkingProgress?.SetActive(false);
+        fireWorks?.SetActive(true);
+        CallLater(nameof(FreezVehicle), 1f);
+        CallLater(nameof(GameOver), 2f);
+    }
+
+    private void FreezVehicle()
+    {
+        var truck = Scene.FindWithTag("Player");
+        var body = truck?.GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = true;
+    }
+
+    public void WrongWay() => wrongWay?.SetActive(true);
+
+    public void RightWay() => wrongWay?.SetActive(false);
+
+    public void LapComplete()
+    {
+        LapCompleteGo?.SetActive(true);
+        CallLater(nameof(LapCompleteRemove), 2f);
+    }
+
+    public void LapCompleteRemove() => LapCompleteGo?.SetActive(false);
+
+    public void updatePos(int pos)
+    {
+        var hud = instance;
+        if (hud == null) return;
+        foreach (var label in hud.posText) label.Value = pos + "/6 Pos";
+    }
+
+    public void AddCoins()
+    {
+        var store = PlayerDataController.Instance;
+        if (store != null)
+        {
+            store.playerData.PlayerGold += 10;
+            if (CoinsText != null) CoinsText.Value = store.playerData.PlayerGold.ToString();
+        }
+        AddGold?.SetActive(false);
+    }
+}

@@ -1,0 +1,262 @@
+using System.Globalization;
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Hud;
+using Dunecrest.Vehicles;
+
+namespace Dunecrest.Game.Level;
+
+/// <summary>
+/// Plays a run without a person: lets the autopilot drive the level's route (or a coin tour in free drive) and,
+/// when the result screen shows, prints the one result line and quits. It lives across scene loads.
+/// </summary>
+public sealed class AutoplayDriver : Behaviour
+{
+    /// <summary>Game seconds after which a run that has not ended is given up.</summary>
+    public const float GiveUpAfter = 900f;
+
+    /// <summary>How the run should end; set from the command line.</summary>
+    public static AutoplayPlan Plan = AutoplayPlan.Win;
+
+    /// <summary>Where the result line goes (the console; tests capture it).</summary>
+    public static Action<string> Output = Console.WriteLine;
+
+    private Scene? drivenScene;
+    private float drivingSince;
+    private bool crateDropped;
+    private bool reported;
+    private List<RoutePoint> route = [];
+    private int leg;
+    private bool parking;
+    private TruckAutopilot? pilot;
+    private SceneObject? truck;
+
+    /// <summary>The drive planned for the current run, for tests and diagnostics.</summary>
+    public IReadOnlyList<RoutePoint> Route => route;
+
+    /// <summary>
+    /// Puts the driver into the engine's long-lived scene. Until the front end can be clicked through, it sets the
+    /// level and mode itself and goes straight into the environment scene.
+    /// </summary>
+    public static AutoplayDriver Install(GameEngine engine, int level, AutoplayPlan plan)
+    {
+        Plan = plan;
+        // Straight into the scene (no front end registered): set what the menus would have set.
+        if (!engine.Scenes.IsRegistered(SceneNames.UIScene))
+        {
+            MConstants.CurrentGameMode = level <= 0 ? MConstants.GAME_MODES.FREE : MConstants.GAME_MODES.LEVEL;
+            if (level > 0) MConstants.CurrentLevelNumber = level;
+        }
+        return engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new AutoplayDriver { Level = level });
+    }
+
+    /// <summary>The career level to play, or 0 for free drive.</summary>
+    public int Level;
+
+    /// <summary>The scene an autoplayed run starts in: the environment scene itself while no front end is registered.</summary>
+    public static string FirstScene(SceneManager scenes, string usual) =>
+        scenes.IsRegistered(SceneNames.UIScene) || !scenes.IsRegistered(SceneNames.Environment) ? usual : SceneNames.Environment;
+
+    protected override void OnCreate()
+    {
+        SceneObject.SurviveSceneLoads();
+        GameOverMenuManager.Shown += OnResult;
+    }
+
+    protected override void OnDestroy() => GameOverMenuManager.Shown -= OnResult;
+
+    /// <summary>Real seconds between two presses in the menus, so each screen has opened before the next press.</summary>
+    public const float MenuPause = 0.4f;
+
+    private int menuStep;
+    private float nextPressAt;
+    private float menusSince = -1f;
+    private bool profilePrepared;
+
+    /// <summary>The buttons a player presses from the main menu to the level, in order.</summary>
+    public static IReadOnlyList<string> MenuPath(int level) => level <= 0
+        ? ["MainMenu/Play", "ModeSelection/FreeDrive/Select", "Garage/Drive"]
+        : ["MainMenu/Play", "ModeSelection/Career/Select", $"Career/Levels/Level{level}", "Garage/Drive"];
+
+    protected override void OnFrame()
+    {
+        var scene = Scenes.Active;
+        if (reported) return;
+        if (scene.Name == SceneNames.UIScene)
+        {
+            GoThroughMenus();
+            return;
+        }
+        if (scene.Name != SceneNames.Environment) return;
+        var truck = TruckSpawner.instance?.Truck;
+        if (truck == null || !truck.ActiveInHierarchy && drivenScene != scene) return;
+
+        if (drivenScene != scene)
+        {
+            drivenScene = scene;
+            drivingSince = Time.Time;
+            crateDropped = false;
+            BeginRun(scene, truck);
+            return;
+        }
+        FollowLegs();
+        float driving = Time.Time - drivingSince;
+        if (Time.FrameCount % 250 == 0 && this.truck != null)
+            Log.Info($"Autoplay at {driving:0} s: truck at {this.truck.Transform.Position}, point {leg + 1} of {route.Count}" +
+                (leg < route.Count ? $" ({route[leg].Why} at {route[leg].Point})" : "") + $", autopilot {pilot?.State}.");
+        if (Plan == AutoplayPlan.DropCrate && !crateDropped && driving > 4f) crateDropped = TipCrate(scene);
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE && driving > FreeDriveLength && !crateDropped)
+            EndFreeDrive(scene);
+        if (driving > GiveUpAfter)
+        {
+            reported = true;
+            Console.Error.WriteLine($"autoplay: level {MConstants.CurrentLevelNumber} did not end within {GiveUpAfter:0} s of game time");
+            Engine!.Quit(3);
+        }
+    }
+
+    /// <summary>Game seconds of coin collecting before a free-drive run is ended.</summary>
+    public static float FreeDriveLength = 120f;
+
+    private void BeginRun(Scene scene, SceneObject truck)
+    {
+        // The briefing of levels 1 and 2 waits for its start button: press it like a player.
+        if (!MConstants.isGameStarted) scene.FindComponent<ReadyToGO>()?.StartGame();
+        var start = truck.Transform.Position;
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL && LevelsManager.instance?.CurrentLevel?.Data is { } data)
+        {
+            if (AutoplayRoute.Unsuitable(data, Plan) is { } why)
+                Log.Warning($"Autoplay: level {data.Number} cannot show this loss ({why}); driving it anyway.");
+            route = AutoplayRoute.Plan(data, start, Plan);
+        }
+        else
+        {
+            route = CoinTour(scene, start);
+        }
+        this.truck = truck;
+        pilot = PlayerTruck.Autopilot(truck);
+        leg = 0;
+        StartLeg();
+    }
+
+    /// <summary>Sends the autopilot to the current point: parked there when it has a wait, else driven through.</summary>
+    private void StartLeg()
+    {
+        if (pilot == null) return;
+        if (leg >= route.Count)
+        {
+            pilot.Stop();
+            return;
+        }
+        var p = route[leg];
+        parking = p.WaitSeconds > 0;
+        if (parking) pilot.ParkIn(p.Point, p.Radius, p.WaitSeconds);
+        else pilot.FollowTargets(() => leg < route.Count ? route[leg].Point : null);
+    }
+
+    private void FollowLegs()
+    {
+        if (pilot == null || truck == null || leg >= route.Count) return;
+        bool done = parking
+            ? pilot.State == AutopilotState.Stopping
+            : Vector3.Distance(MathUtil.Flat(truck.Transform.Position), MathUtil.Flat(route[leg].Point)) < route[leg].Radius;
+        if (!done) return;
+        bool wasParking = parking;
+        leg++;
+        if (wasParking || (leg < route.Count && route[leg].WaitSeconds > 0) || leg >= route.Count) StartLeg();
+    }
+
+    /// <summary>
+    /// Presses the menu buttons one by one, closing any house ad in the way. The level is made playable first
+    /// (unlocked in the profile), since a tester may ask for any level on a fresh profile.
+    /// </summary>
+    private void GoThroughMenus()
+    {
+        if (menusSince < 0) menusSince = Time.RealTime;
+        if (!profilePrepared && PlayerDataController.Instance is { } store)
+        {
+            profilePrepared = true;
+            if (Level > 0 && store.playerData.LastUnlockedLevel < Level)
+            {
+                store.playerData.LastUnlockedLevel = Level;
+                store.Save();
+            }
+        }
+        if (Time.RealTime < nextPressAt) return;
+        nextPressAt = Time.RealTime + MenuPause;
+        var ui = Engine!.Ui;
+        foreach (var close in new[] { "AdInterstitial/Close", "AdVideo/Skip" })
+            if (ui.FindWidgetCentre(close) != null && ui.FindWidget<Button>(close) is { Interactable: true } closeButton)
+            {
+                closeButton.Click();
+                return;
+            }
+        var path = MenuPath(Level);
+        if (menuStep >= path.Count) return;
+        if (ui.FindWidgetCentre(path[menuStep]) != null && ui.FindWidget<Button>(path[menuStep]) is { Interactable: true } button)
+        {
+            Log.Info($"Autoplay presses {path[menuStep]}.");
+            button.Click();
+            menuStep++;
+            return;
+        }
+        if (Time.RealTime - menusSince > 120f)
+        {
+            reported = true;
+            Console.Error.WriteLine($"autoplay: the menus never showed '{path[menuStep]}'");
+            Engine.Quit(3);
+        }
+    }
+
+    /// <summary>Nearest-first tour of the coins that are still there.</summary>
+    private static List<RoutePoint> CoinTour(Scene scene, Vector3 start)
+    {
+        var coins = scene.FindComponents<CoinCollector>().Select(c => c.Transform.Position).ToList();
+        var tour = new List<RoutePoint>();
+        var at = start;
+        while (coins.Count > 0 && tour.Count < 40)
+        {
+            var next = coins.OrderBy(c => Vector3.DistanceSquared(c, at)).First();
+            coins.Remove(next);
+            tour.Add(new RoutePoint(next, 2f, 0, "coin"));
+            at = next;
+        }
+        return tour;
+    }
+
+    /// <summary>Free drive has no finish: the tour ends by tipping a crate off, which ends the run on the result screen.</summary>
+    private void EndFreeDrive(Scene scene)
+    {
+        crateDropped = TipCrate(scene);
+        if (!crateDropped)
+        {
+            MConstants.isPlayerWin = false;
+            HudMenuManager.instance?.GameOver();
+            crateDropped = true;
+        }
+    }
+
+    /// <summary>Knocks one loose piece of the load off the bed.</summary>
+    private static bool TipCrate(Scene scene)
+    {
+        var crate = scene.FindComponents<CrateController>().FirstOrDefault();
+        var body = crate?.GetComponent<Rigidbody>();
+        if (crate == null || body == null) return false;
+        var truck = PlayerTruck.Find(scene);
+        var side = truck != null ? truck.Transform.Right : Vector3.UnitX;
+        body.AddForce((side * 7f + Vector3.UnitY * 4f), ForceMode.VelocityChange);
+        return true;
+    }
+
+    private void OnResult(GameOverMenuManager screen)
+    {
+        if (reported || screen.Engine != Engine) return;
+        reported = true;
+        var c = CultureInfo.InvariantCulture;
+        string level = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "free" : MConstants.CurrentLevelNumber.ToString(c);
+        bool won = screen.WinOrLose == "Won";
+        string reason = won ? "" : GameOverMenuManager.LossReason();
+        float time = Timer.Instance?.Elapsed ?? 0f;
+        Output($"result level={level} outcome={(won ? "Won" : "Lost")} reason=\"{reason}\" gold={screen.GoldPaid.ToString(c)} time={time.ToString("0.0", c)}");
+        Engine!.Quit(0);
+    }
+}

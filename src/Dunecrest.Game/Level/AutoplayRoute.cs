@@ -1,0 +1,121 @@
+using Dunecrest.Game.Core;
+
+namespace Dunecrest.Game.Level;
+
+/// <summary>How an autoplayed run should end: a win, or one of the losses a tester wants to see.</summary>
+public enum AutoplayPlan { Win, TimeOut, DropCrate, MissPickUp, UnarmedFinish }
+
+/// <summary>One point the autopilot drives to; a positive wait parks the truck there.</summary>
+public readonly record struct RoutePoint(Vector3 Point, float Radius, float WaitSeconds, string Why);
+
+/// <summary>
+/// Plans the drive of a level from its data: start, every checkpoint in order, a stop in each pick-up zone, the checker
+/// and the finish (or the laps of a race). The level's extra road points are slotted in where they lengthen the
+/// drive least. A loss plan bends the drive so that its loss happens.
+/// </summary>
+public static class AutoplayRoute
+{
+    public const float PickUpWait = 2.5f;
+
+    public static List<RoutePoint> Plan(LevelData level, Vector3 start, AutoplayPlan plan)
+    {
+        if (plan == AutoplayPlan.TimeOut) return [];
+        var route = new List<RoutePoint>();
+        var ordinary = level.Route.Where(c => !c.Finish).ToList();
+
+        if (level.IsLapRace)
+        {
+            var loop = new List<RoutePoint>();
+            foreach (var c in ordinary) loop.Add(new RoutePoint(c.Position, MathF.Max(3f, c.Radius * 0.6f), 0, "checkpoint"));
+            loop.Add(new RoutePoint(level.Finish.Checker.Position, 3f, 0, "checker"));
+            if (level.Finish.Counter is { } counter) loop.Add(new RoutePoint(counter.Position, 3f, 0, "counter"));
+            for (int lap = 0; lap <= level.Laps; lap++) route.AddRange(loop);
+        }
+        else
+        {
+            foreach (var c in ordinary) route.Add(new RoutePoint(c.Position, MathF.Max(3f, c.Radius * 0.6f), 0, "checkpoint"));
+            var zone = level.Finish.Zone!.Value;
+            var finishPoint = level.Route[^1].Position;
+            if (plan == AutoplayPlan.UnarmedFinish)
+            {
+                // Come at the zone from its far side, away from the checker.
+                var away = MathUtil.Flat(zone.Position - level.Finish.Checker.Position);
+                away = away.LengthSquared() > 0.01f ? Vector3.Normalize(away) : Vector3.UnitZ;
+                var side = new Vector3(away.Z, 0, -away.X);
+                route.Add(new RoutePoint(zone.Position + side * 28f, 5f, 0, "around the finish"));
+                route.Add(new RoutePoint(zone.Position + away * 28f + side * 10f, 5f, 0, "far side of the finish"));
+                route.Add(new RoutePoint(zone.Position, 2f, 0, "finish zone"));
+            }
+            else
+            {
+                route.Add(new RoutePoint(level.Finish.Checker.Position, 3f, 0, "checker"));
+                route.Add(new RoutePoint(finishPoint, 3f, 30f, "finish"));
+            }
+        }
+
+        var fixedCount = route.Count;
+        foreach (var p in level.Autopilot) InsertCheapest(route, start, new RoutePoint(p, 5f, 0, "road"));
+        if (plan != AutoplayPlan.MissPickUp)
+            foreach (var z in level.PickUpZones)
+                InsertPickUp(route, start, level, new RoutePoint(z.Zone.Position, MathF.Max(1.5f, MathF.Min(z.Zone.Size.X, z.Zone.Size.Z) * 0.4f), PickUpWait, "pick-up zone"));
+        _ = fixedCount;
+        return route;
+    }
+
+    /// <summary>A pick-up stop goes before the finish approach (and, in a race, into the first lap).</summary>
+    private static void InsertPickUp(List<RoutePoint> route, Vector3 start, LevelData level, RoutePoint stop)
+    {
+        int limit = route.FindIndex(r => r.Why is "checker" or "around the finish");
+        if (limit < 0) limit = route.Count;
+        InsertCheapest(route, start, stop, limit);
+    }
+
+    /// <summary>Inserts a point where it adds the least distance to the drive (never after <paramref name="limit"/>).</summary>
+    public static void InsertCheapest(List<RoutePoint> route, Vector3 start, RoutePoint point, int limit = int.MaxValue)
+    {
+        limit = Math.Min(limit, route.Count);
+        int best = limit;
+        float bestCost = float.MaxValue;
+        for (int i = 0; i <= limit; i++)
+        {
+            var a = i == 0 ? start : route[i - 1].Point;
+            float cost;
+            if (i < route.Count)
+            {
+                var b = route[i].Point;
+                cost = Dist(a, point.Point) + Dist(point.Point, b) - Dist(a, b);
+            }
+            else cost = Dist(a, point.Point);
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = i;
+            }
+        }
+        route.Insert(best, point);
+    }
+
+    private static float Dist(Vector3 a, Vector3 b) => Vector3.Distance(MathUtil.Flat(a), MathUtil.Flat(b));
+
+    public static AutoplayPlan ParsePlan(string? text) => text?.ToLowerInvariant() switch
+    {
+        null or "" or "win" => AutoplayPlan.Win,
+        "timeout" or "time-out" => AutoplayPlan.TimeOut,
+        "crate" => AutoplayPlan.DropCrate,
+        "pickup" or "pick-up" => AutoplayPlan.MissPickUp,
+        "unarmed" => AutoplayPlan.UnarmedFinish,
+        _ => throw new ArgumentException($"unknown loss '{text}': expected timeout, crate, pickup or unarmed"),
+    };
+
+    /// <summary>Whether a level can show the loss at all (a time-out needs a clock, a missed pick-up a pick-up).</summary>
+    public static string? Unsuitable(LevelData level, AutoplayPlan plan) => plan switch
+    {
+        AutoplayPlan.TimeOut when !level.IsTimedMission || level.IsSurvivalMission => "a time-out needs a timed mission that is not a survival",
+        AutoplayPlan.MissPickUp when !level.IsPickUpLevel => "a missed pick-up needs a pick-up level",
+        AutoplayPlan.UnarmedFinish when level.IsLapRace => "an unarmed finish needs a finish zone (not a lap race)",
+        AutoplayPlan.DropCrate when level.IsPickUpLevel => "a dropped crate needs a cargo level (the load of a pick-up level comes later)",
+        _ => null,
+    };
+
+    internal static bool IsCareer => MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL;
+}

@@ -1,0 +1,19 @@
+using Dunecrest.Engine.Audio;
+
+namespace Dunecrest.Game.Level;
+
+/// <summary>The route's shared state: the target to reach next, the pick sound and the last reset point.</summary>
+public sealed class CheckPointController : Behaviour
+{
+    public static CheckPointController? instance;
+
+    public SceneObject? targetCheckPoint;
+    public AudioSource? pickAudioSource;
+    public SceneObject? resetPoint;
+
+    protected override void OnCreate() => instance = this;
+
+    public void PlayPickSound() => pickAudioSource?.Play();
+
+    public void setResetPoint(SceneObject go) => resetPoint = go;
+}

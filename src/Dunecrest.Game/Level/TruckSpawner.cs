@@ -1,0 +1,120 @@
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Hud;
+using Dunecrest.Game.Services;
+using Dunecrest.Vehicles;
+
+namespace Dunecrest.Game.Level;
+
+/// <summary>
+/// Places the player's chosen truck at the level's start point when the scene starts (a random level's start in free
+/// drive), opens the pause screen, and puts a flipped or stuck truck back on its wheels.
+/// </summary>
+public sealed class TruckSpawner : Behaviour
+{
+    public static TruckSpawner? instance;
+
+    /// <summary>Lift above a spot when there is no reset point, so the truck drops back onto its wheels.</summary>
+    public const float ResetLift = 2f;
+
+    /// <summary>Truck number n of the garage is model n − 1.</summary>
+    public int truckCount = 5;
+    public int truckIndex;
+    public SceneObject? PauseMenu;
+    public Component? miniMap;
+
+    /// <summary>Where the truck starts in a scene without a level catalogue (the arcade tracks).</summary>
+    public SceneObject? startPoint;
+
+    /// <summary>The truck spawned for this run.</summary>
+    public SceneObject? Truck { get; private set; }
+
+    /// <summary>Raised once the truck is in place, so the run's loads can be mounted on it.</summary>
+    public event Action<SceneObject>? TruckSpawned;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnFirstFrame()
+    {
+        if (PlayerDataController.Instance is { } store) truckIndex = store.playerData.CurrentSelectedVehicle - 1;
+        truckIndex = Math.Clamp(truckIndex, 0, Math.Max(0, truckCount - 1));
+        var manager = LevelsManager.instance;
+        Vector3 position = Vector3.Zero;
+        Quaternion rotation = Quaternion.Identity;
+        if (manager != null && manager.Levels.Length > 0)
+        {
+            if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL)
+            {
+                var start = manager.CurrentLevel?.LastKnownPosition;
+                if (start != null)
+                {
+                    position = start.Transform.Position;
+                    rotation = start.Transform.Rotation;
+                    start.SetActive(false);
+                }
+            }
+            else
+            {
+                int r = Random.Range(0, manager.Levels.Length);
+                var start = manager.Levels[r].LastKnownPosition;
+                if (start != null)
+                {
+                    position = start.Transform.Position;
+                    rotation = start.Transform.Rotation;
+                }
+            }
+        }
+        else if (startPoint != null)
+        {
+            position = startPoint.Transform.Position;
+            rotation = startPoint.Transform.Rotation;
+        }
+        var old = PlayerTruck.Find(Scene);
+        if (old != null)
+        {
+            position = old.Transform.Position;
+            rotation = old.Transform.Rotation;
+            old.Destroy();
+        }
+        Truck = TruckFactory.SpawnPlayer(Scene, truckIndex, position, rotation);
+        TruckSpawned?.Invoke(Truck);
+
+        var ads = AdsManager.instance;
+        if (ads != null)
+        {
+            if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL) ads.RemoveBanner();
+            else ads.RequestBanner();
+            ads.RequestInterstitial();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.WentDown(Key.R)) ResetTruck();
+        if (Input.BackWentDown) TogglePause();
+    }
+
+    public void PauseGame() => PauseMenu?.SetActive(true);
+
+    /// <summary>The back key opens the pause screen during a run and closes it again.</summary>
+    private void TogglePause()
+    {
+        if (PauseMenu == null) return;
+        if (PauseMenu.ActiveSelf) PauseMenu.GetComponent<PauseMenuManager>()?.Resume();
+        else if (!MConstants.isGameOver) PauseGame();
+    }
+
+    /// <summary>
+    /// Puts the truck upright at the last reset point reached, or lifted and upright where it is when there is none.
+    /// </summary>
+    public void ResetTruck()
+    {
+        var truck = PlayerTruck.Find(Scene);
+        if (truck == null || MConstants.isGameOver) return;
+        if (truck.GetComponent<Rigidbody>() is { IsKinematic: true }) return;
+        var point = CheckPointController.instance?.resetPoint;
+        if (point != null)
+            PlayerTruck.PlaceUpright(truck, point.Transform.Position + Vector3.UnitY, PlayerTruck.YawOf(point.Transform));
+        else
+            PlayerTruck.LiftUpright(truck, ResetLift);
+    }
+}

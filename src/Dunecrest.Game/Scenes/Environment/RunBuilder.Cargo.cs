@@ -1,0 +1,142 @@
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
+
+namespace Dunecrest.Game.Scenes.Environment;
+
+public static partial class RunBuilder
+{
+    private const float CageHeight = 1.05f;
+
+    /// <summary>Inner size of the truck's bed (the anchor sits on the bed floor, +Z towards the cab).</summary>
+    private static (float Width, float Length) BedOf(SceneObject truck) =>
+        truck.GetComponent<Dunecrest.Vehicles.TruckInfo>()?.Design is { } d
+            ? (d.BodyWidth - 0.3f, d.BodyLength * d.BedShare - 0.15f)
+            : (1.9f, 1.6f);
+
+    /// <summary>
+    /// Mounts the four loads on the truck's load anchor (all inactive) with the controller that shows the level's one.
+    /// Each load is a fixed rack with low rails plus loose pieces that ride free and lose the run if they fall off.
+    /// </summary>
+    private static void MountCargo(Scene scene, SceneObject truck, LevelData? level)
+    {
+        var anchor = PlayerTruck.LoadAnchor(truck);
+        var (bedWidth, bedLength) = BedOf(truck);
+        var loads = new SceneObject[4];
+        for (int kind = 0; kind < 4; kind++)
+        {
+            var load = scene.CreateObject(((MConstants.GOODS_TYPES)kind).ToString(), anchor, active: false);
+            BuildRails(scene, load, bedWidth, bedLength);
+            switch ((MConstants.GOODS_TYPES)kind)
+            {
+                case MConstants.GOODS_TYPES.GAS_GOODS: BuildGasLoad(scene, load); break;
+                case MConstants.GOODS_TYPES.FUEL_GOODS: BuildFuelLoad(scene, load); break;
+                case MConstants.GOODS_TYPES.MILK_GOODS: BuildMilkLoad(scene, load); break;
+                default: BuildBeverageLoad(scene, load); break;
+            }
+            loads[kind] = load;
+        }
+        truck.AddComponent(new GoodsBehaviourController { GoodsItemList = loads });
+        _ = level;
+    }
+
+    private static void BuildRails(Scene scene, SceneObject load, float BedWidth, float BedLength)
+    {
+        var rail = Palette.Steel;
+        void Rail(string name, Vector3 size, Vector3 at)
+        {
+            var o = Prop(scene, name, load.Transform, MeshBuilder.Box(size, rail));
+            o.Transform.LocalPosition = at;
+            o.AddComponent(new BoxCollider { Size = size });
+        }
+        // A cage taller than every loose piece: the pieces may slide and rattle but only leave it when the truck rolls.
+        Rail("RailLeft", new Vector3(0.1f, CageHeight, BedLength), new Vector3(-BedWidth / 2, CageHeight / 2, 0));
+        Rail("RailRight", new Vector3(0.1f, CageHeight, BedLength), new Vector3(BedWidth / 2, CageHeight / 2, 0));
+        Rail("RailBack", new Vector3(BedWidth, CageHeight, 0.1f), new Vector3(0, CageHeight / 2, -BedLength / 2));
+        Rail("RailFront", new Vector3(BedWidth, CageHeight + 0.2f, 0.1f), new Vector3(0, (CageHeight + 0.2f) / 2, BedLength / 2));
+    }
+
+    /// <summary>A loose piece: own rigid body and collider, detached on its first frame, lost on touching ground or water.</summary>
+    private static SceneObject Loose(Scene scene, SceneObject load, string name, Mesh mesh, Vector3 at, Collider collider, float mass)
+    {
+        var o = Prop(scene, name, load.Transform, mesh, null, shadow: false);
+        o.Transform.LocalPosition = at;
+        collider.Friction = 0.9f;
+        collider.Restitution = 0f;
+        o.AddComponent(collider);
+        o.AddComponent(new Rigidbody { Mass = mass, LinearDamping = 0.1f, AngularDamping = 0.6f });
+        o.AddComponent(new CrateController());
+        return o;
+    }
+
+    private static void BuildGasLoad(Scene scene, SceneObject load)
+    {
+        // Three cylinders lying across the bed, side by side.
+        var blue = Colors.FromHex("#2F80C9");
+        var lying = Matrix4x4.CreateRotationZ(MathF.PI / 2);
+        var cylinder = MeshBuilder.Combine(
+            (MeshBuilder.Capsule(0.22f, 1.4f, blue, 12, 4), lying),
+            (MeshBuilder.Ring(0.2f, 0.24f, Palette.White, 12, 0.1f), lying * At(0.35f, 0, 0)));
+        for (int i = 0; i < 3; i++)
+            Loose(scene, load, $"GasCylinder_{i}", cylinder, new Vector3(0, 0.24f, -0.48f + i * 0.48f),
+                new CapsuleCollider { Radius = 0.22f, Height = 1.4f, Direction = 0 }, 30f);
+    }
+
+    private static void BuildFuelLoad(Scene scene, SceneObject load)
+    {
+        for (int x = 0; x < 2; x++)
+            for (int z = 0; z < 2; z++)
+                Loose(scene, load, $"Drum_{x}_{z}", Drum(x == z ? Palette.Red : Colors.FromHex("#C0392B")),
+                    new Vector3(-0.37f + x * 0.74f, 0.43f, -0.36f + z * 0.72f), new BoxCollider { Size = new Vector3(0.6f, 0.84f, 0.6f) }, 60f);
+    }
+
+    private static void BuildMilkLoad(Scene scene, SceneObject load)
+    {
+        var can = MeshBuilder.Combine(
+            (MeshBuilder.Cylinder(0.22f, 0.6f, Palette.White, 12), Matrix4x4.Identity),
+            (MeshBuilder.Cylinder(0.12f, 0.16f, Palette.Steel, 10), At(0, 0.38f, 0)));
+        int n = 0;
+        for (int x = 0; x < 3; x++)
+            for (int z = 0; z < 2; z++)
+                Loose(scene, load, $"MilkCan_{n++}", can, new Vector3(-0.52f + x * 0.52f, 0.31f, -0.28f + z * 0.56f),
+                    new BoxCollider { Size = new Vector3(0.44f, 0.6f, 0.44f) }, 20f);
+    }
+
+    private static void BuildBeverageLoad(Scene scene, SceneObject load)
+    {
+        var crateSize = new Vector3(0.8f, 0.45f, 0.6f);
+        var crate = MeshBuilder.Combine(
+            (MeshBuilder.Box(crateSize, Colors.FromHex("#E67E22")), Matrix4x4.Identity),
+            (MeshBuilder.Box(new Vector3(0.7f, 0.08f, 0.5f), Colors.FromHex("#3E8E41")), At(0, 0.25f, 0)));
+        int n = 0;
+        for (int x = 0; x < 2; x++)
+            for (int z = 0; z < 2; z++)
+                Loose(scene, load, $"Crate_{n++}", crate, new Vector3(-0.42f + x * 0.84f, 0.24f, -0.33f + z * 0.66f),
+                    new BoxCollider { Size = crateSize }, 18f);
+    }
+
+    private static Mesh Drum(Vector4 color) => MeshBuilder.Combine(
+        (MeshBuilder.Cylinder(0.29f, 0.84f, color, 14), Matrix4x4.Identity),
+        (MeshBuilder.Ring(0.28f, 0.31f, Colors.Shade(color, 0.6f), 14, 0.06f), At(0, 0.25f, 0)),
+        (MeshBuilder.Ring(0.28f, 0.31f, Colors.Shade(color, 0.6f), 14, 0.06f), At(0, -0.25f, 0)));
+
+    /// <summary>The goods waiting at a pick-up zone: a small stack of the level's goods.</summary>
+    private static void BuildGoodsPile(Scene scene, SceneObject at, MConstants.GOODS_TYPES kind)
+    {
+        Vector4 color = kind switch
+        {
+            MConstants.GOODS_TYPES.GAS_GOODS => Colors.FromHex("#2F80C9"),
+            MConstants.GOODS_TYPES.FUEL_GOODS => Palette.Red,
+            MConstants.GOODS_TYPES.MILK_GOODS => Palette.White,
+            _ => Colors.FromHex("#E67E22"),
+        };
+        var parts = new List<(Mesh, Matrix4x4)>
+        {
+            (MeshBuilder.Box(new Vector3(1.6f, 0.15f, 1.2f), Palette.Wood), At(0, 0.08f, 0)),
+        };
+        for (int i = 0; i < 4; i++)
+            parts.Add((kind is MConstants.GOODS_TYPES.FUEL_GOODS or MConstants.GOODS_TYPES.MILK_GOODS
+                ? MeshBuilder.Cylinder(0.28f, 0.8f, color, 12)
+                : MeshBuilder.Box(new Vector3(0.6f, 0.5f, 0.5f), color), At(-0.35f + (i % 2) * 0.7f, 0.55f, -0.27f + (i / 2) * 0.54f)));
+        at.AddComponent(new MeshRenderer(MeshBuilder.Combine(parts, "GoodsPile")) { CastsBlobShadow = true });
+    }
+}

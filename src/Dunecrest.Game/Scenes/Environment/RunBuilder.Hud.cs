@@ -1,0 +1,248 @@
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Hud;
+using Dunecrest.Game.Level;
+using Timer = Dunecrest.Game.Level.Timer;
+
+namespace Dunecrest.Game.Scenes.Environment;
+
+public static partial class RunBuilder
+{
+    private static HudMenuManager BuildHud(BuildContext ctx, RunObjects run, LevelData? current, bool withBriefing = true)
+    {
+        var scene = ctx.Scene;
+        var root = CanvasRoot(scene, "HUD", 10);
+        var white = Palette.White;
+        var panelColor = Palette.Slate.WithAlpha(0.82f);
+
+        // Gold counter, top left.
+        var goldPanel = UiObject(scene, "Gold", root, TopLeft, new Vector2(36, 32), new Vector2(300, 86));
+        AddPanel(goldPanel, panelColor, 43f);
+        Icon(scene, "Icon", goldPanel, Left, new Vector2(18, 0), 58, "gold", Palette.Gold);
+        var coinsText = Label(scene, "Amount", goldPanel, Right, new Vector2(-28, 0), new Vector2(200, 70), "0", 46, white, TextAlign.Right, bold: true);
+
+        // Mission clock, top centre.
+        var clock = UiObject(scene, "Clock", root, Top, new Vector2(0, 28), new Vector2(330, 100));
+        AddPanel(clock, panelColor, 30f);
+        Icon(scene, "Icon", clock, Left, new Vector2(22, 0), 54, "clock", Palette.Yellow);
+        var timerLabel = Label(scene, "Time", clock, Right, new Vector2(-26, 0), new Vector2(240, 90), "00 : 00", 56, white, TextAlign.Right, bold: true);
+        var timer = clock.AddComponent(new Timer { timerLabel = timerLabel });
+        if (current is { IsTimedMission: true })
+        {
+            Label(scene, "Kind", clock, Bottom, new Vector2(0, 30), new Vector2(330, 30),
+                current.IsSurvivalMission ? "SURVIVE" : "TIME LEFT", 24, Palette.Yellow, TextAlign.Center, bold: true);
+        }
+        _ = timer;
+
+        // Lap and position, under the clock (lap races only).
+        var race = UiObject(scene, "Race", root, Top, new Vector2(0, 140), new Vector2(420, 64), active: current is { IsLapRace: true });
+        AddPanel(race, panelColor, 32f);
+        int laps = current?.IsLapRace == true ? current.Laps : 2;
+        var lapLabel = Label(scene, "Lap", race, Left, new Vector2(24, 0), new Vector2(190, 60), $"0/{laps} Lap", 36, white, TextAlign.Left, bold: true);
+        var posLabel = Label(scene, "Pos", race, Right, new Vector2(-24, 0), new Vector2(190, 60), "1/6 Pos", 36, Palette.Yellow, TextAlign.Right, bold: true);
+
+        // Pause and reset, top right.
+        ButtonWith(scene, "Pause", root, TopRight, new Vector2(-36, 32), new Vector2(96, 96), "II", () => TruckSpawner.instance?.PauseGame(), Palette.SlateLight, 44);
+        ButtonWith(scene, "Reset", root, TopRight, new Vector2(-148, 32), new Vector2(96, 96), "R", () => TruckSpawner.instance?.ResetTruck(), Palette.SlateLight, 44);
+
+        // Banners and signs, centre.
+        var wrongWay = UiObject(scene, "WrongWay", root, Top, new Vector2(0, 240), new Vector2(560, 120), active: false);
+        AddPanel(wrongWay, Palette.Red.WithAlpha(0.92f), 28f);
+        Label(scene, "Text", wrongWay, Middle, Vector2.Zero, new Vector2(540, 110), "WRONG WAY!", 68, white, TextAlign.Center, bold: true);
+        wrongWay.AddComponent(new Blink { Period = 0.5f });
+
+        var lapBanner = UiObject(scene, "LapComplete", root, Middle, new Vector2(0, -200), new Vector2(640, 130), active: false);
+        AddPanel(lapBanner, Palette.Yellow.WithAlpha(0.95f), 30f);
+        Label(scene, "Text", lapBanner, Middle, Vector2.Zero, new Vector2(620, 120), "LAP COMPLETE!", 70, Palette.Slate, TextAlign.Center, bold: true);
+        lapBanner.AddComponent(new PopIn());
+
+        var parking = UiObject(scene, "Parking", root, Middle, new Vector2(0, -160), new Vector2(520, 100), active: false);
+        AddPanel(parking, Palette.Green.WithAlpha(0.92f), 30f);
+        Label(scene, "Text", parking, Middle, Vector2.Zero, new Vector2(500, 90), "PARKING...", 54, Palette.Slate, TextAlign.Center, bold: true);
+
+        // The pick-up indicator carries the radial fill itself; a dark disc on top turns it into a ring.
+        var pick = UiObject(scene, "PickUp", root, Middle, new Vector2(0, -120), new Vector2(210, 210), active: false);
+        pick.AddComponent(new Image { Color = Palette.Blue, Sprite = Sprite.Icon("circle"), FillMethod = FillMethod.Radial, FillAmount = 0f, RaycastTarget = false });
+        var inner = UiObject(scene, "Inner", pick, Middle, Vector2.Zero, new Vector2(160, 160));
+        inner.AddComponent(new Image { Color = Palette.Slate.WithAlpha(0.92f), Sprite = Sprite.Icon("circle"), RaycastTarget = false });
+        Icon(scene, "Icon", inner, Middle, Vector2.Zero, 80, "truck", Palette.White);
+        var pickLabel = UiObject(scene, "Label", pick, Bottom, new Vector2(0, 70), new Vector2(360, 56));
+        AddPanel(pickLabel, panelColor, 28f);
+        Label(scene, "Text", pickLabel, Middle, Vector2.Zero, new Vector2(340, 50), "LOADING...", 34, white, TextAlign.Center, bold: true);
+
+        var addGold = UiObject(scene, "AddGold", root, TopLeft, new Vector2(120, 130), new Vector2(220, 70), active: false);
+        var addGoldText = Label(scene, "Text", addGold, Middle, Vector2.Zero, new Vector2(220, 70), "+10", 54, Palette.Gold, TextAlign.Center, bold: true);
+        addGold.AddComponent(new GoldPopup { label = addGoldText });
+
+        var camTut = UiObject(scene, "CameraTutorial", root, Bottom, new Vector2(0, -260), new Vector2(620, 70), active: false);
+        AddPanel(camTut, panelColor, 35f);
+        Label(scene, "Text", camTut, Middle, Vector2.Zero, new Vector2(600, 60), "Drag to look around", 36, white, TextAlign.Center);
+
+        // Countdown texts (the run starts at once, so these are only shown by a countdown of 0 to 3).
+        var countdown = new List<SceneObject>();
+        foreach (var word in new[] { "3", "2", "1", "GO!" })
+        {
+            var t = UiObject(scene, $"Count_{word}", root, Middle, new Vector2(0, -60), new Vector2(500, 220), active: false);
+            AddText(t, word, 180, Palette.Yellow, TextAlign.Center, bold: true);
+            countdown.Add(t);
+        }
+
+        var black = FullScreen(scene, "Fade", root, active: false);
+        var blackImage = black.AddComponent(new Image { Color = Colors.Black, RaycastTarget = false });
+        black.AddComponent(new FadeOut { Target = blackImage, Duration = 0.7f });
+
+        // Mission briefing (career levels 1 and 2).
+        var briefing = FullScreen(scene, "Briefing", root, active: false);
+        briefing.AddComponent(new Image { Color = Colors.Black.WithAlpha(0.55f) });
+        var card = UiObject(scene, "Card", briefing, Middle, Vector2.Zero, new Vector2(980, 560));
+        AddPanel(card, Palette.Slate.WithAlpha(0.96f), 36f);
+        var header = UiObject(scene, "Header", card, Top, Vector2.Zero, new Vector2(980, 110));
+        AddPanel(header, Palette.Orange, 36f, shadow: false);
+        Label(scene, "Title", header, Middle, Vector2.Zero, new Vector2(940, 100),
+            current != null && MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL ? $"MISSION {current.Number}" : "FREE DRIVE", 60, Palette.Slate, TextAlign.Center, bold: true);
+        var missionLabel = Label(scene, "Text", card, Top, new Vector2(0, 150), new Vector2(860, 230), "Mission Statement", 44, white, TextAlign.Center);
+        if (current != null)
+            Label(scene, "Goods", card, Top, new Vector2(0, 380), new Vector2(860, 50), "Cargo: " + GoodsName(current.GoodType), 32, Palette.Yellow, TextAlign.Center);
+        ButtonWith(scene, "Start", card, Bottom, new Vector2(0, -40), new Vector2(380, 100), "START", () =>
+        {
+            // The briefing's start button: begin the run and release the intro cameras and opponents.
+            ReadyToGoOf(scene)?.StartGame();
+            LevelsManager.instance?.CurrentLevel?.DeActiveCameras();
+            LevelsManager.instance?.SetStartTime();
+        }, Palette.Orange, 50);
+        briefing.AddComponent(new BriefingBackdrop());
+
+        var loading = FullScreen(scene, "Loading", root, active: false);
+        loading.AddComponent(new Image { Color = Palette.Slate });
+        Label(scene, "Text", loading, Middle, new Vector2(0, -30), new Vector2(800, 100), "LOADING...", 64, white, TextAlign.Center, bold: true);
+        var bar = UiObject(scene, "Bar", loading, Middle, new Vector2(0, 60), new Vector2(700, 26));
+        bar.AddComponent(new Image { Color = Palette.Orange, FillMethod = FillMethod.Horizontal, FillAmount = 1f, CornerRadius = 13f });
+
+        var gameOverMenu = scene.CreateObject("GameOverScreen", null, active: false);
+
+        var hudBehaviourHost = scene.CreateObject("HudManager");
+        var hud = hudBehaviourHost.AddComponent(new HudMenuManager
+        {
+            gameOverMenu = gameOverMenu,
+            wrongWay = wrongWay,
+            LapCompleteGo = lapBanner,
+            lapText = [lapLabel],
+            posText = [posLabel],
+            parkingProgress = parking,
+            pickProgress = pick,
+            loading = loading,
+            blackImage = black,
+            CoinsText = coinsText,
+            AddGold = addGold,
+            camTut = camTut,
+        });
+        if (withBriefing)
+        {
+            hudBehaviourHost.AddComponent(new ReadyToGO { TextArray = countdown.ToArray(), blackImage = black, MissionInfo = briefing });
+            hudBehaviourHost.AddComponent(new MissionStatementController { missionText = [missionLabel] });
+        }
+        else
+        {
+            hudBehaviourHost.AddComponent(new StartAtOnce());
+        }
+        hudBehaviourHost.AddComponent(new WrongWayDetector());
+        hudBehaviourHost.AddComponent(new RacePositionTracker());
+        return hud;
+    }
+
+    private static ReadyToGO? ReadyToGoOf(Scene scene) => scene.FindComponent<ReadyToGO>();
+
+    private static string GoodsName(MConstants.GOODS_TYPES kind) => kind switch
+    {
+        MConstants.GOODS_TYPES.GAS_GOODS => "Gas cylinders",
+        MConstants.GOODS_TYPES.FUEL_GOODS => "Fuel drums",
+        MConstants.GOODS_TYPES.MILK_GOODS => "Milk cans",
+        _ => "Beverage crates",
+    };
+
+    /// <summary>Fireworks over the truck when the level is completed.</summary>
+    private static void BuildFireworks(BuildContext ctx, HudMenuManager hud)
+    {
+        var fireworks = ctx.Scene.CreateObject("Fireworks", null, active: false);
+        for (int i = 0; i < 3; i++)
+        {
+            var shell = ctx.Scene.CreateObject($"Shell_{i}", fireworks.Transform);
+            shell.Transform.LocalPosition = new Vector3((i - 1) * 6f, 14f + i * 2f, 6f);
+            var colours = new[] { Palette.Yellow, Palette.Red, Palette.Blue };
+            Burst(shell, colours[i], Colors.White.WithAlpha(0), 90, 10f, 0.45f, 1.8f);
+        }
+        fireworks.AddComponent(new FollowPlayerOnActivate());
+        hud.fireWorks = fireworks;
+    }
+}
+
+/// <summary>A race without a briefing starts with the scene.</summary>
+public sealed class StartAtOnce : Behaviour
+{
+    protected override void OnFirstFrame() => Dunecrest.Game.Core.MConstants.isGameStarted = true;
+}
+
+/// <summary>Shows the level's first intro camera behind the briefing.</summary>
+public sealed class BriefingBackdrop : Behaviour
+{
+    protected override void OnActivate() => LevelsManager.instance?.CurrentLevel?.ActiveCamera(1);
+}
+
+/// <summary>Moves its object to the player's truck each time it is activated.</summary>
+public sealed class FollowPlayerOnActivate : Behaviour
+{
+    protected override void OnActivate()
+    {
+        var truck = PlayerTruck.Find(Scene);
+        if (truck != null) Transform.SetPositionAndRotation(truck.Transform.Position, truck.Transform.Rotation);
+    }
+}
+
+/// <summary>Fades a full-screen image from opaque to clear each time its object is activated.</summary>
+public sealed class FadeOut : Behaviour
+{
+    public Image? Target;
+    public float Duration = 0.7f;
+    private float startedAt;
+
+    protected override void OnActivate()
+    {
+        startedAt = Time.RealTime;
+        if (Target != null) Target.Alpha = 1f;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Target != null) Target.Alpha = 1f - MathUtil.Clamp01((Time.RealTime - startedAt) / Duration);
+    }
+}
+
+/// <summary>Blinks a sign by its alpha while it is shown.</summary>
+public sealed class Blink : Behaviour
+{
+    public float Period = 0.5f;
+
+    protected override void OnFrame()
+    {
+        var w = GetComponent<Widget>();
+        if (w != null) w.Alpha = (Time.RealTime % Period) < Period * 0.6f ? 1f : 0.45f;
+    }
+}
+
+/// <summary>A short scale-up when a banner appears.</summary>
+public sealed class PopIn : Behaviour
+{
+    private float shownAt;
+
+    protected override void OnActivate()
+    {
+        shownAt = Time.RealTime;
+        Transform.LocalScale = new Vector3(0.6f);
+    }
+
+    protected override void OnFrame()
+    {
+        float t = MathUtil.Clamp01((Time.RealTime - shownAt) / 0.25f);
+        float s = 0.6f + 0.4f * (1f - (1f - t) * (1f - t)) + 0.08f * MathF.Sin(t * MathF.PI);
+        Transform.LocalScale = new Vector3(s);
+    }
+}

@@ -1,0 +1,297 @@
+using Dunecrest.Engine.Animation;
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
+using LevelBehaviour = Dunecrest.Game.Level.Level;
+
+namespace Dunecrest.Game.Scenes.Environment;
+
+public static partial class RunBuilder
+{
+    /// <summary>One level: an inactive object holding its start point, cameras, route, finish parts and pick-up zones.</summary>
+    private static LevelBehaviour BuildLevel(BuildContext ctx, SceneObject managerObject, LevelData data)
+    {
+        var scene = ctx.Scene;
+        var root = scene.CreateObject($"Level_{data.Number}", managerObject.Transform, active: false);
+
+        var start = scene.CreateObject("StartPoint", root.Transform);
+        start.Transform.SetPositionAndRotation(ctx.Ground(data.Start.Position) + Vector3.UnitY * 1.2f, data.Start.Rotation);
+
+        var cameras = new List<SceneObject>();
+        for (int i = 0; i < data.Cameras.Count; i++)
+        {
+            var shot = data.Cameras[i];
+            var cam = scene.CreateObject($"IntroCamera_{i + 1}", root.Transform, active: false);
+            cam.Transform.Position = shot.Position;
+            cam.Transform.LookAt(shot.LookAt);
+            cam.AddComponent(new Camera { FieldOfView = 50f, Far = 1500f, Order = 5 });
+            cameras.Add(cam);
+        }
+
+        var level = root.AddComponent(new LevelBehaviour
+        {
+            LastKnownPosition = start,
+            CamerasList = cameras.ToArray(),
+            isTimedMission = data.IsTimedMission,
+            isSurvivalMission = data.IsSurvivalMission,
+            time = data.Time,
+            goodType = data.GoodType,
+            isPickUpLevel = data.IsPickUpLevel,
+            MissionInfo = data.MissionInfo,
+            noLaps = data.Laps,
+            Data = data,
+        });
+
+        BuildRoute(ctx, root, data);
+        BuildFinish(ctx, root, data);
+        for (int i = 0; i < data.PickUpZones.Count; i++) BuildPickUpZone(ctx, root, data, data.PickUpZones[i], i);
+        level.smartCarList = data.Opponents.Select((o, i) => BuildOpponent(ctx, root, o, i)).Where(o => o != null).Select(o => o!).ToArray();
+        if (data.HurdleTruck is { } hurdle) BuildHurdleTruck(ctx, root, hurdle);
+        for (int i = 0; i < data.StartDecorations.Count; i++) BuildStartDecoration(ctx, root, data.StartDecorations[i], i);
+        if (data.Coins.Count > 0) BuildCoins(ctx, root, "Coins", data.Coins);
+        return level;
+    }
+
+    private static void BuildRoute(BuildContext ctx, SceneObject root, LevelData data)
+    {
+        var scene = ctx.Scene;
+        var routeObject = scene.CreateObject("Route", root.Transform);
+        var points = new List<(SceneObject obj, CheckPoint cp)>();
+        for (int i = 0; i < data.Route.Count; i++)
+        {
+            var c = data.Route[i];
+            // The finish checkpoint lies wholly inside the finish zone, so an unarmed arrival meets the zone first.
+            if (c.Finish && data.Finish.Zone is { } fz) c = c with { Radius = MathF.Min(c.Radius, 0.45f * MathF.Min(fz.Size.X, fz.Size.Z)) };
+            var o = scene.CreateObject($"CheckPoint_{i + 1}", routeObject.Transform);
+            o.Transform.Position = ctx.Ground(c.Position);
+            var tint = c.Finish ? Palette.Green : c.Pick ? Palette.Blue : Palette.Orange;
+            o.AddComponent(new MeshRenderer(BeaconColumn(c.Radius * 0.8f, 6f), Glow(tint, 0.22f)));
+            Prop(scene, "Ring", o.Transform, BeaconRing(c.Radius * 0.8f), new Material(tint, "BeaconRing") { Unlit = true });
+            o.AddComponent(new SphereCollider { Radius = c.Radius, IsTrigger = true, Center = new Vector3(0, 1.5f, 0) });
+
+            var target = scene.CreateObject("Target", o.Transform);
+            target.Transform.Position = ctx.Ground(c.AimPoint);
+            var cp = o.AddComponent(new CheckPoint
+            {
+                isStartPoint = i == 0,
+                isFinishPoint = c.Finish,
+                isPickPoint = c.Pick,
+                isResetPoint = c.Reset,
+                target = target,
+            });
+            points.Add((o, cp));
+        }
+        for (int i = 0; i < points.Count; i++)
+        {
+            var (o, cp) = points[i];
+            if (i + 1 < points.Count) cp.nextPoint = points[i + 1].obj;
+            // A reset lands facing the way on to the next checkpoint.
+            var ahead = i + 1 < points.Count ? points[i + 1].obj.Transform.Position : o.Transform.Position + o.Transform.Forward;
+            var dir = MathUtil.Flat(ahead - o.Transform.Position);
+            if (dir.LengthSquared() > 0.01f) cp.target!.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
+        }
+        // The finish point shows a celebration object when reached (its nextPoint).
+        if (points.Count > 0 && points[^1].cp.isFinishPoint)
+        {
+            var confetti = scene.CreateObject("FinishConfetti", points[^1].obj.Transform, active: false);
+            confetti.Transform.LocalPosition = new Vector3(0, 3f, 0);
+            Burst(confetti, Palette.Yellow, Palette.Orange.WithAlpha(0), 80, 9f, 0.35f, 1.6f);
+            points[^1].cp.nextPoint = confetti;
+        }
+    }
+
+    private static void BuildFinish(BuildContext ctx, SceneObject root, LevelData data)
+    {
+        var scene = ctx.Scene;
+        var f = data.Finish;
+        var finishRoot = scene.CreateObject("Finish", root.Transform);
+
+        SceneObject? barrier = null;
+        if (f.Barrier is { } b)
+        {
+            barrier = Prop(scene, "Barrier", finishRoot.Transform, Barrier(b.Width));
+            barrier.Transform.SetPositionAndRotation(ctx.Ground(b.Position), Yaw(b.Yaw));
+            barrier.AddComponent(new BoxCollider { Size = new Vector3(b.Width, 1.4f, 0.4f), Center = new Vector3(0, 0.7f, 0) });
+        }
+
+        var checker = VolumeObject(ctx, finishRoot, "Checker", f.Checker);
+        checker.AddComponent(new FinishPointMechanism { isfinishLineCorectChecker = true, hurdle = barrier });
+
+        // The finish zone, with its marker cylinder and the explosion that punishes an unarmed arrival.
+        var zone = f.Zone is { } z ? VolumeObject(ctx, finishRoot, "FinishZone", z) : null;
+        if (zone != null)
+        {
+            var size = f.Zone!.Value.Size;
+            var cylinder = Prop(scene, "Cylinder", zone.Transform,
+                BeaconColumn(MathF.Min(size.X, size.Z) * 0.45f, 9f), Glow(Palette.Green, 0.25f));
+            Prop(scene, "Arch", zone.Transform, FinishArch(size.X + 2f), null, shadow: false).Transform.LocalPosition = new Vector3(0, 0, -size.Z / 2);
+            Prop(scene, "Pad", zone.Transform, MeshBuilder.Quad(size.X, size.Z, Palette.Green), Glow(Palette.Green, 0.18f)).Transform.LocalPosition = new Vector3(0, 0.06f, 0);
+            zone.AddComponent(new FinishLineController { cylinder = cylinder });
+            BuildExplosion(ctx, zone, size);
+        }
+        else
+        {
+            // A lap race still needs the finish line's state holder; it has no zone.
+            finishRoot.AddComponent(new FinishLineController());
+        }
+
+        if (f.Counter is { } counterVolume)
+        {
+            var counter = VolumeObject(ctx, finishRoot, "Counter", counterVolume);
+            counter.AddComponent(new FinishPointMechanism { isfinishLineCorectChecker = false });
+            var line = Prop(scene, "FinishLine", counter.Transform, FinishArch(counterVolume.Size.X + 2f));
+            line.Transform.LocalPosition = new Vector3(0, 0, -counterVolume.Size.Z / 2 - 2f);
+        }
+    }
+
+    /// <summary>Barrels around the finish zone thrown by the explosion, a fireball, and the arch it knocks down.</summary>
+    private static void BuildExplosion(BuildContext ctx, SceneObject zone, Vector3 size)
+    {
+        var scene = ctx.Scene;
+        var explosion = zone.AddComponent(new ExplosionController());
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.Tau / 6f;
+            var barrel = Prop(scene, $"Barrel_{i}", zone.Transform, Barrel(i % 2 == 0 ? Palette.Red : Palette.Orange), shadow: true);
+            barrel.Transform.LocalPosition = new Vector3(MathF.Sin(a) * (size.X / 2 + 1.5f), 0.5f, MathF.Cos(a) * (size.Z / 2 + 1.5f));
+            barrel.AddComponent(new Rigidbody { Mass = 8f });
+            barrel.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1f, Direction = 1 });
+            explosion.partsToExplode.Add(barrel);
+        }
+        var fireball = scene.CreateObject("Fireball", zone.Transform, active: false);
+        fireball.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        Burst(fireball, Colors.FromHex("#FFB347"), Colors.FromHex("#3A2A22").WithAlpha(0), 160, 12f, 1.6f, 1.8f);
+        explosion.particle = fireball;
+        var arch = zone.Transform.Find("Arch");
+        if (arch != null) explosion.partsToDeactive.Add(arch.SceneObject);
+    }
+
+    private static void BuildPickUpZone(BuildContext ctx, SceneObject root, LevelData level, PickUpZoneData data, int index)
+    {
+        var scene = ctx.Scene;
+        var zone = VolumeObject(ctx, root, $"PickUpZone_{index + 1}", data.Zone);
+        zone.AddComponent(new MeshRenderer(MeshBuilder.Quad(data.Zone.Size.X, data.Zone.Size.Z, Palette.Blue), Glow(Palette.Blue, 0.35f)));
+        Prop(scene, "Frame", zone.Transform, MeshBuilder.Ring(MathF.Min(data.Zone.Size.X, data.Zone.Size.Z) * 0.5f - 0.4f,
+            MathF.Min(data.Zone.Size.X, data.Zone.Size.Z) * 0.5f, Palette.Blue, 40, 0.12f), new Material(Palette.Blue, "ZoneFrame") { Unlit = true });
+
+        var goods = scene.CreateObject("GoodsToPick", root.Transform);
+        goods.Transform.Position = ctx.Ground(data.Goods);
+        BuildGoodsPile(scene, goods, level.GoodType);
+
+        var inner = scene.CreateObject("InnerCamera", root.Transform);
+        inner.Transform.Position = data.InnerCamera.Position;
+        inner.Transform.LookAt(data.InnerCamera.LookAt);
+        inner.AddComponent(new Camera { FieldOfView = 45f, Far = 800f, Order = 8, Enabled = false });
+
+        var figures = new List<PassengersSitting>();
+        for (int i = 0; i < data.Passengers.Count; i++)
+        {
+            var p = data.Passengers[i];
+            var figure = Prop(scene, $"Passenger_{i + 1}", root.Transform, Figure(i % 2 == 0 ? Palette.Orange : Palette.Blue), shadow: true);
+            figure.Transform.Position = ctx.Ground(p.Start);
+            figure.AddComponent(new Animator());
+            var waypoints = new List<Transform?>();
+            for (int w = 0; w < p.Waypoints.Count; w++)
+            {
+                var wp = scene.CreateObject($"Waypoint_{i + 1}_{w + 1}", root.Transform);
+                wp.Transform.Position = ctx.Ground(p.Waypoints[w]);
+                waypoints.Add(wp.Transform);
+            }
+            figures.Add(figure.AddComponent(new PassengersSitting { tt = waypoints.ToArray() }));
+        }
+        var pick = zone.AddComponent(new PickPassengers
+        {
+            passenger = figures.ToArray(),
+            hidePassengar = data.HidePassengers,
+            innerCam = inner,
+            GoodsToPick = goods,
+            parkPosition = zone.Transform,
+        });
+        zone.AddComponent(new PassengerCue { Zone = pick });
+    }
+
+    private static Dunecrest.Vehicles.AiOpponent? BuildOpponent(BuildContext ctx, SceneObject root, OpponentData data, int index)
+    {
+        var waypoints = data.Waypoints.Select(ctx.Ground).ToList();
+        var car = Dunecrest.Vehicles.TruckFactory.SpawnOpponent(ctx.Scene, index % 5, ctx.Ground(data.Start.Position) + Vector3.UnitY,
+            data.Start.Rotation, waypoints, data.TopSpeed, root.Transform);
+        car.SceneObject.AddComponent(new OpponentRankSpeed());
+        return car;
+    }
+
+    private static void BuildHurdleTruck(BuildContext ctx, SceneObject root, Placement at)
+    {
+        var scene = ctx.Scene;
+        var template = Prop(scene, "ObstacleTruckTemplate", root.Transform, WreckTruck(), shadow: true);
+        template.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 2.6f, 5.2f), Center = new Vector3(0, 1.3f, 0) });
+        template.SetActive(false);
+        var creator = scene.CreateObject("HurdleCreator", root.Transform);
+        creator.Transform.SetPositionAndRotation(ctx.Ground(at.Position), at.Rotation);
+        creator.AddComponent(new HurdleCreator { eneyVehicle = template });
+    }
+
+    private static void BuildStartDecoration(BuildContext ctx, SceneObject root, Volume v, int index)
+    {
+        var o = VolumeObject(ctx, root, $"StartDecoration_{index + 1}", v);
+        Prop(ctx.Scene, "Banner", o.Transform, StartBanner(v.Size.X));
+        o.AddComponent(new StartHider());
+    }
+
+    private static void BuildCoins(BuildContext ctx, SceneObject? parent, string name, IReadOnlyList<Vector3> coins)
+    {
+        var scene = ctx.Scene;
+        var root = scene.CreateObject(name, parent?.Transform);
+        var mesh = Coin();
+        var material = new Material(Colors.White, "Coin") { Specular = 0.6f };
+        for (int i = 0; i < coins.Count; i++)
+        {
+            var coin = scene.CreateObject($"Coin_{i + 1}", root.Transform);
+            coin.Transform.Position = ctx.Ground(coins[i]) + Vector3.UnitY * 1.3f;
+            coin.AddComponent(new SphereCollider { Radius = 1.6f, IsTrigger = true });
+            coin.AddComponent(new CoinCollector());
+            var visual = Prop(scene, "Visual", coin.Transform, mesh, material);
+            visual.AddComponent(new SpinBob { DegreesPerSecond = 140f, BobHeight = 0.2f });
+        }
+    }
+
+    private static SceneObject BuildRouteMarker(BuildContext ctx)
+    {
+        var bot = ctx.Scene.CreateObject("RouteMarker", null, active: false);
+        var visual = Prop(ctx.Scene, "Arrow", bot.Transform, MeshBuilder.Combine(
+            (MeshBuilder.Cone(0.9f, 1.6f, Palette.Yellow, 12), Matrix4x4.CreateRotationX(MathF.PI) * At(0, 0, 0))), new Material(Colors.White, "Marker") { Unlit = true });
+        visual.Transform.LocalPosition = new Vector3(0, 7.5f, 0);
+        visual.AddComponent(new SpinBob { DegreesPerSecond = 90f, BobHeight = 0.5f });
+        return bot;
+    }
+
+    private static SceneObject BuildCoinBurst(BuildContext ctx)
+    {
+        var burst = ctx.Scene.CreateObject("CoinBurst", null, active: false);
+        Burst(burst, Palette.Gold, Palette.Yellow.WithAlpha(0), 40, 5f, 0.3f, 0.9f);
+        return burst;
+    }
+
+    /// <summary>A trigger box standing on the ground at a data volume.</summary>
+    private static SceneObject VolumeObject(BuildContext ctx, SceneObject parent, string name, Volume v)
+    {
+        var o = ctx.Scene.CreateObject(name, parent.Transform);
+        o.Transform.SetPositionAndRotation(ctx.Ground(v.Position), Yaw(v.Yaw));
+        o.AddComponent(new BoxCollider { Size = v.Size, Center = new Vector3(0, v.Size.Y / 2, 0), IsTrigger = true });
+        return o;
+    }
+
+    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+}
+
+/// <summary>Sends the zone's passengers walking once the truck pulls into it.</summary>
+public sealed class PassengerCue : Behaviour
+{
+    public PickPassengers? Zone;
+    private bool sent;
+
+    protected override void OnFrame()
+    {
+        if (sent || Zone == null || Zone.Fill <= 0f && !Zone.TransferStarted) return;
+        sent = true;
+        foreach (var p in Zone.passenger) p.canISit = true;
+    }
+}

@@ -1,0 +1,140 @@
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Hud;
+
+namespace Dunecrest.Game.Scenes.Environment;
+
+public static partial class RunBuilder
+{
+    /// <summary>The result screen: won and lost panels, the reward, the buttons, the skip and rate-us dialogs, the ad notice.</summary>
+    private static GameOverMenuManager BuildGameOverScreen(BuildContext ctx, HudMenuManager hud)
+    {
+        var scene = ctx.Scene;
+        var root = hud.gameOverMenu!;
+        root.AddComponent(new Canvas { SortOrder = 40 });
+        root.AddComponent(UiRect.Stretch());
+        var white = Palette.White;
+        GameOverMenuManager screen = null!;
+
+        var dim = FullScreen(scene, "Dim", root);
+        dim.AddComponent(new Image { Color = Colors.Black.WithAlpha(0.6f) });
+
+        var menu = UiObject(scene, "Panel", root, Middle, Vector2.Zero, new Vector2(1000, 720));
+        AddPanel(menu, Palette.Slate.WithAlpha(0.97f), 40f);
+
+        var complete = UiObject(scene, "Complete", menu, Top, Vector2.Zero, new Vector2(1000, 150));
+        AddPanel(complete, Palette.Green, 40f, shadow: false);
+        Label(scene, "Title", complete, Middle, Vector2.Zero, new Vector2(960, 140), "LEVEL COMPLETE!", 76, Palette.Slate, TextAlign.Center, bold: true);
+
+        var fail = UiObject(scene, "Fail", menu, Top, Vector2.Zero, new Vector2(1000, 230));
+        var failHeader = UiObject(scene, "Header", fail, Top, Vector2.Zero, new Vector2(1000, 150));
+        AddPanel(failHeader, Palette.Red, 40f, shadow: false);
+        Label(scene, "Title", failHeader, Middle, Vector2.Zero, new Vector2(960, 140), "LEVEL FAILED", 76, white, TextAlign.Center, bold: true);
+        var reason = Label(scene, "Reason", fail, Top, new Vector2(0, 168), new Vector2(940, 60), "You Crashed!", 44, Palette.Yellow, TextAlign.Center, bold: true);
+
+        var winImage = Icon(scene, "WinImage", menu, Top, new Vector2(-300, 200), 150, "trophy", Palette.Gold).SceneObject;
+        var loseImage = Icon(scene, "LoseImage", menu, Top, new Vector2(-300, 250), 130, "close", Palette.Red).SceneObject;
+
+        // Rewards: gold (decided by the screen), cash and experience.
+        var rewards = UiObject(scene, "Rewards", menu, Top, new Vector2(90, 250), new Vector2(560, 240));
+        var goldRow = UiObject(scene, "GoldRow", rewards, Top, Vector2.Zero, new Vector2(560, 76));
+        AddPanel(goldRow, Palette.SlateLight, 38f, shadow: false);
+        Icon(scene, "Icon", goldRow, Left, new Vector2(16, 0), 56, "gold", Palette.Gold);
+        var goldReward = Label(scene, "Gold", goldRow, Right, new Vector2(-30, 0), new Vector2(420, 70), "0", 50, Palette.Gold, TextAlign.Right, bold: true);
+        var cashRow = UiObject(scene, "CashRow", rewards, Top, new Vector2(0, 88), new Vector2(560, 64));
+        AddPanel(cashRow, Palette.SlateLight, 32f, shadow: false);
+        Icon(scene, "Icon", cashRow, Left, new Vector2(16, 0), 46, "cash", Palette.Green);
+        var cashText = Label(scene, "Cash", cashRow, Right, new Vector2(-30, 0), new Vector2(420, 60), "0", 40, white, TextAlign.Right, bold: true);
+        var xpRow = UiObject(scene, "XpRow", rewards, Top, new Vector2(0, 164), new Vector2(560, 64));
+        AddPanel(xpRow, Palette.SlateLight, 32f, shadow: false);
+        Icon(scene, "Icon", xpRow, Left, new Vector2(16, 0), 46, "rank", Palette.Blue);
+        var xpText = Label(scene, "Xp", xpRow, Right, new Vector2(-30, 0), new Vector2(420, 60), "0 XP", 40, white, TextAlign.Right, bold: true);
+
+        // Buttons: retry, home, next; the skip offer sits above them.
+        ButtonWith(scene, "Retry", menu, Bottom, new Vector2(-320, -44), new Vector2(280, 100), "RETRY", () => screen.Retry(), Palette.SlateLight, 42);
+        ButtonWith(scene, "Home", menu, Bottom, new Vector2(0, -44), new Vector2(280, 100), "HOME", () => screen.Continue(), Palette.SlateLight, 42);
+        ButtonWith(scene, "Next", menu, Bottom, new Vector2(320, -44), new Vector2(280, 100), "NEXT", () => screen.NextLevel(), Palette.Orange, 42);
+        var skipButton = ButtonWith(scene, "Skip", menu, Bottom, new Vector2(0, -164), new Vector2(560, 84),
+            $"SKIP LEVEL  ({GameOverMenuManager.SkipPrice})", () => screen.skipButtonClick(), Palette.Yellow, 36, icon: "gold").SceneObject;
+        skipButton.SetActive(false);
+
+        var skipUi = Dialog(scene, root, "SkipDialog", "Skip this level?", $"Spend {GameOverMenuManager.SkipPrice} gold to unlock the next level.",
+            ("YES", () => screen.skipLevelYesClick(), Palette.Orange), ("NO", () => screen.skipLevelNoClick(), Palette.SlateLight));
+        var rateUs = Dialog(scene, root, "RateUs", "Enjoying Dunecrest?", "Rate us on the store. It helps a lot!",
+            ("RATE", () => screen.RateUSURL(), Palette.Orange), ("LATER", () => screen.closeRateUs(), Palette.SlateLight),
+            ("NEVER", () => screen.NeverShoRateUS(), Palette.SlateLight));
+
+        var notice = FullScreen(scene, "AdNotice", root, active: false);
+        notice.AddComponent(new Image { Color = Palette.Slate.WithAlpha(0.92f) });
+        Label(scene, "Text", notice, Middle, Vector2.Zero, new Vector2(900, 120), "Advertisement coming up...", 56, white, TextAlign.Center, bold: true);
+
+        screen = root.AddComponent(new GameOverMenuManager
+        {
+            SkipUI = skipUi,
+            skipButton = skipButton,
+            CompleteUI = complete,
+            FailUI = fail,
+            RateUsUI = rateUs,
+            winImage = winImage,
+            loseImage = loseImage,
+            goldReward = goldReward,
+            reasonToFail = reason,
+            GameOverMenu = menu,
+            ViewAdvertisment = notice,
+        });
+        root.AddComponent(new ResultFigures { Screen = screen, Cash = cashText, Experience = xpText });
+        return screen;
+    }
+
+    /// <summary>The pause screen: resume, restart, home.</summary>
+    private static PauseMenuManager BuildPauseScreen(BuildContext ctx)
+    {
+        var scene = ctx.Scene;
+        var root = CanvasRoot(scene, "PauseScreen", 30, active: false);
+        PauseMenuManager pause = null!;
+        var dim = FullScreen(scene, "Dim", root);
+        dim.AddComponent(new Image { Color = Colors.Black.WithAlpha(0.6f) });
+        var panel = UiObject(scene, "Panel", root, Middle, Vector2.Zero, new Vector2(720, 640));
+        AddPanel(panel, Palette.Slate.WithAlpha(0.97f), 40f);
+        var header = UiObject(scene, "Header", panel, Top, Vector2.Zero, new Vector2(720, 140));
+        AddPanel(header, Palette.Orange, 40f, shadow: false);
+        Label(scene, "Title", header, Middle, Vector2.Zero, new Vector2(700, 130), "PAUSED", 80, Palette.Slate, TextAlign.Center, bold: true);
+        ButtonWith(scene, "Resume", panel, Top, new Vector2(0, 190), new Vector2(480, 110), "RESUME", () => pause.Resume(), Palette.Orange, 48);
+        ButtonWith(scene, "Retry", panel, Top, new Vector2(0, 325), new Vector2(480, 110), "RESTART", () => pause.Retry(), Palette.SlateLight, 48);
+        ButtonWith(scene, "Home", panel, Top, new Vector2(0, 460), new Vector2(480, 110), "HOME", () => pause.Continue(), Palette.SlateLight, 48);
+        pause = root.AddComponent(new PauseMenuManager());
+        return pause;
+    }
+
+    private static SceneObject Dialog(Scene scene, SceneObject root, string name, string title, string body, params (string caption, Action click, Vector4 color)[] buttons)
+    {
+        var o = FullScreen(scene, name, root, active: false);
+        o.AddComponent(new Image { Color = Colors.Black.WithAlpha(0.5f) });
+        var card = UiObject(scene, "Card", o, Middle, Vector2.Zero, new Vector2(820, 420));
+        AddPanel(card, Palette.SlateLight, 36f);
+        Label(scene, "Title", card, Top, new Vector2(0, 40), new Vector2(760, 80), title, 56, Palette.Yellow, TextAlign.Center, bold: true);
+        Label(scene, "Body", card, Top, new Vector2(0, 140), new Vector2(740, 100), body, 36, Palette.White, TextAlign.Center);
+        float width = 220f, gap = 30f;
+        float total = buttons.Length * width + (buttons.Length - 1) * gap;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            float x = -total / 2 + width / 2 + i * (width + gap);
+            ButtonWith(scene, buttons[i].caption, card, Bottom, new Vector2(x, -40), new Vector2(width, 90), buttons[i].caption, buttons[i].click, buttons[i].color, 38);
+        }
+        return o;
+    }
+}
+
+/// <summary>Shows the cash and experience the result screen paid beside its gold.</summary>
+public sealed class ResultFigures : Behaviour
+{
+    public GameOverMenuManager? Screen;
+    public Text? Cash;
+    public Text? Experience;
+
+    protected override void OnFrame()
+    {
+        if (Screen == null) return;
+        if (Cash != null) Cash.Value = "+" + Screen.CashPaid;
+        if (Experience != null) Experience.Value = "+" + Screen.ExperiencePaid + " XP";
+    }
+}

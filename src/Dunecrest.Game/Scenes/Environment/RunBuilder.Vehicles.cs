@@ -1,0 +1,31 @@
+using Dunecrest.Game.Level;
+using Dunecrest.Vehicles;
+
+namespace Dunecrest.Game.Scenes.Environment;
+
+public static partial class RunBuilder
+{
+    /// <summary>
+    /// The vehicle package's parts of the run: the driving camera that follows the spawned truck (its orbit view shows
+    /// the HUD's camera hint) and the on-screen controls, which the briefing switches off.
+    /// </summary>
+    private static void WireVehicleHud(BuildContext ctx, RunObjects run)
+    {
+        var scene = ctx.Scene;
+        var cameraObject = scene.CreateObject("MainCamera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.AddComponent(new Camera { FieldOfView = 60f, Near = 0.3f, Far = 1200f });
+        var driving = cameraObject.AddComponent(new DrivingCamera { OrbitTutorial = run.Hud.camTut });
+        run.Spawner.TruckSpawned += truck =>
+        {
+            driving.Target = truck.Transform;
+            cameraObject.Transform.SetPositionAndRotation(truck.Transform.TransformPoint(new Vector3(0, 4.2f, -9.5f)), truck.Transform.Rotation);
+            driving.Snap();
+        };
+
+        var hudRoot = scene.FindPath("HUD")!;
+        var controls = hudRoot.Transform.Find("MobileControls")?.SceneObject ?? scene.CreateObject("MobileControls", hudRoot.Transform);
+        var mobile = controls.GetComponent<MobileControls>() ?? controls.AddComponent(new MobileControls());
+        if (scene.FindComponent<ReadyToGO>() is { } ready) ready.mobileControls = mobile;
+    }
+}

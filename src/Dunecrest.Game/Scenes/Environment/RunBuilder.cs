@@ -1,0 +1,103 @@
+using Dunecrest.Engine.Audio;
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Hud;
+using Dunecrest.Game.Level;
+using LevelBehaviour = Dunecrest.Game.Level.Level;
+
+namespace Dunecrest.Game.Scenes.Environment;
+
+/// <summary>
+/// Creates and wires the per-scene objects of a level run from the level data, the way a scene editor would:
+/// the level catalogue with every level's route and finish parts, the truck spawner, the route controller,
+/// the HUD with countdown, timer and briefing, the result and pause screens, coins and the coin burst.
+/// The world (terrain, water, village) is built before this by the world builder.
+/// </summary>
+public static partial class RunBuilder
+{
+    /// <summary>Builds the run into <paramref name="scene"/>; <paramref name="groundHeight"/> lifts data points onto the ground.</summary>
+    public static RunObjects Build(Scene scene, LevelFileData data, Func<float, float, float>? groundHeight = null)
+    {
+        var ctx = new BuildContext(scene, groundHeight);
+        var run = new RunObjects();
+
+        // Creation order matters: the catalogue publishes itself and clamps the level number before anyone reads it.
+        var managerObject = scene.CreateObject("LevelsManager");
+        var manager = managerObject.AddComponent(new LevelsManager
+        {
+            greenCheckPointMaterial = Glow(Palette.Green, 0.35f),
+        });
+        run.Manager = manager;
+
+        manager.Bot = BuildRouteMarker(ctx);
+        manager.coinAnim = BuildCoinBurst(ctx);
+        manager.winSoundSource = Sound(scene, managerObject, "win");
+
+        var levels = new List<LevelBehaviour>();
+        foreach (var level in data.Levels) levels.Add(BuildLevel(ctx, managerObject, level));
+        manager.Levels = levels.ToArray();
+
+        // The lap count in force comes from the level being played.
+        var current = CurrentLevelData(data);
+        if (current is { IsLapRace: true }) manager.currentLevelsNumbersOfLaps = current.Laps;
+
+        var controllerObject = scene.CreateObject("CheckPointController");
+        run.CheckPoints = controllerObject.AddComponent(new CheckPointController { pickAudioSource = Sound(scene, controllerObject, "pick") });
+
+        var hud = BuildHud(ctx, run, current);
+        run.Hud = hud;
+        run.GameOver = BuildGameOverScreen(ctx, hud);
+        run.Pause = BuildPauseScreen(ctx);
+
+        var spawnerObject = scene.CreateObject("TruckSpawner");
+        run.Spawner = spawnerObject.AddComponent(new TruckSpawner { PauseMenu = run.Pause.SceneObject });
+        run.Spawner.TruckSpawned += truck =>
+        {
+            MountCargo(scene, truck, current);
+            // An unarmed arrival blows the truck up: it vanishes in the fireball.
+            // Its loose crates go with it (left behind they would fall and end the run before the explosion does).
+            if (manager.CurrentLevel?.SceneObject.GetComponentInChildren<ExplosionController>() is { } explosion)
+            {
+                explosion.partsToDeactive.Add(truck);
+                explosion.partsToDeactive.AddRange(truck.GetComponentsInChildren<CrateController>(includeInactive: true).Select(c => c.SceneObject));
+            }
+        };
+        WireVehicleHud(ctx, run);
+
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE) BuildCoins(ctx, null, "FreeDriveCoins", data.FreeDriveCoins);
+
+        BuildFireworks(ctx, hud);
+        return run;
+    }
+
+    /// <summary>The data of the level the scene is being built for, after the same clamp the catalogue applies.</summary>
+    private static LevelData? CurrentLevelData(LevelFileData data)
+    {
+        if (data.Levels.Count == 0) return null;
+        return data.Levels[Math.Clamp(MConstants.CurrentLevelNumber, 1, data.Levels.Count) - 1];
+    }
+
+    private static AudioSource Sound(Scene scene, SceneObject owner, string clip)
+    {
+        var source = owner.AddComponent(new AudioSource { Clip = scene.Engine?.Audio.GetClip(clip), Volume = 0.9f });
+        return source;
+    }
+
+    /// <summary>What the builder made, for the scene registration, the tests and the autoplay driver.</summary>
+    public sealed class RunObjects
+    {
+        public LevelsManager Manager { get; internal set; } = null!;
+        public CheckPointController CheckPoints { get; internal set; } = null!;
+        public HudMenuManager Hud { get; internal set; } = null!;
+        public GameOverMenuManager GameOver { get; internal set; } = null!;
+        public PauseMenuManager Pause { get; internal set; } = null!;
+        public TruckSpawner Spawner { get; internal set; } = null!;
+    }
+
+    private sealed class BuildContext(Scene scene, Func<float, float, float>? groundHeight)
+    {
+        public Scene Scene { get; } = scene;
+
+        /// <summary>A data point on the surface a truck stands on (the data's own height when no surface is given).</summary>
+        public Vector3 Ground(Vector3 p) => groundHeight == null ? p : new Vector3(p.X, groundHeight(p.X, p.Z), p.Z);
+    }
+}

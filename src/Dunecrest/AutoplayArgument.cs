@@ -1,0 +1,31 @@
+using Dunecrest.Game.Level;
+
+namespace Dunecrest;
+
+/// <summary>The --autoplay choice: a career level 1 to 15 or free drive (0), and how the run should end.</summary>
+internal sealed record AutoplayArgument(int Level, AutoplayPlan Plan)
+{
+    public static bool TryParse(string? level, string? loss, out AutoplayArgument? choice, out string error)
+    {
+        choice = null;
+        error = "";
+        if (level == null)
+        {
+            if (loss != null) { error = "--autoplay-loss needs --autoplay N"; return false; }
+            return true;
+        }
+        int number;
+        if (string.Equals(level, "free", StringComparison.OrdinalIgnoreCase)) number = 0;
+        else if (!int.TryParse(level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out number)
+                 || number is < 1 or > LevelFileReader.LevelCount)
+        {
+            error = $"--autoplay expects a level from 1 to {LevelFileReader.LevelCount} or 'free', got '{level}'";
+            return false;
+        }
+        AutoplayPlan plan;
+        try { plan = AutoplayRoute.ParsePlan(loss); }
+        catch (ArgumentException e) { error = "--autoplay-loss: " + e.Message; return false; }
+        choice = new AutoplayArgument(number, plan);
+        return true;
+    }
+}

@@ -1,0 +1,61 @@
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
+
+namespace Dunecrest.Game.Tests.Hardening;
+
+/// <summary>
+/// Whether a record the stores hand to the game can be used as the menus and the run use it: the lookups they
+/// make by number succeed and the numbers they show and spend are sane. Null when usable, else what fails.
+/// </summary>
+internal static class UsableRecords
+{
+    public static string? ProfileProblem(PlayerDataSerializeable profile)
+    {
+        try
+        {
+            var cars = profile.CarsList!;
+            var environments = profile.envioronmentList!;
+            if (cars.Count != DefaultProfileContent.TruckCount || environments.Count != DefaultProfileContent.EnvironmentCount)
+            {
+                return $"{cars.Count} trucks and {environments.Count} environments";
+            }
+            if (!cars.Select(c => c.ID).SequenceEqual([1, 2, 3, 4, 5]) || cars.Distinct(ReferenceEqualityComparer.Instance).Count() != cars.Count)
+            {
+                return "the trucks are not five separate entries numbered 1 to 5";
+            }
+            if (!environments.Select(e => e.ID).SequenceEqual([1, 2, 3]) || environments.Distinct(ReferenceEqualityComparer.Instance).Count() != environments.Count)
+            {
+                return "the environments are not three separate entries numbered 1 to 3";
+            }
+            // The garage, the arcade and the environment selection look their entries up like this.
+            _ = cars[profile.CurrentSelectedVehicle - 1].UnlockPrice + cars[profile.LastUnlockedVehicle - 1].UnlockPrice;
+            _ = environments[profile.CurrentEnvironment - 1].UnlockPrice;
+            if (profile.PlayerGold < 0 || profile.PlayerCash < 0 || profile.Rank < 1 || profile.xpoints < 0)
+            {
+                return $"gold {profile.PlayerGold}, cash {profile.PlayerCash}, rank {profile.Rank}, points {profile.xpoints}";
+            }
+            if (profile.currentSelectLevel is < 1 or > LevelFileReader.LevelCount + 1 || profile.LastUnlockedLevel is < 1 or > LevelFileReader.LevelCount + 1)
+            {
+                return $"levels {profile.currentSelectLevel} and {profile.LastUnlockedLevel}";
+            }
+            foreach (var car in cars)
+            {
+                if (car.UnlockPrice < 0 || car.UpgradePrice < 0 || car.UpgradeLevel is < 0 or > 5
+                    || !new[] { car.Speed, car.Acceleration, car.Control, car.N2O }.All(v => float.IsFinite(v) && v >= 0))
+                {
+                    return $"truck {car.ID} has prices {car.UnlockPrice}/{car.UpgradePrice}, level {car.UpgradeLevel}, figures {car.Speed}/{car.Acceleration}/{car.Control}/{car.N2O}";
+                }
+            }
+            return environments.Any(e => e.UnlockPrice < 0) ? "an environment with a negative price" : null;
+        }
+        catch (Exception e) when (e is NullReferenceException or ArgumentOutOfRangeException)
+        {
+            return $"a lookup fails: {e.GetType().Name}";
+        }
+    }
+
+    public static string? PromotionProblem(PromoDataSrialized record) =>
+        record.PromoListList is null ? "no promotion list"
+        : record.PromoListList.Any(p => p is null) ? "an empty promotion entry"
+        : null;
+}

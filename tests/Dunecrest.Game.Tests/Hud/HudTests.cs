@@ -1,0 +1,78 @@
+using System.Numerics;
+using Dunecrest.Engine;
+using Dunecrest.Engine.Physics;
+using Dunecrest.Engine.Rendering;
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
+using Dunecrest.Game.Tests.Level;
+
+namespace Dunecrest.Game.Tests.Hud;
+
+/// <summary>The HUD's own rules: position labels, lap banner, wrong way, coins paid by the pop-up.</summary>
+public sealed class HudTests
+{
+    [Fact]
+    public void The_position_labels_start_at_1_of_6()
+    {
+        using var run = RunWorld.Start(5);
+        Assert.All(run.Hud.posText, l => Assert.Equal("1/6 Pos", l.Value));
+        run.Hud.updatePos(3);
+        Assert.All(run.Hud.posText, l => Assert.Equal("3/6 Pos", l.Value));
+    }
+
+    [Fact]
+    public void Two_lap_banners_within_2_seconds_hide_2_seconds_after_the_first()
+    {
+        using var run = RunWorld.Start(5);
+        run.Hud.LapComplete();
+        run.StepSeconds(1f);
+        run.Hud.LapComplete();
+        run.StepSeconds(1.1f);
+        Assert.False(run.Hud.LapCompleteGo!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Driving_away_from_the_next_target_for_more_than_1_5_seconds_shows_the_wrong_way_sign()
+    {
+        var number = RunWorld.FirstLevel(l => !l.IsLapRace && l.Number > 2);
+        using var run = RunWorld.Start(number);
+        var target = Dunecrest.Game.Level.CheckPointController.instance!.targetCheckPoint!.Transform.Position;
+        var body = run.Truck.GetComponent<Rigidbody>()!;
+        var away = Vector3.Normalize(MathUtil.Flat(run.Truck.Transform.Position - target));
+        run.HoldTruck(true);
+        void Drive(Vector3 direction, float seconds)
+        {
+            for (float t = 0; t < seconds; t += 0.02f)
+            {
+                body.Teleport(run.Truck.Transform.Position + direction * 0.2f, run.Truck.Transform.Rotation);
+                run.World.Step();
+            }
+        }
+        Drive(away, 1.3f);
+        Assert.False(run.Hud.wrongWay!.ActiveSelf);
+        Drive(away, 0.4f);
+        Assert.True(run.Hud.wrongWay.ActiveSelf);
+        Drive(-away, 0.1f);
+        Assert.False(run.Hud.wrongWay.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_coin_pays_10_gold_when_its_popup_ends_even_two_in_quick_succession()
+    {
+        using var run = RunWorld.Start(5, MConstants.GAME_MODES.FREE);
+        int gold = run.Profile.PlayerGold;
+        var coins = RunWorld.Data.FreeDriveCoins;
+        run.HoldTruck(true);
+        run.MoveHeldTruck(coins[0]);
+        Assert.True(run.Hud.AddGold!.ActiveSelf);
+        var burst = LevelsManager.instance!.coinAnim!;
+        Assert.True(burst.ActiveSelf);
+        run.MoveHeldTruck(coins[1]);
+        run.StepSeconds(1.2f);
+        Assert.Equal(gold + 20, run.Profile.PlayerGold);
+        Assert.Equal((gold + 20).ToString(), run.Hud.CoinsText!.Value);
+        Assert.False(run.Hud.AddGold.ActiveSelf);
+        Assert.False(burst.ActiveSelf);
+        Assert.Equal(2, run.Scene.FindComponents<Dunecrest.Game.Level.CoinCollector>(includeInactive: true).Count(c => !c.SceneObject.ActiveSelf));
+    }
+}

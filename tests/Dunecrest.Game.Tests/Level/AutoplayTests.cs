@@ -1,0 +1,67 @@
+using Dunecrest.Engine.Testing;
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Hud;
+using Dunecrest.Game.Level;
+using Dunecrest.Game.Scenes;
+
+namespace Dunecrest.Game.Tests.Level;
+
+/// <summary>
+/// Whole runs without a person: through the real menus into the level, the autopilot drives, the result line is
+/// printed when the result screen shows. Each level is won once; each kind of loss shows its reason.
+/// </summary>
+[Trait("Category", "Autoplay")]
+public sealed class AutoplayTests
+{
+    internal static string Play(int level, AutoplayPlan plan, float maxGameSeconds = 1200f)
+    {
+        RunWorld.ResetProcessState();
+        var lines = new List<string>();
+        var output = AutoplayDriver.Output;
+        AutoplayDriver.Output = lines.Add;
+        try
+        {
+            using var world = new TestWorld(seed: 7);
+            GameScenes.RegisterAll(world.Engine.Scenes);
+            AutoplayDriver.Install(world.Engine, level, plan);
+            world.Engine.Scenes.LoadImmediately(AutoplayDriver.FirstScene(world.Engine.Scenes, GameScenes.FirstScene));
+            world.StepUntil(() => world.Engine.QuitRequested, maxGameSeconds);
+            Assert.True(lines.Count == 1, $"level {level} ({plan}) printed no result; errors: {string.Join(" | ", world.Errors.Take(3))}");
+            return lines[0];
+        }
+        finally
+        {
+            AutoplayDriver.Output = output;
+            RunWorld.ResetProcessState();
+        }
+    }
+
+    public static TheoryData<int> AllLevels => new(Enumerable.Range(1, LevelFileReader.LevelCount));
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Every_level_is_won_by_the_autopilot(int level)
+    {
+        var line = Play(level, AutoplayPlan.Win);
+        Assert.StartsWith($"result level={level} outcome=Won reason=\"\" gold=", line);
+    }
+
+    [Theory]
+    [InlineData(AutoplayPlan.TimeOut, GameOverMenuManager.TimeOverReason)]
+    [InlineData(AutoplayPlan.DropCrate, GameOverMenuManager.CrashedReason)]
+    [InlineData(AutoplayPlan.MissPickUp, GameOverMenuManager.MissedDeliveryReason)]
+    [InlineData(AutoplayPlan.UnarmedFinish, GameOverMenuManager.CrashedReason)]
+    public void Each_kind_of_loss_gives_its_reason(AutoplayPlan plan, string reason)
+    {
+        int level = RunWorld.Data.Levels.First(l => AutoplayRoute.Unsuitable(l, plan) == null && l.Number > 2).Number;
+        var line = Play(level, plan);
+        Assert.StartsWith($"result level={level} outcome=Lost reason=\"{reason}\" gold=0 time=", line);
+    }
+
+    [Fact]
+    public void Free_drive_collects_coins_and_ends_on_the_result_screen()
+    {
+        var line = Play(0, AutoplayPlan.Win);
+        Assert.Matches("^result level=free outcome=Lost reason=\"You Crashed!\" gold=(2[0-9]|3[0-9]|4[0-9]) time=", line);
+    }
+}

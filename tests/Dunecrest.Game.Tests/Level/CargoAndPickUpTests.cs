@@ -1,0 +1,147 @@
+using System.Numerics;
+using Dunecrest.Engine;
+using Dunecrest.Engine.Physics;
+using Dunecrest.Engine.Rendering;
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Hud;
+using Dunecrest.Game.Level;
+
+namespace Dunecrest.Game.Tests.Level;
+
+/// <summary>Loads on the truck, crates on land and water, pick-up zones and passengers.</summary>
+public sealed class CargoAndPickUpTests
+{
+    /// <summary>A pick-up level whose truck starts well away from its zones.</summary>
+    private static int PickUpLevel => RunWorld.FirstLevel(l => l.IsPickUpLevel && l.Number > 2
+        && l.PickUpZones.All(z => Vector3.Distance(z.Zone.Position, l.Start.Position) > 20f));
+
+    [Theory]
+    [InlineData(MConstants.GOODS_TYPES.GAS_GOODS)]
+    [InlineData(MConstants.GOODS_TYPES.FUEL_GOODS)]
+    [InlineData(MConstants.GOODS_TYPES.MILK_GOODS)]
+    [InlineData(MConstants.GOODS_TYPES.BEVERAGES_GOODS)]
+    public void A_cargo_level_shows_the_load_of_its_goods_type_from_the_start(MConstants.GOODS_TYPES goods)
+    {
+        var number = RunWorld.FirstLevel(l => l.GoodType == goods && !l.IsPickUpLevel);
+        using var run = RunWorld.Start(number, keepCargo: true);
+        var loads = run.Truck.GetComponent<GoodsBehaviourController>()!.GoodsItemList;
+        Assert.Equal(4, loads.Length);
+        for (int i = 0; i < 4; i++) Assert.Equal(i == (int)goods, loads[i].ActiveSelf);
+        Assert.All(run.Scene.FindComponents<CrateController>(), c =>
+        {
+            Assert.Equal("Goods", c.SceneObject.Tag);
+            Assert.Null(c.Transform.Parent);
+        });
+    }
+
+    [Fact]
+    public void A_crate_that_falls_onto_the_ground_loses_the_run_at_once()
+    {
+        using var run = RunWorld.Start(RunWorld.FirstLevel(l => !l.IsPickUpLevel && !l.IsLapRace && l.Number > 2), keepCargo: true);
+        run.HoldTruck(true);
+        ResultScreenTests.DropACrate(run);
+        Assert.True(run.ResultShown);
+        Assert.Equal("Lost", run.Results.WinOrLose);
+    }
+
+    [Theory]
+    [InlineData("Land", true)]
+    [InlineData("Water", true)]
+    [InlineData("Untagged", false)]
+    public void A_crate_touching_land_or_water_loses_anything_else_does_not(string tag, bool loses)
+    {
+        using var run = RunWorld.Start(RunWorld.FirstLevel(l => !l.IsPickUpLevel && !l.IsLapRace && l.Number > 2), keepCargo: true);
+        run.HoldTruck(true);
+        run.World.StepUntil(() => run.Scene.FindComponents<CrateController>().Count > 0, 2f);
+        var crate = run.Scene.FindComponents<CrateController>().First();
+        var slab = run.Scene.CreateObject("Slab");
+        slab.Tag = tag;
+        slab.Transform.Position = new Vector3(0, 400f, 0);
+        slab.AddComponent(new BoxCollider { Size = new Vector3(10, 1, 10) });
+        crate.GetComponent<Rigidbody>()!.Teleport(new Vector3(0, 401.2f, 0), Quaternion.Identity);
+        run.StepSeconds(1f);
+        Assert.Equal(loses, run.ResultShown);
+    }
+
+    [Fact]
+    public void A_pick_up_level_has_no_load_until_the_truck_has_parked_in_the_zone()
+    {
+        using var run = RunWorld.Start(PickUpLevel, keepCargo: true);
+        var loads = run.Truck.GetComponent<GoodsBehaviourController>()!.GoodsItemList;
+        Assert.All(loads, l => Assert.False(l.ActiveSelf));
+        var zone = run.CurrentData.PickUpZones[0];
+        var pick = run.Current.SceneObject.Transform.Find("PickUpZone_1")!.SceneObject.GetComponent<PickPassengers>()!;
+        run.HoldTruck(true);
+
+        // A short stay does not fill the indicator; leaving resets it.
+        run.MoveHeldTruck(zone.Zone.Position);
+        Assert.True(run.Hud.pickProgress!.ActiveSelf);
+        Assert.InRange(pick.Fill, 0.01f, 0.9f);
+        run.ParkAway();
+        Assert.False(run.Hud.pickProgress.ActiveSelf);
+        Assert.Equal(0f, pick.Fill);
+        Assert.False(MConstants.isPassengerPicked);
+
+        // Parked long enough: control is taken, the inner camera cuts in, then goods come aboard and control returns.
+        run.HoldTruck(true);
+        run.MoveHeldTruck(zone.Zone.Position);
+        Assert.True(run.World.StepUntil(() => pick.TransferStarted, 1f));
+        Assert.False(run.Truck.GetComponent<Dunecrest.Vehicles.VehicleController>()!.canControl);
+        Assert.True(run.Hud.blackImage!.ActiveSelf);
+        var inner = run.Current.SceneObject.Transform.Find("InnerCamera")!.SceneObject.GetComponent<Camera>()!;
+        Assert.True(inner.Enabled);
+        run.StepSeconds(1.2f);
+        Assert.True(MConstants.isPassengerPicked);
+        Assert.False(inner.Enabled);
+        Assert.True(run.Truck.GetComponent<Dunecrest.Vehicles.VehicleController>()!.canControl);
+        Assert.True(loads[(int)run.Current.goodType].ActiveSelf);
+        Assert.False(run.Current.SceneObject.Transform.Find("GoodsToPick")!.SceneObject.ActiveSelf);
+        Assert.False(pick.GetComponent<Collider>()!.Enabled);
+    }
+
+    [Fact]
+    public void An_opponent_in_the_zone_fills_nothing()
+    {
+        using var run = RunWorld.Start(PickUpLevel);
+        var pick = run.Current.SceneObject.Transform.Find("PickUpZone_1")!.SceneObject.GetComponent<PickPassengers>()!;
+        run.ParkAway();
+        run.HoldTruck(true);
+        var ai = run.Scene.CreateObject("Opponent");
+        ai.Tag = "AICarCollider";
+        ai.AddComponent(new Rigidbody { IsKinematic = true });
+        ai.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 4), IsTrigger = true });
+        ai.Transform.Position = run.CurrentData.PickUpZones[0].Zone.Position + Vector3.UnitY;
+        run.StepSeconds(1f);
+        Assert.Equal(0f, pick.Fill);
+        Assert.False(run.Hud.pickProgress!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_passenger_walks_its_waypoints_and_stops_on_the_last_squared_distances_decide()
+    {
+        using var run = RunWorld.Start(PickUpLevel);
+        var a = run.Scene.CreateObject("A");
+        a.Transform.Position = new Vector3(500, 300, 500);
+        var figure = run.Scene.CreateObject("Walker");
+        figure.Transform.Position = new Vector3(500, 300, 497);
+        var walker = figure.AddComponent(new PassengersSitting { tt = [a.Transform], canISit = true });
+        run.World.StepUntil(() => walker.isComplete, 5f);
+        Assert.True(walker.isComplete);
+        Assert.True(walker.canISit, "it keeps walking to the last waypoint after it became the target");
+        Assert.True(Vector3.DistanceSquared(MathUtil.Flat(figure.Transform.Position), MathUtil.Flat(a.Transform.Position)) < 0.5f + 0.1f);
+        run.World.StepUntil(() => !walker.canISit, 5f);
+        Assert.False(walker.canISit);
+        Assert.True(Vector3.DistanceSquared(MathUtil.Flat(figure.Transform.Position), MathUtil.Flat(a.Transform.Position)) < 0.2f);
+    }
+
+    [Fact]
+    public void Finishing_a_pick_up_level_with_the_passenger_is_won()
+    {
+        using var run = RunWorld.Start(PickUpLevel);
+        run.HoldTruck(true);
+        run.CompleteRoute();
+        run.StepSeconds(2.2f);
+        Assert.Equal("Won", run.Results.WinOrLose);
+        Assert.False(MConstants.isPassengerMissed);
+    }
+}
