@@ -23,7 +23,7 @@ public static class ContentCheck
             _ = WorldLayoutReader.LoadShipped();
             return null;
         }
-        catch (Exception e) when (e is ContentException or LevelDataException or WorldLayoutException)
+        catch (Exception e) when (e is ContentException or WorldLayoutException)
         {
             return string.Join(" ", e.Message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         }
