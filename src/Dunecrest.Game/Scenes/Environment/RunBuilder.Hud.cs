@@ -41,8 +41,8 @@ public static partial class RunBuilder
         var posLabel = Label(scene, "Pos", race, Right, new Vector2(-24, 0), new Vector2(190, 60), "1/6 Pos", 36, Palette.Yellow, TextAlign.Right, bold: true);
 
         // Pause and reset, top right.
-        ButtonWith(scene, "Pause", root, TopRight, new Vector2(-36, 32), new Vector2(96, 96), "II", () => TruckSpawner.instance?.PauseGame(), Palette.SlateLight, 44);
-        ButtonWith(scene, "Reset", root, TopRight, new Vector2(-148, 32), new Vector2(96, 96), "R", () => TruckSpawner.instance?.ResetTruck(), Palette.SlateLight, 44);
+        IconButton(scene, "Pause", root, TopRight, new Vector2(-36, 32), 100, "pause", () => TruckSpawner.instance?.PauseGame());
+        IconButton(scene, "Reset", root, TopRight, new Vector2(-152, 32), 100, "retry", () => TruckSpawner.instance?.ResetTruck());
 
         // Banners and signs, centre.
         var wrongWay = UiObject(scene, "WrongWay", root, Top, new Vector2(0, 240), new Vector2(560, 120), active: false);

@@ -65,7 +65,7 @@ public static partial class RunBuilder
             var o = scene.CreateObject($"CheckPoint_{i + 1}", routeObject.Transform);
             o.Transform.Position = ctx.Ground(c.Position);
             var tint = c.Finish ? Palette.Green : c.Pick ? Palette.Blue : Palette.Orange;
-            o.AddComponent(new MeshRenderer(BeaconColumn(c.Radius * 0.8f, 6f), Glow(tint, 0.22f)));
+            o.AddComponent(new MeshRenderer(BeaconColumn(c.Radius * 0.8f, 4.5f), Glow(tint, 0.2f)));
             Prop(scene, "Ring", o.Transform, BeaconRing(c.Radius * 0.8f), new Material(tint, "BeaconRing") { Unlit = true });
             o.AddComponent(new SphereCollider { Radius = c.Radius, IsTrigger = true, Center = new Vector3(0, 1.5f, 0) });
 
