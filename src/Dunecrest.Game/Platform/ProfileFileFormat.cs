@@ -55,7 +55,7 @@ public sealed class ProfileFileFormat : IRecordFileFormat<PlayerDataSerializeabl
     public byte[] Encode(PlayerDataSerializeable record) => NrbfGraphWriter.Write(record, Profile, GameLibrary.Name);
 
     /// <summary>The quick reader for files laid out as this game writes them; any other file goes through the general decoder.</summary>
-    public PlayerDataSerializeable Decode(byte[] bytes) => NrbfLayoutReader.TryRead(bytes, Profile, Encode) ?? DecodeGeneral(bytes);
+    public PlayerDataSerializeable Decode(byte[] bytes) => NrbfLayoutReader.TryRead(bytes, Profile) ?? DecodeGeneral(bytes);
 
     /// <summary>The general decoder alone: any library name, members matched by name, shared objects.</summary>
     internal PlayerDataSerializeable DecodeGeneral(byte[] bytes) => NrbfGraphReader.Read(bytes, Profile);

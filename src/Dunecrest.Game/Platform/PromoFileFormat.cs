@@ -22,7 +22,7 @@ public sealed class PromoFileFormat : IRecordFileFormat<PromoDataSrialized>
     public byte[] Encode(PromoDataSrialized record) => NrbfGraphWriter.Write(record, Promotions, GameLibrary.Name);
 
     /// <summary>The quick reader for files laid out as this game writes them; any other file goes through the general decoder.</summary>
-    public PromoDataSrialized Decode(byte[] bytes) => NrbfLayoutReader.TryRead(bytes, Promotions, Encode) ?? DecodeGeneral(bytes);
+    public PromoDataSrialized Decode(byte[] bytes) => NrbfLayoutReader.TryRead(bytes, Promotions) ?? DecodeGeneral(bytes);
 
     /// <summary>The general decoder alone: any library name, members matched by name, shared objects.</summary>
     internal PromoDataSrialized DecodeGeneral(byte[] bytes) => NrbfGraphReader.Read(bytes, Promotions);

@@ -104,8 +104,8 @@ public sealed class QuickLoadAgreementTests
     }
 
     private static PlayerDataSerializeable? QuickProfile(byte[] bytes) =>
-        NrbfLayoutReader.TryRead(bytes, ProfileFileFormat.ProfileShape, ProfileFileFormat.Instance.Encode);
+        NrbfLayoutReader.TryRead(bytes, ProfileFileFormat.ProfileShape);
 
     private static PromoDataSrialized? QuickPromotions(byte[] bytes) =>
-        NrbfLayoutReader.TryRead(bytes, PromoFileFormat.PromotionsShape, PromoFileFormat.Instance.Encode);
+        NrbfLayoutReader.TryRead(bytes, PromoFileFormat.PromotionsShape);
 }

@@ -1,22 +1,29 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using System.Text.Unicode;
 using System.Text;
 
 namespace Dunecrest.Game.Platform.Nrbf;
 
 /// <summary>
 /// The quick way to load a file the game wrote itself: reads the records in exactly the order and form that
-/// <see cref="NrbfGraphWriter"/> puts them out, with no general decoder in between. At the first byte that does not
-/// fit that layout it gives up, and the caller falls back to <see cref="NrbfGraphReader"/>. What it builds is written
-/// again and must come out byte for byte as the file, so it never returns anything other than what the file holds.
+/// <see cref="NrbfGraphWriter"/> puts them out, with no general decoder in between. Every byte is checked: the fixed
+/// ones (header, class descriptions, type names, record tags) against what the writer puts there, the ids for
+/// uniqueness and for pointing at the right records, the counts against the bounds. At the first byte that does not
+/// fit, it gives up and the caller falls back to <see cref="NrbfGraphReader"/>, which reads any valid file.
 /// </summary>
 internal sealed class NrbfLayoutReader
 {
     private static readonly byte[] Header = [NrbfTag.SerializedStreamHeader, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0];
 
+    private static readonly byte[] GameLibraryName = NrbfOutput.Encoded(GameLibrary.Name);
+
     private readonly byte[] bytes;
     private readonly Queue<(int Id, Action<NrbfLayoutReader, int> Read)> pending = new(16);
     private readonly List<Action> finishing = new(4);
+    private readonly HashSet<int> ids = new(32);
+    private readonly List<(object Shape, int Id)> described = new(4);
+    private int libraryId;
     private int position;
 
     private NrbfLayoutReader(byte[] bytes) => this.bytes = bytes;
@@ -24,29 +31,28 @@ internal sealed class NrbfLayoutReader
     /// <summary>Thrown at the first byte outside the writer's layout; caught in <see cref="TryRead"/>.</summary>
     private sealed class Mismatch : Exception;
 
-    /// <summary>The record in <paramref name="bytes"/>, or null when the file is not laid out exactly as <paramref name="encode"/> writes it.</summary>
-    public static T? TryRead<T>(byte[] bytes, NrbfClassShape<T> rootShape, Func<T, byte[]> encode) where T : class
+    /// <summary>The record in <paramref name="bytes"/>, or null when the file is not laid out exactly as the game writes it.</summary>
+    public static T? TryRead<T>(byte[] bytes, NrbfClassShape<T> rootShape) where T : class
     {
-        var reader = new NrbfLayoutReader(bytes);
-        T root;
         try
         {
-            root = reader.ReadGraph(rootShape);
+            return new NrbfLayoutReader(bytes).ReadGraph(rootShape);
         }
         catch (Mismatch)
         {
             return null;
         }
-        return encode(root).AsSpan().SequenceEqual(bytes) ? root : null;
     }
 
     private T ReadGraph<T>(NrbfClassShape<T> rootShape) where T : class
     {
         Expect(Header);
-        // The library record comes first, as the root's class record needs it; its name is checked by the rewrite.
+        // The library record comes first, as the root's class record needs it. Files naming another library are
+        // the general reader's (it checks the name's form).
         Require(Byte() == NrbfTag.BinaryLibrary);
-        Int32();
-        String();
+        libraryId = Int32();
+        NewId(libraryId);
+        Expect(GameLibraryName);
         var root = ClassRecord(rootShape, 1);
         while (pending.TryDequeue(out var next))
         {
@@ -56,7 +62,7 @@ internal sealed class NrbfLayoutReader
         {
             finish();
         }
-        Require(Byte() == NrbfTag.MessageEnd);
+        Require(Byte() == NrbfTag.MessageEnd && position == bytes.Length);
         return root;
     }
 
@@ -65,11 +71,17 @@ internal sealed class NrbfLayoutReader
     {
         byte tag = Byte();
         Require(tag is NrbfTag.ClassWithMembersAndTypes or NrbfTag.ClassWithId && Int32() == id);
+        NewId(id);
         if (tag == NrbfTag.ClassWithMembersAndTypes)
         {
+            Described(shape, id);
             Expect(shape.EncodedMetadata);
+            Require(Int32() == libraryId);
         }
-        Int32();
+        else
+        {
+            Require(Int32() == DescriptionOf(shape));
+        }
         var value = shape.Create();
         foreach (var member in shape.Members)
         {
@@ -93,17 +105,18 @@ internal sealed class NrbfLayoutReader
     {
         byte tag = Byte();
         Require(tag is NrbfTag.SystemClassWithMembersAndTypes or NrbfTag.ClassWithId && Int32() == id);
+        NewId(id);
         if (tag == NrbfTag.SystemClassWithMembersAndTypes)
         {
+            Described(shape, id);
             Expect(shape.EncodedTypeName);
             Expect(NrbfListShape<TItem>.EncodedMemberNames);
             Expect(shape.EncodedArrayTypeName);
-            Int32();
-            Require(Byte() == NrbfTag.PrimitiveInt32 && Byte() == NrbfTag.PrimitiveInt32);
+            Require(Int32() == libraryId && Byte() == NrbfTag.PrimitiveInt32 && Byte() == NrbfTag.PrimitiveInt32);
         }
         else
         {
-            Int32();
+            Require(Int32() == DescriptionOf(shape));
         }
         Require(Byte() == NrbfTag.MemberReference);
         int itemsId = Int32();
@@ -121,11 +134,12 @@ internal sealed class NrbfLayoutReader
     private void ListItems<TItem>(int id, NrbfListShape<TItem> shape, List<TItem> list, int size, int version) where TItem : class
     {
         Require(Byte() == NrbfTag.BinaryArray && Int32() == id && Byte() == NrbfTag.ArraySingle && Int32() == 1);
+        NewId(id);
         int capacity = Int32();
         Require(capacity is >= 0 and <= NrbfGraphReader.MaxListCapacity && size >= 0 && size <= capacity);
         Require(Byte() == NrbfTag.TypeClass);
         Expect(shape.EncodedItemClassName);
-        Int32();
+        Require(Int32() == libraryId);
         list.Capacity = capacity;
         CollectionsMarshal.SetCount(list, size);
         for (int i = 0; i < size; i++)
@@ -159,7 +173,7 @@ internal sealed class NrbfLayoutReader
             return null;
         }
         Require(tag == NrbfTag.BinaryObjectString);
-        Int32();
+        NewId(Int32());
         return String();
     }
 
@@ -194,7 +208,32 @@ internal sealed class NrbfLayoutReader
             }
         }
         Require(length >= 0);
-        return Encoding.UTF8.GetString(Take(length));
+        var text = Take(length);
+        Require(Utf8.IsValid(text));
+        return Encoding.UTF8.GetString(text);
+    }
+
+    /// <summary>Every record has an id of its own; one met twice would make two objects of what the file shares.</summary>
+    private void NewId(int id) => Require(id > 0 && ids.Add(id));
+
+    // A class or list type is described once, by its first record; later records point at that one.
+    private void Described(object shape, int id)
+    {
+        Require(DescriptionOf(shape, required: false) == 0);
+        described.Add((shape, id));
+    }
+
+    private int DescriptionOf(object shape, bool required = true)
+    {
+        foreach (var (known, id) in described)
+        {
+            if (ReferenceEquals(known, shape))
+            {
+                return id;
+            }
+        }
+        Require(!required);
+        return 0;
     }
 
     private void Expect(ReadOnlySpan<byte> expected) => Require(Take(expected.Length).SequenceEqual(expected));
