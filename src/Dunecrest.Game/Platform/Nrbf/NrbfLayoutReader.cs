@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using System.Text.Unicode;
 using System.Text;
+using System.Text.Unicode;
 
 namespace Dunecrest.Game.Platform.Nrbf;
 
