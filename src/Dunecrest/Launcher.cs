@@ -62,6 +62,7 @@ internal static class Launcher
         if (options.Autoplay is { } autoplay)
         {
             Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { AutoplayLevel = autoplay.Level };
+            Dunecrest.Game.Level.AutoplayDriver.Showcase = options.ScreenshotDir != null;
             Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan);
             first = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, first);
         }

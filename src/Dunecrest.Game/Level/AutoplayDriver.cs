@@ -17,6 +17,17 @@ public sealed class AutoplayDriver : Behaviour
     /// <summary>How the run should end; set from the command line.</summary>
     public static AutoplayPlan Plan = AutoplayPlan.Win;
 
+    /// <summary>
+    /// Screenshot runs: linger on the briefing, pause once for a moment, and leave the result screen up before quitting,
+    /// so that each of these screens is seen.
+    /// </summary>
+    public static bool Showcase;
+
+    private float showcaseQuitAt = -1f;
+    private float briefingSince = -1f;
+    private bool pausedOnce;
+    private float resumeAt = -1f;
+
     /// <summary>Where the result line goes (the console; tests capture it).</summary>
     public static Action<string> Output = Console.WriteLine;
 
@@ -80,6 +91,11 @@ public sealed class AutoplayDriver : Behaviour
     protected override void OnFrame()
     {
         var scene = Scenes.Active;
+        if (showcaseQuitAt >= 0)
+        {
+            LingerOnResult();
+            return;
+        }
         if (reported) return;
         if (scene.Name == SceneNames.UIScene)
         {
@@ -90,6 +106,12 @@ public sealed class AutoplayDriver : Behaviour
         var truck = TruckSpawner.instance?.Truck;
         if (truck == null || !truck.ActiveInHierarchy && drivenScene != scene) return;
 
+        if (drivenScene != scene && Showcase && !MConstants.isGameStarted)
+        {
+            // Leave the briefing up a moment before pressing start.
+            if (briefingSince < 0) briefingSince = Time.RealTime;
+            if (Time.RealTime - briefingSince < 4f) return;
+        }
         if (drivenScene != scene)
         {
             drivenScene = scene;
@@ -100,6 +122,7 @@ public sealed class AutoplayDriver : Behaviour
         }
         FollowLegs();
         float driving = Time.Time - drivingSince;
+        if (Showcase) ShowThePause(driving);
         if (Time.FrameCount % 250 == 0 && this.truck != null)
             Log.Info($"Autoplay at {driving:0} s: truck at {this.truck.Transform.Position}, point {leg + 1} of {route.Count}" +
                 (leg < route.Count ? $" ({route[leg].Why} at {route[leg].Point})" : "") + $", autopilot {pilot?.State}.");
@@ -243,7 +266,7 @@ public sealed class AutoplayDriver : Behaviour
         if (crate == null || body == null) return false;
         var truck = PlayerTruck.Find(scene);
         var side = truck != null ? truck.Transform.Right : Vector3.UnitX;
-        body.AddForce((side * 7f + Vector3.UnitY * 4f), ForceMode.VelocityChange);
+        body.AddForce(side * 5f + Vector3.UnitY * 7f, ForceMode.VelocityChange);
         return true;
     }
 
@@ -257,6 +280,34 @@ public sealed class AutoplayDriver : Behaviour
         string reason = won ? "" : GameOverMenuManager.LossReason();
         float time = Timer.Instance?.Elapsed ?? 0f;
         Output($"result level={level} outcome={(won ? "Won" : "Lost")} reason=\"{reason}\" gold={screen.GoldPaid.ToString(c)} time={time.ToString("0.0", c)}");
-        Engine!.Quit(0);
+        if (Showcase) showcaseQuitAt = Time.RealTime + 5f;
+        else Engine!.Quit(0);
+    }
+
+    /// <summary>Pauses once, eight seconds into the drive, and resumes a moment later.</summary>
+    private void ShowThePause(float driving)
+    {
+        var pause = TruckSpawner.instance?.PauseMenu;
+        if (pause == null) return;
+        if (!pausedOnce && driving > 8f)
+        {
+            pausedOnce = true;
+            TruckSpawner.instance!.PauseGame();
+            resumeAt = Time.RealTime + 2.5f;
+        }
+        else if (resumeAt > 0 && Time.RealTime > resumeAt)
+        {
+            resumeAt = -1f;
+            pause.GetComponent<PauseMenuManager>()?.Resume();
+        }
+    }
+
+    /// <summary>Keeps the result screen up (closing an advertisement in front of it), then quits.</summary>
+    private void LingerOnResult()
+    {
+        var ui = Engine!.Ui;
+        foreach (var close in new[] { "AdInterstitial/Close", "AdVideo/Skip" })
+            if (ui.FindWidgetCentre(close) != null && ui.FindWidget<Button>(close) is { Interactable: true } b) b.Click();
+        if (Time.RealTime > showcaseQuitAt) Engine.Quit(0);
     }
 }

@@ -113,6 +113,7 @@ public static class AutoplayRoute
         AutoplayPlan.TimeOut when !level.IsTimedMission || level.IsSurvivalMission => "a time-out needs a timed mission that is not a survival",
         AutoplayPlan.MissPickUp when !level.IsPickUpLevel => "a missed pick-up needs a pick-up level",
         AutoplayPlan.UnarmedFinish when level.IsLapRace => "an unarmed finish needs a finish zone (not a lap race)",
+        AutoplayPlan.UnarmedFinish when level.IsTimedMission => "the detour round the finish takes longer than a mission clock allows",
         AutoplayPlan.DropCrate when level.IsPickUpLevel => "a dropped crate needs a cargo level (the load of a pick-up level comes later)",
         _ => null,
     };

@@ -13,8 +13,16 @@ namespace Dunecrest.Game.Tests.Level;
 [Trait("Category", "Autoplay")]
 public sealed class AutoplayTests
 {
-    internal static string Play(int level, AutoplayPlan plan, float maxGameSeconds = 1200f)
+    /// <summary>Whole runs take minutes together, so they run when asked: DUNECREST_AUTOPLAY_TESTS=1.</summary>
+    private static void OnlyWhenAsked()
     {
+        if (Environment.GetEnvironmentVariable("DUNECREST_AUTOPLAY_TESTS") != "1")
+            Assert.Skip("whole autoplayed runs take minutes; set DUNECREST_AUTOPLAY_TESTS=1 to run them");
+    }
+
+    internal static string Play(int level, AutoplayPlan plan, float maxGameSeconds = 600f)
+    {
+        OnlyWhenAsked();
         RunWorld.ResetProcessState();
         var lines = new List<string>();
         var output = AutoplayDriver.Output;

@@ -41,18 +41,32 @@ public static partial class RunBuilder
 
     private static void BuildRails(Scene scene, SceneObject load, float BedWidth, float BedLength)
     {
-        var rail = Palette.Steel;
-        void Rail(string name, Vector3 size, Vector3 at)
+        // A cage taller than every loose piece: the pieces may slide and rattle but only leave it when the truck rolls.
+        // Its walls are solid but unseen; what shows is a light frame of posts and bars.
+        void Wall(string name, Vector3 size, Vector3 at)
         {
-            var o = Prop(scene, name, load.Transform, MeshBuilder.Box(size, rail));
+            var o = scene.CreateObject(name, load.Transform);
             o.Transform.LocalPosition = at;
             o.AddComponent(new BoxCollider { Size = size });
         }
-        // A cage taller than every loose piece: the pieces may slide and rattle but only leave it when the truck rolls.
-        Rail("RailLeft", new Vector3(0.1f, CageHeight, BedLength), new Vector3(-BedWidth / 2, CageHeight / 2, 0));
-        Rail("RailRight", new Vector3(0.1f, CageHeight, BedLength), new Vector3(BedWidth / 2, CageHeight / 2, 0));
-        Rail("RailBack", new Vector3(BedWidth, CageHeight, 0.1f), new Vector3(0, CageHeight / 2, -BedLength / 2));
-        Rail("RailFront", new Vector3(BedWidth, CageHeight + 0.2f, 0.1f), new Vector3(0, (CageHeight + 0.2f) / 2, BedLength / 2));
+        Wall("RailLeft", new Vector3(0.1f, CageHeight, BedLength), new Vector3(-BedWidth / 2, CageHeight / 2, 0));
+        Wall("RailRight", new Vector3(0.1f, CageHeight, BedLength), new Vector3(BedWidth / 2, CageHeight / 2, 0));
+        Wall("RailBack", new Vector3(BedWidth, CageHeight, 0.1f), new Vector3(0, CageHeight / 2, -BedLength / 2));
+        Wall("RailFront", new Vector3(BedWidth, CageHeight + 0.2f, 0.1f), new Vector3(0, (CageHeight + 0.2f) / 2, BedLength / 2));
+
+        var steel = Palette.Steel;
+        var parts = new List<(Mesh, Matrix4x4)>();
+        float hx = BedWidth / 2, hz = BedLength / 2;
+        foreach (var x in new[] { -hx, hx })
+            foreach (var z in new[] { -hz, hz })
+                parts.Add((MeshBuilder.Box(new Vector3(0.09f, CageHeight, 0.09f), steel), At(x, CageHeight / 2, z)));
+        foreach (var y in new[] { CageHeight - 0.04f, CageHeight * 0.5f })
+        {
+            foreach (var x in new[] { -hx, hx }) parts.Add((MeshBuilder.Box(new Vector3(0.07f, 0.07f, BedLength), steel), At(x, y, 0)));
+            foreach (var z in new[] { -hz, hz }) parts.Add((MeshBuilder.Box(new Vector3(BedWidth, 0.07f, 0.07f), steel), At(0, y, z)));
+        }
+        parts.Add((MeshBuilder.Box(new Vector3(BedWidth, CageHeight + 0.2f, 0.05f), Colors.Shade(steel, 0.7f)), At(0, (CageHeight + 0.2f) / 2, hz)));
+        Prop(scene, "CageFrame", load.Transform, MeshBuilder.Combine(parts, "CargoCage"));
     }
 
     /// <summary>A loose piece: own rigid body and collider, detached on its first frame, lost on touching ground or water.</summary>

@@ -33,7 +33,7 @@ public static partial class RunBuilder
 
     /// <summary>A checkpoint beacon: a translucent column with a bright ring on the ground.</summary>
     private static Mesh BeaconColumn(float radius, float height) => MeshBuilder.Combine(
-        (MeshBuilder.Cylinder(radius, height, Colors.White, 28), At(0, height / 2, 0)));
+        (MeshBuilder.Ring(radius - 0.06f, radius, Colors.White, 40, height), At(0, height / 2, 0)));
 
     private static Mesh BeaconRing(float radius) => MeshBuilder.Ring(radius - 0.5f, radius, Colors.White, 40, 0.15f);
 

@@ -49,6 +49,25 @@ public static partial class RunBuilder
         return o.AddComponent(new Image { Sprite = Sprite.Icon(sprite), Color = color, PreserveAspect = true, RaycastTarget = false });
     }
 
+    /// <summary>A round slate button showing one icon.</summary>
+    private static Button IconButton(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, float size, string icon, Action onClick)
+    {
+        var o = UiObject(scene, name, parent, anchor, position, new Vector2(size, size));
+        var c = Palette.Slate.WithAlpha(0.85f);
+        var button = o.AddComponent(new Button
+        {
+            Color = c,
+            CornerRadius = size / 2,
+            NormalColor = c,
+            HoverColor = Palette.SlateLight,
+            PressedColor = Palette.Orange,
+            DisabledColor = c.WithAlpha(0.4f),
+        });
+        button.OnClick.AddListener(onClick);
+        Icon(scene, "Icon", o, Middle, Vector2.Zero, size * 0.5f, icon, Palette.White);
+        return button;
+    }
+
     /// <summary>A rounded button with a centred caption; call-to-action buttons are orange, others slate.</summary>
     private static Button ButtonWith(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size,
         string caption, Action onClick, Vector4? color = null, float fontSize = 40f, string? icon = null)

@@ -9,16 +9,28 @@ public static partial class RunBuilder
     /// The vehicle package's parts of the run: the driving camera that follows the spawned truck (its orbit view shows
     /// the HUD's camera hint) and the on-screen controls, which the briefing switches off.
     /// </summary>
-    private static void WireVehicleHud(BuildContext ctx, RunObjects run)
+    private static void WireVehicleHud(BuildContext ctx, RunObjects run, LevelData? current = null)
     {
         var scene = ctx.Scene;
         var cameraObject = scene.CreateObject("MainCamera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.AddComponent(new Camera { FieldOfView = 60f, Near = 0.3f, Far = 1200f });
         var driving = cameraObject.AddComponent(new DrivingCamera { OrbitTutorial = run.Hud.camTut });
+        if (current != null)
+        {
+            // Until the truck is there, look at its start from where the chase view will be.
+            var start = ctx.Ground(current.Start.Position);
+            var rotation = current.Start.Rotation;
+            cameraObject.Transform.Position = start + Vector3.Transform(new Vector3(0, 5.4f, -9.5f), rotation);
+            cameraObject.Transform.LookAt(start + Vector3.UnitY * 1.5f);
+        }
         run.Spawner.TruckSpawned += truck =>
         {
             driving.Target = truck.Transform;
+            // The truck's effects, the guide arrow over it, and the camera's culling, snowfall and hood view.
+            Effects.TruckEffectsInstaller.Equip(truck);
+            Effects.GuideArrow.Build(truck);
+            Effects.DrivingCameraEffects.Equip(cameraObject, truck, Effects.SnowfallGate.ForScene(scene));
             cameraObject.Transform.SetPositionAndRotation(truck.Transform.TransformPoint(new Vector3(0, 4.2f, -9.5f)), truck.Transform.Rotation);
             driving.Snap();
         };

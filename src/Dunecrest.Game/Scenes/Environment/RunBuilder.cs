@@ -24,7 +24,7 @@ public static partial class RunBuilder
         var managerObject = scene.CreateObject("LevelsManager");
         var manager = managerObject.AddComponent(new LevelsManager
         {
-            greenCheckPointMaterial = Glow(Palette.Green, 0.35f),
+            greenCheckPointMaterial = Glow(Palette.Green, 0.28f),
         });
         run.Manager = manager;
 
@@ -61,7 +61,7 @@ public static partial class RunBuilder
                 explosion.partsToDeactive.AddRange(truck.GetComponentsInChildren<CrateController>(includeInactive: true).Select(c => c.SceneObject));
             }
         };
-        WireVehicleHud(ctx, run);
+        WireVehicleHud(ctx, run, MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL ? current : null);
 
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE) BuildCoins(ctx, null, "FreeDriveCoins", data.FreeDriveCoins);
 
