@@ -143,7 +143,11 @@ public sealed class AutoplayDriver : Behaviour
     private void BeginRun(Scene scene, SceneObject truck)
     {
         // The briefing of levels 1 and 2 waits for its start button: press it like a player.
-        if (!MConstants.isGameStarted) scene.FindComponent<ReadyToGO>()?.StartGame();
+        if (!MConstants.isGameStarted)
+        {
+            if (Engine!.Ui.FindWidget<Button>("HUD/Briefing/Card/Start") is { Interactable: true } startButton) startButton.Click();
+            else scene.FindComponent<ReadyToGO>()?.StartGame();
+        }
         var start = truck.Transform.Position;
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL && LevelsManager.instance?.CurrentLevel?.Data is { } data)
         {
