@@ -34,12 +34,14 @@ internal static class CommandLine
         ads.AcceptOnlyFromAmong("test", "nofill", "off");
         // A developer's aid: walks through every front-end screen for the screenshots, then exits.
         var menuTour = new Option<bool>("--menu-tour") { Hidden = true };
+        var bench = new Option<string?>("--bench") { Description = "Run a measurement instead of the game: 'render' (the renderer against a bare loop; --frames sets the rounds)." };
+        bench.AcceptOnlyFromAmong("render");
         var scene = new Option<string?>("--scene") { Description = "Start in this registered scene instead of the front end (e.g. Sandbox).", Hidden = true };
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Also append every analytics event to this file as one JSON line." };
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, bench,
         };
         root.Validators.Add(result =>
         {
@@ -68,10 +70,11 @@ internal static class CommandLine
                 Mute = parse.GetValue(mute),
                 MenuTour = parse.GetValue(menuTour),
                 StartScene = parse.GetValue(scene),
+                Bench = parse.GetValue(bench),
                 Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
                 AnalyticsLog = parse.GetValue(analyticsLog) is { } log ? Path.GetFullPath(log) : null,
             };
-            return Launcher.Run(options);
+            return options.Bench != null ? BenchRunner.Run(options) : Launcher.Run(options);
         });
         // Synchronous on purpose: the window and its OpenGL context belong to the thread that opens them.
         return Task.FromResult(root.Parse(args).Invoke());

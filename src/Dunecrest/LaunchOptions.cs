@@ -27,6 +27,9 @@ internal sealed record LaunchOptions
     /// <summary>A registered scene to start in instead of the first one (development and screenshots).</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>A measurement to run instead of the game ("render").</summary>
+    public string? Bench { get; init; }
+
     /// <summary>How the local ad providers answer.</summary>
     public Dunecrest.Game.AdsMode Ads { get; init; } = Dunecrest.Game.AdsMode.Test;
 

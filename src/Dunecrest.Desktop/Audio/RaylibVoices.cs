@@ -87,6 +87,8 @@ internal sealed unsafe class RaylibVoices : IVoiceFactory, IDisposable
             _owner = owner;
             _samples = clip.Samples;
             _position = _samples.Length == 0 ? 0 : (int)(startSeconds * clip.SampleRate) % _samples.Length;
+            // Each of the stream's two halves must hold a whole chunk, or Raylib refuses the write.
+            Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
             _stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
             Fill();
             Raylib.PlayAudioStream(_stream);

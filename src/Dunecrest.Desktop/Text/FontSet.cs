@@ -10,7 +10,7 @@ namespace Dunecrest.Desktop.Text;
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    public static readonly int[] AtlasSizes = [14, 20, 28, 40, 56, 80, 112];
+    public static readonly int[] AtlasSizes = [14, 20, 28, 40, 56, 80, 112, 160];
 
     private readonly List<(int Size, Font Font)> _fonts = new();
 
@@ -42,14 +42,18 @@ internal sealed class FontSet : IDisposable
                 set.Dispose();
                 return new FontSet(null);
             }
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            // Mipmaps keep glyphs smooth when an atlas is drawn a little smaller than it was rasterised.
+            var texture = font.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            font.Texture = texture;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             set._fonts.Add((size, font));
         }
         log.Info($"Font: {path} at {string.Join("/", AtlasSizes)} px.");
         return set;
     }
 
-    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> pixels with.</summary>
+    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> pixels with: the smallest not much smaller than it.</summary>
     public Font Pick(float pixelSize)
     {
         if (_fonts.Count == 0) return Raylib.GetFontDefault();

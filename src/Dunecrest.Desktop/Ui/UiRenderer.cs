@@ -183,8 +183,11 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
             _ => r.Y + (r.Height - layout.Height) * 0.5f,
         };
         var color = ColorConvert.ToRaylib(text.DrawColor);
-        var shadow = ColorConvert.WithAlpha(text.ShadowColor, text.EffectiveAlpha);
-        var offset = MathF.Max(1f, MathF.Round(layout.Size * 0.06f));
+        // A dark shadow under dark letters only smudges them; they get a faint light edge instead.
+        var dark = 0.3f * text.Color.X + 0.59f * text.Color.Y + 0.11f * text.Color.Z < 0.35f;
+        var shadowColor = dark ? new Vector4(1, 1, 1, 0.22f) : text.ShadowColor;
+        var shadow = ColorConvert.WithAlpha(shadowColor, text.EffectiveAlpha);
+        var offset = MathF.Max(1f, MathF.Round(layout.Size * 0.05f));
         foreach (var line in layout.Lines)
         {
             var width = fonts.Measure(line, layout.Size).X;

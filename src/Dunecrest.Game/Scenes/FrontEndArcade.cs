@@ -33,6 +33,18 @@ internal sealed partial class FrontEndBuilder
         Button(scene, "Settings", start.Transform, UiRect.TopCenter(386, 560, 96), "SETTINGS", panels.openSettings, Style.Secondary, "gear");
         panels.StartMenu = start;
 
+        // The promotion widget: another of the maker's games, chosen afresh whenever the arcade opens.
+        var promo = Node(scene, "Promo", arcade.Transform, UiRect.MiddleRight(90, 300, 360, 60));
+        var game = Node(scene, "Game", promo.Transform, UiRect.TopCenter(70, 260, 260));
+        var gameButton = game.AddComponent<Button>();
+        Paint(gameButton, Style.Primary);
+        gameButton.CornerRadius = 36;
+        var widget = promo.AddComponent<PromoClickController>();
+        widget.promoImage = game.AddComponent(new Image { Color = TextDark, PreserveAspect = true, RaycastTarget = false });
+        widget.promoSpriteList = content.PromotionIcons.Select(Sprite.Icon).ToList();
+        gameButton.OnClick.AddListener(widget.PromoteGame);
+        Label(scene, "Heading", game.Transform, UiRect.TopCenter(-64, 300, 50), "MORE GAMES", 32, Yellow, bold: true);
+
         // The simpler garage: truck pictures swap at once.
         var garagePanel = Card(scene, "Garage", arcade.Transform, UiRect.Centered(1100, 640, 0, 60));
         var offRoad = garagePanel.SceneObject.AddComponent<VehicleMenuManagerOffRoad>();

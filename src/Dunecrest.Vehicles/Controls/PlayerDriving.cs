@@ -13,6 +13,7 @@ public sealed class PlayerDriving : Behaviour
     private VehicleController? _controller;
     private MobileControls? _mobile;
     private bool _lookedForMobile;
+    private int _framesToNextLook;
 
     /// <summary>The on-screen controls; found in the scene when not set.</summary>
     public MobileControls? Mobile
@@ -45,10 +46,14 @@ public sealed class PlayerDriving : Behaviour
     {
         _controller ??= GetComponent<VehicleController>();
         if (_controller == null) return;
-        if (!_lookedForMobile)
+        // Controls that were destroyed no longer hold the truck back.
+        if (_mobile != null && (!_mobile.IsAttached || _mobile.SceneObject.IsDestroyed)) { _mobile = null; _lookedForMobile = false; }
+        // Look for the on-screen controls now and then until found: a HUD may be built after the truck.
+        if (!_lookedForMobile && --_framesToNextLook <= 0)
         {
             _mobile = Scene.FindComponent<MobileControls>(includeInactive: true);
-            _lookedForMobile = true;
+            _lookedForMobile = _mobile != null;
+            _framesToNextLook = 30;
         }
         DrivingInputs inputs;
         if (_mobile != null && !_mobile.IsActiveAndEnabled) inputs = DrivingInputs.None;

@@ -23,6 +23,20 @@ public class WindowHostTests(WindowThread window)
     });
 
     [DisplayFact]
+    public void Text_is_drawn_from_the_smallest_atlas_not_much_smaller_than_the_wanted_size() => window.Run(() =>
+    {
+        var fonts = window.Host.Renderer.Fonts;
+        Assert.SkipWhen(fonts.IsFallback, "no TrueType font on this machine; the built-in font has one size");
+        Assert.Equal(Dunecrest.Desktop.Text.FontSet.AtlasSizes.Length, fonts.Count);
+        Assert.Equal(40, fonts.Pick(30).BaseSize);
+        Assert.Equal(40, fonts.Pick(40).BaseSize);
+        Assert.Equal(14, fonts.Pick(6).BaseSize);
+        Assert.Equal(160, fonts.Pick(500).BaseSize);
+        // Measured widths grow with the size, so layout and drawing agree at any window size.
+        Assert.True(fonts.Measure("PLAY", 48).X > fonts.Measure("PLAY", 24).X * 1.8f);
+    });
+
+    [DisplayFact]
     public void A_missing_sound_device_costs_one_warning_and_nothing_else() => window.Run(() =>
     {
         Assert.SkipWhen(window.Host.HasAudio, "this machine has a sound device");

@@ -81,6 +81,27 @@ public sealed class LegacyMenuTests
     }
 
     [Fact]
+    public void The_promotion_widget_offers_unclicked_games_and_remembers_the_one_pressed()
+    {
+        using var fe = InArcade();
+        var widget = fe.Widget<Dunecrest.Engine.UI.Button>("Arcade/Promo/Game").SceneObject.GetComponentInParent<PromoClickController>()!;
+        var shown = widget.Shown!;
+
+        fe.Click("Arcade/Promo/Game");
+
+        Assert.Equal([shown.gameLink!], fe.Host.OpenedUrls);
+        Assert.Empty(Assert.Single(fe.Events.Named("PromoClicked")).Parameters);
+        Assert.NotNull(widget.Shown);
+        Assert.False(widget.Shown!.isPromoClicked);
+
+        foreach (var entry in PromoDataController.Instance!.playerData.PromoListList!) entry.isPromoClicked = true;
+        fe.Click("Arcade/Close");
+        fe.Click("MainMenu/Arcade");
+        Assert.False(fe.IsShown("Arcade/Promo/Game"));
+        Assert.Null(widget.Shown);
+    }
+
+    [Fact]
     public void The_back_key_in_the_arcade_leaves_the_game()
     {
         using var fe = InArcade();

@@ -146,3 +146,26 @@ public class WorldTerrainTests
             }
     }
 }
+
+public class WorldSolidsTests
+{
+    [Fact]
+    public void NoSolidStandsOnATrack()
+    {
+        var model = WorldModel.For(WorldLayoutReader.LoadShipped(), WorldWeather.Day);
+        var terrain = model.Terrain;
+        foreach (var box in model.Structures.Boxes.Concat(model.PropBoxes))
+        {
+            if (box.Tag == "Land") continue; // bridge decks carry the track
+            // The box's footprint corners and centre, on the map.
+            var half = new Vector3(box.Size.X / 2, 0, box.Size.Z / 2);
+            var points = new[] { new Vector3(0, 0, 0), new(-1, 0, -1), new(1, 0, -1), new(-1, 0, 1), new(1, 0, 1) }
+                .Select(c => box.Centre + Vector3.Transform(c * half, box.Rotation));
+            foreach (var p in points)
+                foreach (var road in terrain.Roads)
+                    if (road.Path.Nearest(new Vector2(p.X, p.Z)) is { } hit)
+                        Assert.True(hit.Distance > road.Layout.Width / 2 + 0.3f,
+                            $"a solid {box.Size} at {box.Centre} stands on {road.Layout.Name} ({hit.Distance:F1} m from its centre line)");
+        }
+    }
+}

@@ -147,3 +147,24 @@ public class ControlsTests
         Assert.Equal(0f, Sent(truck).Steer, 2);
     }
 }
+
+[Collection(nameof(GlobalControllerMode))]
+public class LateControlsTests
+{
+    [Fact]
+    public void ControlsBuiltAfterTheTruckAreFoundAndDestroyedOnesNoLongerBlock()
+    {
+        ControllerSettings.SetMode(0);
+        using var world = TestWorld.WithScene(scene => TruckFactory.SpawnPlayer(scene, 0, new Vector3(0f, 2f, 0f), Quaternion.Identity));
+        var truck = world.Scene.FindWithTag("Player")!;
+        world.Step(5);
+        var mobile = MobileControls.Build(world.Scene);
+        mobile.Enabled = false;
+        world.Hold(Key.Up);
+        world.Step(40);
+        Assert.Equal(DrivingInputs.None, truck.RequireComponent<VehicleController>().Inputs);
+        mobile.SceneObject.Destroy();
+        world.Step(2);
+        Assert.Equal(1f, truck.RequireComponent<VehicleController>().Inputs.Throttle);
+    }
+}

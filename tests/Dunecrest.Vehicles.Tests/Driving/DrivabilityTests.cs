@@ -160,16 +160,21 @@ public class DrivabilityTests(ITestOutputHelper output)
         rig.Body.Velocity = rig.Forward * top;
         var lowest = float.MaxValue;
         var minUp = 1f;
+        var deepest = 0f;
+        var travel = rig.Controller.ActiveHandling!.SuspensionTravel;
         rig.Run(12f, new DrivingInputs(1f, 0f), r => r.Position.Z > 240f, r =>
         {
             lowest = MathF.Min(lowest, r.LowestMountHeight());
             minUp = MathF.Min(minUp, r.Truck.Transform.Up.Y);
+            foreach (var w in r.Controller.Wheels) deepest = MathF.Max(deepest, w.Compression / travel);
         });
         Assert.True(rig.Position.Z > 240f, $"did not get across (z={rig.Position.Z:F0} m)");
         Assert.True(lowest > 0.1f, $"a suspension mount went down to {lowest:F2} m");
         Assert.True(minUp > 0.5f, "tipped over");
         Assert.InRange(rig.Position.X, -10f, 10f);
-        return $"crossed 30 bumps at {top * 3.6f:F0} km/h: lowest mount {lowest:F2} m, least upright {minUp:F2}, finished at {rig.SpeedKmh:F0} km/h";
+        Assert.True(deepest > 0.6f, "the bumps never worked the suspension");
+        var tilt = MathF.Acos(Math.Clamp(minUp, -1f, 1f)) * 180f / MathF.PI;
+        return $"crossed 30 bumps at {top * 3.6f:F0} km/h: suspension used up to {deepest * 100f:F0} % of its travel, lowest mount {lowest:F2} m, largest tilt {tilt:F1}°, finished at {rig.SpeedKmh:F0} km/h";
     }
 
     internal static void AddRamp(Scene scene, float startZ, float length, float angle)

@@ -47,8 +47,8 @@ public static partial class RunBuilder
         // Banners and signs, centre.
         var wrongWay = UiObject(scene, "WrongWay", root, Top, new Vector2(0, 240), new Vector2(560, 120), active: false);
         AddPanel(wrongWay, Palette.Red.WithAlpha(0.92f), 28f);
-        Label(scene, "Text", wrongWay, Middle, Vector2.Zero, new Vector2(540, 110), "WRONG WAY!", 68, white, TextAlign.Center, bold: true);
-        wrongWay.AddComponent(new Blink { Period = 0.5f });
+        var wrongWayText = Label(scene, "Text", wrongWay, Middle, Vector2.Zero, new Vector2(540, 110), "WRONG WAY!", 68, white, TextAlign.Center, bold: true);
+        wrongWayText.SceneObject.AddComponent(new Widgets.BlinkText { flashingText = wrongWayText });
 
         var lapBanner = UiObject(scene, "LapComplete", root, Middle, new Vector2(0, -200), new Vector2(640, 130), active: false);
         AddPanel(lapBanner, Palette.Yellow.WithAlpha(0.95f), 30f);
@@ -76,6 +76,8 @@ public static partial class RunBuilder
         var camTut = UiObject(scene, "CameraTutorial", root, Bottom, new Vector2(0, -260), new Vector2(620, 70), active: false);
         AddPanel(camTut, panelColor, 35f);
         Label(scene, "Text", camTut, Middle, Vector2.Zero, new Vector2(600, 60), "Drag to look around", 36, white, TextAlign.Center);
+        // The orbit view switches the hint on; it goes by itself.
+        camTut.AddComponent(new Effects.SelfDecativator { deactiveTime = 4f });
 
         // Countdown texts (the run starts at once, so these are only shown by a countdown of 0 to 3).
         var countdown = new List<SceneObject>();

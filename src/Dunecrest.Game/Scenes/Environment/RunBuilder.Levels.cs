@@ -45,6 +45,7 @@ public static partial class RunBuilder
         BuildFinish(ctx, root, data);
         for (int i = 0; i < data.PickUpZones.Count; i++) BuildPickUpZone(ctx, root, data, data.PickUpZones[i], i);
         level.smartCarList = data.Opponents.Select((o, i) => BuildOpponent(ctx, root, o, i)).Where(o => o != null).Select(o => o!).ToArray();
+        if (level.smartCarList.Length > 0) Effects.OpponentIndicators.Build(ctx.Scene, level.smartCarList.Select(c => c.Transform));
         if (data.HurdleTruck is { } hurdle) BuildHurdleTruck(ctx, root, hurdle);
         for (int i = 0; i < data.StartDecorations.Count; i++) BuildStartDecoration(ctx, root, data.StartDecorations[i], i);
         if (data.Coins.Count > 0) BuildCoins(ctx, root, "Coins", data.Coins);
@@ -215,6 +216,7 @@ public static partial class RunBuilder
         var car = Dunecrest.Vehicles.TruckFactory.SpawnOpponent(ctx.Scene, index % 5, ctx.Ground(data.Start.Position) + Vector3.UnitY,
             data.Start.Rotation, waypoints, data.TopSpeed, root.Transform);
         car.SceneObject.AddComponent(new OpponentRankSpeed());
+        Effects.TruckEffectsInstaller.Equip(car.SceneObject);
         return car;
     }
 

@@ -27,6 +27,10 @@ public static partial class RunBuilder
         run.Spawner.TruckSpawned += truck =>
         {
             driving.Target = truck.Transform;
+            // The truck's effects, the guide arrow over it, and the camera's culling, snowfall and hood view.
+            Effects.TruckEffectsInstaller.Equip(truck);
+            Effects.GuideArrow.Build(truck);
+            Effects.DrivingCameraEffects.Equip(cameraObject, truck, Effects.SnowfallGate.ForCurrentWorld());
             cameraObject.Transform.SetPositionAndRotation(truck.Transform.TransformPoint(new Vector3(0, 4.2f, -9.5f)), truck.Transform.Rotation);
             driving.Snap();
         };

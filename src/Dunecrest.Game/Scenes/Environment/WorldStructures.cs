@@ -43,7 +43,7 @@ public static class WorldStructures
     {
         var parts = new PartList();
         var rot = YawOf(b.Direction);
-        float len = b.Layout.Length, width = b.Road.Layout.Width + 1.2f, top = b.DeckHeight;
+        float len = b.Layout.Length, width = b.Road.Layout.Width + 2.4f, top = b.DeckHeight;
         var anchor = new Vector3(b.Centre.X, top, b.Centre.Y);
         // Local frame: +Z along the road, +X across, y = 0 on the deck's surface.
         for (float z = -len / 2; z < len / 2 - 0.01f; z += 1f)
@@ -113,13 +113,14 @@ public static class WorldStructures
         var fenceColour = Colors.FromHex("#9B7653");
         foreach (var line in v.Fences)
             for (int k = 0; k + 1 < line.Count; k++)
-            {
-                var a = new Vector3(line[k][0], ground.Height(line[k][0], line[k][1]), line[k][1]);
-                var b = new Vector3(line[k + 1][0], ground.Height(line[k + 1][0], line[k + 1][1]), line[k + 1][1]);
-                fences.AddRange(WorldShapes.Fence(a - centre, b - centre, fenceColour));
-                var d = b - a;
-                set.Boxes.Add(new StaticBox((a + b) / 2 + Vector3.UnitY * 0.6f, YawOf(new Vector2(d.X, d.Z)), new Vector3(0.2f, 1.2f, d.Length())));
-            }
+                foreach (var (a2, b2) in OpenStretches(t, new Vector2(line[k][0], line[k][1]), new Vector2(line[k + 1][0], line[k + 1][1])))
+                {
+                    var a = new Vector3(a2.X, ground.Height(a2.X, a2.Y), a2.Y);
+                    var b = new Vector3(b2.X, ground.Height(b2.X, b2.Y), b2.Y);
+                    fences.AddRange(WorldShapes.Fence(a - centre, b - centre, fenceColour));
+                    var d = b - a;
+                    set.Boxes.Add(new StaticBox((a + b) / 2 + Vector3.UnitY * 0.6f, YawOf(new Vector2(d.X, d.Z)), new Vector3(0.2f, 1.2f, d.Length())));
+                }
         set.Groups.Add(new PropGroup("Village fences", centre, WorldLayers.SmallProps, fences));
 
         // Palms along the street, where no house stands.
@@ -134,6 +135,7 @@ public static class WorldStructures
                 var q = p + new Vector2(d.Y, -d.X) * side * (street.Layout.Width / 2 + 3.5f);
                 if (v.Houses.Any(h => Vector2.Distance(q, new Vector2(h.At[0], h.At[1])) < MathF.Max(h.Size[0], h.Size[2]) * 0.75f + 1.5f)) continue;
                 if (v.PickUpPlaces.Any(pp => Vector2.Distance(q, new Vector2(pp.At[0], pp.At[1])) < 9)) continue;
+                if (t.Roads.Any(r => r.Path.Nearest(q) is { } h && h.Distance < r.Layout.Width / 2 + 2.5f)) continue;
                 int seed = (int)(s * 3 + side);
                 var at = new Vector3(q.X, ground.Height(q.X, q.Y), q.Y) - centre;
                 palms.AddRange(WorldShapes.Palm(noise, seed, 7 + 3 * noise.Hash(seed, 1, 69)).Placed(At(at, Yaw(noise.Hash(seed, 2, 69) * 360))));
@@ -245,6 +247,28 @@ public static class WorldStructures
                 }
             }
         set.Groups.Add(new PropGroup("Snow poles", anchor, WorldLayers.SmallProps, poles));
+    }
+
+    /// <summary>The parts of a fence line clear of every track (a gap is left where a track passes).</summary>
+    private static IEnumerable<(Vector2 A, Vector2 B)> OpenStretches(WorldTerrain t, Vector2 a, Vector2 b)
+    {
+        float len = Vector2.Distance(a, b);
+        int steps = Math.Max(1, (int)(len / 0.5f));
+        Vector2? start = null;
+        Vector2 last = a;
+        for (int i = 0; i <= steps; i++)
+        {
+            var p = Vector2.Lerp(a, b, i / (float)steps);
+            bool open = !t.Roads.Any(r => r.Path.Nearest(p) is { } h && h.Distance < r.Layout.Width / 2 + 3);
+            if (open && start == null) start = p;
+            if (!open && start is { } s0)
+            {
+                if (Vector2.Distance(s0, last) > 1) yield return (s0, last);
+                start = null;
+            }
+            last = p;
+        }
+        if (start is { } s1 && Vector2.Distance(s1, b) > 1) yield return (s1, b);
     }
 
     /// <summary>Parts given in a local frame turned by <paramref name="rotation"/> about the group's anchor.</summary>

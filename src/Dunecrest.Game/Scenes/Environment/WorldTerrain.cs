@@ -167,7 +167,7 @@ public sealed class WorldTerrain
             var d = p - b.Centre;
             float along = Vector2.Dot(d, b.Direction);
             float across = MathF.Abs(d.X * b.Direction.Y - d.Y * b.Direction.X);
-            if (MathF.Abs(along) <= b.Layout.Length / 2 && across <= b.Road.Layout.Width / 2 + 0.5f) return b.DeckHeight;
+            if (MathF.Abs(along) <= b.Layout.Length / 2 && across <= b.Road.Layout.Width / 2 + 1.2f) return b.DeckHeight;
         }
         return null;
     }
