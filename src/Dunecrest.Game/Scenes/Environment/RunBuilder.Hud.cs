@@ -220,18 +220,6 @@ public sealed class FadeOut : Behaviour
     }
 }
 
-/// <summary>Blinks a sign by its alpha while it is shown.</summary>
-public sealed class Blink : Behaviour
-{
-    public float Period = 0.5f;
-
-    protected override void OnFrame()
-    {
-        var w = GetComponent<Widget>();
-        if (w != null) w.Alpha = (Time.RealTime % Period) < Period * 0.6f ? 1f : 0.45f;
-    }
-}
-
 /// <summary>A short scale-up when a banner appears.</summary>
 public sealed class PopIn : Behaviour
 {
