@@ -31,20 +31,7 @@ public sealed class SnowfallGate : Behaviour
     public static Func<Vector3, bool> Within(Vector2 centreXz, float radius, float aboveHeight = float.NegativeInfinity) =>
         p => Vector2.Distance(new Vector2(p.X, p.Z), centreXz) <= radius && p.Y >= aboveHeight;
 
-    /// <summary>Share of the pass's radius whose high ground counts as the snowy pass.</summary>
-    public const float PassCoreShare = 0.8f;
-
-    /// <summary>
-    /// Where it snows in the canyon: everywhere in the snow look, otherwise over the snowy pass above its snow line.
-    /// </summary>
-    public static Func<Vector3, bool> ForWorld(WorldLayout layout, WorldWeather weather)
-    {
-        if (weather == WorldWeather.Snow) return _ => true;
-        var pass = layout.Pass;
-        return Within(new Vector2(pass.Center[0], pass.Center[1]), pass.Radius * PassCoreShare, pass.SnowLine);
-    }
-
-    /// <summary>The rule for the shipped canyon in the profile's current environment.</summary>
-    public static Func<Vector3, bool> ForCurrentWorld() =>
-        ForWorld(WorldLayoutReader.LoadShipped(), WorldEnvironmentScene.CurrentWeather());
+    /// <summary>The canyon's own rule (its <see cref="WorldInfo"/>) when the scene has one; else null (no snow).</summary>
+    public static Func<Vector3, bool>? ForScene(Scene scene) =>
+        scene.FindComponent<WorldInfo>(includeInactive: true) is { } world ? world.SnowsAt : null;
 }

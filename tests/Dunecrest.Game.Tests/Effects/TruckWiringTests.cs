@@ -160,17 +160,9 @@ public class SnowfallGateTests
         Assert.Equal(snows, SnowfallGate.Within(Vector2.Zero, 100f, aboveHeight: 20f)(new Vector3(x, y, z)));
 
     [Fact]
-    public void InTheCanyonItSnowsOverThePassOrEverywhereInTheSnowLook()
+    public void ASceneWithoutTheCanyonHasNoSnowRule()
     {
-        var layout = new Dunecrest.Game.Scenes.Environment.WorldLayout();
-        layout.Pass.Center = [250f, 320f];
-        layout.Pass.Radius = 200f;
-        layout.Pass.SnowLine = 20f;
-        var day = SnowfallGate.ForWorld(layout, Dunecrest.Game.Scenes.Environment.WorldWeather.Day);
-        Assert.True(day(new Vector3(250f, 30f, 320f)));
-        Assert.False(day(new Vector3(250f, 10f, 320f)));      // the pass's foot, under the snow line
-        Assert.False(day(new Vector3(-100f, 30f, 0f)));       // high ground elsewhere
-        var snow = SnowfallGate.ForWorld(layout, Dunecrest.Game.Scenes.Environment.WorldWeather.Snow);
-        Assert.True(snow(new Vector3(-100f, 0f, 0f)));
+        using var world = TestWorld.WithScene(_ => { });
+        Assert.Null(SnowfallGate.ForScene(world.Scene));
     }
 }
