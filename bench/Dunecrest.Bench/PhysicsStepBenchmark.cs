@@ -17,6 +17,7 @@ namespace Dunecrest.Bench;
 /// frame is then mostly the 500 behaviours' own moments; with sleeping off every contact is solved every step.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsStepBenchmark
 {
     private const int ExtraBodies = 200;

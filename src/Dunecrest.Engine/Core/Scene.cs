@@ -188,7 +188,10 @@ public sealed class Scene
         for (var i = 0; i < n; i++)
         {
             var b = _live[i];
-            if (b != null && b.FirstFrameDone) b.SafeInvoke(b.OnPhysicsStep, nameof(Behaviour.OnPhysicsStep));
+            if (b == null || !b.FirstFrameDone) continue;
+            // Called directly rather than through a delegate: this loop runs for every behaviour every frame.
+            try { b.OnPhysicsStep(); }
+            catch (Exception ex) { b.ReportException(ex, nameof(Behaviour.OnPhysicsStep)); }
         }
     }
 
@@ -198,7 +201,10 @@ public sealed class Scene
         for (var i = 0; i < n; i++)
         {
             var b = _live[i];
-            if (b != null && b.FirstFrameDone) b.SafeInvoke(b.OnFrame, nameof(Behaviour.OnFrame));
+            if (b == null || !b.FirstFrameDone) continue;
+            // Called directly rather than through a delegate: this loop runs for every behaviour every frame.
+            try { b.OnFrame(); }
+            catch (Exception ex) { b.ReportException(ex, nameof(Behaviour.OnFrame)); }
         }
     }
 
@@ -208,7 +214,10 @@ public sealed class Scene
         for (var i = 0; i < n; i++)
         {
             var b = _live[i];
-            if (b != null && b.FirstFrameDone) b.SafeInvoke(b.OnLateFrame, nameof(Behaviour.OnLateFrame));
+            if (b == null || !b.FirstFrameDone) continue;
+            // Called directly rather than through a delegate: this loop runs for every behaviour every frame.
+            try { b.OnLateFrame(); }
+            catch (Exception ex) { b.ReportException(ex, nameof(Behaviour.OnLateFrame)); }
         }
     }
 

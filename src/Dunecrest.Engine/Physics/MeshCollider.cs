@@ -16,6 +16,11 @@ public sealed class MeshCollider : Collider
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private int[] _indices = Array.Empty<int>();
 
+    // The last mesh built and where it was placed: re-enabling a streamed terrain chunk reuses it.
+    private TriangleMesh? _built;
+    private ShapePlacement _builtPlacement;
+    private Vector3 _builtCenter;
+
     public Vector3[] Vertices
     {
         get => _vertices;
@@ -23,6 +28,7 @@ public sealed class MeshCollider : Collider
         {
             ArgumentNullException.ThrowIfNull(value);
             _vertices = value;
+            _built = null;
             ShapeChanged();
         }
     }
@@ -34,6 +40,7 @@ public sealed class MeshCollider : Collider
         {
             ArgumentNullException.ThrowIfNull(value);
             _indices = value;
+            _built = null;
             ShapeChanged();
         }
     }
@@ -45,6 +52,7 @@ public sealed class MeshCollider : Collider
         ArgumentNullException.ThrowIfNull(indices);
         _vertices = vertices;
         _indices = indices;
+        _built = null;
         ShapeChanged();
     }
 
@@ -77,6 +85,11 @@ public sealed class MeshCollider : Collider
 
     internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> output)
     {
+        if (_built != null && _builtPlacement == placement && _builtCenter == Center)
+        {
+            AddTriangles(_built, output);
+            return;
+        }
         if (_indices.Length == 0) return;
         if (_indices.Length % 3 != 0)
         {
@@ -95,7 +108,21 @@ public sealed class MeshCollider : Collider
         var world = new JVector[_vertices.Length];
         for (var i = 0; i < world.Length; i++) world[i] = placement.ToBody(_vertices[i] + Center).ToJ();
         var mesh = new TriangleMesh(world, _indices, ignoreDegenerated: true);
+        _built = mesh;
+        _builtPlacement = placement;
+        _builtCenter = Center;
+        AddTriangles(mesh, output);
+    }
+
+    private void AddTriangles(TriangleMesh mesh, List<RigidBodyShape> output)
+    {
         var count = mesh.Indices.Length;
         for (var t = 0; t < count; t++) output.Add(new TriangleColliderShape(this, mesh, t));
+    }
+
+    protected internal override void OnCloned()
+    {
+        base.OnCloned();
+        _built = null;
     }
 }

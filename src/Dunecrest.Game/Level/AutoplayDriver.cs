@@ -129,10 +129,17 @@ public sealed class AutoplayDriver : Behaviour
         if (Plan == AutoplayPlan.DropCrate && !crateDropped && driving > 4f) crateDropped = TipCrate(scene);
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE && driving > FreeDriveLength && !crateDropped)
             EndFreeDrive(scene);
+        // A tipped piece that lands somewhere neither ground nor water (a rock, a roof) ends nothing: end it plainly.
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE && driving > FreeDriveLength + 10f && !MConstants.isGameOver)
+        {
+            MConstants.isPlayerWin = false;
+            HudMenuManager.instance?.GameOver();
+        }
         if (driving > GiveUpAfter)
         {
             reported = true;
-            Console.Error.WriteLine($"autoplay: level {MConstants.CurrentLevelNumber} did not end within {GiveUpAfter:0} s of game time");
+            string what = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "free drive" : $"level {MConstants.CurrentLevelNumber}";
+            Console.Error.WriteLine($"autoplay: {what} did not end within {GiveUpAfter:0} s of game time");
             Engine!.Quit(3);
         }
     }
@@ -143,7 +150,11 @@ public sealed class AutoplayDriver : Behaviour
     private void BeginRun(Scene scene, SceneObject truck)
     {
         // The briefing of levels 1 and 2 waits for its start button: press it like a player.
-        if (!MConstants.isGameStarted) scene.FindComponent<ReadyToGO>()?.StartGame();
+        if (!MConstants.isGameStarted)
+        {
+            if (Engine!.Ui.FindWidget<Button>("HUD/Briefing/Card/Start") is { Interactable: true } startButton) startButton.Click();
+            else scene.FindComponent<ReadyToGO>()?.StartGame();
+        }
         var start = truck.Transform.Position;
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL && LevelsManager.instance?.CurrentLevel?.Data is { } data)
         {

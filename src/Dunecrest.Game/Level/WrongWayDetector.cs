@@ -18,7 +18,8 @@ public sealed class WrongWayDetector : Behaviour
     {
         var hud = HudMenuManager.instance;
         var target = CheckPointController.instance?.targetCheckPoint;
-        var truck = PlayerTruck.Find(Scene);
+        // The spawner's truck: looking it up by tag each frame would walk the whole scene.
+        var truck = TruckSpawner.instance?.Truck ?? PlayerTruck.Find(Scene);
         if (hud == null || truck == null || target == null || MConstants.isGameOver || !MConstants.isGameStarted || Time.DeltaTime <= 0)
         {
             hasLast = false;

@@ -22,7 +22,8 @@ public class SandboxPictureTests(WindowThread window)
     private Picture Frame()
     {
         Engine.RunFrame();
-        return new Picture(window.Host.PresentAndRead(Engine), WindowThread.Width, WindowThread.Height);
+        var size = window.Host.WindowSize;
+        return new Picture(window.Host.PresentAndRead(Engine), (int)size.X, (int)size.Y);
     }
 
     [DisplayFact]
@@ -129,5 +130,32 @@ public class SandboxPictureTests(WindowThread window)
         // Sand seen from above, the ramp and the truck: many colours, not the empty clear colour.
         Assert.True(colours.Count > 20, $"{colours.Count} colours in the minimap");
         Assert.Equal(2, window.Host.Renderer.Scene.LastCounts.Cameras);
+    });
+
+    [DisplayFact]
+    public void The_ui_and_the_view_follow_a_resized_window() => window.Run(() =>
+    {
+        LoadSandbox();
+        Frame();
+        var small = Engine.Ui.FindWidget("Sandbox")!.ScreenRect;
+        try
+        {
+            Raylib_cs.Raylib.SetWindowSize(960, 540);
+            var p = Frame();
+            for (var i = 0; i < 20 && window.Host.WindowSize.X != 960; i++) p = Frame();
+            Assert.Equal(new Vector2(960, 540), window.Host.WindowSize);
+            p = Frame();
+            Assert.Equal(960, p.Width);
+            var large = Engine.Ui.FindWidget("Sandbox")!.ScreenRect;
+            Assert.Equal(small.Width * 1.5f, large.Width, 1);
+            var panel = p[(int)large.X + 10, (int)large.Center.Y];
+            Assert.True(panel.R < 70 && panel.B < 90, $"panel {panel} after resizing");
+            Assert.True(p.DistinctColours() > 150);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.SetWindowSize(WindowThread.Width, WindowThread.Height);
+            for (var i = 0; i < 20 && window.Host.WindowSize.X != WindowThread.Width; i++) Frame();
+        }
     });
 }

@@ -82,6 +82,23 @@ public class TerrainAndCollisionTests
     }
 
     [Fact]
+    public void A_terrain_chunk_switched_off_and_on_collides_again_and_follows_a_changed_offset()
+    {
+        MeshCollider mesh = null!;
+        using var world = TestWorld.WithScene(s => mesh = Terrain(s).GetComponent<MeshCollider>()!);
+        var physics = world.Scene.Physics;
+        Assert.True(physics.RayCast(new Vector3(3, 10, 3), -Vector3.UnitY, 20, out _));
+        mesh.Enabled = false;
+        Assert.False(physics.RayCast(new Vector3(3, 10, 3), -Vector3.UnitY, 20, out _));
+        mesh.Enabled = true;
+        Assert.True(physics.RayCast(new Vector3(3, 10, 3), -Vector3.UnitY, 20, out var hit));
+        Assert.Equal(Hills(3, 3), hit.Point.Y, 0.03f);
+        mesh.Center = new Vector3(0, 2, 0);
+        Assert.True(physics.RayCast(new Vector3(3, 10, 3), -Vector3.UnitY, 20, out hit));
+        Assert.Equal(Hills(3, 3) + 2f, hit.Point.Y, 0.03f);
+    }
+
+    [Fact]
     public void A_mesh_with_bad_indices_is_reported_and_has_no_collision()
     {
         using var world = TestWorld.WithScene(s =>
