@@ -26,6 +26,7 @@ public sealed class AutoplayDriver : Behaviour
     private float showcaseQuitAt = -1f;
     private float briefingSince = -1f;
     private bool pausedOnce;
+    private bool cutSceneShot;
     private float resumeAt = -1f;
 
     /// <summary>Where the result line goes (the console; tests capture it).</summary>
@@ -122,7 +123,11 @@ public sealed class AutoplayDriver : Behaviour
         }
         FollowLegs();
         float driving = Time.Time - drivingSince;
-        if (Showcase) ShowThePause(driving);
+        if (Showcase)
+        {
+            ShowThePause(driving);
+            ShootTheCutScene(scene);
+        }
         if (Time.FrameCount % 250 == 0 && this.truck != null)
             Log.Info($"Autoplay at {driving:0} s: truck at {this.truck.Transform.Position}, point {leg + 1} of {route.Count}" +
                 (leg < route.Count ? $" ({route[leg].Why} at {route[leg].Point})" : "") + $", autopilot {pilot?.State}.");
@@ -311,6 +316,17 @@ public sealed class AutoplayDriver : Behaviour
             resumeAt = -1f;
             pause.GetComponent<PauseMenuManager>()?.Resume();
         }
+    }
+
+    /// <summary>A picture of the pick-up cut-scene once the fade has cleared from the inner camera's view.</summary>
+    private void ShootTheCutScene(Scene scene)
+    {
+        if (cutSceneShot || MConstants.isPassengerPicked) return;
+        var fade = HudMenuManager.instance?.blackImage?.GetComponent<Image>();
+        if (fade == null || !fade.SceneObject.ActiveInHierarchy || fade.Alpha > 0.4f) return;
+        if (!scene.FindComponents<PickPassengers>().Any(p => p.TransferStarted)) return;
+        cutSceneShot = true;
+        Engine!.RequestScreenshot("pickup-cutscene");
     }
 
     /// <summary>Keeps the result screen up (closing an advertisement in front of it), then quits.</summary>

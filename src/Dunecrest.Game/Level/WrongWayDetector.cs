@@ -7,7 +7,8 @@ namespace Dunecrest.Game.Level;
 public sealed class WrongWayDetector : Behaviour
 {
     public const float Delay = 1.5f;
-    public const float MinSpeed = 2f;
+    /// <summary>Below this (m/s) the truck is manoeuvring, not driving the wrong way.</summary>
+    public const float MinSpeed = 4f;
 
     private float awaySince = -1f;
     private bool shown;

@@ -41,8 +41,9 @@ public static partial class RunBuilder
         var posLabel = Label(scene, "Pos", race, Right, new Vector2(-24, 0), new Vector2(190, 60), "1/6 Pos", 36, Palette.Yellow, TextAlign.Right, bold: true);
 
         // Pause and reset, top right.
-        IconButton(scene, "Pause", root, TopRight, new Vector2(-36, 32), 100, "pause", () => TruckSpawner.instance?.PauseGame());
-        IconButton(scene, "Reset", root, TopRight, new Vector2(-152, 32), 100, "retry", () => TruckSpawner.instance?.ResetTruck());
+        // Pause and reset sit under the minimap in the top right corner.
+        IconButton(scene, "Pause", root, TopRight, new Vector2(-40, 390), 100, "pause", () => TruckSpawner.instance?.PauseGame());
+        IconButton(scene, "Reset", root, TopRight, new Vector2(-156, 390), 100, "retry", () => TruckSpawner.instance?.ResetTruck());
 
         // Banners and signs, centre.
         var wrongWay = UiObject(scene, "WrongWay", root, Top, new Vector2(0, 240), new Vector2(560, 120), active: false);
