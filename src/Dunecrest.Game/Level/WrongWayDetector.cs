@@ -7,7 +7,8 @@ namespace Dunecrest.Game.Level;
 public sealed class WrongWayDetector : Behaviour
 {
     public const float Delay = 1.5f;
-    public const float MinSpeed = 2f;
+    /// <summary>Below this (m/s) the truck is manoeuvring, not driving the wrong way.</summary>
+    public const float MinSpeed = 4f;
 
     private float awaySince = -1f;
     private bool shown;
@@ -18,7 +19,8 @@ public sealed class WrongWayDetector : Behaviour
     {
         var hud = HudMenuManager.instance;
         var target = CheckPointController.instance?.targetCheckPoint;
-        var truck = PlayerTruck.Find(Scene);
+        // The spawner's truck: looking it up by tag each frame would walk the whole scene.
+        var truck = TruckSpawner.instance?.Truck ?? PlayerTruck.Find(Scene);
         if (hud == null || truck == null || target == null || MConstants.isGameOver || !MConstants.isGameStarted || Time.DeltaTime <= 0)
         {
             hasLast = false;
