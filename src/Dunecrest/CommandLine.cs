@@ -37,11 +37,13 @@ internal static class CommandLine
         var bench = new Option<string?>("--bench") { Description = "Run a measurement instead of the game: 'render' (the renderer against a bare loop; --frames sets the rounds)." };
         bench.AcceptOnlyFromAmong("render");
         var scene = new Option<string?>("--scene") { Description = "Start in this registered scene instead of the front end (e.g. Sandbox).", Hidden = true };
+        // A tester's aid: random clicks, drags and keys for this many seconds, then back out to the main menu.
+        var monkey = new Option<float?>("--monkey") { Hidden = true };
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Also append every analytics event to this file as one JSON line." };
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, bench,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, bench, monkey,
         };
         root.Validators.Add(result =>
         {
@@ -71,6 +73,7 @@ internal static class CommandLine
                 MenuTour = parse.GetValue(menuTour),
                 StartScene = parse.GetValue(scene),
                 Bench = parse.GetValue(bench),
+                MonkeySeconds = parse.GetValue(monkey),
                 Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
                 AnalyticsLog = parse.GetValue(analyticsLog) is { } log ? Path.GetFullPath(log) : null,
             };

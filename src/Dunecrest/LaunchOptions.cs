@@ -30,6 +30,9 @@ internal sealed record LaunchOptions
     /// <summary>A measurement to run instead of the game ("render").</summary>
     public string? Bench { get; init; }
 
+    /// <summary>Seconds of random input before the back-key check (tester's aid), or null.</summary>
+    public float? MonkeySeconds { get; init; }
+
     /// <summary>How the local ad providers answer.</summary>
     public Dunecrest.Game.AdsMode Ads { get; init; } = Dunecrest.Game.AdsMode.Test;
 

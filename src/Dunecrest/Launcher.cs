@@ -38,7 +38,8 @@ internal static class Launcher
             return 3;
         }
         using var hostLifetime = host as IDisposable;
-        using var engine = new GameEngine(host, options.Seed);
+        var monkey = options.MonkeySeconds is { } monkeySeconds ? new MonkeyHost(host, monkeySeconds, options.Seed ?? 1) : null;
+        using var engine = new GameEngine(monkey ?? host, options.Seed);
         engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
         try
@@ -82,6 +83,7 @@ internal static class Launcher
             return 1;
         }
 
+        if (monkey != null) Console.WriteLine(monkey.Report(engine));
         if (options.Stats)
         {
             Console.WriteLine(engine.Stats.Report());

@@ -216,14 +216,22 @@ public sealed class GameOverMenuManager : Behaviour
     public void RateUSURL()
     {
         RateUsUI?.SetActive(false);
-        if (PlayerDataController.Instance is { } store) store.playerData.isRateUSDone = true;
+        RememberRated();
         Host.OpenUrl(MConstants.RATE_US);
     }
 
     public void NeverShoRateUS()
     {
         RateUsUI?.SetActive(false);
-        if (PlayerDataController.Instance is { } store) store.playerData.isRateUSDone = true;
+        RememberRated();
+    }
+
+    /// <summary>Rated or "never": saved at once, so a game closed right after does not ask again.</summary>
+    private static void RememberRated()
+    {
+        if (PlayerDataController.Instance is not { } store) return;
+        store.playerData.isRateUSDone = true;
+        store.Save();
     }
 
     public string FloatToTime(float toConvert, string? format) => RunTimeText.FloatToTime(toConvert, format);

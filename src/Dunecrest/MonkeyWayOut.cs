@@ -1,0 +1,76 @@
+using System.Numerics;
+using Dunecrest.Engine;
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Menus;
+
+namespace Dunecrest;
+
+/// <summary>
+/// After the random play: presses back, a little apart, until the front end's first screen shows. In a run the back key
+/// opens the pause screen, whose Home button then leads out; the result screen is left by its Home button too. An
+/// advertisement in the way is closed. Gives up after <see cref="MaxSteps"/> steps: that state is stuck.
+/// </summary>
+internal sealed class MonkeyWayOut
+{
+    public const int MaxSteps = 60;
+
+    /// <summary>Real seconds between two steps, so each screen has opened before the next press.</summary>
+    private const float Gap = 0.6f;
+
+    public abstract record Step
+    {
+        public sealed record Wait : Step;
+        public sealed record PressBack : Step;
+        public sealed record Click(Vector2 At, string Path) : Step;
+        public sealed record Done(bool Reached) : Step;
+    }
+
+    private static readonly string[] AdCloses = ["AdInterstitial/Close", "AdVideo/Skip"];
+    private const string PauseHome = "PauseScreen/Panel/Home";
+    private const string ResultHome = "GameOverScreen/Panel/Home";
+
+    private float nextAt = -1f;
+    private int steps;
+    private int backPresses;
+    private readonly List<string> clicks = [];
+
+    /// <summary>How the way out ended, once it has.</summary>
+    public string? Outcome { get; private set; }
+
+    /// <summary>The front end is at its first screen, where the back key quits the game.</summary>
+    public static bool BackWouldQuit(GameEngine engine) =>
+        engine.Scenes.Active.Name == SceneNames.UIScene && MainMenuManager.Instance is { } menus &&
+        !menus.isSubMenuVisible && menus.menusStack.Count <= 1;
+
+    public Step Next(GameEngine engine)
+    {
+        if (Outcome != null) return new Step.Wait();
+        var now = engine.Time.RealTime;
+        if (nextAt < 0) nextAt = now + Gap;
+        if (now < nextAt) return new Step.Wait();
+        nextAt = now + Gap;
+        if (BackWouldQuit(engine))
+        {
+            string shown = engine.Ui.FindWidgetCentre("MainMenu/Play") != null ? "the main menu" : "the front end's first screen (main menu covered)";
+            return Finish(true, $"back key reached {shown} ({backPresses} back presses{Clicked()})");
+        }
+        if (++steps > MaxSteps)
+            return Finish(false, $"STUCK: {MaxSteps} steps did not reach the main menu (scene {engine.Scenes.Active.Name}{Clicked()})");
+        foreach (var path in AdCloses.Append(PauseHome).Append(ResultHome))
+            if (engine.Ui.FindWidgetCentre(path) is { } at && engine.Ui.FindWidget<Engine.UI.Button>(path) is { Interactable: true })
+            {
+                clicks.Add(path);
+                return new Step.Click(at, path);
+            }
+        backPresses++;
+        return new Step.PressBack();
+    }
+
+    private string Clicked() => clicks.Count == 0 ? "" : "; then clicked " + string.Join(", ", clicks.Distinct());
+
+    private Step.Done Finish(bool reached, string outcome)
+    {
+        Outcome = outcome;
+        return new Step.Done(reached);
+    }
+}
