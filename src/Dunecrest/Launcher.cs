@@ -73,7 +73,8 @@ internal static class Launcher
 
         try
         {
-            engine.Run(options.Frames);
+            // The start-up measurement's child stops once the first frame is on screen.
+            engine.Run(options.Bench == StartupBench.GameChild ? 1 : options.Frames);
         }
         catch (Exception ex)
         {
@@ -82,6 +83,12 @@ internal static class Launcher
             return 1;
         }
 
+        if (options.Bench == StartupBench.GameChild)
+        {
+            if (host is not DesktopHost { FirstFrameShown: { } shown }) return 3;
+            if (shown.Scene != Dunecrest.Game.Scenes.GameScenes.FirstScene) Console.Error.WriteLine($"dunecrest: the first frame showed {shown.Scene}.");
+            StartupBench.ReportShown(shown.Utc);
+        }
         if (options.Stats)
         {
             Console.WriteLine(engine.Stats.Report());
