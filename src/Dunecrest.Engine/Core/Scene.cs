@@ -97,7 +97,8 @@ public sealed class Scene
         foreach (var o in AllObjects())
         {
             if (!includeInactive && !o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components) if (c is T t) list.Add(t);
+            var components = o.Components; // by index: a foreach over the interface boxes an enumerator per object
+            for (var i = 0; i < components.Count; i++) if (components[i] is T t) list.Add(t);
         }
         return list;
     }
@@ -182,13 +183,17 @@ public sealed class Scene
         }
     }
 
+    // The per-frame moments are called directly, not through SafeInvoke: a method group passed as an Action is a new
+    // delegate per call, thousands per frame in a level.
     internal void RunPhysicsStep()
     {
         var n = _live.Count;
         for (var i = 0; i < n; i++)
         {
             var b = _live[i];
-            if (b != null && b.FirstFrameDone) b.SafeInvoke(b.OnPhysicsStep, nameof(Behaviour.OnPhysicsStep));
+            if (b == null || !b.FirstFrameDone) continue;
+            try { b.OnPhysicsStep(); }
+            catch (Exception ex) { b.ReportException(ex, nameof(Behaviour.OnPhysicsStep)); }
         }
     }
 
@@ -198,7 +203,9 @@ public sealed class Scene
         for (var i = 0; i < n; i++)
         {
             var b = _live[i];
-            if (b != null && b.FirstFrameDone) b.SafeInvoke(b.OnFrame, nameof(Behaviour.OnFrame));
+            if (b == null || !b.FirstFrameDone) continue;
+            try { b.OnFrame(); }
+            catch (Exception ex) { b.ReportException(ex, nameof(Behaviour.OnFrame)); }
         }
     }
 
@@ -208,7 +215,9 @@ public sealed class Scene
         for (var i = 0; i < n; i++)
         {
             var b = _live[i];
-            if (b != null && b.FirstFrameDone) b.SafeInvoke(b.OnLateFrame, nameof(Behaviour.OnLateFrame));
+            if (b == null || !b.FirstFrameDone) continue;
+            try { b.OnLateFrame(); }
+            catch (Exception ex) { b.ReportException(ex, nameof(Behaviour.OnLateFrame)); }
         }
     }
 

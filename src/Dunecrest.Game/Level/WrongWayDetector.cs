@@ -13,12 +13,14 @@ public sealed class WrongWayDetector : Behaviour
     private bool shown;
     private Vector3 lastPosition;
     private bool hasLast;
+    private SceneObject? truck;
 
     protected override void OnFrame()
     {
         var hud = HudMenuManager.instance;
         var target = CheckPointController.instance?.targetCheckPoint;
-        var truck = PlayerTruck.Find(Scene);
+        // Looking the truck up walks the whole scene; keep it while it is still the player's.
+        if (truck == null || truck.IsDestroyed || !truck.ActiveInHierarchy || truck.Tag != "Player") truck = PlayerTruck.Find(Scene);
         if (hud == null || truck == null || target == null || MConstants.isGameOver || !MConstants.isGameStarted || Time.DeltaTime <= 0)
         {
             hasLast = false;
