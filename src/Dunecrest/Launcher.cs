@@ -6,25 +6,32 @@ namespace Dunecrest;
 /// <summary>Chooses a host, registers the scenes, loads the first one and runs the frame loop.</summary>
 internal static class Launcher
 {
+    private static int DataFolderUnusable(Exception ex)
+    {
+        Console.Error.WriteLine($"dunecrest: the data folder cannot be used: {ex.Message}");
+        return 2;
+    }
+
     public static int Run(LaunchOptions options)
     {
-        // Every content file is read before anything is made or built: a broken one stops the game here, not half-way in.
-        if (Dunecrest.Game.Scenes.ContentCheck.FirstProblem() is { } problem)
+        // Every content file is read before anything is built: a broken one stops the game here, not half-way in. The
+        // reading runs on a worker while the window opens, since both take a good part of the start-up.
+        var contentCheck = Task.Run(Dunecrest.Game.Scenes.ContentCheck.FirstProblem);
+        bool ContentIsBroken()
         {
+            if (contentCheck.Result is not { } problem) return false;
             Console.Error.WriteLine($"dunecrest: broken content: {problem}");
-            return 4;
+            return true;
         }
 
         string dataDir;
         try
         {
             dataDir = DataFolder.Resolve(options.DataDir);
-            Directory.CreateDirectory(dataDir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"dunecrest: the data folder cannot be used: {ex.Message}");
-            return 2;
+            return ContentIsBroken() ? 4 : DataFolderUnusable(ex);
         }
 
         IHost host;
@@ -34,10 +41,20 @@ internal static class Launcher
         }
         catch (DisplayUnavailableException ex)
         {
+            if (ContentIsBroken()) return 4;
             Console.Error.WriteLine($"dunecrest: {ex.Message}");
             return 3;
         }
         using var hostLifetime = host as IDisposable;
+        if (ContentIsBroken()) return 4;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return DataFolderUnusable(ex);
+        }
         using var engine = new GameEngine(host, options.Seed);
         engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
