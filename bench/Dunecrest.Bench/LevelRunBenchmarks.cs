@@ -12,9 +12,11 @@ namespace Dunecrest.Bench;
 /// goal at most 1 s), and 30 s of game time of the autopilot driving level 5 (goal: at least 50 s of game time per
 /// second of wall time, so at most 0.6 s here).
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class LevelRunBenchmarks
 {
+    private TestWorld? driving;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -42,15 +44,28 @@ public class LevelRunBenchmarks
         return world.Scene.ObjectCount;
     }
 
+    /// <summary>The scene is loaded outside the measurement; only the driving is timed.</summary>
+    [IterationSetup(Target = nameof(AutopilotDrives30GameSeconds))]
+    public void LoadForDriving()
+    {
+        driving = Load(5);
+        AutoplayDriver.Output = _ => { };
+        driving.Engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new AutoplayDriver { Level = 5 });
+    }
+
+    [IterationCleanup(Target = nameof(AutopilotDrives30GameSeconds))]
+    public void UnloadAfterDriving()
+    {
+        driving?.Dispose();
+        driving = null;
+    }
+
     [Benchmark]
     public float AutopilotDrives30GameSeconds()
     {
-        using var world = Load(5);
-        AutoplayDriver.Output = _ => { };
-        var driver = world.Engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new AutoplayDriver { Level = 5 });
+        var world = driving!;
         float start = world.Engine.Time.Time;
         world.StepSeconds(30f);
-        driver.SceneObject.Destroy();
         return world.Engine.Time.Time - start;
     }
 }

@@ -183,8 +183,6 @@ public sealed class Scene
         }
     }
 
-    // The per-frame moments are called directly, not through SafeInvoke: a method group passed as an Action is a new
-    // delegate per call, thousands per frame in a level.
     internal void RunPhysicsStep()
     {
         var n = _live.Count;
@@ -192,6 +190,7 @@ public sealed class Scene
         {
             var b = _live[i];
             if (b == null || !b.FirstFrameDone) continue;
+            // Called directly rather than through a delegate: this loop runs for every behaviour every frame.
             try { b.OnPhysicsStep(); }
             catch (Exception ex) { b.ReportException(ex, nameof(Behaviour.OnPhysicsStep)); }
         }
@@ -204,6 +203,7 @@ public sealed class Scene
         {
             var b = _live[i];
             if (b == null || !b.FirstFrameDone) continue;
+            // Called directly rather than through a delegate: this loop runs for every behaviour every frame.
             try { b.OnFrame(); }
             catch (Exception ex) { b.ReportException(ex, nameof(Behaviour.OnFrame)); }
         }
@@ -216,6 +216,7 @@ public sealed class Scene
         {
             var b = _live[i];
             if (b == null || !b.FirstFrameDone) continue;
+            // Called directly rather than through a delegate: this loop runs for every behaviour every frame.
             try { b.OnLateFrame(); }
             catch (Exception ex) { b.ReportException(ex, nameof(Behaviour.OnLateFrame)); }
         }

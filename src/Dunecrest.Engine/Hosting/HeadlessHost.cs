@@ -62,10 +62,13 @@ public sealed class HeadlessHost : IHost
     /// <summary>Adds a one-off change for the next frame's input (typed characters, scroll, sticks).</summary>
     public void Script(Action<InputState> change) => _inputScript.Add(change);
 
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
+
     public void PollInput(InputState input)
     {
-        foreach (var k in Enum.GetValues<Key>()) input.SetKey(k, _held.Contains(k));
-        foreach (var b in Enum.GetValues<GamepadButton>()) input.SetButton(b, _heldButtons.Contains(b));
+        foreach (var k in AllKeys) input.SetKey(k, _held.Contains(k));
+        foreach (var b in AllButtons) input.SetButton(b, _heldButtons.Contains(b));
         input.SetPointer(_pointer, _pointerDown);
         foreach (var s in _inputScript) s(input);
         _inputScript.Clear();

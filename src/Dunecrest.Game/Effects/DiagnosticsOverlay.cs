@@ -34,7 +34,8 @@ public sealed class DiagnosticsOverlay : Behaviour
         var root = persistent.CreateObject(ObjectName, active: false);
         root.AddComponent(new Canvas { SortOrder = 1000 });
         var panel = persistent.CreateObject(PanelName, root.Transform, active: false);
-        panel.AddComponent(UiRect.TopLeft(16, 16, 360, 112));
+        // Below the HUD's gold counter and its pop-up in the top-left corner.
+        panel.AddComponent(UiRect.TopLeft(16, 220, 360, 112));
         panel.AddComponent(new Panel(Colors.Rgba(0.08f, 0.1f, 0.13f, 0.78f)) { CornerRadius = 14, RaycastTarget = false });
         var frameTime = panel.AddComponent(new ShowFps());
 

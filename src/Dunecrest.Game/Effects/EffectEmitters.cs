@@ -70,16 +70,19 @@ public static class EffectEmitters
         MaxParticles = 160,
     };
 
-    /// <summary>Flakes falling from a wide disc high above the view, drifting as they go.</summary>
+    /// <summary>
+    /// Flakes falling from high above the view, drifting as they go. They live in the emitter's own space, so a truck
+    /// driving fast stays under its snow instead of leaving the falling flakes behind.
+    /// </summary>
     public static ParticleSystem Snowfall() => new()
     {
         Emitting = true,
-        RatePerSecond = 270f,
-        Lifetime = 14f,
+        RatePerSecond = 320f,
+        Lifetime = 11f,
         LifetimeVariation = 0.15f,
         StartSizeMin = 0.35f,
         StartSizeMax = 0.7f,
-        StartSpeed = 2.6f,
+        StartSpeed = 3.4f,
         StartSpeedVariation = 0.3f,
         Spread = 20f,
         Direction = -Vector3.UnitY,
@@ -89,5 +92,6 @@ public static class EffectEmitters
         ColorEnd = Colors.Rgba(1f, 1f, 1f, 0.6f),
         MaxAngularVelocity = 2f,
         MaxParticles = 3800,
+        SimulationSpace = ParticleSpace.Local,
     };
 }

@@ -26,6 +26,7 @@ public sealed class AutoplayDriver : Behaviour
     private float showcaseQuitAt = -1f;
     private float briefingSince = -1f;
     private bool pausedOnce;
+    private bool cutSceneShot;
     private float resumeAt = -1f;
 
     /// <summary>Where the result line goes (the console; tests capture it).</summary>
@@ -122,17 +123,28 @@ public sealed class AutoplayDriver : Behaviour
         }
         FollowLegs();
         float driving = Time.Time - drivingSince;
-        if (Showcase) ShowThePause(driving);
+        if (Showcase)
+        {
+            ShowThePause(driving);
+            ShootTheCutScene(scene);
+        }
         if (Time.FrameCount % 250 == 0 && this.truck != null)
             Log.Info($"Autoplay at {driving:0} s: truck at {this.truck.Transform.Position}, point {leg + 1} of {route.Count}" +
                 (leg < route.Count ? $" ({route[leg].Why} at {route[leg].Point})" : "") + $", autopilot {pilot?.State}.");
         if (Plan == AutoplayPlan.DropCrate && !crateDropped && driving > 4f) crateDropped = TipCrate(scene);
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE && driving > FreeDriveLength && !crateDropped)
             EndFreeDrive(scene);
+        // A tipped piece that lands somewhere neither ground nor water (a rock, a roof) ends nothing: end it plainly.
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE && driving > FreeDriveLength + 10f && !MConstants.isGameOver)
+        {
+            MConstants.isPlayerWin = false;
+            HudMenuManager.instance?.GameOver();
+        }
         if (driving > GiveUpAfter)
         {
             reported = true;
-            Console.Error.WriteLine($"autoplay: level {MConstants.CurrentLevelNumber} did not end within {GiveUpAfter:0} s of game time");
+            string what = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "free drive" : $"level {MConstants.CurrentLevelNumber}";
+            Console.Error.WriteLine($"autoplay: {what} did not end within {GiveUpAfter:0} s of game time");
             Engine!.Quit(3);
         }
     }
@@ -143,7 +155,11 @@ public sealed class AutoplayDriver : Behaviour
     private void BeginRun(Scene scene, SceneObject truck)
     {
         // The briefing of levels 1 and 2 waits for its start button: press it like a player.
-        if (!MConstants.isGameStarted) scene.FindComponent<ReadyToGO>()?.StartGame();
+        if (!MConstants.isGameStarted)
+        {
+            if (Engine!.Ui.FindWidget<Button>("HUD/Briefing/Card/Start") is { Interactable: true } startButton) startButton.Click();
+            else scene.FindComponent<ReadyToGO>()?.StartGame();
+        }
         var start = truck.Transform.Position;
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL && LevelsManager.instance?.CurrentLevel?.Data is { } data)
         {
@@ -300,6 +316,17 @@ public sealed class AutoplayDriver : Behaviour
             resumeAt = -1f;
             pause.GetComponent<PauseMenuManager>()?.Resume();
         }
+    }
+
+    /// <summary>A picture of the pick-up cut-scene once the fade has cleared from the inner camera's view.</summary>
+    private void ShootTheCutScene(Scene scene)
+    {
+        if (cutSceneShot || MConstants.isPassengerPicked) return;
+        var fade = HudMenuManager.instance?.blackImage?.GetComponent<Image>();
+        if (fade == null || !fade.SceneObject.ActiveInHierarchy || fade.Alpha > 0.4f) return;
+        if (!scene.FindComponents<PickPassengers>().Any(p => p.TransferStarted)) return;
+        cutSceneShot = true;
+        Engine!.RequestScreenshot("pickup-cutscene");
     }
 
     /// <summary>Keeps the result screen up (closing an advertisement in front of it), then quits.</summary>

@@ -25,45 +25,50 @@ public static class AutoplayRoute
 
         if (level.IsLapRace)
         {
+            // One lap with its road points, then driven laps + 1 times (the first pass of the line counts too).
             var loop = new List<RoutePoint>();
             foreach (var c in ordinary) loop.Add(new RoutePoint(c.Position, MathF.Max(3f, c.Radius * 0.6f), 0, "checkpoint"));
             loop.Add(new RoutePoint(level.Finish.Checker.Position, 3f, 0, "checker"));
             if (level.Finish.Counter is { } counter) loop.Add(new RoutePoint(counter.Position, 3f, 0, "counter"));
+            var lapStart = loop[^1].Point;
+            foreach (var p in level.Autopilot) InsertCheapest(loop, lapStart, new RoutePoint(p, 5f, 0, "road"), loop.Count - 1);
             for (int lap = 0; lap <= level.Laps; lap++) route.AddRange(loop);
+            if (plan != AutoplayPlan.MissPickUp)
+                foreach (var z in level.PickUpZones)
+                    InsertCheapest(route, start, PickUpStop(z), loop.Count);
+            return route;
+        }
+
+        foreach (var c in ordinary) route.Add(new RoutePoint(c.Position, MathF.Max(3f, c.Radius * 0.6f), 0, "checkpoint"));
+        var zone = level.Finish.Zone!.Value;
+        var finishPoint = level.Route[^1].Position;
+        if (plan == AutoplayPlan.UnarmedFinish)
+        {
+            // Come at the zone from its far side, away from the checker.
+            var away = MathUtil.Flat(zone.Position - level.Finish.Checker.Position);
+            away = away.LengthSquared() > 0.01f ? Vector3.Normalize(away) : Vector3.UnitZ;
+            var side = new Vector3(away.Z, 0, -away.X);
+            route.Add(new RoutePoint(zone.Position + side * 28f, 5f, 0, "around the finish"));
+            route.Add(new RoutePoint(zone.Position + away * 28f + side * 10f, 5f, 0, "far side of the finish"));
+            route.Add(new RoutePoint(zone.Position, 2f, 0, "finish zone"));
         }
         else
         {
-            foreach (var c in ordinary) route.Add(new RoutePoint(c.Position, MathF.Max(3f, c.Radius * 0.6f), 0, "checkpoint"));
-            var zone = level.Finish.Zone!.Value;
-            var finishPoint = level.Route[^1].Position;
-            if (plan == AutoplayPlan.UnarmedFinish)
-            {
-                // Come at the zone from its far side, away from the checker.
-                var away = MathUtil.Flat(zone.Position - level.Finish.Checker.Position);
-                away = away.LengthSquared() > 0.01f ? Vector3.Normalize(away) : Vector3.UnitZ;
-                var side = new Vector3(away.Z, 0, -away.X);
-                route.Add(new RoutePoint(zone.Position + side * 28f, 5f, 0, "around the finish"));
-                route.Add(new RoutePoint(zone.Position + away * 28f + side * 10f, 5f, 0, "far side of the finish"));
-                route.Add(new RoutePoint(zone.Position, 2f, 0, "finish zone"));
-            }
-            else
-            {
-                route.Add(new RoutePoint(level.Finish.Checker.Position, 3f, 0, "checker"));
-                route.Add(new RoutePoint(finishPoint, 3f, 30f, "finish"));
-            }
+            route.Add(new RoutePoint(level.Finish.Checker.Position, 3f, 0, "checker"));
+            route.Add(new RoutePoint(finishPoint, 3f, 30f, "finish"));
         }
-
-        var fixedCount = route.Count;
-        foreach (var p in level.Autopilot) InsertCheapest(route, start, new RoutePoint(p, 5f, 0, "road"));
+        // Road points go anywhere before the last point; a pick-up stop before the finish approach.
+        foreach (var p in level.Autopilot) InsertCheapest(route, start, new RoutePoint(p, 5f, 0, "road"), route.Count - 1);
         if (plan != AutoplayPlan.MissPickUp)
-            foreach (var z in level.PickUpZones)
-                InsertPickUp(route, start, level, new RoutePoint(z.Zone.Position, MathF.Max(1.5f, MathF.Min(z.Zone.Size.X, z.Zone.Size.Z) * 0.4f), PickUpWait, "pick-up zone"));
-        _ = fixedCount;
+            foreach (var z in level.PickUpZones) InsertPickUp(route, start, PickUpStop(z));
         return route;
     }
 
-    /// <summary>A pick-up stop goes before the finish approach (and, in a race, into the first lap).</summary>
-    private static void InsertPickUp(List<RoutePoint> route, Vector3 start, LevelData level, RoutePoint stop)
+    private static RoutePoint PickUpStop(PickUpZoneData z) =>
+        new(z.Zone.Position, MathF.Max(1.5f, MathF.Min(z.Zone.Size.X, z.Zone.Size.Z) * 0.4f), PickUpWait, "pick-up zone");
+
+    /// <summary>A pick-up stop goes before the finish approach.</summary>
+    private static void InsertPickUp(List<RoutePoint> route, Vector3 start, RoutePoint stop)
     {
         int limit = route.FindIndex(r => r.Why is "checker" or "around the finish");
         if (limit < 0) limit = route.Count;

@@ -76,6 +76,7 @@ public sealed class TruckSpawner : Behaviour
             old.Destroy();
         }
         Truck = TruckFactory.SpawnPlayer(Scene, truckIndex, position, rotation);
+        if (miniMap is MiniMap map) map.Target = Truck.Transform;
         TruckSpawned?.Invoke(Truck);
 
         var ads = AdsManager.instance;

@@ -7,20 +7,20 @@ namespace Dunecrest.Game.Level;
 public sealed class WrongWayDetector : Behaviour
 {
     public const float Delay = 1.5f;
-    public const float MinSpeed = 2f;
+    /// <summary>Below this (m/s) the truck is manoeuvring, not driving the wrong way.</summary>
+    public const float MinSpeed = 4f;
 
     private float awaySince = -1f;
     private bool shown;
     private Vector3 lastPosition;
     private bool hasLast;
-    private SceneObject? truck;
 
     protected override void OnFrame()
     {
         var hud = HudMenuManager.instance;
         var target = CheckPointController.instance?.targetCheckPoint;
-        // Looking the truck up walks the whole scene; keep it while it is still the player's.
-        if (truck == null || truck.IsDestroyed || !truck.ActiveInHierarchy || truck.Tag != "Player") truck = PlayerTruck.Find(Scene);
+        // The spawner's truck: looking it up by tag each frame would walk the whole scene.
+        var truck = TruckSpawner.instance?.Truck ?? PlayerTruck.Find(Scene);
         if (hud == null || truck == null || target == null || MConstants.isGameOver || !MConstants.isGameStarted || Time.DeltaTime <= 0)
         {
             hasLast = false;

@@ -50,7 +50,13 @@ public sealed class ProfileFileFormat : IRecordFileFormat<PlayerDataSerializeabl
         new NrbfSingleMember<PlayerDataSerializeable>("BestTime", p => p.BestTime, (p, v) => p.BestTime = v),
         new NrbfBooleanMember<PlayerDataSerializeable>("isNotFirstTime", p => p.isNotFirstTime, (p, v) => p.isNotFirstTime = v));
 
+    internal static NrbfClassShape<PlayerDataSerializeable> ProfileShape => Profile;
+
     public byte[] Encode(PlayerDataSerializeable record) => NrbfGraphWriter.Write(record, Profile, GameLibrary.Name);
 
-    public PlayerDataSerializeable Decode(byte[] bytes) => NrbfGraphReader.Read(bytes, Profile);
+    /// <summary>The quick reader for files laid out as this game writes them; any other file goes through the general decoder.</summary>
+    public PlayerDataSerializeable Decode(byte[] bytes) => NrbfLayoutReader.TryRead(bytes, Profile) ?? DecodeGeneral(bytes);
+
+    /// <summary>The general decoder alone: any library name, members matched by name, shared objects.</summary>
+    internal PlayerDataSerializeable DecodeGeneral(byte[] bytes) => NrbfGraphReader.Read(bytes, Profile);
 }

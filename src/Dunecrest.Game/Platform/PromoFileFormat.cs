@@ -17,7 +17,13 @@ public sealed class PromoFileFormat : IRecordFileFormat<PromoDataSrialized>
         new NrbfListMember<PromoDataSrialized, PromoDataSerializeableScript>("PromoListList", p => p.PromoListList, (p, v) => p.PromoListList = v,
             new NrbfListShape<PromoDataSerializeableScript>(Entry, GameLibrary.Name)));
 
+    internal static NrbfClassShape<PromoDataSrialized> PromotionsShape => Promotions;
+
     public byte[] Encode(PromoDataSrialized record) => NrbfGraphWriter.Write(record, Promotions, GameLibrary.Name);
 
-    public PromoDataSrialized Decode(byte[] bytes) => NrbfGraphReader.Read(bytes, Promotions);
+    /// <summary>The quick reader for files laid out as this game writes them; any other file goes through the general decoder.</summary>
+    public PromoDataSrialized Decode(byte[] bytes) => NrbfLayoutReader.TryRead(bytes, Promotions) ?? DecodeGeneral(bytes);
+
+    /// <summary>The general decoder alone: any library name, members matched by name, shared objects.</summary>
+    internal PromoDataSrialized DecodeGeneral(byte[] bytes) => NrbfGraphReader.Read(bytes, Promotions);
 }

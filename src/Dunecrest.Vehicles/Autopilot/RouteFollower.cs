@@ -39,6 +39,10 @@ public sealed class RouteFollower
     private float _stuckFor;
     private float _backingFor;
     private float _backOutSteer;
+    private float _detourFor;
+    private float _detourAngle;
+    private int _stuckCount;
+    private Vector3 _lastStuckAt = new(float.MaxValue);
 
     public RouteFollower(DrivingStyle style) => Style = style;
 
@@ -52,6 +56,12 @@ public sealed class RouteFollower
 
     /// <summary>Stop at the last point (otherwise drive through it at speed).</summary>
     public bool StopAtEnd { get; set; } = true;
+
+    /// <summary>
+    /// Without <see cref="StopAtEnd"/>: the speed to be down to at the last point, km/h, when what follows it is not
+    /// known yet (the next target may lie round a sharp turn); null drives through at full speed.
+    /// </summary>
+    public float? EndSpeedKmh { get; set; }
 
     public IReadOnlyList<Vector3> Points => _points;
 
@@ -78,6 +88,7 @@ public sealed class RouteFollower
         Laps = 0;
         _stuckFor = 0f;
         _backingFor = 0f;
+        _detourFor = 0f;
     }
 
     /// <summary>Points the follower at the route point nearest to a position (joining a route midway).</summary>
@@ -101,11 +112,19 @@ public sealed class RouteFollower
         var forward = Flatten(truck.Forward);
         var speed = Vector3.Dot(truck.Velocity, truck.Forward);
         var aim = AimPoint(truck.Position);
-        var steer = SteerTowards(forward, aim - truck.Position, truck.MaxSteerAngle, out var headingError);
+        var toAim = aim - truck.Position;
+        if (_detourFor > 0f)
+        {
+            // Going round whatever blocked the way: aim off to one side for a while.
+            _detourFor -= dt;
+            toAim = Vector3.Transform(toAim, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _detourAngle));
+        }
+        var steer = SteerTowards(forward, toAim, truck.MaxSteerAngle, out var headingError);
 
         if (_backingFor > 0f)
         {
             _backingFor -= dt;
+            if (_backingFor <= 0f) _detourFor = 2.5f + _stuckCount * 0.5f;
             return new DrivingInputs(-0.8f, _backOutSteer);
         }
 
@@ -115,7 +134,7 @@ public sealed class RouteFollower
         if (wheelAngle > 0.01f)
             wanted = MathF.Min(wanted, MathF.Max(3f, MathF.Sqrt(Style.CorneringLimit * truck.Wheelbase / MathF.Tan(wheelAngle))));
         var pedal = SpeedControl(speed, wanted);
-        WatchForStuck(speed, pedal, steer, dt);
+        WatchForStuck(truck.Position, speed, pedal, steer, dt);
         return new DrivingInputs(pedal, steer);
     }
 
@@ -186,7 +205,7 @@ public sealed class RouteFollower
             var next = NextIndex(i);
             float allowed;
             if (next < 0)
-                allowed = StopAtEnd ? 0f : wanted;
+                allowed = StopAtEnd ? 0f : EndSpeedKmh is { } end ? MathF.Min(wanted, end / 3.6f) : wanted;
             else
             {
                 var inDir = Flatten(p - from);
@@ -230,14 +249,23 @@ public sealed class RouteFollower
         return Math.Clamp(error * gain * 0.6f, -1f, 0f);
     }
 
-    private void WatchForStuck(float speed, float pedal, float steer, float dt)
+    /// <summary>
+    /// Stuck with the pedal down: back out turning the other way, then aim off to one side for a few seconds. Stuck
+    /// again at the same spot, it backs out farther and tries the other side.
+    /// </summary>
+    private void WatchForStuck(Vector3 position, float speed, float pedal, float steer, float dt)
     {
         if (pedal > 0.4f && MathF.Abs(speed) < StuckSpeed) _stuckFor += dt;
         else _stuckFor = MathF.Max(0f, _stuckFor - dt * 2f);
         if (_stuckFor < StuckSeconds) return;
         _stuckFor = 0f;
-        _backingFor = BackOutSeconds;
-        _backOutSteer = -MathF.Sign(steer == 0f ? 1f : steer);   // back out turning the other way
+        _stuckCount = FlatDistance(position, _lastStuckAt) < 8f ? _stuckCount + 1 : 1;
+        _lastStuckAt = position;
+        var side = (_stuckCount % 2 == 1 ? 1f : -1f) * MathF.Sign(steer == 0f ? 1f : steer);
+        _backingFor = MathF.Min(4f, BackOutSeconds * (1f + 0.5f * (_stuckCount - 1)));
+        _backOutSteer = -side;                                   // back out turning the other way
+        _detourAngle = side * MathF.Min(80f, 45f + 10f * _stuckCount) * (MathF.PI / 180f);
+        _detourFor = 0f;
     }
 
     private static DrivingInputs StopInputs(in FollowerView truck)

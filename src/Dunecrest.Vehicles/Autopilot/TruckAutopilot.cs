@@ -28,6 +28,8 @@ public sealed class TruckAutopilot : Behaviour
 {
     private readonly RouteFollower _follower = new(DrivingStyle.Careful(60f));
     private Func<Vector3?>? _targetSource;
+    private Func<IReadOnlyList<Vector3>?>? _upcomingSource;
+    private readonly List<Vector3> _upcoming = new();
     private Vector3 _zoneCentre;
     private float _zoneRadius;
     private float _waitLeft;
@@ -38,6 +40,12 @@ public sealed class TruckAutopilot : Behaviour
 
     /// <summary>Top speed the autopilot drives at, km/h (0: 80 % of the truck's own).</summary>
     public float TopSpeedKmh;
+
+    /// <summary>
+    /// With live targets, the speed to be down to at the last known target, km/h, since the turn after it is not known;
+    /// null (the default) drives through at speed. <see cref="FollowUpcomingTargets"/> plans the turns instead.
+    /// </summary>
+    public float? BlindTurnSpeedKmh;
 
     public AutopilotState State { get; private set; }
 
@@ -62,6 +70,7 @@ public sealed class TruckAutopilot : Behaviour
     public void Follow(IEnumerable<Vector3> route, bool loop = false)
     {
         _targetSource = null;
+        _upcomingSource = null;
         _follower.SetRoute(route);
         _follower.Loop = loop;
         _follower.StopAtEnd = true;
@@ -75,11 +84,24 @@ public sealed class TruckAutopilot : Behaviour
     /// </summary>
     public void FollowTargets(Func<Vector3?> targetSource)
     {
+        _upcomingSource = null;
         _targetSource = targetSource;
+        _follower.SetRoute([]);
         _follower.Loop = false;
         _follower.StopAtEnd = false;
         _follower.ArriveRadius = 2f;
         State = AutopilotState.Following;
+    }
+
+    /// <summary>
+    /// Like <see cref="FollowTargets(Func{Vector3?})"/>, but the source names the next few targets in order (the
+    /// current one first), so turns after the current target are planned for; an empty or null list stops the truck.
+    /// </summary>
+    public void FollowUpcomingTargets(Func<IReadOnlyList<Vector3>?> upcomingTargets)
+    {
+        FollowTargets(static () => (Vector3?)null);
+        _targetSource = null;
+        _upcomingSource = upcomingTargets;
     }
 
     /// <summary>Drives into a round zone and waits inside it: for <paramref name="waitSeconds"/>, or until told otherwise.</summary>
@@ -90,6 +112,7 @@ public sealed class TruckAutopilot : Behaviour
         _zoneRadius = radius;
         _waitLeft = waitSeconds;
         _targetSource = null;
+        _upcomingSource = null;
         _follower.SetRoute([centre]);
         _follower.Loop = false;
         _follower.StopAtEnd = true;
@@ -119,15 +142,13 @@ public sealed class TruckAutopilot : Behaviour
         switch (State)
         {
             case AutopilotState.Following:
-                if (_targetSource != null)
-                {
-                    var t = _targetSource();
-                    if (t == null) { Inputs = BrakeToStop(view); return; }
-                    if (_follower.Points.Count != 1 || _follower.Points[0] != t.Value) _follower.SetRoute([t.Value]);
-                }
+                var live = _targetSource != null || _upcomingSource != null;
+                if (live && !TakeLiveTargets()) { Inputs = BrakeToStop(view); return; }
                 _follower.Style = Careful ? DrivingStyle.Careful(top) : DrivingStyle.Racing(top);
+                // With live targets the turn after the last known one is unknown; optionally arrive ready for a sharp one.
+                _follower.EndSpeedKmh = live ? BlindTurnSpeedKmh : null;
                 Inputs = _follower.Update(view, dt);
-                if (_follower.Finished && _targetSource == null) State = AutopilotState.Stopping;
+                if (_follower.Finished && !live) State = AutopilotState.Stopping;
                 break;
             case AutopilotState.Parking:
                 _follower.Style = DrivingStyle.Careful(MathF.Min(top, 16f));
@@ -145,6 +166,22 @@ public sealed class TruckAutopilot : Behaviour
                 Inputs = BrakeToStop(view);
                 break;
         }
+    }
+
+    /// <summary>Reads the live target source(s) into the follower's route; false when there is no target.</summary>
+    private bool TakeLiveTargets()
+    {
+        _upcoming.Clear();
+        if (_upcomingSource != null)
+        {
+            if (_upcomingSource() is { } list) _upcoming.AddRange(list);
+        }
+        else if (_targetSource!() is { } one) _upcoming.Add(one);
+        if (_upcoming.Count == 0) return false;
+        var same = _follower.Points.Count - _follower.Index == _upcoming.Count;
+        for (var i = 0; same && i < _upcoming.Count; i++) same = _follower.Points[_follower.Index + i] == _upcoming[i];
+        if (!same) _follower.SetRoute(_upcoming);
+        return true;
     }
 
     /// <summary>Mean height of the wheels' contact points, or null with no wheel on the ground.</summary>

@@ -27,9 +27,9 @@ public sealed class AutoplayRouteTests
         else
         {
             Assert.Equal("finish", plan[^1].Why);
-            Assert.Equal("checker", plan[^2].Why);
-            int lastPick = plan.FindLastIndex(p => p.Why == "pick-up zone");
-            Assert.True(lastPick < plan.Count - 2);
+            int checker = plan.FindIndex(p => p.Why == "checker");
+            Assert.All(plan.Skip(checker + 1).SkipLast(1), p => Assert.Equal("road", p.Why));
+            Assert.True(plan.FindLastIndex(p => p.Why == "pick-up zone") < checker);
         }
     }
 

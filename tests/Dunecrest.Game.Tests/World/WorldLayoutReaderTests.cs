@@ -28,6 +28,7 @@ public class WorldLayoutReaderTests
     [InlineData("\"color\": \"#D8B07E\"", "\"color\": \"tan\"", "village.houses[0]: field 'color'")]
     [InlineData("{ \"at\": [62, -26], \"radius\": 24, \"depth\": 0.35 }", "{ \"at\": [62, -26], \"radius\": 24, \"depth\": 3 }", "river.fords[0]: field 'depth'")]
     [InlineData("{ \"name\": \"palm-track\"", "{ \"name\": \"oasis-road\"", "field 'name': two roads have this name")]
+    [InlineData("\"length\": 11, \"width\": 6, \"height\": 2.0", "\"length\": 11, \"width\": 6, \"height\": 9.0", "ramps[0]: field 'height'")]
     public void BadEditsAreRefusedNamingTheEntryAndField(string find, string replace, string expected)
     {
         Assert.Contains(find, Shipped);

@@ -128,3 +128,50 @@ public class AutopilotTargetTests
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
+
+public class AutopilotObstacleTests
+{
+    [Fact]
+    public void BlockedByAWallItBacksOutAndFindsAWayRound()
+    {
+        using var rig = DrivingRig.Create(1, Vector3.Zero, role: TruckRole.Player, extra: scene =>
+        {
+            var wall = scene.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(0f, 1.5f, 18f);
+            wall.AddComponent(new BoxCollider { Size = new Vector3(16f, 3f, 1f) });
+        });
+        var pilot = rig.Truck.RequireComponent<TruckAutopilot>();
+        var target = new Vector3(0f, 0f, 45f);
+        pilot.Follow([target]);
+        Assert.True(rig.World.StepUntil(() => pilot.RouteFinished, 60f), $"still at {rig.Position}");
+        Assert.True(new Vector2(rig.Position.X - target.X, rig.Position.Z - target.Z).Length() < 8f);
+        Assert.True(rig.Upright);
+    }
+}
+
+public class AutopilotLookAheadTests
+{
+    [Fact]
+    public void KnowingTheTurnAfterTheTargetItSlowsForItAndCanBeToldToExpectOne()
+    {
+        // A right-angle turn at the first target.
+        float ArrivalSpeed(bool lookAhead, float? blindTurn = null)
+        {
+            using var rig = DrivingRig.Create(3, Vector3.Zero, role: TruckRole.Player);
+            var pilot = rig.Truck.RequireComponent<TruckAutopilot>();
+            pilot.BlindTurnSpeedKmh = blindTurn;
+            List<Vector3> route = [new(0f, 0f, 120f), new(60f, 0f, 120f)];
+            var leg = 0;
+            if (lookAhead) pilot.FollowUpcomingTargets(() => route.Skip(leg).ToList());
+            else pilot.FollowTargets(() => leg < route.Count ? route[leg] : null);
+            Assert.True(rig.World.StepUntil(() => Vector3.Distance(new(rig.Position.X, 0f, rig.Position.Z), route[0]) < 4f, 40f));
+            leg = 1;
+            return rig.SpeedKmh;
+        }
+        var blind = ArrivalSpeed(false);
+        var informed = ArrivalSpeed(true);
+        var warned = ArrivalSpeed(false, blindTurn: 25f);
+        Assert.True(informed < blind - 15f, $"{informed:F0} vs {blind:F0} km/h");
+        Assert.InRange(warned, 5f, 40f);   // told to expect a sharp turn: down from about 70 km/h
+    }
+}

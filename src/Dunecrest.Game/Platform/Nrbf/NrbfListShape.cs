@@ -8,7 +8,7 @@ namespace Dunecrest.Game.Platform.Nrbf;
 /// </summary>
 internal sealed class NrbfListShape<TItem> : INrbfRecordShape where TItem : class
 {
-    private static readonly byte[] EncodedMemberNames = EncodeMemberNames();
+    internal static readonly byte[] EncodedMemberNames = EncodeMemberNames();
     private readonly NrbfClassShape<TItem> itemShape;
     private readonly NrbfArrayShape<TItem> arrayShape;
     private readonly byte[] encodedTypeName;
@@ -24,6 +24,14 @@ internal sealed class NrbfListShape<TItem> : INrbfRecordShape where TItem : clas
     }
 
     public string TypeName { get; }
+
+    internal NrbfClassShape<TItem> ItemShape => itemShape;
+
+    internal ReadOnlySpan<byte> EncodedTypeName => encodedTypeName;
+
+    internal ReadOnlySpan<byte> EncodedArrayTypeName => encodedArrayTypeName;
+
+    internal ReadOnlySpan<byte> EncodedItemClassName => arrayShape.EncodedItemClassName;
 
     public void WriteRecord(NrbfGraphWriter writer, int id, object target)
     {
@@ -109,6 +117,8 @@ internal sealed class NrbfListShape<TItem> : INrbfRecordShape where TItem : clas
 internal sealed class NrbfArrayShape<TItem>(NrbfClassShape<TItem> itemShape) : INrbfRecordShape where TItem : class
 {
     private readonly byte[] encodedItemClassName = NrbfOutput.Encoded(itemShape.ClassName);
+
+    internal ReadOnlySpan<byte> EncodedItemClassName => encodedItemClassName;
 
     public void WriteRecord(NrbfGraphWriter writer, int id, object target)
     {

@@ -33,6 +33,21 @@ internal sealed class NrbfClassShape<T> : INrbfRecordShape where T : class
 
     public T Create() => create();
 
+    /// <summary>The class description block as the first record of this class carries it.</summary>
+    internal ReadOnlySpan<byte> EncodedMetadata
+    {
+        get
+        {
+            if (encodedMetadata is null)
+            {
+                var block = new NrbfOutput(256);
+                EncodeMetadata(block);
+                encodedMetadata = block.ToArray();
+            }
+            return encodedMetadata;
+        }
+    }
+
     public void WriteRecord(NrbfGraphWriter writer, int id, object target)
     {
         writer.ClassRecord(this, id, ref encodedMetadata, EncodeMetadata);
@@ -93,6 +108,9 @@ internal abstract class NrbfMember<TOwner> where TOwner : class
 
     public abstract void ReadValue(TOwner owner, ClassRecord record, NrbfGraphReader reader);
 
+    /// <summary>Reads the value in place, laid out exactly as <see cref="WriteValue"/> puts it.</summary>
+    public abstract void ReadLaidOut(TOwner owner, NrbfLayoutReader reader);
+
     protected NrbfFileException WrongType(ClassRecord record, string expected, object? found) =>
         new($"member '{Name}' of {record.TypeName.Name} holds {Describe(found)}, expected {expected}");
 
@@ -113,6 +131,8 @@ internal sealed class NrbfInt32Member<TOwner>(string name, Func<TOwner, int> get
 
     public override void WriteValue(TOwner owner, NrbfGraphWriter writer) => writer.Output.Int32(get(owner));
 
+    public override void ReadLaidOut(TOwner owner, NrbfLayoutReader reader) => set(owner, reader.Int32());
+
     public override void ReadValue(TOwner owner, ClassRecord record, NrbfGraphReader reader) =>
         set(owner, record.GetRawValue(Name) is int value ? value : throw WrongType(record, "an Int32", record.GetRawValue(Name)));
 }
@@ -126,6 +146,8 @@ internal sealed class NrbfSingleMember<TOwner>(string name, Func<TOwner, float> 
 
     public override void WriteValue(TOwner owner, NrbfGraphWriter writer) => writer.Output.Single(get(owner));
 
+    public override void ReadLaidOut(TOwner owner, NrbfLayoutReader reader) => set(owner, reader.Single());
+
     public override void ReadValue(TOwner owner, ClassRecord record, NrbfGraphReader reader) =>
         set(owner, record.GetRawValue(Name) is float value ? value : throw WrongType(record, "a Single", record.GetRawValue(Name)));
 }
@@ -138,6 +160,8 @@ internal sealed class NrbfBooleanMember<TOwner>(string name, Func<TOwner, bool> 
     public override void WriteAdditionalTypeInfo(NrbfOutput output) => output.Byte(NrbfTag.PrimitiveBoolean);
 
     public override void WriteValue(TOwner owner, NrbfGraphWriter writer) => writer.Output.Boolean(get(owner));
+
+    public override void ReadLaidOut(TOwner owner, NrbfLayoutReader reader) => set(owner, reader.Boolean());
 
     public override void ReadValue(TOwner owner, ClassRecord record, NrbfGraphReader reader) =>
         set(owner, record.GetRawValue(Name) is bool value ? value : throw WrongType(record, "a Boolean", record.GetRawValue(Name)));
@@ -153,6 +177,8 @@ internal sealed class NrbfStringMember<TOwner>(string name, Func<TOwner, string?
     }
 
     public override void WriteValue(TOwner owner, NrbfGraphWriter writer) => writer.StringValue(get(owner));
+
+    public override void ReadLaidOut(TOwner owner, NrbfLayoutReader reader) => set(owner, reader.StringValue());
 
     public override void ReadValue(TOwner owner, ClassRecord record, NrbfGraphReader reader)
     {
@@ -173,6 +199,8 @@ internal sealed class NrbfListMember<TOwner, TItem>(
     public override void WriteAdditionalTypeInfo(NrbfOutput output) => output.Bytes(encodedListTypeName);
 
     public override void WriteValue(TOwner owner, NrbfGraphWriter writer) => writer.Reference(get(owner), list);
+
+    public override void ReadLaidOut(TOwner owner, NrbfLayoutReader reader) => reader.ListReference(list, value => set(owner, value));
 
     public override void ReadValue(TOwner owner, ClassRecord record, NrbfGraphReader reader)
     {

@@ -41,8 +41,9 @@ public static partial class RunBuilder
         var posLabel = Label(scene, "Pos", race, Right, new Vector2(-24, 0), new Vector2(190, 60), "1/6 Pos", 36, Palette.Yellow, TextAlign.Right, bold: true);
 
         // Pause and reset, top right.
-        IconButton(scene, "Pause", root, TopRight, new Vector2(-36, 32), 100, "pause", () => TruckSpawner.instance?.PauseGame());
-        IconButton(scene, "Reset", root, TopRight, new Vector2(-152, 32), 100, "retry", () => TruckSpawner.instance?.ResetTruck());
+        // Pause and reset sit under the minimap in the top right corner.
+        IconButton(scene, "Pause", root, TopRight, new Vector2(-40, 390), 100, "pause", () => TruckSpawner.instance?.PauseGame());
+        IconButton(scene, "Reset", root, TopRight, new Vector2(-156, 390), 100, "retry", () => TruckSpawner.instance?.ResetTruck());
 
         // Banners and signs, centre.
         var wrongWay = UiObject(scene, "WrongWay", root, Top, new Vector2(0, 240), new Vector2(560, 120), active: false);
@@ -101,16 +102,18 @@ public static partial class RunBuilder
         AddPanel(header, Palette.Orange, 36f, shadow: false);
         Label(scene, "Title", header, Middle, Vector2.Zero, new Vector2(940, 100),
             current != null && MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL ? $"MISSION {current.Number}" : "FREE DRIVE", 60, Palette.Slate, TextAlign.Center, bold: true);
-        var missionLabel = Label(scene, "Text", card, Top, new Vector2(0, 150), new Vector2(860, 230), "Mission Statement", 44, white, TextAlign.Center);
+        var missionLabel = Label(scene, "Text", card, Top, new Vector2(0, 140), new Vector2(860, 210), "Mission Statement", 42, white, TextAlign.Center);
+        missionLabel.WordWrap = true;
+        missionLabel.ShrinkToFit = true;
         if (current != null)
-            Label(scene, "Goods", card, Top, new Vector2(0, 380), new Vector2(860, 50), "Cargo: " + GoodsName(current.GoodType), 32, Palette.Yellow, TextAlign.Center);
+            Label(scene, "Goods", card, Top, new Vector2(0, 360), new Vector2(860, 50), "Cargo: " + GoodsName(current.GoodType), 32, Palette.Yellow, TextAlign.Center);
         ButtonWith(scene, "Start", card, Bottom, new Vector2(0, -40), new Vector2(380, 100), "START", () =>
         {
             // The briefing's start button: begin the run and release the intro cameras and opponents.
             ReadyToGoOf(scene)?.StartGame();
             LevelsManager.instance?.CurrentLevel?.DeActiveCameras();
             LevelsManager.instance?.SetStartTime();
-        }, Palette.Orange, 50);
+        }, Palette.Orange, 50, icon: "play");
         briefing.AddComponent(new BriefingBackdrop());
 
         var loading = FullScreen(scene, "Loading", root, active: false);
@@ -215,18 +218,6 @@ public sealed class FadeOut : Behaviour
     protected override void OnFrame()
     {
         if (Target != null) Target.Alpha = 1f - MathUtil.Clamp01((Time.RealTime - startedAt) / Duration);
-    }
-}
-
-/// <summary>Blinks a sign by its alpha while it is shown.</summary>
-public sealed class Blink : Behaviour
-{
-    public float Period = 0.5f;
-
-    protected override void OnFrame()
-    {
-        var w = GetComponent<Widget>();
-        if (w != null) w.Alpha = (Time.RealTime % Period) < Period * 0.6f ? 1f : 0.45f;
     }
 }
 

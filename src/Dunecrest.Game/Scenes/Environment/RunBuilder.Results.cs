@@ -50,9 +50,9 @@ public static partial class RunBuilder
         var xpText = Label(scene, "Xp", xpRow, Right, new Vector2(-30, 0), new Vector2(420, 60), "0 XP", 40, white, TextAlign.Right, bold: true);
 
         // Buttons: retry, home, next; the skip offer sits above them.
-        ButtonWith(scene, "Retry", menu, Bottom, new Vector2(-320, -44), new Vector2(280, 100), "RETRY", () => screen.Retry(), Palette.SlateLight, 42);
-        ButtonWith(scene, "Home", menu, Bottom, new Vector2(0, -44), new Vector2(280, 100), "HOME", () => screen.Continue(), Palette.SlateLight, 42);
-        ButtonWith(scene, "Next", menu, Bottom, new Vector2(320, -44), new Vector2(280, 100), "NEXT", () => screen.NextLevel(), Palette.Orange, 42);
+        ButtonWith(scene, "Retry", menu, Bottom, new Vector2(-320, -44), new Vector2(280, 100), "RETRY", () => screen.Retry(), Palette.SlateLight, 40, icon: "retry");
+        ButtonWith(scene, "Home", menu, Bottom, new Vector2(0, -44), new Vector2(280, 100), "HOME", () => screen.Continue(), Palette.SlateLight, 40, icon: "home");
+        ButtonWith(scene, "Next", menu, Bottom, new Vector2(320, -44), new Vector2(280, 100), "NEXT", () => screen.NextLevel(), Palette.Orange, 40, icon: "arrow-right");
         var skipButton = ButtonWith(scene, "Skip", menu, Bottom, new Vector2(0, -164), new Vector2(560, 84),
             $"SKIP LEVEL  ({GameOverMenuManager.SkipPrice})", () => screen.skipButtonClick(), Palette.Yellow, 36, icon: "gold").SceneObject;
         skipButton.SetActive(false);
@@ -98,9 +98,9 @@ public static partial class RunBuilder
         var header = UiObject(scene, "Header", panel, Top, Vector2.Zero, new Vector2(720, 140));
         AddPanel(header, Palette.Orange, 40f, shadow: false);
         Label(scene, "Title", header, Middle, Vector2.Zero, new Vector2(700, 130), "PAUSED", 80, Palette.Slate, TextAlign.Center, bold: true);
-        ButtonWith(scene, "Resume", panel, Top, new Vector2(0, 190), new Vector2(480, 110), "RESUME", () => pause.Resume(), Palette.Orange, 48);
-        ButtonWith(scene, "Retry", panel, Top, new Vector2(0, 325), new Vector2(480, 110), "RESTART", () => pause.Retry(), Palette.SlateLight, 48);
-        ButtonWith(scene, "Home", panel, Top, new Vector2(0, 460), new Vector2(480, 110), "HOME", () => pause.Continue(), Palette.SlateLight, 48);
+        ButtonWith(scene, "Resume", panel, Top, new Vector2(0, 190), new Vector2(480, 110), "RESUME", () => pause.Resume(), Palette.Orange, 48, icon: "play");
+        ButtonWith(scene, "Retry", panel, Top, new Vector2(0, 325), new Vector2(480, 110), "RESTART", () => pause.Retry(), Palette.SlateLight, 48, icon: "retry");
+        ButtonWith(scene, "Home", panel, Top, new Vector2(0, 460), new Vector2(480, 110), "HOME", () => pause.Continue(), Palette.SlateLight, 48, icon: "home");
         pause = root.AddComponent(new PauseMenuManager());
         return pause;
     }

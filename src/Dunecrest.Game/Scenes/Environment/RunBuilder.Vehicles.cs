@@ -35,6 +35,13 @@ public static partial class RunBuilder
             driving.Snap();
         };
 
+        // The minimap in the corner: follows the truck, draws the level's route and rings the next checkpoint.
+        var map = MiniMap.Build(scene);
+        map.NextCheckpointSource = () => CheckPointController.instance?.targetCheckPoint?.Transform;
+        if (current != null && current.Route.Count > 1)
+            map.SetRoute(new[] { current.Start.Position }.Concat(current.Route.Select(c => c.Position)).Select(ctx.Ground).ToList());
+        run.Spawner.miniMap = map;
+
         var hudRoot = scene.FindPath("HUD")!;
         var controls = hudRoot.Transform.Find("MobileControls")?.SceneObject ?? scene.CreateObject("MobileControls", hudRoot.Transform);
         var mobile = controls.GetComponent<MobileControls>() ?? controls.AddComponent(new MobileControls());

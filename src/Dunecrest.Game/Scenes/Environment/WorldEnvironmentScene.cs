@@ -14,7 +14,10 @@ public static class WorldEnvironmentScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        var model = WorldModel.For(WorldLayoutReader.LoadShipped(), CurrentWeather());
+        var preparing = WorldModel.Prepare(WorldLayoutReader.LoadShipped(), CurrentWeather());
+        // The canyon is sampled on a worker thread; meanwhile each step hands the frame back (waiting a few ms at most).
+        while (!preparing.Wait(4)) yield return 0.05f;
+        var model = preparing.GetAwaiter().GetResult();
         yield return 0.1f;
         foreach (var p in WorldBuilder.Build(scene, model)) yield return 0.1f + p * 0.8f;
         RunBuilder.Build(scene, Level.LevelFileReader.LoadShipped(), model.Ground.SurfaceHeight);

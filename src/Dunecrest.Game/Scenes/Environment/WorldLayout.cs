@@ -31,6 +31,9 @@ public sealed class WorldLayout
     public List<BridgeLayout> Bridges { get; set; } = [];
     public CircuitLayout Circuit { get; set; } = new();
     public VillageLayout Village { get; set; } = new();
+
+    /// <summary>Wooden jump ramps for free driving.</summary>
+    public List<RampLayout> Ramps { get; set; } = [];
     public PropSettings Props { get; set; } = new();
 }
 
@@ -152,6 +155,16 @@ public sealed class PickUpPlaceLayout
     public string Name { get; set; } = "";
     public float[] At { get; set; } = [0, 0];
     public float Yaw { get; set; }
+}
+
+/// <summary>A plank ramp rising along its heading (yaw, degrees) to <see cref="Height"/> at its far end.</summary>
+public sealed class RampLayout
+{
+    public float[] At { get; set; } = [0, 0];
+    public float Yaw { get; set; }
+    public float Length { get; set; } = 10f;
+    public float Width { get; set; } = 6f;
+    public float Height { get; set; } = 1.8f;
 }
 
 /// <summary>How many of each scattered prop the world gets.</summary>

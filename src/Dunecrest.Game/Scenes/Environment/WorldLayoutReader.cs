@@ -128,6 +128,15 @@ public static class WorldLayoutReader
             for (int i = 0; i < w.Village.Fences.Count; i++)
                 Points($"village.fences[{i}]", "", w.Village.Fences[i], half, 2, 2);
 
+            for (int i = 0; i < w.Ramps.Count; i++)
+            {
+                var r = w.Ramps[i];
+                Point($"ramps[{i}]", "at", r.At, half, 2);
+                Range($"ramps[{i}]", "length", r.Length, 2, 60);
+                Range($"ramps[{i}]", "width", r.Width, 1, 30);
+                Range($"ramps[{i}]", "height", r.Height, 0.2f, r.Length * 0.6f);
+            }
+
             foreach (var (field, count) in new[] { ("rocks", w.Props.Rocks), ("cacti", w.Props.Cacti), ("palms", w.Props.Palms), ("pines", w.Props.Pines) })
                 if (count is < 0 or > 5000) throw Problem("props", field, $"expected 0 to 5000, found {count}");
         }

@@ -7,7 +7,7 @@ namespace Dunecrest.Game.Scenes.Environment;
 /// </summary>
 public sealed class WorldModel
 {
-    private static readonly Dictionary<(WorldLayout, WorldWeather), WorldModel> cache = new();
+    private static readonly Dictionary<(WorldLayout, WorldWeather), Task<WorldModel>> cache = new();
     private readonly TerrainPiece?[,] pieces;
     private List<WaterPiece>? water;
     private List<RoadPiece>? roads;
@@ -27,14 +27,33 @@ public sealed class WorldModel
         pieces = new TerrainPiece?[ChunksPerSide, ChunksPerSide];
     }
 
-    /// <summary>The model of a layout in a look, from the cache or newly sampled.</summary>
-    public static WorldModel For(WorldLayout layout, WorldWeather weather)
+    /// <summary>The model of a layout in a look, from the cache or newly sampled and meshed (waits for it).</summary>
+    public static WorldModel For(WorldLayout layout, WorldWeather weather) => Prepare(layout, weather).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Starts sampling and meshing the model on a worker thread unless it is cached or under way. The scene's builder
+    /// yields while it runs, so a background load keeps its loading bar moving instead of freezing a frame.
+    /// </summary>
+    public static Task<WorldModel> Prepare(WorldLayout layout, WorldWeather weather)
     {
         lock (cache)
         {
-            if (!cache.TryGetValue((layout, weather), out var model)) cache[(layout, weather)] = model = new WorldModel(layout, weather);
-            return model;
+            if (!cache.TryGetValue((layout, weather), out var task))
+                cache[(layout, weather)] = task = Task.Run(() => new WorldModel(layout, weather).Complete());
+            return task;
         }
+    }
+
+    /// <summary>Builds every lazy part now, side by side (each reads only the finished ground), so the scene objects only take finished meshes.</summary>
+    private WorldModel Complete()
+    {
+        Parallel.Invoke(
+            () => Piece(0, 0),
+            () => _ = Water,
+            () => _ = Roads,
+            () => _ = StructureMeshes,
+            () => _ = PropMeshes);
+        return this;
     }
 
     public WorldLayout Layout { get; }

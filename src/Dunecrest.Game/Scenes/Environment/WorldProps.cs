@@ -83,6 +83,13 @@ public static class WorldProps
             if (Vector2.Distance(p, new Vector2(house.At[0], house.At[1])) < MathF.Max(house.Size[0], house.Size[2]) + 2) return false;
         foreach (var place in v.PickUpPlaces)
             if (Vector2.Distance(p, new Vector2(place.At[0], place.At[1])) < 15) return false;
+        foreach (var r in t.Layout.Ramps)
+        {
+            float yaw = r.Yaw * MathF.PI / 180;
+            var middle = new Vector2(r.At[0], r.At[1]) + new Vector2(MathF.Sin(yaw), MathF.Cos(yaw)) * (r.Length / 2);
+            // The ramp, its run-up and its landing stay clear.
+            if (Vector2.Distance(p, middle) < r.Length * 1.5f + 8) return false;
+        }
         var finish = t.Layout.Circuit.FinishLine;
         return Vector2.Distance(p, new Vector2(finish[0], finish[1])) > 40;
     }

@@ -36,6 +36,7 @@ public static class WorldStructures
         Village(ground, set);
         Circuit(ground, set);
         SnowPoles(ground, set);
+        Ramps(ground, set);
         return set;
     }
 
@@ -223,6 +224,34 @@ public static class WorldStructures
             stand.Add(MeshBuilder.Box(new Vector3(0.4f, 7.5f, 0.4f), Colors.FromHex("#2B2F36")), Matrix4x4.CreateTranslation(x, 3.75f, 7.6f));
         set.Groups.Add(new PropGroup("Grandstand", new Vector3(standCentre.X, sy, standCentre.Y), 0, Local(stand, standRot)));
         set.Boxes.Add(new StaticBox(new Vector3(standCentre.X, sy + 2.5f, standCentre.Y) + Vector3.Transform(new Vector3(0, 0, 3.3f), standRot), standRot, new Vector3(30, 5, 9)));
+    }
+
+    private static void Ramps(WorldGround ground, StructureSet set)
+    {
+        for (int i = 0; i < ground.Terrain.Layout.Ramps.Count; i++)
+        {
+            var r = ground.Terrain.Layout.Ramps[i];
+            var yaw = Yaw(r.Yaw);
+            var forward = Vector3.Transform(Vector3.UnitZ, yaw);
+            var at = new Vector3(r.At[0], ground.Height(r.At[0], r.At[1]), r.At[1]);
+            float pitch = MathF.Atan2(r.Height, r.Length);
+            float slab = MathF.Sqrt(r.Length * r.Length + r.Height * r.Height);
+            const float thick = 0.5f;
+            // A tilted slab whose top runs from the ground at the near end to the lip at the far end.
+            var rot = yaw * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
+            var centre = at + forward * (r.Length / 2) + Vector3.UnitY * (r.Height / 2) - Vector3.Transform(Vector3.UnitY, rot) * (thick / 2);
+            var parts = new PartList();
+            for (int p = 0; p < (int)slab; p++)
+                parts.Add(MeshBuilder.Box(new Vector3(r.Width, thick, 0.96f), p % 2 == 0 ? Plank : PlankDark), Matrix4x4.CreateTranslation(0, 0, -slab / 2 + p + 0.5f));
+            set.Groups.Add(new PropGroup($"Ramp {i}", centre, 0, Local(parts, rot)));
+            set.Boxes.Add(new StaticBox(centre, rot, new Vector3(r.Width, thick, slab), "Land"));
+            // The face under the lip, down to the ground.
+            var lip = at + forward * r.Length;
+            float drop = r.Height + 0.6f;
+            var front = new PartList();
+            front.Add(MeshBuilder.Box(new Vector3(r.Width, drop, 0.35f), PlankDark), Matrix4x4.Identity);
+            set.Groups.Add(new PropGroup($"Ramp {i} face", lip + Vector3.UnitY * (r.Height - drop / 2), 0, Local(front, yaw)));
+        }
     }
 
     private static void SnowPoles(WorldGround ground, StructureSet set)
