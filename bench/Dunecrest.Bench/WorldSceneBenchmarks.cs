@@ -6,8 +6,9 @@ using Dunecrest.Game.Scenes.Environment;
 namespace Dunecrest.Bench;
 
 /// <summary>
-/// Loading the environment scene headless (goal: at most 1 s). "Cold" samples and meshes the canyon from its layout
-/// as the first load of a process does; "Warm" is every later load (a retry), which reuses the sampled model.
+/// Loading the environment scene headless (goal: at most 1 s). "ColdWorld" samples, meshes and builds the canyon from
+/// its layout as the first load of a process does (world only); "WarmEnvironmentScene" is every later load of the whole
+/// scene (a retry): the world's objects from the kept model plus the level run.
 /// </summary>
 [MemoryDiagnoser]
 public class WorldSceneBenchmarks

@@ -69,6 +69,12 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
         }
     }
 
+    /// <summary>When the first frame reached the screen and which scene it showed (the start-up measurement).</summary>
+    public (DateTime Utc, string Scene)? FirstFrameShown { get; private set; }
+
+    /// <summary>How long the last frame took to draw and show (the frame benchmark).</summary>
+    internal double LastDrawMilliseconds { get; private set; }
+
     /// <summary>The screenshots written so far.</summary>
     public IReadOnlyList<string> Screenshots => _screenshots?.Saved ?? [];
 
@@ -140,7 +146,8 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
         _namedShots.Clear();
         readBack?.Invoke();
         Raylib.EndDrawing(); // shows the frame and gathers the next frame's input events
-        var drawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+        FirstFrameShown ??= (DateTime.UtcNow, engine.Scenes.Active.Name);
+        var drawMs = LastDrawMilliseconds = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
         engine.Stats.RecordDraw(drawMs, _pacer.BusyMilliseconds);
         _pacer.WaitForNextFrame();
     }

@@ -10,13 +10,21 @@ internal static class BenchRunner
     {
         if (options.Headless)
         {
-            Console.Error.WriteLine("dunecrest: --bench render draws in a window; it cannot run with --headless.");
+            Console.Error.WriteLine($"dunecrest: --bench {options.Bench} draws in a window; it cannot run with --headless.");
             return 2;
         }
+        if (options.Bench == StartupBench.BareChild) return StartupBench.RunBareWindow();
+        if (options.Bench == StartupBench.Mode) return StartupBench.Run((int)Math.Clamp(options.Frames ?? 10, 1, 1000));
         var rounds = (int)Math.Clamp(options.Frames ?? 150, 10, 100_000);
         var dataDir = Path.Combine(Path.GetTempPath(), "dunecrest-bench-" + Environment.ProcessId);
         try
         {
+            if (options.Bench == "frame")
+            {
+                using var frame = new SceneFrameComparison(dataDir, engine => StartLevelRun(engine, dataDir, level: 5));
+                Console.WriteLine(frame.Measure(rounds));
+                return 0;
+            }
             using var comparison = new RenderComparison(dataDir);
             Console.WriteLine(comparison.Measure(rounds));
             return 0;
@@ -26,5 +34,18 @@ internal static class BenchRunner
             Console.Error.WriteLine($"dunecrest: {ex.Message}");
             return 3;
         }
+    }
+
+    /// <summary>The frame benchmark's scene: career level 5 in the environment scene, driven by the autopilot.</summary>
+    private static void StartLevelRun(Dunecrest.Engine.GameEngine engine, string dataDir, int level)
+    {
+        Directory.CreateDirectory(dataDir);
+        Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir };
+        Dunecrest.Game.Core.MConstants.CurrentGameMode = Dunecrest.Game.Core.MConstants.GAME_MODES.LEVEL;
+        Dunecrest.Game.Core.MConstants.CurrentLevelNumber = level;
+        Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
+        Dunecrest.Game.Level.AutoplayDriver.Output = _ => { };
+        engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new Dunecrest.Game.Level.AutoplayDriver { Level = level });
+        engine.Scenes.LoadImmediately(Dunecrest.Game.Core.SceneNames.Environment);
     }
 }

@@ -34,8 +34,9 @@ internal static class CommandLine
         ads.AcceptOnlyFromAmong("test", "nofill", "off");
         // A developer's aid: walks through every front-end screen for the screenshots, then exits.
         var menuTour = new Option<bool>("--menu-tour") { Hidden = true };
-        var bench = new Option<string?>("--bench") { Description = "Run a measurement instead of the game: 'render' (the renderer against a bare loop; --frames sets the rounds)." };
-        bench.AcceptOnlyFromAmong("render");
+        var bench = new Option<string?>("--bench") { Description = "Run a measurement instead of the game: 'render' (the renderer against a bare loop) or 'frame' (a level's whole frame against a bare loop); --frames sets the rounds." };
+        // "startup" (process start to the first main-menu frame against a bare window) and its two child modes are not listed.
+        bench.AcceptOnlyFromAmong("render", "frame", StartupBench.Mode, StartupBench.BareChild, StartupBench.GameChild);
         var scene = new Option<string?>("--scene") { Description = "Start in this registered scene instead of the front end (e.g. Sandbox).", Hidden = true };
         // A tester's aid: random clicks, drags and keys for this many seconds, then back out to the main menu.
         var monkey = new Option<float?>("--monkey") { Hidden = true };
@@ -77,7 +78,7 @@ internal static class CommandLine
                 Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
                 AnalyticsLog = parse.GetValue(analyticsLog) is { } log ? Path.GetFullPath(log) : null,
             };
-            return options.Bench != null ? BenchRunner.Run(options) : Launcher.Run(options);
+            return options.Bench is null or StartupBench.GameChild ? Launcher.Run(options) : BenchRunner.Run(options);
         });
         // Synchronous on purpose: the window and its OpenGL context belong to the thread that opens them.
         return Task.FromResult(root.Parse(args).Invoke());

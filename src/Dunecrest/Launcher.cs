@@ -6,25 +6,32 @@ namespace Dunecrest;
 /// <summary>Chooses a host, registers the scenes, loads the first one and runs the frame loop.</summary>
 internal static class Launcher
 {
+    private static int DataFolderUnusable(Exception ex)
+    {
+        Console.Error.WriteLine($"dunecrest: the data folder cannot be used: {ex.Message}");
+        return 2;
+    }
+
     public static int Run(LaunchOptions options)
     {
-        // Every content file is read before anything is made or built: a broken one stops the game here, not half-way in.
-        if (Dunecrest.Game.Scenes.ContentCheck.FirstProblem() is { } problem)
+        // Every content file is read before anything is built: a broken one stops the game here, not half-way in. The
+        // reading runs on a worker while the window opens, since both take a good part of the start-up.
+        var contentCheck = Task.Run(Dunecrest.Game.Scenes.ContentCheck.FirstProblem);
+        bool ContentIsBroken()
         {
+            if (contentCheck.Result is not { } problem) return false;
             Console.Error.WriteLine($"dunecrest: broken content: {problem}");
-            return 4;
+            return true;
         }
 
         string dataDir;
         try
         {
             dataDir = DataFolder.Resolve(options.DataDir);
-            Directory.CreateDirectory(dataDir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"dunecrest: the data folder cannot be used: {ex.Message}");
-            return 2;
+            return ContentIsBroken() ? 4 : DataFolderUnusable(ex);
         }
 
         IHost host;
@@ -34,10 +41,20 @@ internal static class Launcher
         }
         catch (DisplayUnavailableException ex)
         {
+            if (ContentIsBroken()) return 4;
             Console.Error.WriteLine($"dunecrest: {ex.Message}");
             return 3;
         }
         using var hostLifetime = host as IDisposable;
+        if (ContentIsBroken()) return 4;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return DataFolderUnusable(ex);
+        }
         var monkey = options.MonkeySeconds is { } monkeySeconds ? new MonkeyHost(host, monkeySeconds, options.Seed ?? 1) : null;
         using var engine = new GameEngine(monkey ?? host, options.Seed);
         engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
@@ -74,7 +91,8 @@ internal static class Launcher
 
         try
         {
-            engine.Run(options.Frames);
+            // The start-up measurement's child stops once the first frame is on screen.
+            engine.Run(options.Bench == StartupBench.GameChild ? 1 : options.Frames);
         }
         catch (Exception ex)
         {
@@ -84,6 +102,12 @@ internal static class Launcher
         }
 
         if (monkey != null) Console.WriteLine(monkey.Report(engine));
+        if (options.Bench == StartupBench.GameChild)
+        {
+            if (host is not DesktopHost { FirstFrameShown: { } shown }) return 3;
+            if (shown.Scene != Dunecrest.Game.Scenes.GameScenes.FirstScene) Console.Error.WriteLine($"dunecrest: the first frame showed {shown.Scene}.");
+            StartupBench.ReportShown(shown.Utc);
+        }
         if (options.Stats)
         {
             Console.WriteLine(engine.Stats.Report());

@@ -97,7 +97,8 @@ public sealed class Scene
         foreach (var o in AllObjects())
         {
             if (!includeInactive && !o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components) if (c is T t) list.Add(t);
+            var components = o.Components; // by index: a foreach over the interface boxes an enumerator per object
+            for (var i = 0; i < components.Count; i++) if (components[i] is T t) list.Add(t);
         }
         return list;
     }

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+namespace Dunecrest;
+
+/// <summary>
+/// --bench startup: how long the game takes from starting its process to the first main-menu frame on screen, against a
+/// bare Raylib window with the game's window flags showing its first cleared frame. Each sample is a fresh process of
+/// this same executable (so the runtime's own start is in both), the two kinds taken in turn; one warm-up pair first.
+/// </summary>
+internal static class StartupBench
+{
+    public const string Mode = "startup";
+    public const string BareChild = "startup-bare";
+    public const string GameChild = "startup-game";
+    private const string Marker = "first-frame-utc-ticks=";
+
+    public static int Run(int rounds)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "dunecrest-startup-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(dataDir);
+        var bare = new List<double>();
+        var game = new List<double>();
+        try
+        {
+            for (var r = 0; r <= rounds; r++)
+            {
+                var b = Sample(["--bench", BareChild]);
+                var g = Sample(["--bench", GameChild, "--data-dir", dataDir]);
+                if (b is null || g is null) return 3;
+                if (r == 0) continue; // the first pair warms the disk cache and writes the first profile
+                bare.Add(b.Value);
+                game.Add(g.Value);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+        double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
+        Console.WriteLine($"startup bench: {rounds} processes each, process start to first frame on screen");
+        Console.WriteLine($"startup bench: bare Raylib window   median {Median(bare),7:0.0} ms  min {bare.Min(),7:0.0} ms  max {bare.Max(),7:0.0} ms");
+        Console.WriteLine($"startup bench: game main menu       median {Median(game),7:0.0} ms  min {game.Min(),7:0.0} ms  max {game.Max(),7:0.0} ms");
+        Console.WriteLine($"startup bench: ratio game / bare = {Median(game) / Median(bare):0.000}");
+        return 0;
+    }
+
+    /// <summary>Starts a child, returns milliseconds from just before its start to its first frame on screen.</summary>
+    private static double? Sample(string[] args)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, UseShellExecute = false };
+        var self = Environment.ProcessPath ?? "dotnet";
+        start.FileName = self;
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        var launched = DateTime.UtcNow;
+        using var child = Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(Marker, StringComparison.Ordinal));
+        if (child.ExitCode != 0 || line == null)
+        {
+            Console.Error.WriteLine($"dunecrest: start-up sample '{string.Join(' ', args)}' failed (exit {child.ExitCode}).");
+            return null;
+        }
+        var shown = new DateTime(long.Parse(line[Marker.Length..].Trim(), CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        return (shown - launched).TotalMilliseconds;
+    }
+
+    /// <summary>The line a child prints once its first frame is on screen.</summary>
+    public static void ReportShown(DateTime shownUtc) =>
+        Console.WriteLine(Marker + shownUtc.Ticks.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The baseline child: a window with the game's flags and size, one cleared frame, closed.</summary>
+    public static int RunBareWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "Dunecrest");
+        if (!Raylib.IsWindowReady()) return 3;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+        ReportShown(DateTime.UtcNow);
+        Raylib.CloseWindow();
+        return 0;
+    }
+}
