@@ -7,7 +7,7 @@ namespace Dunecrest;
 
 /// <summary>
 /// After the random play: presses back, a little apart, until the front end's first screen shows. In a run the back key
-/// opens the pause screen, whose Home button then leads out; the result screen is left by its Home button too. An
+/// opens the pause screen, whose Home button then leads out; on the result screen the back key itself leads home. An
 /// advertisement in the way is closed. Gives up after <see cref="MaxSteps"/> steps: that state is stuck.
 /// </summary>
 internal sealed class MonkeyWayOut
@@ -27,7 +27,6 @@ internal sealed class MonkeyWayOut
 
     private static readonly string[] AdCloses = ["AdInterstitial/Close", "AdVideo/Skip"];
     private const string PauseHome = "PauseScreen/Panel/Home";
-    private const string ResultHome = "GameOverScreen/Panel/Home";
 
     private float nextAt = -1f;
     private int steps;
@@ -60,7 +59,7 @@ internal sealed class MonkeyWayOut
         }
         if (++steps > MaxSteps)
             return Finish(false, $"STUCK: {MaxSteps} steps did not reach the main menu (scene {engine.Scenes.Active.Name}{Clicked()})");
-        foreach (var path in AdCloses.Append(PauseHome).Append(ResultHome))
+        foreach (var path in AdCloses.Append(PauseHome))
             if (engine.Ui.FindWidgetCentre(path) is { } at && engine.Ui.FindWidget<Engine.UI.Button>(path) is { Interactable: true })
             {
                 clicks.Add(path);

@@ -48,6 +48,18 @@ public sealed class GameOverMenuManager : Behaviour
     /// <summary>Raised once the outcome is decided and shown (the autoplay driver prints its line then).</summary>
     public static event Action<GameOverMenuManager>? Shown;
 
+    /// <summary>
+    /// The back key closes an open dialog, else leaves like Home; while the advertisement notice is up it waits.
+    /// Without this the back key did nothing once a run had ended.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (!Input.BackWentDown || GameOverMenu is not { ActiveSelf: true }) return;
+        if (SkipUI is { ActiveSelf: true }) skipLevelNoClick();
+        else if (RateUsUI is { ActiveSelf: true }) closeRateUs();
+        else Continue();
+    }
+
     protected override void OnActivate()
     {
         HudMenuManager.instance?.LapCompleteRemove();

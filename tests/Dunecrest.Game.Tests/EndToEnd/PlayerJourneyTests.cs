@@ -255,6 +255,24 @@ public sealed class PlayerJourneyTests
     }
 
     [Fact]
+    public void On_the_result_screen_the_back_key_closes_the_rate_us_card_then_goes_home()
+    {
+        using var game = new GameProcess(p => { p.LastUnlockedLevel = 2; p.currentSelectLevel = 2; });
+        game.GoToRun(2);
+        game.PlayRun();
+        Assert.True(game.IsShown("GameOverScreen/RateUs/Card/RATE"));
+
+        game.Back();
+        Assert.False(game.IsShown("GameOverScreen/RateUs/Card/RATE"));
+        Assert.True(game.IsShown("GameOverScreen/Panel/Home"));
+        game.Back();
+        game.WaitForMainMenu();
+
+        game.Restart();
+        Assert.Equal((3, false), (game.SavedProfile().LastUnlockedLevel, game.SavedProfile().isRateUSDone));
+    }
+
+    [Fact]
     public void Experience_past_the_rank_threshold_brings_the_rank_up_popup_on_the_way_home()
     {
         using var game = new GameProcess(p => { p.Rank = 1; p.xpoints = 900; p.LastUnlockedLevel = 3; p.currentSelectLevel = 3; p.PlayerGold = 100; });
