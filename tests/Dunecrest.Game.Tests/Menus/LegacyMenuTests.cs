@@ -100,7 +100,7 @@ public sealed class LegacyMenuTests
         var body = truck.GetComponent<Dunecrest.Engine.Physics.Rigidbody>()!;
         void DriveThrough(Volume gate)
         {
-            body.Teleport(gate.Position + Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitY, gate.Yaw * MathF.PI / 180f));
+            body.Teleport(gate.Position + MathUtil.Up, Quaternion.CreateFromAxisAngle(MathUtil.Up, gate.Yaw * MathF.PI / 180f));
             fe.World.Step(3);
             body.Teleport(gate.Position + new Vector3(0, 1, -30), Quaternion.Identity);
             fe.World.Step(3);
