@@ -174,7 +174,9 @@ internal sealed class MonkeyHost : IHost, IScreenshotTaker
     /// <summary>One line on what happened, for the console.</summary>
     public string Report(GameEngine engine)
     {
-        string end = wayOut.Outcome ?? $"the game quit by itself at {engine.Time.RealTime:0.0} s";
+        string end = wayOut.Outcome ?? (backOut
+            ? $"back key quit the game from {engine.Scenes.Active.Name}"
+            : $"the game quit by itself at {engine.Time.RealTime:0.0} s in {engine.Scenes.Active.Name}");
         return $"monkey: {engine.Time.RealTime:0} s, {engine.Time.FrameCount} frames, {Clicks} clicks, {Drags} drags, {KeyPresses} keys, " +
             $"{LinksAsked.Count} links, scenes {string.Join(",", ScenesSeen.Order())}, errors logged {engine.Log.Errors.Count()}; {end}";
     }

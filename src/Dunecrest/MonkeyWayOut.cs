@@ -38,9 +38,13 @@ internal sealed class MonkeyWayOut
     public string? Outcome { get; private set; }
 
     /// <summary>The front end is at its first screen, where the back key quits the game.</summary>
-    public static bool BackWouldQuit(GameEngine engine) =>
+    public static bool AtFirstScreen(GameEngine engine) =>
         engine.Scenes.Active.Name == SceneNames.UIScene && MainMenuManager.Instance is { } menus &&
         !menus.isSubMenuVisible && menus.menusStack.Count <= 1;
+
+    /// <summary>The back key would quit here: the front end's first screen, or a scene whose back key quits (arcade tracks).</summary>
+    public static bool BackWouldQuit(GameEngine engine) =>
+        AtFirstScreen(engine) || engine.Scenes.Active.FindComponent<OnBack>() != null || engine.Scenes.Active.FindComponent<MenuManager>() != null;
 
     public Step Next(GameEngine engine)
     {
@@ -49,7 +53,7 @@ internal sealed class MonkeyWayOut
         if (nextAt < 0) nextAt = now + Gap;
         if (now < nextAt) return new Step.Wait();
         nextAt = now + Gap;
-        if (BackWouldQuit(engine))
+        if (AtFirstScreen(engine))
         {
             string shown = engine.Ui.FindWidgetCentre("MainMenu/Play") != null ? "the main menu" : "the front end's first screen (main menu covered)";
             return Finish(true, $"back key reached {shown} ({backPresses} back presses{Clicked()})");

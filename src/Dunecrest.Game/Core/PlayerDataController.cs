@@ -26,6 +26,8 @@ public sealed class PlayerDataController : Behaviour
 
     protected override void OnCreate()
     {
+        // A front end loaded again brings its own; the one it replaces would stay behind in the long-lived scene.
+        if (Instance is { } previous && previous != this && previous.Engine == Engine) previous.SceneObject.Destroy();
         Instance = this;
         Load();
         SceneObject.SurviveSceneLoads();

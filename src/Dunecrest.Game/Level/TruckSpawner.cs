@@ -117,7 +117,7 @@ public sealed class TruckSpawner : Behaviour
         if (truck.GetComponent<Rigidbody>() is { IsKinematic: true }) return;
         var point = CheckPointController.instance?.resetPoint;
         if (point != null)
-            PlayerTruck.PlaceUpright(truck, point.Transform.Position + Vector3.UnitY, PlayerTruck.YawOf(point.Transform));
+            PlayerTruck.PlaceUpright(truck, point.Transform.Position + MathUtil.Up, PlayerTruck.YawOf(point.Transform));
         else
             PlayerTruck.LiftUpright(truck, ResetLift);
     }

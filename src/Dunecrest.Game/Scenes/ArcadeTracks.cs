@@ -61,6 +61,9 @@ public static class ArcadeTracks
         var run = RunBuilder.BuildLapTrack(scene, Layout(track));
         // Here the back key leaves for the front end (below); the pause screen is the HUD button's.
         run.Spawner.backKeyPauses = false;
+        // Restarting runs this track again, and its result is no career level's.
+        run.GameOver.arcadeScene = track.SceneName;
+        run.Pause.arcadeScene = track.SceneName;
 
         var canvas = scene.CreateObject("ArcadeHud");
         canvas.AddComponent(new Canvas());

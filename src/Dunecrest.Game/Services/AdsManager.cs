@@ -49,7 +49,12 @@ public sealed class AdsManager : Behaviour
         isRevive = false;
     }
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        // A front end loaded again brings its own; the one it replaces would stay behind in the long-lived scene.
+        if (instance is { } previous && previous != this && previous.Engine == Engine) previous.SceneObject.Destroy();
+        instance = this;
+    }
 
     protected override void OnFirstFrame()
     {

@@ -18,6 +18,8 @@ public sealed class AnalyticsScript : Behaviour
 
     protected override void OnCreate()
     {
+        // A front end loaded again brings its own; the one it replaces would stay behind in the long-lived scene.
+        if (instance is { } previous && previous != this && previous.Engine == Engine) previous.SceneObject.Destroy();
         instance = this;
         if (GameOptions.Current.AnalyticsLogPath is { } path)
         {

@@ -29,6 +29,7 @@ public sealed class DisplayAds : Behaviour
         // A front end loaded again brings a new client; the one it replaces gives up its banner, which nothing
         // could hide any more once the broker talks to the new client.
         instance?.ReleaseBanner();
+        if (instance is { } previous && previous != this && previous.Engine == Engine) previous.SceneObject.Destroy();
         instance = this;
         Sdk.Initialize(Initialization);
         SceneObject.SurviveSceneLoads();

@@ -114,7 +114,8 @@ public sealed class ProfileStoreTests : IDisposable
         Assert.NotSame(firstStore, secondStore);
         Assert.Equal(900, secondStore.playerData.PlayerGold);
         Assert.Equal(910, firstStore.playerData.PlayerGold);
-        Assert.False(firstStore.SceneObject.IsDestroyed);
+        // The replaced store goes, so front-end loads do not pile stores up in the long-lived scene.
+        Assert.True(firstStore.SceneObject.IsDestroyed);
         Assert.Empty(world.Errors);
     }
 

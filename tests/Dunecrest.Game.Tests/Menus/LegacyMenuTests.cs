@@ -54,7 +54,7 @@ public sealed class LegacyMenuTests
     }
 
     [Fact]
-    public void The_back_key_on_an_arcade_track_leaves_even_from_the_pause_screen_at_full_speed()
+    public void An_arcade_track_restarts_itself_from_the_pause_screen_and_the_back_key_leaves_it_at_full_speed()
     {
         using var fe = new FrontEnd(AdsMode.NoFill);
         fe.World.Engine.Scenes.LoadImmediately(SceneNames.RaceTrack2);
@@ -62,6 +62,12 @@ public sealed class LegacyMenuTests
         fe.Click("HUD/Pause");
         Assert.True(fe.IsShown("PauseScreen/Panel/Resume"));
         Assert.Equal(PauseMenuManagerPausedScale, fe.World.Engine.Time.TimeScale);
+
+        fe.Click("PauseScreen/Panel/Retry");
+        fe.World.Step(5);
+        Assert.Equal(SceneNames.RaceTrack2, fe.SceneName);
+        Assert.Equal(1f, fe.World.Engine.Time.TimeScale);
+        fe.Click("HUD/Pause");
 
         fe.Back();
         fe.World.Step(2);
@@ -94,7 +100,7 @@ public sealed class LegacyMenuTests
         var body = truck.GetComponent<Dunecrest.Engine.Physics.Rigidbody>()!;
         void DriveThrough(Volume gate)
         {
-            body.Teleport(gate.Position + Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitY, gate.Yaw * MathF.PI / 180f));
+            body.Teleport(gate.Position + MathUtil.Up, Quaternion.CreateFromAxisAngle(MathUtil.Up, gate.Yaw * MathF.PI / 180f));
             fe.World.Step(3);
             body.Teleport(gate.Position + new Vector3(0, 1, -30), Quaternion.Identity);
             fe.World.Step(3);
@@ -111,10 +117,22 @@ public sealed class LegacyMenuTests
         DriveThrough(layout.Counter);
         Assert.Equal("2/2 Lap", fe.TextAt("HUD/Race/Lap"));
         Assert.False(MConstants.isGameOver);
+        int unlocked = fe.Profile.LastUnlockedLevel, selected = fe.Profile.currentSelectLevel, gold = fe.Profile.PlayerGold;
+        Assert.Equal(unlocked, MConstants.CurrentLevelNumber);
         DriveThrough(layout.Checker);
         DriveThrough(layout.Counter);
         Assert.True(MConstants.isGameOver);
         Assert.True(MConstants.isPlayerWin);
+
+        // The result pays the race, but an arcade race is no career level: nothing unlocks; RETRY runs the track again.
+        fe.World.StepSeconds(1f);
+        Assert.True(fe.IsShown("GameOverScreen/Panel/Retry"));
+        Assert.Equal(unlocked, fe.Profile.LastUnlockedLevel);
+        Assert.Equal(selected, fe.Profile.currentSelectLevel);
+        Assert.True(fe.Profile.PlayerGold > gold);
+        fe.Click("GameOverScreen/Panel/Retry");
+        fe.World.Step(2);
+        Assert.Equal(SceneNames.RaceTrack1, fe.SceneName);
         Assert.Empty(fe.World.Errors);
     }
 

@@ -22,7 +22,7 @@ public static partial class RunBuilder
             var start = ctx.Ground(current.Start.Position);
             var rotation = current.Start.Rotation;
             cameraObject.Transform.Position = start + Vector3.Transform(new Vector3(0, 5.4f, -9.5f), rotation);
-            cameraObject.Transform.LookAt(start + Vector3.UnitY * 1.5f);
+            cameraObject.Transform.LookAt(start + MathUtil.Up * 1.5f);
         }
         run.Spawner.TruckSpawned += truck =>
         {
