@@ -80,18 +80,18 @@ public class PhysicsStepBenchmark
         var root = scene.CreateObject("Bodies");
         for (var i = 0; i < bodies.Count; i++)
         {
-            var spec = bodies[i];
+            var body = bodies[i];
             var o = scene.CreateObject($"Body{i}", root.Transform);
             o.Tag = "Cargo";
-            o.Transform.Position = spec.Position;
-            o.Transform.Rotation = spec.Rotation;
-            o.AddComponent<Collider>(spec.Kind switch
+            o.Transform.Position = body.Position;
+            o.Transform.Rotation = body.Rotation;
+            o.AddComponent<Collider>(body.Kind switch
             {
-                0 => new BoxCollider { Size = spec.Size },
-                1 => new SphereCollider { Radius = spec.Size.X * 0.5f },
-                _ => new CapsuleCollider { Radius = spec.Size.X * 0.5f, Height = spec.Size.Y },
+                0 => new BoxCollider { Size = body.Size },
+                1 => new SphereCollider { Radius = body.Size.X * 0.5f },
+                _ => new CapsuleCollider { Radius = body.Size.X * 0.5f, Height = body.Size.Y },
             });
-            o.AddComponent(new Rigidbody { Mass = spec.Mass });
+            o.AddComponent(new Rigidbody { Mass = body.Mass });
             o.AddComponent<VelocityProbe>();
         }
         var random = new Random(7);
@@ -127,7 +127,7 @@ public class PhysicsStepBenchmark
 
     private sealed class Spinner : Behaviour
     {
-        protected internal override void OnFrame() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f);
+        protected internal override void OnFrame() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(MathUtil.Up, 0.01f);
     }
 
     // ---- the same bodies in a bare library world ----
@@ -150,15 +150,15 @@ public class PhysicsStepBenchmark
 
         for (var i = 0; i < 6; i++)
             AddDynamic(world, new BoxShape(SandboxScene.BoxSize), SandboxScene.BoxStackPosition + new Vector3(0, SandboxScene.BoxSize * (i + 0.5f), 0), Quaternion.Identity, 40f);
-        foreach (var spec in bodies)
+        foreach (var body in bodies)
         {
-            RigidBodyShape shape = spec.Kind switch
+            RigidBodyShape shape = body.Kind switch
             {
-                0 => new BoxShape(J(spec.Size)),
-                1 => new SphereShape(spec.Size.X * 0.5f),
-                _ => new CapsuleShape(spec.Size.X * 0.5f, MathF.Max(spec.Size.Y - spec.Size.X, 0f)),
+                0 => new BoxShape(J(body.Size)),
+                1 => new SphereShape(body.Size.X * 0.5f),
+                _ => new CapsuleShape(body.Size.X * 0.5f, MathF.Max(body.Size.Y - body.Size.X, 0f)),
             };
-            AddDynamic(world, shape, spec.Position, spec.Rotation, spec.Mass);
+            AddDynamic(world, shape, body.Position, body.Rotation, body.Mass);
         }
         return world;
     }

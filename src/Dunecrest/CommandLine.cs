@@ -34,9 +34,12 @@ internal static class CommandLine
         ads.AcceptOnlyFromAmong("test", "nofill", "off");
         // A developer's aid: walks through every front-end screen for the screenshots, then exits.
         var menuTour = new Option<bool>("--menu-tour") { Hidden = true };
-        var bench = new Option<string?>("--bench") { Description = "Run a measurement instead of the game: 'render' (the renderer against a bare loop) or 'frame' (a level's whole frame against a bare loop); --frames sets the rounds." };
-        // "startup" (process start to the first main-menu frame against a bare window) and its two child modes are not listed.
-        bench.AcceptOnlyFromAmong("render", "frame", StartupBench.Mode, StartupBench.BareChild, StartupBench.GameChild);
+        var bench = new Option<string?>("--bench") { Description = "Run a measurement instead of the game: 'render' (the renderer against a bare loop) or 'frame' (a level's whole frame against a bare loop), 'startup' (time to the first menu frame against a bare window); --frames sets the rounds." };
+        // "startup": process start to the first main-menu frame against a bare window, timed over child processes.
+        bench.AcceptOnlyFromAmong("render", "frame", StartupBench.Mode);
+        // The start-up measurement's children: a bare window, or the game stopping after its first frame.
+        var startupChild = new Option<string?>("--startup-child") { Hidden = true };
+        startupChild.AcceptOnlyFromAmong("bare", "game");
         var scene = new Option<string?>("--scene") { Description = "Start in this registered scene instead of the front end (e.g. Sandbox).", Hidden = true };
         // A tester's aid: random clicks, drags and keys for this many seconds, then back out to the main menu.
         var monkey = new Option<float?>("--monkey") { Hidden = true };
@@ -44,7 +47,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, bench, monkey,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, bench, startupChild, monkey,
         };
         root.Validators.Add(result =>
         {
@@ -73,7 +76,7 @@ internal static class CommandLine
                 Mute = parse.GetValue(mute),
                 MenuTour = parse.GetValue(menuTour),
                 StartScene = parse.GetValue(scene),
-                Bench = parse.GetValue(bench),
+                Bench = parse.GetValue(startupChild) switch { "bare" => StartupBench.BareChild, "game" => StartupBench.GameChild, _ => parse.GetValue(bench) },
                 MonkeySeconds = parse.GetValue(monkey),
                 Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
                 AnalyticsLog = parse.GetValue(analyticsLog) is { } log ? Path.GetFullPath(log) : null,

@@ -16,6 +16,7 @@ internal static class Launcher
     {
         // Every content file is read before anything is built: a broken one stops the game here, not half-way in. The
         // reading runs on a worker while the window opens, since both take a good part of the start-up.
+        StartupJitProfile.Start(options.DataDir);
         var contentCheck = Task.Run(Dunecrest.Game.Scenes.ContentCheck.FirstProblem);
         bool ContentIsBroken()
         {

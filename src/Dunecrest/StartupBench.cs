@@ -26,8 +26,8 @@ internal static class StartupBench
         {
             for (var r = 0; r <= rounds; r++)
             {
-                var b = Sample(["--bench", BareChild]);
-                var g = Sample(["--bench", GameChild, "--data-dir", dataDir]);
+                var b = Sample(["--startup-child", "bare"]);
+                var g = Sample(["--startup-child", "game", "--data-dir", dataDir]);
                 if (b is null || g is null) return 3;
                 if (r == 0) continue; // the first pair warms the disk cache and writes the first profile
                 bare.Add(b.Value);

@@ -12,7 +12,8 @@ namespace Dunecrest.Desktop.Diagnostics;
 
 /// <summary>
 /// A game scene's whole frame (logic, physics, every camera, shadows, particles, UI) against a bare Raylib loop that
-/// draws the meshes the main camera sees in that same moment, with the same shader and matrices, near to far. The two
+/// draws the meshes each enabled camera sees in that same moment, in its viewport, with the same shader and matrices,
+/// near to far. The two
 /// are drawn in turn, frame after frame, while the scene runs on; the bare loop's list is gathered outside its timing.
 /// </summary>
 public sealed unsafe class SceneFrameComparison : IDisposable
@@ -24,7 +25,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
     private readonly WorldShader _rawShader;
     private RlMaterial _rawMaterial;
     private readonly Dictionary<EngineMesh, GpuMesh> _uploads = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(RlMesh Part, Color Tint, Matrix4x4 Model, float Distance)> _draws = new();
+    private readonly List<(Camera Camera, int X, int GlY, int W, int H, List<(RlMesh Part, Color Tint, Matrix4x4 Model, float Distance)> Draws)> _views = new();
 
     /// <param name="setUp">Registers and loads the scene to measure (and whatever drives it) in the new engine.</param>
     public SceneFrameComparison(string dataDir, Action<GameEngine> setUp)
@@ -41,9 +42,9 @@ public sealed unsafe class SceneFrameComparison : IDisposable
 
     public GameEngine Engine => _engine;
 
-    public int BareDraws => _draws.Count;
+    public int BareDraws => _views.Sum(v => v.Draws.Count);
 
-    public int BareTriangles => _draws.Sum(d => d.Part.TriangleCount);
+    public int BareTriangles => _views.Sum(v => v.Draws.Sum(d => d.Part.TriangleCount));
 
     /// <summary>One whole game frame, as the game loop runs it.</summary>
     public void GameFrame()
@@ -52,52 +53,72 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         _host.Present(_engine);
     }
 
-    /// <summary>Gathers what the main camera sees now (not part of the bare loop's time).</summary>
+    /// <summary>Gathers what each enabled camera sees now, in its viewport (not part of the bare loop's time).</summary>
     public void GatherVisible()
     {
-        _draws.Clear();
-        if (Camera.Main(_engine.Scenes.Active) is not { } camera) return;
-        var eye = camera.Transform.Position;
-        foreach (var r in RenderRegistry.For(_engine).Renderers)
+        _views.Clear();
+        foreach (var camera in RenderRegistry.For(_engine).CamerasInOrder())
         {
-            if (r.Mesh == null || !r.IsActiveAndEnabled || !Visibility.IsVisible(camera, r, Width / (float)Height)) continue;
-            if (!_uploads.TryGetValue(r.Mesh, out var gpu) || gpu.Version != r.Mesh.Version)
+            if (!camera.IsActiveAndEnabled) continue;
+            var vp = camera.Viewport;
+            // A camera drawing into a texture is drawn into the window here: the same meshes and pixels, no target switch.
+            var full = camera.RenderTarget != null;
+            var x = full ? 0 : (int)MathF.Round(vp.X * Width);
+            var y = full ? 0 : (int)MathF.Round(vp.Y * Height);
+            var w = full ? camera.RenderTarget!.Width : Math.Max(1, (int)MathF.Round(vp.Width * Width));
+            var h = full ? camera.RenderTarget!.Height : Math.Max(1, (int)MathF.Round(vp.Height * Height));
+            var aspect = (float)w / h;
+            var draws = new List<(RlMesh Part, Color Tint, Matrix4x4 Model, float Distance)>();
+            var eye = camera.Transform.Position;
+            foreach (var r in RenderRegistry.For(_engine).Renderers)
             {
-                gpu?.Dispose();
-                _uploads[r.Mesh] = gpu = GpuMesh.Upload(r.Mesh);
+                if (r.Mesh == null || !r.IsActiveAndEnabled || !Visibility.IsVisible(camera, r, aspect)) continue;
+                if (!_uploads.TryGetValue(r.Mesh, out var gpu) || gpu.Version != r.Mesh.Version)
+                {
+                    gpu?.Dispose();
+                    _uploads[r.Mesh] = gpu = GpuMesh.Upload(r.Mesh);
+                }
+                var model = r.Transform.LocalToWorld;
+                foreach (var part in gpu.Parts)
+                    draws.Add((part, ColorConvert.ToRaylib(r.Material.Tint), Matrix4x4.Transpose(model), Vector3.DistanceSquared(model.Translation, eye)));
             }
-            var model = r.Transform.LocalToWorld;
-            foreach (var part in gpu.Parts)
-                _draws.Add((part, ColorConvert.ToRaylib(r.Material.Tint), Matrix4x4.Transpose(model), Vector3.DistanceSquared(model.Translation, eye)));
+            draws.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+            _views.Add((camera, x, Height - y - h, w, h, draws));
         }
-        _draws.Sort((a, b) => a.Distance.CompareTo(b.Distance));
     }
 
-    /// <summary>The gathered meshes drawn by plain DrawMesh calls under the main camera.</summary>
+    /// <summary>The gathered meshes drawn by plain DrawMesh calls, camera by camera.</summary>
     public void BareFrame()
     {
-        var camera = Camera.Main(_engine.Scenes.Active);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(camera != null ? ColorConvert.ToRaylib(camera.ClearColor) : Color.Black);
-        if (camera != null)
+        Raylib.ClearBackground(Color.Black);
+        var saved = Rlgl.GetMatrixProjection();
+        foreach (var (camera, x, glY, w, h, draws) in _views)
         {
-            var saved = Rlgl.GetMatrixProjection();
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlProjection.For(camera, Width / (float)Height)));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(x, glY, w, h);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, glY, w, h);
+            Raylib.ClearBackground(ColorConvert.ToRaylib(camera.ClearColor));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlProjection.For(camera, (float)w / h)));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
             _rawShader.SetFrame(_engine.Scenes.Active.RenderSettings, camera.Transform.Position, 0f);
             _rawShader.SetMode(ShaderSource.ModeLit);
             Rlgl.EnableDepthTest();
             Rlgl.SetCullFace(0);
-            foreach (var (part, tint, model, _) in _draws)
+            foreach (var (part, tint, model, _) in draws)
             {
                 _rawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
                 Raylib.DrawMesh(part, _rawMaterial, model);
             }
             Rlgl.SetCullFace(1);
             Rlgl.DisableDepthTest();
-            Rlgl.SetMatrixProjection(saved);
-            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
         }
+        Rlgl.Viewport(0, 0, Width, Height);
+        Rlgl.SetMatrixProjection(saved);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Raylib.EndDrawing();
     }
 
@@ -119,7 +140,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             game.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             draw.Add(_host.LastDrawMilliseconds);
             GatherVisible();
-            meshes.Add(_draws.Count);
+            meshes.Add(BareDraws);
             start = Stopwatch.GetTimestamp();
             BareFrame();
             bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -130,7 +151,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         var logicShare = 1 - Median(draw) / Median(game);
         return string.Join(Environment.NewLine,
             $"frame bench: scene {_engine.Scenes.Active.Name}, {Width}x{Height}, {rounds} frames each; last game frame: {c.Cameras} cameras, {c.Drawn} meshes, {c.Triangles} triangles, {c.Shadows} shadows, {c.Particles} particles",
-            $"frame bench: bare loop draws {meshes.Order().ElementAt(meshes.Count / 2)} meshes (median), {BareTriangles} triangles in the last",
+            $"frame bench: bare loop draws {meshes.Order().ElementAt(meshes.Count / 2)} meshes (median), {BareTriangles} triangles in the last, over {_views.Count} cameras",
             $"frame bench: game frame        median {Median(game),7:0.00} ms  p95 {P95(game),7:0.00} ms",
             $"frame bench:   of which drawing median {Median(draw),7:0.00} ms",
             $"frame bench: bare Raylib loop  median {Median(bare),7:0.00} ms  p95 {P95(bare),7:0.00} ms",

@@ -8,6 +8,12 @@ public static class MathUtil
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>World up, +Y.</summary>
+    public static readonly Vector3 Up = new(0f, 1f, 0f);
+
+    /// <summary>Screen-space down in UI coordinates, +Y.</summary>
+    public static readonly Vector2 Down2D = new(0f, 1f);
+
     /// <summary>Rotation from Euler degrees, applied in the order roll (Z), pitch (X), yaw (Y).</summary>
     public static Quaternion FromEulerDegrees(Vector3 e) =>
         Quaternion.CreateFromYawPitchRoll(e.Y * Deg2Rad, e.X * Deg2Rad, e.Z * Deg2Rad);

@@ -74,7 +74,7 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <summary>Emission direction in the object's local space.</summary>
-    public Vector3 Direction { get; set; } = Vector3.UnitY;
+    public Vector3 Direction { get; set; } = MathUtil.Up;
 
     /// <summary>Particles start at random points within this radius of the object.</summary>
     public float EmitterRadius { get; set; }
@@ -269,7 +269,7 @@ public sealed class ParticleSystem : Behaviour
     {
         ref var p = ref _particles[_count++];
         var local = EmitterRadius > 0 ? RandomInSphere() * EmitterRadius : Vector3.Zero;
-        var dir = RandomInCone(Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(Direction) : Vector3.UnitY, Spread * MathUtil.Deg2Rad);
+        var dir = RandomInCone(Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(Direction) : MathUtil.Up, Spread * MathUtil.Deg2Rad);
         var speed = StartSpeed * (1f + (NextFloat() * 2f - 1f) * Math.Clamp(StartSpeedVariation, 0f, 1f));
         if (SimulationSpace == ParticleSpace.World && IsAttached)
         {
@@ -297,7 +297,7 @@ public sealed class ParticleSystem : Behaviour
         var cosT = 1f - NextFloat() * (1f - MathF.Cos(halfAngle));
         var sinT = MathF.Sqrt(MathF.Max(0f, 1f - cosT * cosT));
         var phi = NextFloat() * MathF.Tau;
-        var helper = MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
+        var helper = MathF.Abs(axis.Y) < 0.99f ? MathUtil.Up : Vector3.UnitX;
         var u = Vector3.Normalize(Vector3.Cross(helper, axis));
         var v = Vector3.Cross(axis, u);
         return Vector3.Normalize(axis * cosT + (u * MathF.Cos(phi) + v * MathF.Sin(phi)) * sinT);

@@ -261,9 +261,9 @@ public sealed class Rigidbody : Behaviour
         var distance = Vector3.Distance(bodyCentre, centre);
         if (distance >= radius) return Vector3.Zero;
         var strength = force * (1f - distance / radius);
-        var from = centre - Vector3.UnitY * upwardsModifier;
+        var from = centre - MathUtil.Up * upwardsModifier;
         var dir = bodyCentre - from;
-        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : Vector3.UnitY;
+        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : MathUtil.Up;
         return dir * strength;
     }
 

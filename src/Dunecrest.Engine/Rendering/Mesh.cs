@@ -81,7 +81,7 @@ public sealed class Mesh
             var face = MeshMath.FaceNormalUnnormalised(Positions[a], Positions[b], Positions[c]);
             n[a] += face; n[b] += face; n[c] += face;
         }
-        for (var i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-12f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        for (var i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-12f ? Vector3.Normalize(n[i]) : MathUtil.Up;
         Normals = n;
         Version++;
     }

@@ -82,7 +82,7 @@ public static partial class MeshBuilder
         {
             var p = Vector3.Transform(mesh.Positions[i], m);
             var n = Vector3.TransformNormal(mesh.Normals[i], m);
-            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : MathUtil.Up;
             mesh.Colors[i] = coloring.Evaluate(p.Y, n, p);
         }
         mesh.MarkChanged();

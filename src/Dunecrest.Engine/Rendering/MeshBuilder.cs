@@ -99,8 +99,8 @@ public static partial class MeshBuilder
             w.Triangle(b0, t1, t0);
             w.Triangle(b0, b1, t1);
         }
-        Disc(w, new Vector3(0, hy, 0), radius, Vector3.UnitY, color, segments);
-        Disc(w, new Vector3(0, -hy, 0), radius, -Vector3.UnitY, color, segments);
+        Disc(w, new Vector3(0, hy, 0), radius, MathUtil.Up, color, segments);
+        Disc(w, new Vector3(0, -hy, 0), radius, -MathUtil.Up, color, segments);
         return w.ToMesh("Cylinder");
     }
 
@@ -192,7 +192,7 @@ public static partial class MeshBuilder
             var p1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * radius;
             w.FlatTriangle(p0, p1, tip, color);
         }
-        Disc(w, Vector3.Zero, radius, -Vector3.UnitY, color, segments);
+        Disc(w, Vector3.Zero, radius, -MathUtil.Up, color, segments);
         return w.ToMesh("Cone");
     }
 
@@ -288,7 +288,7 @@ public static partial class MeshBuilder
             {
                 pos[v + k] = Vector3.Transform(m.Positions[k], t);
                 var n = Vector3.TransformNormal(m.Normals[k], normalMatrix);
-                nrm[v + k] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+                nrm[v + k] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : MathUtil.Up;
                 col[v + k] = m.Colors[k];
                 if (uvs != null) uvs[v + k] = m.UVs![k];
             }

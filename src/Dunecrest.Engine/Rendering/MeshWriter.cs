@@ -34,7 +34,7 @@ internal sealed class MeshWriter
     public void FlatTriangle(Vector3 a, Vector3 b, Vector3 c, Vector4 color)
     {
         var n = MeshMath.FaceNormalUnnormalised(a, b, c);
-        n = n.LengthSquared() > 1e-14f ? Vector3.Normalize(n) : Vector3.UnitY;
+        n = n.LengthSquared() > 1e-14f ? Vector3.Normalize(n) : MathUtil.Up;
         var i = Vertex(a, n, color, new Vector2(0, 0));
         Vertex(b, n, color, new Vector2(0, 1));
         Vertex(c, n, color, new Vector2(1, 0));
@@ -45,7 +45,7 @@ internal sealed class MeshWriter
     public void FlatQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 color)
     {
         var n = MeshMath.FaceNormalUnnormalised(a, b, c) + MeshMath.FaceNormalUnnormalised(a, c, d);
-        n = n.LengthSquared() > 1e-14f ? Vector3.Normalize(n) : Vector3.UnitY;
+        n = n.LengthSquared() > 1e-14f ? Vector3.Normalize(n) : MathUtil.Up;
         var i = Vertex(a, n, color, new Vector2(0, 0));
         Vertex(b, n, color, new Vector2(0, 1));
         Vertex(c, n, color, new Vector2(1, 1));

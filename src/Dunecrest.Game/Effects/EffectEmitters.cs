@@ -85,7 +85,7 @@ public static class EffectEmitters
         StartSpeed = 3.4f,
         StartSpeedVariation = 0.3f,
         Spread = 20f,
-        Direction = -Vector3.UnitY,
+        Direction = -MathUtil.Up,
         EmitterRadius = 20f,
         Gravity = new Vector3(0.3f, -0.25f, 0f),
         ColorStart = Colors.Rgba(1f, 1f, 1f, 0.95f),

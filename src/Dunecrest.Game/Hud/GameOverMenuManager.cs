@@ -33,6 +33,12 @@ public sealed class GameOverMenuManager : Behaviour
     public SceneObject? GameOverMenu;
     public SceneObject? ViewAdvertisment;
     public Component? mobileControls;
+
+    /// <summary>
+    /// Set on an arcade lap track: RETRY reloads this scene, and the race is no career level, so it unlocks no level,
+    /// moves no level selection and offers no skip (the rewards are still paid).
+    /// </summary>
+    public string? arcadeScene;
 #pragma warning disable CS0169 // kept with the screen's other fields; no operation reads it
     private int index;
 #pragma warning restore CS0169
@@ -122,17 +128,9 @@ public sealed class GameOverMenuManager : Behaviour
         if (store != null)
         {
             var profile = store.playerData;
-            if (profile.LastUnlockedLevel == MConstants.CurrentLevelNumber && won)
-            {
-                profile.LastUnlockedLevel++;
-                profile.currentSelectLevel++;
-                if (!profile.isRateUSDone && profile.currentSelectLevel % 3 == 0) RateUsUI?.SetActive(true);
-            }
-            else if (won)
-            {
-                profile.currentSelectLevel++;
-            }
-            bool offerSkip = profile.PlayerGold >= SkipOfferedFromGold && !won && MConstants.CurrentLevelNumber == profile.LastUnlockedLevel;
+            bool career = arcadeScene == null;
+            if (career && won) AdvanceCareer(profile);
+            bool offerSkip = career && profile.PlayerGold >= SkipOfferedFromGold && !won && MConstants.CurrentLevelNumber == profile.LastUnlockedLevel;
             skipButton?.SetActive(offerSkip);
 
             int threshold = profile.Rank * 1000;
@@ -161,6 +159,21 @@ public sealed class GameOverMenuManager : Behaviour
         _ => (7500, 9000),
     };
 
+    /// <summary>A won career level: the last unlocked one unlocks the next (and may ask for a rating); any moves the selection on.</summary>
+    private void AdvanceCareer(PlayerDataSerializeable profile)
+    {
+        if (profile.LastUnlockedLevel == MConstants.CurrentLevelNumber)
+        {
+            profile.LastUnlockedLevel++;
+            profile.currentSelectLevel++;
+            if (!profile.isRateUSDone && profile.currentSelectLevel % 3 == 0) RateUsUI?.SetActive(true);
+        }
+        else
+        {
+            profile.currentSelectLevel++;
+        }
+    }
+
     private void ShowAd()
     {
         ViewAdvertisment?.SetActive(false);
@@ -170,6 +183,12 @@ public sealed class GameOverMenuManager : Behaviour
 
     public void Retry()
     {
+        if (arcadeScene != null)
+        {
+            HudMenuManager.instance?.loading?.SetActive(true);
+            Scenes.LoadScene(arcadeScene);
+            return;
+        }
         if (MConstants.CurrentLevelNumber > 15) MConstants.CurrentLevelNumber = 15;
         HudMenuManager.instance?.loading?.SetActive(true);
         LoadEnvironmentScene(Scenes);

@@ -14,6 +14,9 @@ public sealed class PauseMenuManager : Behaviour
 
     private int count;
 
+    /// <summary>Set on an arcade lap track: RESTART reloads this scene instead of the environment scene.</summary>
+    public string? arcadeScene;
+
     /// <summary>Pause counter of this screen (lives as long as the level scene).</summary>
     public int PauseCount => count;
 
@@ -56,7 +59,8 @@ public sealed class PauseMenuManager : Behaviour
         HudMenuManager.instance?.loading?.SetActive(true);
         Time.TimeScale = 1f;
         RestoreVolume();
-        GameOverMenuManager.LoadEnvironmentScene(Scenes);
+        if (arcadeScene != null) Scenes.LoadScene(arcadeScene);
+        else GameOverMenuManager.LoadEnvironmentScene(Scenes);
         AnalyticsScript.instance?.AddAnalyticsEvent("PauseRetry", new Dictionary<string, string>());
     }
 

@@ -282,7 +282,7 @@ public sealed class AutoplayDriver : Behaviour
         if (crate == null || body == null) return false;
         var truck = PlayerTruck.Find(scene);
         var side = truck != null ? truck.Transform.Right : Vector3.UnitX;
-        body.AddForce(side * 5f + Vector3.UnitY * 7f, ForceMode.VelocityChange);
+        body.AddForce(side * 5f + MathUtil.Up * 7f, ForceMode.VelocityChange);
         return true;
     }
 

@@ -15,7 +15,7 @@ public sealed class CoinCollector : Behaviour
         }
         if (LevelsManager.instance?.coinAnim is { } burst)
         {
-            burst.Transform.SetPositionAndRotation(Transform.Position + Vector3.UnitY, Transform.Rotation);
+            burst.Transform.SetPositionAndRotation(Transform.Position + MathUtil.Up, Transform.Rotation);
             burst.SetActive(true);
         }
         SceneObject.SetActive(false);

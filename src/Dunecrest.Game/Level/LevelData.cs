@@ -7,7 +7,7 @@ public sealed record LevelFileData(int Version, IReadOnlyList<Vector3> FreeDrive
 /// <summary>A position with a heading about the up axis (degrees; 0 faces +Z, 90 faces +X).</summary>
 public readonly record struct Placement(Vector3 Position, float Yaw)
 {
-    public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * MathF.PI / 180f);
+    public Quaternion Rotation => Quaternion.CreateFromAxisAngle(MathUtil.Up, Yaw * MathF.PI / 180f);
 }
 
 /// <summary>A box-shaped volume standing on the ground; <see cref="Size"/> is width, height, depth before the yaw.</summary>

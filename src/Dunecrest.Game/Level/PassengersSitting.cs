@@ -39,7 +39,7 @@ public sealed class PassengersSitting : Behaviour
         offset = t.Position - Transform.Position;
         if (offset.LengthSquared() > 1e-6f)
         {
-            var look = MathUtil.LookRotation(offset, Vector3.UnitY);
+            var look = MathUtil.LookRotation(offset, MathUtil.Up);
             Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, look, Math.Clamp(dt * 5f, 0f, 1f)));
         }
         distance = offset.LengthSquared();
@@ -65,7 +65,7 @@ public sealed class PassengersSitting : Behaviour
     {
         var start = Transform.Position;
         var next = start + displacement;
-        if (displacement.Y < 0 && Scene.Physics.RayCast(start + Vector3.UnitY * 0.5f, -Vector3.UnitY, 0.5f - displacement.Y, out var hit))
+        if (displacement.Y < 0 && Scene.Physics.RayCast(start + MathUtil.Up * 0.5f, -MathUtil.Up, 0.5f - displacement.Y, out var hit))
             next.Y = MathF.Max(next.Y, hit.Point.Y);
         Transform.Position = next;
     }

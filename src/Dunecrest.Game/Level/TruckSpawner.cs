@@ -25,6 +25,9 @@ public sealed class TruckSpawner : Behaviour
     /// <summary>Where the truck starts in a scene without a level catalogue (the arcade tracks).</summary>
     public SceneObject? startPoint;
 
+    /// <summary>Whether the back key opens and closes the pause screen (the arcade tracks leave with it instead).</summary>
+    public bool backKeyPauses = true;
+
     /// <summary>The truck spawned for this run.</summary>
     public SceneObject? Truck { get; private set; }
 
@@ -91,7 +94,7 @@ public sealed class TruckSpawner : Behaviour
     protected override void OnFrame()
     {
         if (Input.WentDown(Key.R)) ResetTruck();
-        if (Input.BackWentDown) TogglePause();
+        if (backKeyPauses && Input.BackWentDown) TogglePause();
     }
 
     public void PauseGame() => PauseMenu?.SetActive(true);
@@ -114,7 +117,7 @@ public sealed class TruckSpawner : Behaviour
         if (truck.GetComponent<Rigidbody>() is { IsKinematic: true }) return;
         var point = CheckPointController.instance?.resetPoint;
         if (point != null)
-            PlayerTruck.PlaceUpright(truck, point.Transform.Position + Vector3.UnitY, PlayerTruck.YawOf(point.Transform));
+            PlayerTruck.PlaceUpright(truck, point.Transform.Position + MathUtil.Up, PlayerTruck.YawOf(point.Transform));
         else
             PlayerTruck.LiftUpright(truck, ResetLift);
     }

@@ -10,6 +10,8 @@ public sealed class BackController : Behaviour
     {
         if (!Input.BackWentDown) return;
         AdsManager.instance?.RemoveBanner();
+        // Leaving from an open pause screen must not carry its slowed clock into the front end.
+        Time.TimeScale = 1f;
         Scenes.LoadScene(SceneNames.UIScene);
     }
 }

@@ -1,15 +1,15 @@
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Menus;
-using Dunecrest.Vehicles;
-using Dunecrest.Vehicles.Trucks;
+using Dunecrest.Game.Level;
+using Dunecrest.Game.Scenes.Environment;
 using static Dunecrest.Game.Scenes.FrontEndUi;
 
 namespace Dunecrest.Game.Scenes;
 
 /// <summary>
 /// The two compact lap tracks of the arcade, "Race_Track_01" and "Race_Track_02-2": an oval of packed dirt in the
-/// desert, the player's truck on its start line with the driving camera and controls, a lap count, and the back key
-/// returning to the front end.
+/// desert with the level run's race on it (truck, driving camera and controls, checker, lap counter and finish arch,
+/// obstacle truck, start banner, race HUD, result and pause screens), and the back key returning to the front end.
 /// </summary>
 public static class ArcadeTracks
 {
@@ -56,65 +56,73 @@ public static class ArcadeTracks
         line.Transform.Position = new Vector3(track.RadiusX, 0.05f, 0);
         line.AddComponent(new MeshRenderer(MeshBuilder.Quad(track.RadiusX * 0.42f, 1.2f, Colors.White), new Material { Unlit = true }));
 
-        // The player's truck on the start line, heading round the oval.
-        var truck = TruckFactory.SpawnPlayer(scene, SelectedModel(), new Vector3(track.RadiusX, TruckCatalog.All[SelectedModel()].WheelRadius + 1f, -4f), Quaternion.Identity);
-        var camera = scene.CreateObject("MainCamera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.Position = truck.Transform.Position + new Vector3(0, 5, -10);
-        camera.AddComponent(new Camera { FieldOfView = 55f, Far = 600f });
-        camera.AddComponent(new DrivingCamera { Target = truck.Transform });
-        Effects.TruckEffectsInstaller.Equip(truck);
-        Effects.DrivingCameraEffects.Equip(camera, truck, snowsAt: null);
-        MobileControls.Build(scene);
+        // The race parts of the level run: the truck behind the line, the checker, the lap counter with its finish
+        // arch on the painted line, the obstacle truck, the start banner and the race HUD with its lap banner.
+        var run = RunBuilder.BuildLapTrack(scene, Layout(track));
+        // Here the back key leaves for the front end (below); the pause screen is the HUD button's.
+        run.Spawner.backKeyPauses = false;
+        // Restarting runs this track again, and its result is no career level's.
+        run.GameOver.arcadeScene = track.SceneName;
+        run.Pause.arcadeScene = track.SceneName;
 
         var canvas = scene.CreateObject("ArcadeHud");
         canvas.AddComponent(new Canvas());
-        var sign = Card(scene, "Sign", canvas.Transform, UiRect.TopLeft(50, 40, 700, 150));
-        Label(scene, "Title", sign.Transform, UiRect.TopLeft(36, 18, 640, 70), track.Title, 60, Orange, bold: true, TextAlign.Left);
-        Label(scene, "Hint", sign.Transform, UiRect.TopLeft(36, 92, 640, 40), "Arrows or WASD to drive · Esc returns to the menu", SmallSize, TextMuted, align: TextAlign.Left);
-        var lapCard = Card(scene, "LapCard", canvas.Transform, UiRect.TopLeft(50, 210, 260, 90));
-        var laps = Label(scene, "Laps", lapCard.Transform, UiRect.Stretch(20, 0, 20, 0), "LAP 1", 52, Yellow, bold: true);
-        canvas.AddComponent<LapCounter>(c => { c.truck = truck.Transform; c.label = laps; c.lineX = track.RadiusX; });
+        var sign = Card(scene, "Sign", canvas.Transform, UiRect.TopLeft(36, 140, 560, 120));
+        Label(scene, "Title", sign.Transform, UiRect.TopLeft(28, 12, 500, 56), track.Title, 48, Orange, bold: true, TextAlign.Left);
+        Label(scene, "Hint", sign.Transform, UiRect.TopLeft(28, 72, 510, 34), "Arrows or WASD to drive · Esc returns to the menu", 24, TextMuted, align: TextAlign.Left);
 
         scene.CreateObject("BackController").AddComponent<BackController>();
     }
 
-    /// <summary>The truck that drives: the selected one when it has been bought, else the first.</summary>
-    private static int SelectedModel()
+    /// <summary>
+    /// The race on the oval, placed by distance along the lane's centre line from the painted line (the oval's east end,
+    /// where the lane heads +Z): the truck starts 22 m before the line, drives through the start banner and the checker
+    /// (which arms the crossing), then the counter just past the line. Every later lap goes round the oval and through
+    /// the checker and the counter again. The obstacle truck stands on the inner half of the lane before the line.
+    /// </summary>
+    internal static LapTrackLayout Layout(string sceneName) => Layout(Tracks.Single(t => t.SceneName == sceneName));
+
+    private static LapTrackLayout Layout(Track track)
     {
-        var profile = PlayerDataController.Instance?.playerData;
-        var cars = profile?.CarsList;
-        if (profile is null || cars is null) return 0;
-        int n = profile.CurrentSelectedVehicle;
-        return n >= 1 && n <= Math.Min(cars.Count, TruckCatalog.Count) && !cars[n - 1].isLocked ? n - 1 : 0;
+        // The lane is the ring 0.8 to 1.2 times the oval's radii; the gates span its widest part with room to spare.
+        float gate = MathF.Max(track.RadiusX, track.RadiusZ) * 0.4f + 4f;
+        Volume Gate(float along, float height) { var (p, yaw, _) = OnLane(track, along); return new Volume(p, new Vector3(gate, height, 3f), yaw); }
+        var (start, startYaw, _) = OnLane(track, -22f);
+        var (hurdle, hurdleYaw, inward) = OnLane(track, -2f);
+        return new LapTrackLayout
+        {
+            Start = new Placement(start, startYaw),
+            StartDecorations = [Gate(-15f, 5f)],
+            Checker = Gate(-8f, 6f),
+            // The counter's arch stands 3.5 m before its centre: on the painted line.
+            Counter = Gate(3.5f, 6f),
+            HurdleTruck = new Placement(hurdle + inward * 5f, hurdleYaw + 8f),
+            Laps = 2,
+        };
     }
 
     /// <summary>
-    /// Counts the laps: the truck starts behind the line, so its first crossing starts lap 1 and every later crossing
-    /// in the driving direction starts the next lap.
+    /// The point of the lane's centre line (the ellipse of the oval's radii) <paramref name="along"/> metres from the
+    /// painted line in the driving direction (negative: before it), the driving yaw there, and the direction to the
+    /// oval's inside.
     /// </summary>
-    private sealed class LapCounter : Behaviour
+    internal static (Vector3 Point, float Yaw, Vector3 Inward) OnLane(string sceneName, float along) =>
+        OnLane(Tracks.Single(t => t.SceneName == sceneName), along);
+
+    private static (Vector3 Point, float Yaw, Vector3 Inward) OnLane(Track track, float along)
     {
-        public Transform? truck;
-        public Text? label;
-        public float lineX;
-        private float lastZ = float.NaN;
-        private int crossings;
-
-        /// <summary>Half the width of the lane around the start line.</summary>
-        private const float LaneHalfWidth = 14f;
-
-        protected override void OnFrame()
+        Vector3 At(float a) => new(track.RadiusX * MathF.Cos(a), 0f, track.RadiusZ * MathF.Sin(a));
+        // Walk the ellipse in small steps of angle until the distance is covered.
+        float angle = 0f, covered = 0f, step = 0.001f * MathF.Sign(along);
+        while (MathF.Abs(covered) < MathF.Abs(along))
         {
-            if (truck is null) return;
-            var p = truck.Position;
-            bool onLine = MathF.Abs(p.X - lineX) < LaneHalfWidth;
-            if (onLine && lastZ < 0f && p.Z >= 0f)
-            {
-                crossings++;
-                if (label != null) label.Value = "LAP " + Math.Max(1, crossings);
-            }
-            lastZ = p.Z;
+            covered += Vector3.Distance(At(angle), At(angle + step)) * MathF.Sign(along);
+            angle += step;
         }
+        var point = At(angle);
+        var tangent = new Vector3(-track.RadiusX * MathF.Sin(angle), 0f, track.RadiusZ * MathF.Cos(angle));
+        float yaw = MathF.Atan2(tangent.X, tangent.Z) * 180f / MathF.PI;
+        var inward = Vector3.Normalize(new Vector3(-track.RadiusZ * MathF.Cos(angle), 0f, -track.RadiusX * MathF.Sin(angle)));
+        return (point, yaw, inward);
     }
 }

@@ -117,7 +117,7 @@ public sealed class RouteFollower
         {
             // Going round whatever blocked the way: aim off to one side for a while.
             _detourFor -= dt;
-            toAim = Vector3.Transform(toAim, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _detourAngle));
+            toAim = Vector3.Transform(toAim, Quaternion.CreateFromAxisAngle(MathUtil.Up, _detourAngle));
         }
         var steer = SteerTowards(forward, toAim, truck.MaxSteerAngle, out var headingError);
 

@@ -136,7 +136,7 @@ public sealed class DrivingCamera : Behaviour
         wantPos = KeepAboveGround(wantPos);
         var pos = _placed ? Vector3.Lerp(Transform.Position, wantPos, MathUtil.SmoothFactor(8f, dt)) : wantPos;
         var lookAt = truckPos + new Vector3(0f, 1.5f, 0f);
-        wantRot = MathUtil.LookRotation(lookAt - pos, Vector3.UnitY);
+        wantRot = MathUtil.LookRotation(lookAt - pos, MathUtil.Up);
         Transform.SetPositionAndRotation(pos, wantRot);
         _placed = true;
     }
@@ -157,7 +157,7 @@ public sealed class DrivingCamera : Behaviour
     private Vector3 KeepAboveGround(Vector3 pos)
     {
         var from = pos + new Vector3(0f, 30f, 0f);
-        if (Scene.Physics.RayCast(from, -Vector3.UnitY, 40f, out var hit, TerrainMask) && hit.Rigidbody == null && hit.Point.Y > pos.Y - 1f)
+        if (Scene.Physics.RayCast(from, -MathUtil.Up, 40f, out var hit, TerrainMask) && hit.Rigidbody == null && hit.Point.Y > pos.Y - 1f)
             pos.Y = hit.Point.Y + 1f;
         return pos;
     }

@@ -152,15 +152,15 @@ public sealed class VehicleController : Behaviour
         var h = dynamics.Setup;
         var position = body.Position;
         var rotation = body.Rotation;
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var up = Vector3.Transform(MathUtil.Up, rotation);
         var down = -up;
         var physics = Scene.Physics;
         var wheels = h.Wheels;
         for (var i = 0; i < wheels.Count; i++)
         {
-            var spec = wheels[i];
-            var mount = position + Vector3.Transform(spec.Mount, rotation);
-            var length = h.SuspensionTravel + spec.Radius;
+            var wheelSpec = wheels[i];
+            var mount = position + Vector3.Transform(wheelSpec.Mount, rotation);
+            var length = h.SuspensionTravel + wheelSpec.Radius;
             ref var probe = ref _probes[i];
             if (physics.RayCast(mount, down, length, out var hit, GroundMask, hitTriggers: false, ignore: body) && hit.Normal != Vector3.Zero)
             {

@@ -144,10 +144,10 @@ public sealed class VehicleDynamics
         for (var i = 0; i < Wheels.Length; i++)
         {
             ref var w = ref Wheels[i];
-            var spec = setup.Wheels[i];
+            var wheelSpec = setup.Wheels[i];
             var sus = _suspensions[i];
             ref readonly var p = ref probes[i];
-            w.Grounded = p.Hit && p.Distance <= sus.Travel + spec.Radius;
+            w.Grounded = p.Hit && p.Distance <= sus.Travel + wheelSpec.Radius;
             if (!w.Grounded)
             {
                 w.Compression = 0f;
@@ -158,7 +158,7 @@ public sealed class VehicleDynamics
                 continue;
             }
             grounded++;
-            var compression = sus.Travel + spec.Radius - p.Distance;
+            var compression = sus.Travel + wheelSpec.Radius - p.Distance;
             var rate = _wasGrounded[i]
                 ? (compression - _prevCompression[i]) / dt
                 : -Vector3.Dot(p.PointVelocity, up);   // first touch: the body's own approach speed
@@ -208,8 +208,8 @@ public sealed class VehicleDynamics
         for (var i = 0; i < Wheels.Length; i++)
         {
             ref var w = ref Wheels[i];
-            var spec = setup.Wheels[i];
-            w.SteerAngle = spec.Steers ? (spec.IsFront ? steerAngle : rearAngle) : 0f;
+            var wheelSpec = setup.Wheels[i];
+            w.SteerAngle = wheelSpec.Steers ? (wheelSpec.IsFront ? steerAngle : rearAngle) : 0f;
             ref var suspensionForce = ref Forces[2 * i];
             ref var tyreForce = ref Forces[2 * i + 1];
             if (!w.Grounded)
@@ -218,21 +218,21 @@ public sealed class VehicleDynamics
                 tyreForce = default;
                 w.Tyre = default;
                 // A wheel in the air keeps turning with the drive, or slowly runs down.
-                var target = drivePedal != 0f && Powertrain.EngineRunning ? forwardSpeed / spec.Radius + drivePedal * 12f : w.SpinSpeed * 0.98f;
+                var target = drivePedal != 0f && Powertrain.EngineRunning ? forwardSpeed / wheelSpec.Radius + drivePedal * 12f : w.SpinSpeed * 0.98f;
                 w.SpinSpeed += (target - w.SpinSpeed) * MathF.Min(1f, 4f * dt);
-                if (input.Handbrake && spec.Handbrake) w.SpinSpeed = 0f;
+                if (input.Handbrake && wheelSpec.Handbrake) w.SpinSpeed = 0f;
                 w.SpinAngle = WrapAngle(w.SpinAngle + w.SpinSpeed * dt);
                 continue;
             }
             ref readonly var p = ref probes[i];
             var n = w.ContactNormal;
-            var wheelForward = spec.Steers ? (spec.IsFront ? steeredForward : rearForward) : forward;
+            var wheelForward = wheelSpec.Steers ? (wheelSpec.IsFront ? steeredForward : rearForward) : forward;
             var fw = wheelForward - n * Vector3.Dot(wheelForward, n);
             if (fw.LengthSquared() < 1e-6f) fw = forward;
             fw = Vector3.Normalize(fw);
             var rw = Vector3.Cross(n, fw);
 
-            var share = spec.IsFront ? setup.FrontBrakeBias / frontCount : (1f - setup.FrontBrakeBias) / rearCount;
+            var share = wheelSpec.IsFront ? setup.FrontBrakeBias / frontCount : (1f - setup.FrontBrakeBias) / rearCount;
             var gShare = gravity * massShare;
             var contact = new TyreContact
             {
@@ -241,21 +241,21 @@ public sealed class VehicleDynamics
                 LateralSpeed = Vector3.Dot(p.PointVelocity, rw),
                 DriveForce = driveForce * _driveShare[i],
                 BrakeForce = brakeTotal * share,
-                Locked = input.Handbrake && spec.Handbrake,
+                Locked = input.Handbrake && wheelSpec.Handbrake,
                 MassShare = massShare * StopGainFactor,
                 GravityAlongPlane = new Vector2(Vector3.Dot(gShare, fw), Vector3.Dot(gShare, rw)),
             };
-            var tyre = (spec.IsFront ? FrontTyre : RearTyre).Solve(contact, dt);
+            var tyre = (wheelSpec.IsFront ? FrontTyre : RearTyre).Solve(contact, dt);
             w.Tyre = tyre;
-            skidSum += spec.Driven ? tyre.SlipRatio : 0f;
+            skidSum += wheelSpec.Driven ? tyre.SlipRatio : 0f;
 
             suspensionForce.Force = up * w.SuspensionForce;
             suspensionForce.Point = p.Point;
             tyreForce.Force = fw * tyre.Longitudinal + rw * tyre.Lateral;
-            tyreForce.Point = p.Point + n * (spec.Radius * setup.TyreForceHeight);
+            tyreForce.Point = p.Point + n * (wheelSpec.Radius * setup.TyreForceHeight);
 
             // Rolling speed plus a visible flare when the tyre spins up; a locked wheel stands still.
-            var spin = contact.LongitudinalSpeed / spec.Radius;
+            var spin = contact.LongitudinalSpeed / wheelSpec.Radius;
             if (contact.DriveForce != 0f && tyre.SlipRatio > SlipCurve.Longitudinal.PeakSlip)
                 spin += MathF.Sign(contact.DriveForce) * tyre.SlipRatio * 25f;
             w.SpinSpeed = contact.Locked ? 0f : spin;
@@ -271,7 +271,7 @@ public sealed class VehicleDynamics
         if (grounded == 0)
         {
             // Gently bring the nose and the wheels level, and let the pedal pitch the truck a little.
-            var worldUp = gravity.LengthSquared() > 0f ? -Vector3.Normalize(gravity) : Vector3.UnitY;
+            var worldUp = gravity.LengthSquared() > 0f ? -Vector3.Normalize(gravity) : MathUtil.Up;
             dw += Vector3.Cross(up, worldUp) * setup.AirLeveling * dt;
             var spinAboutUp = up * Vector3.Dot(omega, up);
             dw -= (omega - spinAboutUp) * MathF.Min(1f, 0.6f * dt);

@@ -44,12 +44,12 @@ public sealed class WheelVisuals : Behaviour
             var steer = i < wheels.Length ? wheels[i].SteerAngle : 0f;
             var spin = i < wheels.Length ? wheels[i].SpinAngle : 0f;
             pivot.LocalPosition = specs[i].Mount - new Vector3(0f, drop, 0f);
-            pivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * MathUtil.Deg2Rad);
+            pivot.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, steer * MathUtil.Deg2Rad);
             if (i < Tyres.Length && Tyres[i] is { } tyre) tyre.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spin);
             if (i < Shocks.Length && Shocks[i] is { } shock)
             {
                 var end = pivot.LocalPosition + (i < ShockWheelEnds.Length ? ShockWheelEnds[i] : Vector3.Zero);
-                Stretch(shock, shock.LocalPosition, end, Vector3.UnitY);
+                Stretch(shock, shock.LocalPosition, end, MathUtil.Up);
             }
         }
         for (var a = 0; a < Axles.Length && a < AxleWheels.Length; a++)

@@ -144,9 +144,9 @@ public sealed class MiniMap : Behaviour
         MapCamera.OrthographicSize = Range;
         // Straight down; with heading up, the top of the picture is the truck's nose.
         var down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, HeadingUp ? yaw : 0f);
+        var turn = Quaternion.CreateFromAxisAngle(MathUtil.Up, HeadingUp ? yaw : 0f);
         MapCamera.Transform.SetPositionAndRotation(pos + new Vector3(0f, 150f, 0f), Quaternion.Concatenate(down, turn));
-        if (Arrow != null) Arrow.Transform.SetPositionAndRotation(pos + new Vector3(0f, 6f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        if (Arrow != null) Arrow.Transform.SetPositionAndRotation(pos + new Vector3(0f, 6f, 0f), Quaternion.CreateFromAxisAngle(MathUtil.Up, yaw));
     }
 
     private static SceneObject MapObject(Scene scene, SceneObject root, string name, Mesh mesh)

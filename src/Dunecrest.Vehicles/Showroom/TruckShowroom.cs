@@ -54,7 +54,7 @@ public static class TruckShowroom
             var d = TruckCatalog.All[i];
             var position = new Vector3((i - 2) * 7.2f, d.WheelRadius + d.SuspensionTravel * 0.65f, MathF.Abs(i - 2) * 1.5f);
             lineup.Add(TruckFactory.Build(scene, d, d.DefaultStats, TruckRole.Unmanned, position,
-                Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.8f)));
+                Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI * 0.8f)));
         }
 
         // The loop over the rough ground, and the truck that drives it.
@@ -131,7 +131,7 @@ public sealed class ShowroomDirector : Behaviour
             return;
         }
         // Three-quarter view of the line-up from the front.
-        Camera?.Transform.SetPositionAndRotation(new Vector3(1.5f, 5.2f, -21f), MathUtil.LookRotation(new Vector3(-1.5f, -3.6f, 23f), Vector3.UnitY));
+        Camera?.Transform.SetPositionAndRotation(new Vector3(1.5f, 5.2f, -21f), MathUtil.LookRotation(new Vector3(-1.5f, -3.6f, 23f), MathUtil.Up));
     }
 
     protected override void OnFrame()

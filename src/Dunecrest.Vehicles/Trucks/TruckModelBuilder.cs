@@ -184,18 +184,18 @@ internal static class TruckModelBuilder
         var shockMesh = Shock(p.Suspension, p.Chassis);
         for (var i = 0; i < n; i++)
         {
-            var spec = handling.Wheels[i];
-            var pivot = scene.CreateObject(spec.Name, root.Transform);
-            pivot.Transform.LocalPosition = spec.Mount - new Vector3(0f, handling.SuspensionTravel * 0.6f, 0f);
+            var wheelSpec = handling.Wheels[i];
+            var pivot = scene.CreateObject(wheelSpec.Name, root.Transform);
+            pivot.Transform.LocalPosition = wheelSpec.Mount - new Vector3(0f, handling.SuspensionTravel * 0.6f, 0f);
             var tyre = scene.CreateObject("Tyre", pivot.Transform);
             tyre.AddComponent(new MeshRenderer(tyreMesh) { CastsBlobShadow = true });
             visuals.Pivots[i] = pivot.Transform;
             visuals.Tyres[i] = tyre.Transform;
 
             // The shock's top sits on the frame inboard of the wheel; its foot on the hub's inner face.
-            var inward = -MathF.Sign(spec.Mount.X);
-            var shock = scene.CreateObject($"Shock{spec.Name[5..]}", root.Transform);
-            shock.Transform.LocalPosition = new Vector3(spec.Mount.X + inward * (d.WheelWidth * 0.5f + 0.28f), d.BodyFloor - 0.05f, spec.Mount.Z);
+            var inward = -MathF.Sign(wheelSpec.Mount.X);
+            var shock = scene.CreateObject($"Shock{wheelSpec.Name[5..]}", root.Transform);
+            shock.Transform.LocalPosition = new Vector3(wheelSpec.Mount.X + inward * (d.WheelWidth * 0.5f + 0.28f), d.BodyFloor - 0.05f, wheelSpec.Mount.Z);
             shock.AddComponent(new MeshRenderer(shockMesh));
             visuals.Shocks[i] = shock.Transform;
             visuals.ShockWheelEnds[i] = new Vector3(inward * (d.WheelWidth * 0.5f + 0.12f), 0f, 0f);

@@ -14,7 +14,7 @@ public static class TruckRecovery
     /// <summary>Places the truck upright at a point, facing a heading (degrees, 0 = +Z), at rest.</summary>
     public static void PlaceUpright(SceneObject truck, Vector3 position, float headingDegrees)
     {
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathUtil.Deg2Rad);
+        var rotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, headingDegrees * MathUtil.Deg2Rad);
         var body = truck.GetComponent<Rigidbody>();
         if (body != null) body.Teleport(position, rotation);
         else truck.Transform.SetPositionAndRotation(position, rotation);

@@ -112,7 +112,7 @@ public class AnimatorTests
     [Fact]
     public void LoopingClipsWrapAndTracksHoldTheirEnds()
     {
-        var clip = new AnimationClip("Bob", loop: true).Position("", (0f, Vector3.Zero), (1f, Vector3.UnitY), (2f, Vector3.Zero));
+        var clip = new AnimationClip("Bob", loop: true).Position("", (0f, Vector3.Zero), (1f, MathUtil.Up), (2f, Vector3.Zero));
         Assert.Equal(2f, clip.Length);
         Assert.Equal(0.5f, clip.LocalTime(2.5f), 0.001f);
         var track = clip.Tracks[0];

@@ -82,7 +82,7 @@ public class BodyBasicsTests
         for (var i = 0; i < 150; i++)
         {
             box.AddForce(new Vector3(50, 0, -50)); // a steady sideways shove
-            box.AddForceAtPosition(new Vector3(0, 0, 20), box.Position + Vector3.UnitY, ForceMode.Force); // would tip it about X
+            box.AddForceAtPosition(new Vector3(0, 0, 20), box.Position + MathUtil.Up, ForceMode.Force); // would tip it about X
             world.Step();
         }
         Assert.InRange(box.Position.Y, 0.45f, 0.55f); // fell and landed

@@ -50,14 +50,14 @@ public class QueryTests
     public void Ray_casts_honour_layer_masks_triggers_and_the_ignored_body(string @case, int mask, bool hitTriggers, bool ignoreVehicle, string? expected)
     {
         using var world = Column(out var vehicle);
-        var hit = world.Scene.Physics.RayCast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var info, mask, hitTriggers, ignoreVehicle ? vehicle : null);
+        var hit = world.Scene.Physics.RayCast(new Vector3(0, 10, 0), -MathUtil.Up, 20f, out var info, mask, hitTriggers, ignoreVehicle ? vehicle : null);
         Assert.True(hit == (expected != null), @case);
         if (expected == null) return;
         Assert.Equal(expected, info.SceneObject.Name);
         var top = info.SceneObject.Transform.Position.Y + 0.25f;
         Assert.Equal(10f - top, info.Distance, 3);
         Assert.Equal(top, info.Point.Y, 3);
-        Assert.Equal(Vector3.UnitY, info.Normal);
+        Assert.Equal(MathUtil.Up, info.Normal);
         Assert.Equal(info.SceneObject.Name == "VehicleSlab" ? vehicle : null, info.Rigidbody);
     }
 
@@ -78,7 +78,7 @@ public class QueryTests
         var wall = world.Scene.CreateObject("Wall");
         wall.Transform.Position = new Vector3(0, 0, 10);
         // A 2 m cube turned 45° about Y presents an edge to a ray along +Z: √2 m from its centre.
-        wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI / 4);
         wall.AddComponent(new BoxCollider { Size = new Vector3(2) });
         Assert.True(world.Scene.Physics.RayCast(Vector3.Zero, Vector3.UnitZ, 100f, out var hit));
         Assert.Equal(10f - MathF.Sqrt(2f), hit.Distance, 3);
@@ -95,9 +95,9 @@ public class QueryTests
         using var world = Column(out _);
         var physics = world.Scene.Physics;
         Assert.False(physics.RayCast(new Vector3(0, 10, 0), Vector3.Zero, 20f, out _));
-        Assert.False(physics.RayCast(new Vector3(float.NaN, 10, 0), -Vector3.UnitY, 20f, out _));
-        Assert.False(physics.RayCast(new Vector3(0, 10, 0), -Vector3.UnitY, -1f, out _));
-        Assert.True(physics.RayCast(new Vector3(0, 10, 0), -Vector3.UnitY, float.PositiveInfinity, out _));
+        Assert.False(physics.RayCast(new Vector3(float.NaN, 10, 0), -MathUtil.Up, 20f, out _));
+        Assert.False(physics.RayCast(new Vector3(0, 10, 0), -MathUtil.Up, -1f, out _));
+        Assert.True(physics.RayCast(new Vector3(0, 10, 0), -MathUtil.Up, float.PositiveInfinity, out _));
         Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.Of(32));
     }
 

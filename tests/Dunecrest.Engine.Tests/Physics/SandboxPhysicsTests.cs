@@ -35,12 +35,12 @@ public class SandboxPhysicsTests
     {
         using var world = TestWorld.WithScene(SandboxScene.Build);
         var physics = world.Scene.Physics;
-        Assert.True(physics.RayCast(SandboxScene.RampPosition + new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var hit));
+        Assert.True(physics.RayCast(SandboxScene.RampPosition + new Vector3(0, 10, 0), -MathUtil.Up, 20f, out var hit));
         Assert.Equal("Ramp", hit.SceneObject.Name);
         Assert.True(hit.Normal.Y is > 0.95f and < 0.99f); // tilted by 12°
 
         var field = SandboxScene.CreateTerrainField();
-        Assert.True(physics.RayCast(new Vector3(40, 30, -35), -Vector3.UnitY, 60f, out hit));
+        Assert.True(physics.RayCast(new Vector3(40, 30, -35), -MathUtil.Up, 60f, out hit));
         Assert.Equal("Land", hit.SceneObject.Tag);
         Assert.Equal(field.SampleHeight(40, -35), hit.Point.Y, 0.01f);
     }

@@ -31,9 +31,9 @@ public class SceneLifetimeTests
         Assert.Equal("Second", world.Scene.Name);
         Assert.Equal(z + 2f, rb.Position.Z, 0.05f); // still simulated, velocity kept
         var persistent = world.Engine.Scenes.Persistent.Physics;
-        Assert.True(persistent.RayCast(new Vector3(0, 120, rb.Position.Z), -Vector3.UnitY, 50f, out var hit));
+        Assert.True(persistent.RayCast(new Vector3(0, 120, rb.Position.Z), -MathUtil.Up, 50f, out var hit));
         Assert.Equal("Balloon", hit.SceneObject.Name);
-        Assert.False(world.Scene.Physics.RayCast(new Vector3(0, 10, 0), -Vector3.UnitY, 50f, out _)); // the old ground is gone
+        Assert.False(world.Scene.Physics.RayCast(new Vector3(0, 10, 0), -MathUtil.Up, 50f, out _)); // the old ground is gone
         Assert.Empty(world.Errors);
     }
 

@@ -60,7 +60,7 @@ public class TerrainAndCollisionTests
             Assert.True(round || body.Velocity.Length() < 0.1f, $"{body.SceneObject.Name} still moving at {body.Velocity}");
         }
         // And a ray from above finds the surface where the heightfield says it is.
-        Assert.True(world.Scene.Physics.RayCast(new Vector3(1f, 10, 3f), -Vector3.UnitY, 20, out var hit, hitTriggers: false));
+        Assert.True(world.Scene.Physics.RayCast(new Vector3(1f, 10, 3f), -MathUtil.Up, 20, out var hit, hitTriggers: false));
         Assert.Equal("Land", hit.SceneObject.Tag);
         Assert.Equal(Hills(1f, 3f), hit.Point.Y, 1);
         Assert.True(hit.Normal.Y > 0.9f);
@@ -75,10 +75,10 @@ public class TerrainAndCollisionTests
     public void Rays_down_hit_the_terrain_everywhere_including_edges_and_vertices(float x, float z)
     {
         using var world = TestWorld.WithScene(s => Terrain(s));
-        Assert.True(world.Scene.Physics.RayCast(new Vector3(x, 10, z), -Vector3.UnitY, 20, out var hit));
+        Assert.True(world.Scene.Physics.RayCast(new Vector3(x, 10, z), -MathUtil.Up, 20, out var hit));
         Assert.Equal(Hills(x, z), hit.Point.Y, 0.03f); // the mesh is a piecewise-flat sampling of the hills
         // Triangles are one-sided: from below the ground there is nothing to hit.
-        Assert.False(world.Scene.Physics.RayCast(new Vector3(x, -10, z), Vector3.UnitY, 20, out _));
+        Assert.False(world.Scene.Physics.RayCast(new Vector3(x, -10, z), MathUtil.Up, 20, out _));
     }
 
     [Fact]
@@ -87,14 +87,14 @@ public class TerrainAndCollisionTests
         MeshCollider mesh = null!;
         using var world = TestWorld.WithScene(s => mesh = Terrain(s).GetComponent<MeshCollider>()!);
         var physics = world.Scene.Physics;
-        Assert.True(physics.RayCast(new Vector3(3, 10, 3), -Vector3.UnitY, 20, out _));
+        Assert.True(physics.RayCast(new Vector3(3, 10, 3), -MathUtil.Up, 20, out _));
         mesh.Enabled = false;
-        Assert.False(physics.RayCast(new Vector3(3, 10, 3), -Vector3.UnitY, 20, out _));
+        Assert.False(physics.RayCast(new Vector3(3, 10, 3), -MathUtil.Up, 20, out _));
         mesh.Enabled = true;
-        Assert.True(physics.RayCast(new Vector3(3, 10, 3), -Vector3.UnitY, 20, out var hit));
+        Assert.True(physics.RayCast(new Vector3(3, 10, 3), -MathUtil.Up, 20, out var hit));
         Assert.Equal(Hills(3, 3), hit.Point.Y, 0.03f);
         mesh.Center = new Vector3(0, 2, 0);
-        Assert.True(physics.RayCast(new Vector3(3, 10, 3), -Vector3.UnitY, 20, out hit));
+        Assert.True(physics.RayCast(new Vector3(3, 10, 3), -MathUtil.Up, 20, out hit));
         Assert.Equal(Hills(3, 3) + 2f, hit.Point.Y, 0.03f);
     }
 
@@ -108,7 +108,7 @@ public class TerrainAndCollisionTests
         });
         world.Step();
         Assert.Contains(world.Errors, e => e.Contains("index 7"));
-        Assert.False(world.Scene.Physics.RayCast(new Vector3(0.2f, 1, 0.2f), -Vector3.UnitY, 5f, out _));
+        Assert.False(world.Scene.Physics.RayCast(new Vector3(0.2f, 1, 0.2f), -MathUtil.Up, 5f, out _));
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public class MeshBuilderTests
         // Ring: outer wall faces out, inner wall faces the axis; tyre: tread faces away from the axle.
         var ring = MeshBuilder.Ring(1, 2, Orange, 16, 0.5f);
         var tyre = MeshBuilder.Tyre(1, 0.8f, Orange, 12, rimRadius: 0.5f);
-        AssertWallsFaceAway(ring, midRadius: 1.5f, axis: Vector3.UnitY);
+        AssertWallsFaceAway(ring, midRadius: 1.5f, axis: MathUtil.Up);
         Assert.InRange(tyre.Bounds.Size.Y, 1.99f, 2.01f);
         Assert.InRange(tyre.Bounds.Size.X, 0.79f, 0.9f);
         for (var i = 0; i < tyre.Indices.Length; i += 3)
@@ -144,7 +144,7 @@ public class MeshBuilderTests
     {
         var ex = Assert.Throws<ArgumentException>(() => new Mesh([Vector3.Zero], [], [Colors.White], [0, 0, 0], name: "Broken"));
         Assert.Contains("Broken", ex.Message);
-        Assert.Throws<ArgumentException>(() => new Mesh([Vector3.Zero], [Vector3.UnitY], [Colors.White], [0, 0, 1]));
+        Assert.Throws<ArgumentException>(() => new Mesh([Vector3.Zero], [MathUtil.Up], [Colors.White], [0, 0, 1]));
     }
 
     [Theory]

@@ -48,7 +48,7 @@ public class TerrainTests
         var field = Bumpy();
         var (vertices, indices) = field.Triangles();
         Assert.Equal(field.SamplesX * field.SamplesZ, vertices.Length);
-        var asMesh = new Mesh(vertices, vertices.Select(_ => Vector3.UnitY).ToArray(), vertices.Select(_ => Colors.White).ToArray(), indices);
+        var asMesh = new Mesh(vertices, vertices.Select(_ => MathUtil.Up).ToArray(), vertices.Select(_ => Colors.White).ToArray(), indices);
         foreach (var (x, z) in new[] { (-9.5f, -4.2f), (0.3f, 7.7f), (5.9f, 18.9f) })
             Assert.Equal(field.SampleHeight(x, z), HeightOnMesh(asMesh, x, z), 0.001f);
         for (var i = 0; i < indices.Length; i += 3)
@@ -72,8 +72,8 @@ public class TerrainTests
     {
         var coloring = new HeightSlopeColoring { BaseColor = Colors.Rgb(1, 0, 0), SlopeColor = Colors.Rgb(0, 0, 1), Variation = 0, BandBlend = 0 }
             .Band(10f, Colors.Rgb(0, 1, 0));
-        Assert.Equal(Colors.Rgb(1, 0, 0), coloring.Evaluate(2f, Vector3.UnitY, Vector3.Zero));
-        Assert.Equal(Colors.Rgb(0, 1, 0), coloring.Evaluate(12f, Vector3.UnitY, Vector3.Zero));
+        Assert.Equal(Colors.Rgb(1, 0, 0), coloring.Evaluate(2f, MathUtil.Up, Vector3.Zero));
+        Assert.Equal(Colors.Rgb(0, 1, 0), coloring.Evaluate(12f, MathUtil.Up, Vector3.Zero));
         var cliff = Vector3.Normalize(new Vector3(1, 0.2f, 0)); // about 79° steep
         Assert.Equal(Colors.Rgb(0, 0, 1), coloring.Evaluate(2f, cliff, Vector3.Zero));
     }

@@ -152,7 +152,7 @@ public class WaterContactTests
         var expected = MathUtil.FromEulerDegrees(0f, rig.Tyre.LocalEulerAngles.X, 90f);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, rig.WetTyre.LocalRotation)) > 0.9999f);
         // With the roll of 90° applied first, the wet wheel's own Y axis lies along the truck's −X: the pitch spins it there.
-        var axle = Vector3.Transform(Vector3.UnitY, rig.WetTyre.LocalRotation);
+        var axle = Vector3.Transform(MathUtil.Up, rig.WetTyre.LocalRotation);
         Assert.True(MathF.Abs(axle.Y) < 1e-4f);
     }
 }

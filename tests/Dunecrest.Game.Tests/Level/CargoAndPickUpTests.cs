@@ -110,7 +110,7 @@ public sealed class CargoAndPickUpTests
         ai.Tag = "AICarCollider";
         ai.AddComponent(new Rigidbody { IsKinematic = true });
         ai.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 4), IsTrigger = true });
-        ai.Transform.Position = run.CurrentData.PickUpZones[0].Zone.Position + Vector3.UnitY;
+        ai.Transform.Position = run.CurrentData.PickUpZones[0].Zone.Position + MathUtil.Up;
         run.StepSeconds(1f);
         Assert.Equal(0f, pick.Fill);
         Assert.False(run.Hud.pickProgress!.ActiveSelf);

@@ -69,7 +69,7 @@ public sealed class FinishAndLapTests
         run.MoveHeldTruck(f.Checker.Position);
         Assert.False(run.Current.SceneObject.Transform.Find("Finish/Barrier")?.SceneObject.ActiveSelf ?? false);
         var zone = f.Zone!.Value;
-        var edge = zone.Position + Vector3.Transform(new Vector3(0, 0, -zone.Size.Z / 2 + 1f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, zone.Yaw * MathF.PI / 180f));
+        var edge = zone.Position + Vector3.Transform(new Vector3(0, 0, -zone.Size.Z / 2 + 1f), Quaternion.CreateFromAxisAngle(MathUtil.Up, zone.Yaw * MathF.PI / 180f));
         run.MoveHeldTruck(edge);
         Assert.True(MConstants.isGameOver);
         Assert.True(run.Hud.parkingProgress!.ActiveSelf);

@@ -94,7 +94,7 @@ public sealed class ResultScreenTests
         run.World.StepUntil(() => run.Scene.FindComponents<Dunecrest.Game.Level.CrateController>().Count > 0, 2f);
         var crate = run.Scene.FindComponents<Dunecrest.Game.Level.CrateController>().First();
         var body = crate.GetComponent<Rigidbody>()!;
-        body.Teleport(run.Truck.Transform.Position + run.Truck.Transform.Right * 4f + Vector3.UnitY * 0.5f, Quaternion.Identity);
+        body.Teleport(run.Truck.Transform.Position + run.Truck.Transform.Right * 4f + MathUtil.Up * 0.5f, Quaternion.Identity);
         run.World.StepUntil(() => run.ResultShown, 5f);
     }
 

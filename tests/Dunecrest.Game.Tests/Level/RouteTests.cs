@@ -53,7 +53,7 @@ public sealed class RouteTests
         stranger.Tag = "AICarCollider";
         stranger.AddComponent(new Rigidbody { IsKinematic = true });
         stranger.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 4), IsTrigger = true });
-        stranger.Transform.Position = run.CurrentData.Route[0].Position + Vector3.UnitY;
+        stranger.Transform.Position = run.CurrentData.Route[0].Position + MathUtil.Up;
         run.World.Step(3);
         Assert.True(run.CheckpointObject(0).ActiveSelf);
     }

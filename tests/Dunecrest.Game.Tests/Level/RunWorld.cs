@@ -99,7 +99,7 @@ internal sealed class RunWorld : IDisposable
     /// <summary>Puts the truck, at rest and upright, with its middle at a ground point.</summary>
     public void PutTruck(Vector3 groundPoint, float yaw = 0f, int settleFrames = 2)
     {
-        PlayerTruck.PlaceUpright(Truck, groundPoint + Vector3.UnitY * 1.0f, yaw);
+        PlayerTruck.PlaceUpright(Truck, groundPoint + MathUtil.Up * 1.0f, yaw);
         World.Step(settleFrames);
     }
 
@@ -120,7 +120,7 @@ internal sealed class RunWorld : IDisposable
     {
         var body = Truck.GetComponent<Rigidbody>()!;
         body.IsKinematic = true;
-        body.Teleport(groundPoint + Vector3.UnitY * 1.0f, Truck.Transform.Rotation);
+        body.Teleport(groundPoint + MathUtil.Up * 1.0f, Truck.Transform.Rotation);
         World.Step(2);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dunecrest.Engine;
 using Dunecrest.Engine.Testing;
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Services;
 
@@ -19,11 +20,13 @@ public sealed class LegacyMenuTests
     }
 
     [Theory]
-    [InlineData("Arcade/Modes/Card/Track1", SceneNames.RaceTrack1)]
-    [InlineData("Arcade/Modes/Card/Track2", SceneNames.RaceTrack2)]
-    public void The_arcade_tracks_load_by_name_and_the_back_key_returns_without_the_banner(string button, string track)
+    [InlineData("Arcade/Modes/Card/Track1", SceneNames.RaceTrack1, MConstants.GAME_MODES.FREE)]
+    [InlineData("Arcade/Modes/Card/Track2", SceneNames.RaceTrack2, MConstants.GAME_MODES.LEVEL)]
+    public void The_arcade_tracks_load_by_name_with_the_race_parts_and_the_back_key_returns_without_the_banner(
+        string button, string track, MConstants.GAME_MODES mode)
     {
         using var fe = InArcade();
+        MConstants.CurrentGameMode = mode;
         fe.World.StepSeconds(1.5f);
         Assert.True(fe.IsShown("AdBanner"));
         fe.Click("Arcade/Start/Modes");
@@ -32,7 +35,16 @@ public sealed class LegacyMenuTests
         Assert.Equal(track, fe.SceneName);
         fe.World.Step(30);
         Assert.Empty(fe.World.Errors);
-        Assert.True(fe.IsShown("AdBanner"));
+        var scene = fe.World.Scene;
+        Assert.NotNull(scene.FindWithTag("Player"));
+        Assert.Equal(2, scene.FindComponents<FinishPointMechanism>().Count(f => f.IsActiveAndEnabled));
+        Assert.NotNull(scene.FindComponent<HurdleCreator>());
+        Assert.NotNull(scene.FindComponent<StartHider>());
+        Assert.NotNull(scene.FindComponent<BackController>());
+        Assert.True(fe.IsShown("DrivingControls/Gas"));
+        Assert.True(fe.IsShown("HUD/Race/Lap"));
+        // The spawner's banner rule of the run: a banner in free drive, none in a career run.
+        Assert.Equal(mode == MConstants.GAME_MODES.FREE, fe.IsShown("AdBanner"));
 
         fe.Back();
 
@@ -42,27 +54,85 @@ public sealed class LegacyMenuTests
     }
 
     [Fact]
-    public void An_arcade_track_is_driven_with_the_selected_truck_and_counts_its_laps()
+    public void An_arcade_track_restarts_itself_from_the_pause_screen_and_the_back_key_leaves_it_at_full_speed()
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill);
+        fe.World.Engine.Scenes.LoadImmediately(SceneNames.RaceTrack2);
+        fe.World.Step(5);
+        fe.Click("HUD/Pause");
+        Assert.True(fe.IsShown("PauseScreen/Panel/Resume"));
+        Assert.Equal(PauseMenuManagerPausedScale, fe.World.Engine.Time.TimeScale);
+
+        fe.Click("PauseScreen/Panel/Retry");
+        fe.World.Step(5);
+        Assert.Equal(SceneNames.RaceTrack2, fe.SceneName);
+        Assert.Equal(1f, fe.World.Engine.Time.TimeScale);
+        fe.Click("HUD/Pause");
+
+        fe.Back();
+        fe.World.Step(2);
+
+        Assert.Equal(SceneNames.UIScene, fe.SceneName);
+        Assert.Equal(1f, fe.World.Engine.Time.TimeScale);
+        Assert.Empty(fe.World.Errors);
+    }
+
+    private const float PauseMenuManagerPausedScale = Dunecrest.Game.Hud.PauseMenuManager.PausedTimeScale;
+
+    [Fact]
+    public void An_arcade_track_is_driven_with_the_selected_truck_and_its_armed_laps_end_the_race()
     {
         using var fe = new FrontEnd(AdsMode.NoFill, profile: p => { p.CarsList![2].isLocked = false; p.CurrentSelectedVehicle = 3; });
         fe.World.Engine.Scenes.LoadImmediately(SceneNames.RaceTrack1);
+        fe.World.Step();
         var truck = fe.World.Scene.FindWithTag("Player")!;
         Assert.Equal(Dunecrest.Vehicles.Trucks.TruckCatalog.All[2].Name, truck.Name);
         fe.World.StepSeconds(1f);
         var start = truck.Transform.Position;
 
+        // A short drive off the start: it stays short of the line.
         fe.World.Hold(Key.W);
-        fe.World.StepSeconds(3f);
+        fe.World.StepSeconds(1.5f);
         fe.World.Release(Key.W);
 
         Assert.True(Vector3.Distance(start, truck.Transform.Position) > 3f, $"the truck moved from {start} to {truck.Transform.Position}");
-        Assert.Equal("LAP 1", fe.TextAt("LapCard/Laps"));
+        var layout = Dunecrest.Game.Scenes.ArcadeTracks.Layout(SceneNames.RaceTrack1);
         var body = truck.GetComponent<Dunecrest.Engine.Physics.Rigidbody>()!;
-        body.Teleport(new Vector3(46f, 2f, -2f), Quaternion.Identity);
+        void DriveThrough(Volume gate)
+        {
+            body.Teleport(gate.Position + MathUtil.Up, Quaternion.CreateFromAxisAngle(MathUtil.Up, gate.Yaw * MathF.PI / 180f));
+            fe.World.Step(3);
+            body.Teleport(gate.Position + new Vector3(0, 1, -30), Quaternion.Identity);
+            fe.World.Step(3);
+        }
+
+        // Each pass of the counter counts once the checker has armed it; a second pass without the checker does not.
+        Assert.Equal("0/2 Lap", fe.TextAt("HUD/Race/Lap"));
+        DriveThrough(layout.Checker);
+        DriveThrough(layout.Counter);
+        Assert.Equal("1/2 Lap", fe.TextAt("HUD/Race/Lap"));
+        DriveThrough(layout.Counter);
+        Assert.Equal("1/2 Lap", fe.TextAt("HUD/Race/Lap"));
+        DriveThrough(layout.Checker);
+        DriveThrough(layout.Counter);
+        Assert.Equal("2/2 Lap", fe.TextAt("HUD/Race/Lap"));
+        Assert.False(MConstants.isGameOver);
+        int unlocked = fe.Profile.LastUnlockedLevel, selected = fe.Profile.currentSelectLevel, gold = fe.Profile.PlayerGold;
+        Assert.Equal(unlocked, MConstants.CurrentLevelNumber);
+        DriveThrough(layout.Checker);
+        DriveThrough(layout.Counter);
+        Assert.True(MConstants.isGameOver);
+        Assert.True(MConstants.isPlayerWin);
+
+        // The result pays the race, but an arcade race is no career level: nothing unlocks; RETRY runs the track again.
+        fe.World.StepSeconds(1f);
+        Assert.True(fe.IsShown("GameOverScreen/Panel/Retry"));
+        Assert.Equal(unlocked, fe.Profile.LastUnlockedLevel);
+        Assert.Equal(selected, fe.Profile.currentSelectLevel);
+        Assert.True(fe.Profile.PlayerGold > gold);
+        fe.Click("GameOverScreen/Panel/Retry");
         fe.World.Step(2);
-        body.Teleport(new Vector3(46f, 2f, 2f), Quaternion.Identity);
-        fe.World.Step(2);
-        Assert.Equal("LAP 2", fe.TextAt("LapCard/Laps"));
+        Assert.Equal(SceneNames.RaceTrack1, fe.SceneName);
         Assert.Empty(fe.World.Errors);
     }
 

@@ -113,18 +113,18 @@ public sealed class ReferenceSerializer
         return instance;
     }
 
-    private object Copy(object gameObject, Dictionary<object, object> copies)
+    private object Copy(object record, Dictionary<object, object> copies)
     {
-        if (copies.TryGetValue(gameObject, out var known))
+        if (copies.TryGetValue(record, out var known))
         {
             return known;
         }
-        var referenceType = referenceFor[gameObject.GetType()];
+        var referenceType = referenceFor[record.GetType()];
         var copy = Activator.CreateInstance(referenceType)!;
-        copies.Add(gameObject, copy);
+        copies.Add(record, copy);
         foreach (var field in referenceType.GetFields())
         {
-            var value = gameObject.GetType().GetField(field.Name)!.GetValue(gameObject);
+            var value = record.GetType().GetField(field.Name)!.GetValue(record);
             field.SetValue(copy, value is IList list ? CopyList(list, field.FieldType, copies) : value);
         }
         return copy;

@@ -1,3 +1,4 @@
+using Dunecrest.Engine;
 using System.Numerics;
 using Dunecrest.Game.Level;
 
@@ -94,7 +95,7 @@ public class LevelRouteTests
         {
             var z = zone.Zone;
             var half = new Vector2(z.Size.X, z.Size.Z) / 2;
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -z.Yaw * MathF.PI / 180);
+            var turn = Quaternion.CreateFromAxisAngle(MathUtil.Up, -z.Yaw * MathF.PI / 180);
             foreach (var c in l.Route)
             {
                 var local = Vector3.Transform(c.Position - z.Position, turn);

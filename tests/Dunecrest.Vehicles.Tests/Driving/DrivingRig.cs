@@ -45,7 +45,7 @@ internal sealed class DrivingRig : IDisposable
             ground.Transform.Position = new Vector3(0f, -1f, 0f);
             ground.AddComponent(new BoxCollider { Size = new Vector3(2000f, 2f, 2000f), Friction = 0.9f });
             extra?.Invoke(scene);
-            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathF.PI / 180f);
+            var rotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, headingDegrees * MathF.PI / 180f);
             truck = TruckFactory.Build(scene, design, design.DefaultStats, role, start + new Vector3(0f, RestHeight(design), 0f), rotation);
         });
         var rig = new DrivingRig(world, truck!);

@@ -28,7 +28,7 @@ public class MiniMapTests
         Assert.Equal(12f, camPos.X, 3);
         Assert.Equal(-7f, camPos.Z, 3);
         Assert.True(camPos.Y > 100f);
-        Assert.True(Vector3.Dot(map.MapCamera.Transform.Forward, -Vector3.UnitY) > 0.999f);
+        Assert.True(Vector3.Dot(map.MapCamera.Transform.Forward, -MathUtil.Up) > 0.999f);
         Assert.Equal(0, main!.CullingMask & (1 << MiniMap.MapLayer));   // the main view leaves the map's marks out
         Assert.NotNull(map.RouteRibbon);
 

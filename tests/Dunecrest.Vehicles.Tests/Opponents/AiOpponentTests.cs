@@ -21,7 +21,7 @@ public class AiOpponentTests
             ground.Transform.Position = new Vector3(0f, -1f, 0f);
             ground.AddComponent(new BoxCollider { Size = new Vector3(600f, 2f, 600f), Friction = 0.9f });
             // Start on the loop's first point, facing along it (anticlockwise seen from above: towards +X first).
-            ai = TruckFactory.SpawnOpponent(scene, model, new Vector3(0f, 1.5f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f),
+            ai = TruckFactory.SpawnOpponent(scene, model, new Vector3(0f, 1.5f, 0f), Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI / 2f),
                 Circle(35f, 10), topSpeed: 70f);
         });
         world.StepSeconds(1f);

@@ -72,16 +72,16 @@ public class TruckFactoryTests
         var fl = rig.Truck.Transform.Find("WheelFL")!;
         var rl = rig.Truck.Transform.Find("WheelRL")!;
         var tyre = fl.Find("Tyre")!;
-        var spec = rig.Controller.WheelSpecs[0];
+        var wheelSpec = rig.Controller.WheelSpecs[0];
         // At rest the wheel hangs where the suspension puts it.
-        Assert.Equal(spec.Mount.Y - rig.Controller.Wheels[0].Drop, fl.LocalPosition.Y, 3);
+        Assert.Equal(wheelSpec.Mount.Y - rig.Controller.Wheels[0].Drop, fl.LocalPosition.Y, 3);
         var spinBefore = tyre.LocalRotation;
         rig.Run(1.5f, new DrivingInputs(0.6f, 1f));
         var steer = MathUtil.ToEulerDegrees(fl.LocalRotation).Y;
         Assert.InRange(MathUtil.DeltaAngle(0f, steer), 5f, 40f);                 // front wheel turned right
         Assert.Equal(0f, MathUtil.DeltaAngle(0f, MathUtil.ToEulerDegrees(rl.LocalRotation).Y), 1);   // truck 1 has no rear steering
         Assert.NotEqual(spinBefore, tyre.LocalRotation);
-        Assert.Equal(spec.Mount.Y - rig.Controller.Wheels[0].Drop, fl.LocalPosition.Y, 3);
+        Assert.Equal(wheelSpec.Mount.Y - rig.Controller.Wheels[0].Drop, fl.LocalPosition.Y, 3);
     }
 
     [Fact]

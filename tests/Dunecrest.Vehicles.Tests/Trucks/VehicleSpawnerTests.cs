@@ -41,7 +41,7 @@ public class VehicleSpawnerTests
     {
         VehicleSpawner? spawner = null;
         using var world = TestWorld.WithScene(scene => spawner = scene.CreateObject("Spawner").AddComponent(new VehicleSpawner()));
-        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
+        var heading = Quaternion.CreateFromAxisAngle(MathUtil.Up, 1.2f);
         var old = TruckFactory.SpawnPlayer(world.Scene, 0, new Vector3(30f, 2f, -8f), heading);
         spawner!.ModelIndex = 4;
         var fresh = spawner.SpawnPlayerTruck(Vector3.Zero, Quaternion.Identity);

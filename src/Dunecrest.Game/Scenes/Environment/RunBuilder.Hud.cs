@@ -7,6 +7,9 @@ namespace Dunecrest.Game.Scenes.Environment;
 
 public static partial class RunBuilder
 {
+    /// <summary>The button row under the minimap: right margin, top, button size and spacing, in reference units.</summary>
+    private const float HudButtonRowRight = 40f, HudButtonRowTop = 390f, HudButtonSize = 100f, HudButtonPitch = 116f;
+
     private static HudMenuManager BuildHud(BuildContext ctx, RunObjects run, LevelData? current, bool withBriefing = true)
     {
         var scene = ctx.Scene;
@@ -40,10 +43,9 @@ public static partial class RunBuilder
         var lapLabel = Label(scene, "Lap", race, Left, new Vector2(24, 0), new Vector2(190, 60), $"0/{laps} Lap", 36, white, TextAlign.Left, bold: true);
         var posLabel = Label(scene, "Pos", race, Right, new Vector2(-24, 0), new Vector2(190, 60), "1/6 Pos", 36, Palette.Yellow, TextAlign.Right, bold: true);
 
-        // Pause and reset, top right.
-        // Pause and reset sit under the minimap in the top right corner.
-        IconButton(scene, "Pause", root, TopRight, new Vector2(-40, 390), 100, "pause", () => TruckSpawner.instance?.PauseGame());
-        IconButton(scene, "Reset", root, TopRight, new Vector2(-156, 390), 100, "retry", () => TruckSpawner.instance?.ResetTruck());
+        // Pause and reset sit in a row under the minimap in the top right corner (the controls' camera button joins it).
+        IconButton(scene, "Pause", root, TopRight, new Vector2(-HudButtonRowRight, HudButtonRowTop), HudButtonSize, "pause", () => TruckSpawner.instance?.PauseGame());
+        IconButton(scene, "Reset", root, TopRight, new Vector2(-HudButtonRowRight - HudButtonPitch, HudButtonRowTop), HudButtonSize, "retry", () => TruckSpawner.instance?.ResetTruck());
 
         // Banners and signs, centre.
         var wrongWay = UiObject(scene, "WrongWay", root, Top, new Vector2(0, 240), new Vector2(560, 120), active: false);

@@ -50,7 +50,7 @@ public static partial class RunBuilder
         for (int i = 0; i < layout.StartDecorations.Count; i++) BuildStartDecoration(ctx, race, layout.StartDecorations[i], i);
 
         var start = scene.CreateObject("StartPoint");
-        start.Transform.SetPositionAndRotation(ctx.Ground(layout.Start.Position) + Vector3.UnitY * 1.2f, layout.Start.Rotation);
+        start.Transform.SetPositionAndRotation(ctx.Ground(layout.Start.Position) + MathUtil.Up * 1.2f, layout.Start.Rotation);
 
         var controllerObject = scene.CreateObject("CheckPointController");
         run.CheckPoints = controllerObject.AddComponent(new CheckPointController());

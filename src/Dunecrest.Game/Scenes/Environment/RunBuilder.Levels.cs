@@ -14,7 +14,7 @@ public static partial class RunBuilder
         var root = scene.CreateObject($"Level_{data.Number}", managerObject.Transform, active: false);
 
         var start = scene.CreateObject("StartPoint", root.Transform);
-        start.Transform.SetPositionAndRotation(ctx.Ground(data.Start.Position) + Vector3.UnitY * 1.2f, data.Start.Rotation);
+        start.Transform.SetPositionAndRotation(ctx.Ground(data.Start.Position) + MathUtil.Up * 1.2f, data.Start.Rotation);
 
         var cameras = new List<SceneObject>();
         for (int i = 0; i < data.Cameras.Count; i++)
@@ -88,7 +88,7 @@ public static partial class RunBuilder
             // A reset lands facing the way on to the next checkpoint.
             var ahead = i + 1 < points.Count ? points[i + 1].obj.Transform.Position : o.Transform.Position + o.Transform.Forward;
             var dir = MathUtil.Flat(ahead - o.Transform.Position);
-            if (dir.LengthSquared() > 0.01f) cp.target!.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
+            if (dir.LengthSquared() > 0.01f) cp.target!.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), MathUtil.Up);
         }
         // The finish point shows a celebration object when reached (its nextPoint).
         if (points.Count > 0 && points[^1].cp.isFinishPoint)
@@ -213,7 +213,7 @@ public static partial class RunBuilder
     private static Dunecrest.Vehicles.AiOpponent? BuildOpponent(BuildContext ctx, SceneObject root, OpponentData data, int index)
     {
         var waypoints = data.Waypoints.Select(ctx.Ground).ToList();
-        var car = Dunecrest.Vehicles.TruckFactory.SpawnOpponent(ctx.Scene, index % 5, ctx.Ground(data.Start.Position) + Vector3.UnitY,
+        var car = Dunecrest.Vehicles.TruckFactory.SpawnOpponent(ctx.Scene, index % 5, ctx.Ground(data.Start.Position) + MathUtil.Up,
             data.Start.Rotation, waypoints, data.TopSpeed, root.Transform);
         car.SceneObject.AddComponent(new OpponentRankSpeed());
         Effects.TruckEffectsInstaller.Equip(car.SceneObject);
@@ -247,7 +247,7 @@ public static partial class RunBuilder
         for (int i = 0; i < coins.Count; i++)
         {
             var coin = scene.CreateObject($"Coin_{i + 1}", root.Transform);
-            coin.Transform.Position = ctx.Ground(coins[i]) + Vector3.UnitY * 1.3f;
+            coin.Transform.Position = ctx.Ground(coins[i]) + MathUtil.Up * 1.3f;
             coin.AddComponent(new SphereCollider { Radius = 1.6f, IsTrigger = true });
             coin.AddComponent(new CoinCollector());
             var visual = Prop(scene, "Visual", coin.Transform, mesh, material);
@@ -281,7 +281,7 @@ public static partial class RunBuilder
         return o;
     }
 
-    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(MathUtil.Up, degrees * MathF.PI / 180f);
 }
 
 /// <summary>Sends the zone's passengers walking once the truck pulls into it.</summary>

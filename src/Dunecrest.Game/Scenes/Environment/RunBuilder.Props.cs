@@ -155,7 +155,7 @@ public sealed class SpinBob : Behaviour
     protected override void OnFrame()
     {
         phase += Time.DeltaTime;
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, phase * DegreesPerSecond * MathF.PI / 180f);
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, phase * DegreesPerSecond * MathF.PI / 180f);
         Transform.LocalPosition = rest + new Vector3(0, MathF.Sin(phase * 2.2f) * BobHeight, 0);
     }
 }

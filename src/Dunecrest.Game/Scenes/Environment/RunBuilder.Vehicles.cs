@@ -22,7 +22,7 @@ public static partial class RunBuilder
             var start = ctx.Ground(current.Start.Position);
             var rotation = current.Start.Rotation;
             cameraObject.Transform.Position = start + Vector3.Transform(new Vector3(0, 5.4f, -9.5f), rotation);
-            cameraObject.Transform.LookAt(start + Vector3.UnitY * 1.5f);
+            cameraObject.Transform.LookAt(start + MathUtil.Up * 1.5f);
         }
         run.Spawner.TruckSpawned += truck =>
         {
@@ -42,9 +42,27 @@ public static partial class RunBuilder
             map.SetRoute(new[] { current.Start.Position }.Concat(current.Route.Select(c => c.Position)).Select(ctx.Ground).ToList());
         run.Spawner.miniMap = map;
 
-        var hudRoot = scene.FindPath("HUD")!;
-        var controls = hudRoot.Transform.Find("MobileControls")?.SceneObject ?? scene.CreateObject("MobileControls", hudRoot.Transform);
-        var mobile = controls.GetComponent<MobileControls>() ?? controls.AddComponent(new MobileControls());
+        // The on-screen controls on their own canvas, drawn under the HUD's so the briefing, the fade, the pause and
+        // the result screens cover them.
+        var mobile = MobileControls.Build(scene);
+        PlaceCameraButton(mobile);
+        run.Controls = mobile;
+        run.GameOver.mobileControls = mobile;
         if (scene.FindComponent<ReadyToGO>() is { } ready) ready.mobileControls = mobile;
+    }
+
+    /// <summary>
+    /// The controls' camera button would sit on the HUD's pause button under the minimap; it joins the pause and reset
+    /// buttons' row instead, left of reset.
+    /// </summary>
+    private static void PlaceCameraButton(MobileControls mobile)
+    {
+        if (mobile.CameraButton?.SceneObject.GetComponent<UiRect>() is not { } rect) return;
+        var placed = UiRect.TopRight(HudButtonRowRight + 2 * HudButtonPitch, HudButtonRowTop, HudButtonSize, HudButtonSize);
+        rect.AnchorMin = placed.AnchorMin;
+        rect.AnchorMax = placed.AnchorMax;
+        rect.Pivot = placed.Pivot;
+        rect.Position = placed.Position;
+        rect.Size = placed.Size;
     }
 }

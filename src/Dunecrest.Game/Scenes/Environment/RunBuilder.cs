@@ -91,6 +91,7 @@ public static partial class RunBuilder
         public GameOverMenuManager GameOver { get; internal set; } = null!;
         public PauseMenuManager Pause { get; internal set; } = null!;
         public TruckSpawner Spawner { get; internal set; } = null!;
+        public Dunecrest.Vehicles.MobileControls Controls { get; internal set; } = null!;
     }
 
     private sealed class BuildContext(Scene scene, Func<float, float, float>? groundHeight)

@@ -120,7 +120,7 @@ public sealed class WorldModel
                     var anchor = new Vector3(anchorXZ.X, Ground.Height(anchorXZ.X, anchorXZ.Y), anchorXZ.Y);
                     groups[key] = group = new PropGroup($"Props {cx},{cz} layer {p.Layer}", anchor, p.Layer, new PartList());
                 }
-                var placement = Matrix4x4.CreateFromAxisAngle(Vector3.UnitY, p.Yaw * MathF.PI / 180) * Matrix4x4.CreateTranslation(p.Position - group.Anchor);
+                var placement = Matrix4x4.CreateFromAxisAngle(MathUtil.Up, p.Yaw * MathF.PI / 180) * Matrix4x4.CreateTranslation(p.Position - group.Anchor);
                 group.Parts.AddRange(shapes[i].Placed(placement));
                 if (Collider(p) is { } box) boxes.Add(box);
             }
@@ -159,13 +159,13 @@ public sealed class WorldModel
     /// <summary>Solid props block trucks; pebbles and thin things do not.</summary>
     private static StaticBox? Collider(in PropPlacement p)
     {
-        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Yaw * MathF.PI / 180);
+        var rot = Quaternion.CreateFromAxisAngle(MathUtil.Up, p.Yaw * MathF.PI / 180);
         return p.Kind switch
         {
-            PropKind.Rock when p.Size > 1.4f => new StaticBox(p.Position + Vector3.UnitY * p.Size * 0.35f, rot, new Vector3(p.Size * 1.5f, p.Size * 0.9f, p.Size * 1.4f)),
-            PropKind.Cactus => new StaticBox(p.Position + Vector3.UnitY * p.Size / 2, rot, new Vector3(p.Size * 0.16f, p.Size, p.Size * 0.16f)),
-            PropKind.Palm => new StaticBox(p.Position + Vector3.UnitY * 2, rot, new Vector3(0.5f, 4, 0.5f)),
-            PropKind.Pine => new StaticBox(p.Position + Vector3.UnitY * p.Size * 0.3f, rot, new Vector3(0.6f, p.Size * 0.6f, 0.6f)),
+            PropKind.Rock when p.Size > 1.4f => new StaticBox(p.Position + MathUtil.Up * p.Size * 0.35f, rot, new Vector3(p.Size * 1.5f, p.Size * 0.9f, p.Size * 1.4f)),
+            PropKind.Cactus => new StaticBox(p.Position + MathUtil.Up * p.Size / 2, rot, new Vector3(p.Size * 0.16f, p.Size, p.Size * 0.16f)),
+            PropKind.Palm => new StaticBox(p.Position + MathUtil.Up * 2, rot, new Vector3(0.5f, 4, 0.5f)),
+            PropKind.Pine => new StaticBox(p.Position + MathUtil.Up * p.Size * 0.3f, rot, new Vector3(0.6f, p.Size * 0.6f, 0.6f)),
             _ => null,
         };
     }

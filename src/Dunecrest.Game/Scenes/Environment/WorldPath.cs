@@ -56,7 +56,7 @@ public sealed class WorldPath
         float seg = along[hi] - along[lo];
         float t = seg > 0 ? (s - along[lo]) / seg : 0;
         var dir = points[hi] - points[lo];
-        dir = dir.LengthSquared() > 0 ? Vector2.Normalize(dir) : Vector2.UnitY;
+        dir = dir.LengthSquared() > 0 ? Vector2.Normalize(dir) : MathUtil.Down2D;
         return (Vector2.Lerp(points[lo], points[hi], t), dir, widths[lo] + (widths[hi] - widths[lo]) * t);
     }
 
@@ -77,7 +77,7 @@ public sealed class WorldPath
             float d2 = Vector2.DistanceSquared(q, c);
             if (d2 >= best) continue;
             best = d2;
-            var dir = len2 > 0 ? ab / MathF.Sqrt(len2) : Vector2.UnitY;
+            var dir = len2 > 0 ? ab / MathF.Sqrt(len2) : MathUtil.Down2D;
             hit = new PathHit(MathF.Sqrt(d2), c, dir, along[i] + (along[i + 1] - along[i]) * t, widths[i] + (widths[i + 1] - widths[i]) * t);
         }
         return hit;

@@ -26,7 +26,7 @@ public static class WorldShapes
     private static Matrix4x4 TRS(Vector3 t, Quaternion r, Vector3 s) =>
         Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(t);
 
-    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180);
+    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(MathUtil.Up, degrees * MathF.PI / 180);
 
     /// <summary>A flat-shaded boulder of roughly the given radius, resting on the ground with its base sunk in.</summary>
     public static PartList Rock(WorldNoise noise, int seed, float radius, Vector4 colour, bool snowy)
@@ -62,9 +62,9 @@ public static class WorldShapes
             var rot = Yaw(ang);
             var side = Vector3.Transform(Vector3.UnitX, rot);
             parts.Add(MeshBuilder.Cylinder(r * 0.7f, reach, shade, 6),
-                TRS(side * reach / 2 + Vector3.UnitY * at, rot * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), Vector3.One));
-            parts.Add(MeshBuilder.Cylinder(r * 0.7f, up, shade, 6), Matrix4x4.CreateTranslation(side * reach + Vector3.UnitY * (at + up / 2)));
-            parts.Add(MeshBuilder.Sphere(r * 0.7f, shade, 6, 4), Matrix4x4.CreateTranslation(side * reach + Vector3.UnitY * (at + up)));
+                TRS(side * reach / 2 + MathUtil.Up * at, rot * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), Vector3.One));
+            parts.Add(MeshBuilder.Cylinder(r * 0.7f, up, shade, 6), Matrix4x4.CreateTranslation(side * reach + MathUtil.Up * (at + up / 2)));
+            parts.Add(MeshBuilder.Sphere(r * 0.7f, shade, 6, 4), Matrix4x4.CreateTranslation(side * reach + MathUtil.Up * (at + up)));
         }
         return parts;
     }
@@ -81,8 +81,8 @@ public static class WorldShapes
         {
             float t = (s + 0.5f) / segments;
             float segH = height / segments;
-            var tilt = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, leanDir) + new Vector3(1e-4f, 0, 0)), lean * t * 1.4f);
-            var up = Vector3.Transform(Vector3.UnitY, tilt);
+            var tilt = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(MathUtil.Up, leanDir) + new Vector3(1e-4f, 0, 0)), lean * t * 1.4f);
+            var up = Vector3.Transform(MathUtil.Up, tilt);
             var shade = s % 2 == 0 ? Wood : Colors.Shade(Wood, 0.85f);
             parts.Add(MeshBuilder.Cylinder(0.22f - 0.02f * s, segH * 1.05f, shade, 7), TRS(pos + up * segH / 2, tilt, Vector3.One));
             pos += up * segH;
@@ -96,7 +96,7 @@ public static class WorldShapes
             float len = height * 0.42f;
             parts.Add(MeshBuilder.Box(new Vector3(0.9f, 0.06f, len), shade, new Vector3(0, 0, len / 2)), TRS(pos, rot, Vector3.One));
         }
-        parts.Add(MeshBuilder.Sphere(0.35f, Colors.FromHex("#6B4A22"), 6, 4), Matrix4x4.CreateTranslation(pos - Vector3.UnitY * 0.3f));
+        parts.Add(MeshBuilder.Sphere(0.35f, Colors.FromHex("#6B4A22"), 6, 4), Matrix4x4.CreateTranslation(pos - MathUtil.Up * 0.3f));
         return parts;
     }
 
@@ -154,12 +154,12 @@ public static class WorldShapes
         if (len < 0.1f) return parts;
         int posts = Math.Max(1, (int)(len / 2.5f));
         for (int i = 0; i <= posts; i++)
-            parts.Add(MeshBuilder.Box(new Vector3(0.16f, 1.3f, 0.16f), colour), Matrix4x4.CreateTranslation(Vector3.Lerp(a, b, i / (float)posts) + Vector3.UnitY * 0.55f));
-        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
+            parts.Add(MeshBuilder.Box(new Vector3(0.16f, 1.3f, 0.16f), colour), Matrix4x4.CreateTranslation(Vector3.Lerp(a, b, i / (float)posts) + MathUtil.Up * 0.55f));
+        var rot = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.Atan2(d.X, d.Z));
         float pitch = -MathF.Asin(Math.Clamp(d.Y / len, -1, 1));
         var railRot = rot * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
         foreach (var h in new[] { 0.5f, 1.0f })
-            parts.Add(MeshBuilder.Box(new Vector3(0.08f, 0.12f, len), colour), TRS((a + b) / 2 + Vector3.UnitY * h, railRot, Vector3.One));
+            parts.Add(MeshBuilder.Box(new Vector3(0.08f, 0.12f, len), colour), TRS((a + b) / 2 + MathUtil.Up * h, railRot, Vector3.One));
         return parts;
     }
 
@@ -198,7 +198,7 @@ public static class WorldShapes
             var b = mesh.Positions[mesh.Indices[t + 1]];
             var c = mesh.Positions[mesh.Indices[t + 2]];
             var fn = Vector3.Cross(b - a, c - a);
-            fn = fn.LengthSquared() > 1e-12f ? Vector3.Normalize(fn) : Vector3.UnitY;
+            fn = fn.LengthSquared() > 1e-12f ? Vector3.Normalize(fn) : MathUtil.Up;
             var colour = Colors.Shade(mesh.Colors[mesh.Indices[t]], 1 + (noise.Hash(seed, t, 68) * 2 - 1) * variation);
             if (topColour is { } top && fn.Y > 0.75f) colour = top;
             for (int k = 0; k < 3; k++)

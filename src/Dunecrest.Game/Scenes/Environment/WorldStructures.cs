@@ -23,9 +23,9 @@ public static class WorldStructures
     private static readonly Vector4 Plank = Colors.FromHex("#9A6B43");
     private static readonly Vector4 PlankDark = Colors.FromHex("#7D5434");
 
-    private static Quaternion YawOf(Vector2 dir) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Y));
+    private static Quaternion YawOf(Vector2 dir) => Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.Atan2(dir.X, dir.Y));
 
-    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180);
+    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(MathUtil.Up, degrees * MathF.PI / 180);
 
     private static Matrix4x4 At(Vector3 p, Quaternion r) => Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(p);
 
@@ -75,7 +75,7 @@ public static class WorldStructures
             parts.Add(MeshBuilder.Box(new Vector3(width + 1, 2.4f, 2.4f), Stone), Matrix4x4.CreateTranslation(0, -1.35f, end));
 
         set.Groups.Add(new PropGroup($"Bridge {b.Road.Layout.Name}", anchor, 0, Local(parts, rot)));
-        set.Boxes.Add(new StaticBox(anchor - Vector3.UnitY * 0.3f, rot, new Vector3(width, 0.6f, len), "Land"));
+        set.Boxes.Add(new StaticBox(anchor - MathUtil.Up * 0.3f, rot, new Vector3(width, 0.6f, len), "Land"));
     }
 
     private static void Village(WorldGround ground, StructureSet set)
@@ -98,7 +98,7 @@ public static class WorldStructures
             }
             var p = new Vector3(h.At[0], y, h.At[1]);
             foreach (var part in WorldShapes.House(size, Colors.FromHex(h.Color), h.Dome, i, noise).Placed(At(p - centre, rot))) houses.Add(part);
-            set.Boxes.Add(new StaticBox(p + Vector3.UnitY * (size.Y / 2 - 0.3f), rot, size));
+            set.Boxes.Add(new StaticBox(p + MathUtil.Up * (size.Y / 2 - 0.3f), rot, size));
         }
         set.Groups.Add(new PropGroup("Village houses", centre, 0, houses));
 
@@ -120,7 +120,7 @@ public static class WorldStructures
                     var b = new Vector3(b2.X, ground.Height(b2.X, b2.Y), b2.Y);
                     fences.AddRange(WorldShapes.Fence(a - centre, b - centre, fenceColour));
                     var d = b - a;
-                    set.Boxes.Add(new StaticBox((a + b) / 2 + Vector3.UnitY * 0.6f, YawOf(new Vector2(d.X, d.Z)), new Vector3(0.2f, 1.2f, d.Length())));
+                    set.Boxes.Add(new StaticBox((a + b) / 2 + MathUtil.Up * 0.6f, YawOf(new Vector2(d.X, d.Z)), new Vector3(0.2f, 1.2f, d.Length())));
                 }
         set.Groups.Add(new PropGroup("Village fences", centre, WorldLayers.SmallProps, fences));
 
@@ -140,7 +140,7 @@ public static class WorldStructures
                 int seed = (int)(s * 3 + side);
                 var at = new Vector3(q.X, ground.Height(q.X, q.Y), q.Y) - centre;
                 palms.AddRange(WorldShapes.Palm(noise, seed, 7 + 3 * noise.Hash(seed, 1, 69)).Placed(At(at, Yaw(noise.Hash(seed, 2, 69) * 360))));
-                set.Boxes.Add(new StaticBox(at + centre + Vector3.UnitY * 2, Quaternion.Identity, new Vector3(0.5f, 4, 0.5f)));
+                set.Boxes.Add(new StaticBox(at + centre + MathUtil.Up * 2, Quaternion.Identity, new Vector3(0.5f, 4, 0.5f)));
             }
         }
         set.Groups.Add(new PropGroup("Village palms", centre, WorldLayers.Vegetation, palms));
@@ -239,7 +239,7 @@ public static class WorldStructures
             const float thick = 0.5f;
             // A tilted slab whose top runs from the ground at the near end to the lip at the far end.
             var rot = yaw * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
-            var centre = at + forward * (r.Length / 2) + Vector3.UnitY * (r.Height / 2) - Vector3.Transform(Vector3.UnitY, rot) * (thick / 2);
+            var centre = at + forward * (r.Length / 2) + MathUtil.Up * (r.Height / 2) - Vector3.Transform(MathUtil.Up, rot) * (thick / 2);
             var parts = new PartList();
             for (int p = 0; p < (int)slab; p++)
                 parts.Add(MeshBuilder.Box(new Vector3(r.Width, thick, 0.96f), p % 2 == 0 ? Plank : PlankDark), Matrix4x4.CreateTranslation(0, 0, -slab / 2 + p + 0.5f));
@@ -250,7 +250,7 @@ public static class WorldStructures
             float drop = r.Height + 0.6f;
             var front = new PartList();
             front.Add(MeshBuilder.Box(new Vector3(r.Width, drop, 0.35f), PlankDark), Matrix4x4.Identity);
-            set.Groups.Add(new PropGroup($"Ramp {i} face", lip + Vector3.UnitY * (r.Height - drop / 2), 0, Local(front, yaw)));
+            set.Groups.Add(new PropGroup($"Ramp {i} face", lip + MathUtil.Up * (r.Height - drop / 2), 0, Local(front, yaw)));
         }
     }
 
@@ -272,7 +272,7 @@ public static class WorldStructures
                     var at = new Vector3(q.X, ground.Height(q.X, q.Y), q.Y) - anchor;
                     for (int band = 0; band < 4; band++)
                         poles.Add(MeshBuilder.Cylinder(0.07f, 0.5f, band % 2 == 0 ? orange : Colors.FromHex("#1E1E1E"), 5),
-                            Matrix4x4.CreateTranslation(at + Vector3.UnitY * (0.25f + band * 0.5f)));
+                            Matrix4x4.CreateTranslation(at + MathUtil.Up * (0.25f + band * 0.5f)));
                 }
             }
         set.Groups.Add(new PropGroup("Snow poles", anchor, WorldLayers.SmallProps, poles));

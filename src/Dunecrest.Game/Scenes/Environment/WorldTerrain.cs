@@ -40,7 +40,7 @@ public sealed class WorldTerrain
         {
             var road = Roads.First(r => r.Layout.Name == b.Road);
             var hit = road.Path.Nearest(new Vector2(b.At[0], b.At[1]));
-            var (centre, dir) = hit is { } h ? (h.Point, h.Direction) : (new Vector2(b.At[0], b.At[1]), Vector2.UnitY);
+            var (centre, dir) = hit is { } h ? (h.Point, h.Direction) : (new Vector2(b.At[0], b.At[1]), MathUtil.Down2D);
             bridges.Add(new BridgeSpan(b, road, centre, dir, layout.River.WaterLevel + b.Clearance));
         }
     }

@@ -54,7 +54,7 @@ public static class WorldWater
                 rows++;
                 if (sc >= s1) break;
             }
-            var normals = Enumerable.Repeat(Vector3.UnitY, pos.Count).ToArray();
+            var normals = Enumerable.Repeat(MathUtil.Up, pos.Count).ToArray();
             var mesh = new Mesh(pos.ToArray(), normals, col.ToArray(), idx.ToArray(), name: "River");
             WorldRoadMeshes.FaceUp(mesh);
 
@@ -64,7 +64,7 @@ public static class WorldWater
                 float sm = MathF.Min(s + VolumeLength / 2, s1);
                 var (p, d, hw) = river.At(sm);
                 float depth = terrain.Layout.River.Depth + 0.5f;
-                volumes.Add(new StaticBox(new Vector3(p.X, level - depth / 2 + 0.4f, p.Y), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Y)),
+                volumes.Add(new StaticBox(new Vector3(p.X, level - depth / 2 + 0.4f, p.Y), Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.Atan2(d.X, d.Y)),
                     new Vector3(hw * 2, depth + 0.8f, VolumeLength + 1), "Water"));
             }
             pieces.Add(new WaterPiece($"River {pieces.Count}", centre, mesh, volumes));
