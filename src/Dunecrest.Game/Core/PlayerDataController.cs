@@ -6,59 +6,25 @@ namespace Dunecrest.Game.Core;
 /// The profile store: publishes itself, loads the profile file or creates a first profile from the scene defaults,
 /// survives scene loads, and writes the whole profile back when asked. The only code that touches the profile file.
 /// </summary>
-public sealed class PlayerDataController : Behaviour
+public sealed class PlayerDataController : RecordStoreBehaviour<PlayerDataController, PlayerDataSerializeable, PlayerData>
 {
     /// <summary>The store every part of the game uses; the newest one created.</summary>
     public static PlayerDataController? Instance;
 
-    /// <summary>The live profile, set when the store is created.</summary>
-    public PlayerDataSerializeable playerData = null!;
+    public PlayerDataController() : base("/GameState.Gd") { }
 
-    /// <summary>The scene object that carries the <see cref="PlayerData"/> defaults.</summary>
-    public SceneObject? defaultPlayerDataObject;
+    protected override string Description => "profile";
 
-    public string fileName = "/GameState.Gd";
+    protected override IRecordFileFormat<PlayerDataSerializeable> Format => ProfileFileFormat.Instance;
 
-    private RecordFileStore<PlayerDataSerializeable>? store;
+    protected override string MissingDefaultsMessage =>
+        "The profile store has no PlayerData defaults; the first profile starts without trucks or environments.";
 
-    private RecordFileStore<PlayerDataSerializeable> Store =>
-        store ??= new RecordFileStore<PlayerDataSerializeable>(Host.PersistentDataPath, fileName, ProfileFileFormat.Instance, "profile", Log.Write);
+    protected override PlayerDataController? Published { get => Instance; set => Instance = value; }
 
-    protected override void OnCreate()
-    {
-        // A front end loaded again brings its own; the one it replaces would stay behind in the long-lived scene.
-        if (Instance is { } previous && previous != this && previous.Engine == Engine) previous.SceneObject.Destroy();
-        Instance = this;
-        Load();
-        SceneObject.SurviveSceneLoads();
-    }
+    protected override string? ProblemOf(PlayerDataSerializeable record, PlayerData? defaults) => ProfileCheck.ProblemOf(record, defaults);
 
-    /// <summary>Reads the profile file; without a usable one, starts and saves a first profile.</summary>
-    public void Load()
-    {
-        var defaults = defaultPlayerDataObject?.GetComponent<PlayerData>();
-        var loaded = Store.Read(profile => ProfileCheck.ProblemOf(profile, defaults));
-        if (loaded is null)
-        {
-            LoadSaveDeafultData();
-            return;
-        }
-        playerData = loaded;
-    }
-
-    /// <summary>Replaces the profile file with the live profile.</summary>
-    public void Save() => Store.Save(playerData);
-
-    private void LoadSaveDeafultData()
-    {
-        var defaults = defaultPlayerDataObject?.GetComponent<PlayerData>();
-        if (defaults is null)
-        {
-            Log.Error("The profile store has no PlayerData defaults; the first profile starts without trucks or environments.");
-        }
-        playerData = FirstProfile(defaults ?? new PlayerData());
-        Save();
-    }
+    protected override PlayerDataSerializeable FirstRecordFrom(PlayerData defaults) => FirstProfile(defaults);
 
     /// <summary>
     /// A first profile: constructor values, the defaults' gold and cash, and copies of their trucks and environments

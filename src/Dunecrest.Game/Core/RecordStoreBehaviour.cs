@@ -1,0 +1,80 @@
+using Dunecrest.Game.Platform;
+
+namespace Dunecrest.Game.Core;
+
+/// <summary>
+/// A long-lived store of one record file: publishes itself, loads the file or starts a first record from the scene's
+/// defaults (saved at once), survives scene loads, and writes the whole record back on <see cref="Save"/>.
+/// The profile and promotion stores differ only in their record, defaults, check and first copy.
+/// </summary>
+public abstract class RecordStoreBehaviour<TStore, TRecord, TDefaults> : Behaviour
+    where TStore : RecordStoreBehaviour<TStore, TRecord, TDefaults>
+    where TRecord : class
+    where TDefaults : Component, new()
+{
+    /// <summary>The live record, set when the store is created (named as the profile store names it).</summary>
+    public TRecord playerData = null!;
+
+    /// <summary>The scene object that carries the defaults.</summary>
+    public SceneObject? defaultPlayerDataObject;
+
+    public string fileName;
+
+    private RecordFileStore<TRecord>? store;
+
+    protected RecordStoreBehaviour(string fileName) => this.fileName = fileName;
+
+    /// <summary>What the file holds, for log lines ("profile").</summary>
+    protected abstract string Description { get; }
+
+    protected abstract IRecordFileFormat<TRecord> Format { get; }
+
+    /// <summary>The message logged when the scene gave no defaults.</summary>
+    protected abstract string MissingDefaultsMessage { get; }
+
+    /// <summary>The newest store of this kind; a new one replaces it.</summary>
+    protected abstract TStore? Published { get; set; }
+
+    /// <summary>Why a decoded record cannot be used, or null when it can.</summary>
+    protected abstract string? ProblemOf(TRecord record, TDefaults? defaults);
+
+    protected abstract TRecord FirstRecordFrom(TDefaults defaults);
+
+    private RecordFileStore<TRecord> Store =>
+        store ??= new RecordFileStore<TRecord>(Host.PersistentDataPath, fileName, Format, Description, Log.Write);
+
+    private TDefaults? Defaults => defaultPlayerDataObject?.GetComponent<TDefaults>();
+
+    protected override void OnCreate()
+    {
+        // A front end loaded again brings its own; the one it replaces would stay behind in the long-lived scene.
+        if (Published is { } previous && previous != this && previous.Engine == Engine) previous.SceneObject.Destroy();
+        Published = (TStore)this;
+        Load();
+        SceneObject.SurviveSceneLoads();
+    }
+
+    /// <summary>Reads the file; without a usable one, starts and saves a first record.</summary>
+    public void Load()
+    {
+        var defaults = Defaults;
+        var loaded = Store.Read(record => ProblemOf(record, defaults));
+        if (loaded is null)
+        {
+            LoadSaveDeafultData();
+            return;
+        }
+        playerData = loaded;
+    }
+
+    /// <summary>Replaces the file with the live record.</summary>
+    public void Save() => Store.Save(playerData);
+
+    private void LoadSaveDeafultData()
+    {
+        var defaults = Defaults;
+        if (defaults is null) Log.Error(MissingDefaultsMessage);
+        playerData = FirstRecordFrom(defaults ?? new TDefaults());
+        Save();
+    }
+}
