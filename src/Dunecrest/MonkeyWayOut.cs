@@ -36,14 +36,13 @@ internal sealed class MonkeyWayOut
     /// <summary>How the way out ended, once it has.</summary>
     public string? Outcome { get; private set; }
 
-    /// <summary>The front end is at its first screen, where the back key quits the game.</summary>
+    /// <summary>The front end is at its first screen with nothing above it, where the back key quits the game.</summary>
     public static bool AtFirstScreen(GameEngine engine) =>
-        engine.Scenes.Active.Name == SceneNames.UIScene && MainMenuManager.Instance is { } menus &&
-        !menus.isSubMenuVisible && menus.menusStack.Count <= 1;
+        engine.Scenes.Active.Name == SceneNames.UIScene && MainMenuManager.Instance is { BackWouldQuit: true };
 
-    /// <summary>The back key would quit here: the front end's first screen, or a scene whose back key quits (arcade tracks).</summary>
+    /// <summary>The back key would quit here: the front end's first screen, or a scene carrying the quitting back-key helper.</summary>
     public static bool BackWouldQuit(GameEngine engine) =>
-        AtFirstScreen(engine) || engine.Scenes.Active.FindComponent<OnBack>() != null || engine.Scenes.Active.FindComponent<MenuManager>() != null;
+        AtFirstScreen(engine) || engine.Scenes.Active.FindComponent<OnBack>() != null;
 
     public Step Next(GameEngine engine)
     {

@@ -39,6 +39,9 @@ public sealed class GameOverMenuManager : Behaviour
     /// moves no level selection and offers no skip (the rewards are still paid).
     /// </summary>
     public string? arcadeScene;
+
+    /// <summary>On an arcade lap track, the track NEXT goes on to; on the last one NEXT opens the arcade's track choice.</summary>
+    public string? arcadeNextScene;
 #pragma warning disable CS0169 // kept with the screen's other fields; no operation reads it
     private int index;
 #pragma warning restore CS0169
@@ -237,6 +240,18 @@ public sealed class GameOverMenuManager : Behaviour
     public void NextLevel()
     {
         HudMenuManager.instance?.loading?.SetActive(true);
+        if (arcadeScene != null)
+        {
+            // An arcade race leads on through the arcade, not into the career's garage.
+            if (arcadeNextScene != null)
+            {
+                Scenes.LoadScene(arcadeNextScene);
+                return;
+            }
+            MainMenuManager.isGoToArcade = true;
+            Scenes.LoadScene(SceneNames.UIScene);
+            return;
+        }
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL) MainMenuManager.isGoToCampaign = true;
         MainMenuManager.isGoToGrage = true;
         Scenes.LoadScene(SceneNames.UIScene);

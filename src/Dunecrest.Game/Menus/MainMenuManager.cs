@@ -22,6 +22,9 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>Set with <see cref="isGoToGrage"/> after a career level: the front end restores the career mode.</summary>
     public static bool isGoToCampaign;
 
+    /// <summary>Set by the result screen's next action on the last arcade track: the front end opens on the arcade's tracks.</summary>
+    public static bool isGoToArcade;
+
     public Text? PlayerGoldText;
     public Text? PlayerCashText;
     public Text? PlayerRankText;
@@ -38,6 +41,9 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>Back stack; the last entry is the top.</summary>
     public List<MenuNames> menusStack = new();
 
+    /// <summary>The arcade panel above the menus; while it is open the back key steps back through it.</summary>
+    public MenuManager? arcade;
+
     public SceneObject? promoIcon;
     public List<Sprite> promoSpriteList = new();
     private PromoDataSerializeableScript? promo;
@@ -53,6 +59,7 @@ public sealed class MainMenuManager : Behaviour
         isRankUp = false;
         isGoToGrage = false;
         isGoToCampaign = false;
+        isGoToArcade = false;
     }
 
     private static PlayerDataSerializeable Profile => PlayerDataController.Instance!.playerData;
@@ -75,6 +82,11 @@ public sealed class MainMenuManager : Behaviour
                 isGoToCampaign = false;
             }
             showMenu(MenuNames.ENVIORNMENT_SELECTION);
+        }
+        if (isGoToArcade)
+        {
+            isGoToArcade = false;
+            arcade?.Open(onTracks: true);
         }
         if (isRankUp)
         {
@@ -122,6 +134,11 @@ public sealed class MainMenuManager : Behaviour
             CloseSubMenu();
             return;
         }
+        if (arcade is { IsOpen: true })
+        {
+            arcade.GoBack();
+            return;
+        }
         if (menusStack.Count <= 1)
         {
             Engine!.Quit();
@@ -135,6 +152,9 @@ public sealed class MainMenuManager : Behaviour
         menusList[(int)top].SetActive(false);
         menusList[(int)below].SetActive(true);
     }
+
+    /// <summary>The back key would quit now: the first menu shows with no popup and no arcade above it.</summary>
+    public bool BackWouldQuit => !isSubMenuVisible && arcade is not { IsOpen: true } && menusStack.Count <= 1;
 
     public void RefreshData()
     {

@@ -2,12 +2,47 @@ using Dunecrest.Game.Core;
 
 namespace Dunecrest.Game.Menus;
 
-/// <summary>The back key quits; two buttons load the arcade tracks by name.</summary>
+/// <summary>
+/// The arcade panel's own behaviour: two buttons load the arcade tracks by name, and the back key steps back through
+/// the panel — an open popup first, then the garage to the start panel, then out of the arcade to the menu it was
+/// opened from. The front end's navigator hands it the back key while the panel is open, so the key never quits from
+/// here.
+/// </summary>
 public sealed class MenuManager : Behaviour
 {
-    protected override void OnFrame()
+    /// <summary>The arcade's panel switcher, whose popups and garage the back key closes first.</summary>
+    public MenuScript? panels;
+
+    /// <summary>The arcade panel is open, so the back key is this behaviour's.</summary>
+    public bool IsOpen => SceneObject.ActiveInHierarchy;
+
+    /// <summary>One step back: the topmost open popup, else the garage, else the arcade itself.</summary>
+    public void GoBack()
     {
-        if (Input.BackWentDown) Engine!.Quit();
+        if (panels != null)
+        {
+            foreach (var popup in new[] { panels.CarUnlockMenu, panels.SettingsMenu, panels.GameModesMenu })
+            {
+                if (popup is not { ActiveSelf: true }) continue;
+                popup.SetActive(false);
+                return;
+            }
+            if (panels.GarageMenu is { ActiveSelf: true })
+            {
+                panels.BackToStartMenu();
+                return;
+            }
+        }
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Opens the arcade on its start panel, or on its track choice.</summary>
+    public void Open(bool onTracks = false)
+    {
+        SceneObject.SetActive(true);
+        if (!onTracks || panels is null) return;
+        panels.BackToStartMenu();
+        panels.openGameModesMenu();
     }
 
     public void playCarScene() => Scenes.LoadScene(SceneNames.RaceTrack1);

@@ -23,10 +23,15 @@ public static class ArcadeTracks
 
     public static void Register(SceneManager scenes)
     {
-        foreach (var track in Tracks) scenes.Register(track.SceneName, scene => Build(scene, track));
+        for (int i = 0; i < Tracks.Length; i++)
+        {
+            var track = Tracks[i];
+            string? next = i + 1 < Tracks.Length ? Tracks[i + 1].SceneName : null;
+            scenes.Register(track.SceneName, scene => Build(scene, track, next));
+        }
     }
 
-    private static void Build(Scene scene, Track track)
+    private static void Build(Scene scene, Track track, string? nextTrack)
     {
         scene.RenderSettings.SkyTopColor = new Vector3(0.26f, 0.45f, 0.78f);
         scene.RenderSettings.SkyHorizonColor = new Vector3(0.95f, 0.80f, 0.62f);
@@ -64,6 +69,7 @@ public static class ArcadeTracks
         // Restarting runs this track again, and its result is no career level's.
         run.GameOver.arcadeScene = track.SceneName;
         run.Pause.arcadeScene = track.SceneName;
+        run.GameOver.arcadeNextScene = nextTrack;
 
         var canvas = scene.CreateObject("ArcadeHud");
         canvas.AddComponent(new Canvas());

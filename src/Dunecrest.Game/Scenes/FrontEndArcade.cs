@@ -18,9 +18,9 @@ internal sealed partial class FrontEndBuilder
         arcade = Node(scene, "Arcade", root, UiRect.Stretch(), active: false);
         arcade.AddComponent(new Image(Colors.FromHex("#101820")) { RaycastTarget = true });
         var panels = arcade.AddComponent<MenuScript>();
-        // While the arcade is open the back key leaves the game, as the older menus always did.
-        arcade.AddComponent<MenuManager>();
-        var tracks = arcade.GetComponent<MenuManager>()!;
+        // While the arcade is open the navigator hands it the back key, which steps back through the arcade's panels.
+        var tracks = arcade.AddComponent<MenuManager>(m => m.panels = panels);
+        navigator.arcade = tracks;
 
         Label(scene, "Title", arcade.Transform, UiRect.TopCenter(150, 900, 100), "ARCADE", 96, Orange, bold: true);
         Button(scene, "Close", arcade.Transform, UiRect.TopRight(60, 160, 96, 84), "", () => arcade.SetActive(false), Style.Quiet, "close");

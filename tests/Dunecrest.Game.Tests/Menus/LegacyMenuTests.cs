@@ -43,6 +43,8 @@ public sealed class LegacyMenuTests
         Assert.NotNull(scene.FindComponent<BackController>());
         Assert.True(fe.IsShown("DrivingControls/Gas"));
         Assert.True(fe.IsShown("HUD/Race/Lap"));
+        // Nobody races against the player here, so no race position is shown.
+        Assert.False(fe.IsShown("HUD/Race/Pos"));
         // The spawner's banner rule of the run: a banner in free drive, none in a career run.
         Assert.Equal(mode == MConstants.GAME_MODES.FREE, fe.IsShown("AdBanner"));
 
@@ -137,6 +139,41 @@ public sealed class LegacyMenuTests
     }
 
     [Fact]
+    public void Next_on_an_arcade_result_goes_on_to_the_next_track_and_after_the_last_to_the_arcade_track_choice()
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill);
+        void FinishAndPressNext()
+        {
+            fe.World.Step(5);
+            Dunecrest.Game.Hud.HudMenuManager.instance!.GameComplete();
+            fe.World.StepSeconds(3f);
+            fe.Click("GameOverScreen/Panel/Next");
+            fe.World.Step(3);
+        }
+
+        fe.World.Engine.Scenes.LoadImmediately(SceneNames.RaceTrack1);
+        FinishAndPressNext();
+        Assert.Equal(SceneNames.RaceTrack2, fe.SceneName);
+
+        FinishAndPressNext();
+        Assert.Equal(SceneNames.UIScene, fe.SceneName);
+        Assert.Equal([MenuNames.MAIN_MENU], fe.Stack);
+        Assert.True(fe.IsShown("Arcade/Modes/Card/Track1"));
+        Assert.False(MainMenuManager.isGoToArcade);
+        Assert.False(MainMenuManager.isGoToGrage);
+
+        // From there the back key closes the track choice, then the arcade; the front end opens normally next time.
+        fe.Back();
+        Assert.True(fe.IsShown("Arcade/Start/Modes"));
+        fe.Back();
+        Assert.True(fe.IsShown("MainMenu/Play"));
+        Assert.False(fe.World.Engine.QuitRequested);
+        fe.Reload();
+        Assert.False(fe.IsShown("Arcade/Title"));
+        Assert.Empty(fe.World.Errors);
+    }
+
+    [Fact]
     public void The_switcher_swaps_start_and_garage_while_settings_stay_open()
     {
         using var fe = InArcade();
@@ -172,11 +209,56 @@ public sealed class LegacyMenuTests
     }
 
     [Fact]
-    public void The_back_key_in_the_arcade_leaves_the_game()
+    public void The_back_key_steps_back_through_the_arcade_to_the_main_menu_and_only_quits_from_there()
     {
-        using var fe = InArcade();
+        using var fe = InArcade(p => p.PlayerGold = 3500);
+        fe.Click("Arcade/Start/Garage");
+        fe.Click("Arcade/Garage/Next");
+        fe.Click("Arcade/Garage/Buy");
+        var panels = fe.Widget<Dunecrest.Engine.UI.Button>("Arcade/Close").SceneObject.GetComponentInParent<MenuScript>()!;
+        panels.openSettings();
+        panels.openGameModesMenu();
+
+        // Each press closes the topmost thing open, in the order they are drawn: purchase, settings, tracks, garage.
+        string[] closing = ["Arcade/CarUnlock/Card/Confirm", "Arcade/ArcadeSettings/Card/Close", "Arcade/Modes/Card/Track1", "Arcade/Garage/Done"];
+        foreach (var path in closing)
+        {
+            Assert.True(fe.IsShown(path), path);
+            fe.Back();
+            Assert.False(fe.IsShown(path), path);
+            Assert.True(fe.IsShown("Arcade/Title"));
+        }
+        Assert.True(fe.IsShown("Arcade/Start/Garage"));
+
+        fe.Back();
+        Assert.False(fe.IsShown("Arcade/Title"));
+        Assert.True(fe.IsShown("MainMenu/Play"));
+        Assert.Equal([MenuNames.MAIN_MENU], fe.Stack);
+        Assert.False(fe.World.Engine.QuitRequested);
+
+        // The main menu's own rule is untouched: with nothing above it the back key quits.
         fe.Back();
         Assert.True(fe.World.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void A_front_end_popup_opened_from_the_arcade_closes_first_and_leaves_the_arcade_open()
+    {
+        using var fe = InArcade(p => p.PlayerGold = 100);
+        fe.Click("Arcade/Start/Garage");
+        fe.Click("Arcade/Garage/Next");
+        fe.Click("Arcade/Garage/Buy");
+        Assert.Equal([SubMenuNames.OUT_OF_CASH], fe.OpenSubMenus);
+        Assert.False(fe.Navigator.BackWouldQuit);
+
+        fe.Back();
+        Assert.Empty(fe.OpenSubMenus);
+        Assert.True(fe.IsShown("Arcade/Garage/Done"));
+        fe.Back();
+        fe.Back();
+        Assert.True(fe.IsShown("MainMenu/Play"));
+        Assert.True(fe.Navigator.BackWouldQuit);
+        Assert.False(fe.World.Engine.QuitRequested);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Dunecrest.Game.Hud;
 using Dunecrest.Game.Level;
 
 namespace Dunecrest.Game.Scenes.Environment;
@@ -55,6 +56,7 @@ public static partial class RunBuilder
         var controllerObject = scene.CreateObject("CheckPointController");
         run.CheckPoints = controllerObject.AddComponent(new CheckPointController());
         run.Hud = BuildHud(ctx, run, data, withBriefing: false);
+        ShowLapsWithoutPosition(run.Hud);
         run.GameOver = BuildGameOverScreen(ctx, run.Hud);
         run.Pause = BuildPauseScreen(ctx);
         var spawnerObject = scene.CreateObject("TruckSpawner");
@@ -63,4 +65,26 @@ public static partial class RunBuilder
         BuildFireworks(ctx, run.Hud);
         return run;
     }
+
+    /// <summary>
+    /// No opponent drives on an arcade track, so a race position could only ever read first of six: the lap counter
+    /// stands alone, centred in a narrower panel.
+    /// </summary>
+    private static void ShowLapsWithoutPosition(HudMenuManager hud)
+    {
+        foreach (var label in hud.posText) label.SceneObject.SetActive(false);
+        foreach (var label in hud.lapText)
+        {
+            label.Alignment = TextAlign.Center;
+            if (label.SceneObject.GetComponent<UiRect>() is { } rect)
+            {
+                rect.AnchorMin = rect.AnchorMax = rect.Pivot = Middle;
+                rect.Position = Vector2.Zero;
+            }
+            if (label.SceneObject.Transform.Parent?.SceneObject.GetComponent<UiRect>() is { } panel)
+                panel.Size = new Vector2(LapOnlyPanelWidth, panel.Size.Y);
+        }
+    }
+
+    private const float LapOnlyPanelWidth = 240f;
 }
