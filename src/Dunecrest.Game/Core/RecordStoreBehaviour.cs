@@ -54,6 +54,12 @@ public abstract class RecordStoreBehaviour<TStore, TRecord, TDefaults> : Behavio
         SceneObject.SurviveSceneLoads();
     }
 
+    // The published one goes with its scene, so nothing class-wide keeps an unloaded scene in memory.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Published, this)) Published = null;
+    }
+
     /// <summary>Reads the file; without a usable one, starts and saves a first record.</summary>
     public void Load()
     {

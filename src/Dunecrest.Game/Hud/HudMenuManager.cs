@@ -40,6 +40,12 @@ public sealed class HudMenuManager : Behaviour
         updatePos(1);
     }
 
+    // The published one goes with its scene, so nothing class-wide keeps an unloaded scene in memory.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     public void GameOver()
     {
         MConstants.isGameOver = true;

@@ -18,6 +18,12 @@ public sealed class FinishLineController : Behaviour
 
     protected override void OnCreate() => instance = this;
 
+    // The published one goes with its scene, so nothing class-wide keeps an unloaded scene in memory.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     public void IncreamentRoundLaps()
     {
         currentRountLaps++;

@@ -43,6 +43,12 @@ public sealed class LevelsManager : Behaviour
             level.SceneObject.SetActive(true);
     }
 
+    // The published one goes with its scene, so nothing class-wide keeps an unloaded scene in memory.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     /// <summary>
     /// The environment buttons can load this scene with a level number past the last level (after finishing it);
     /// every part of the run addresses the level by that number, so bring it into the catalogue's range first.

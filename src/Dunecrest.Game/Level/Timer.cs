@@ -23,6 +23,12 @@ public sealed class Timer : Behaviour
 
     protected override void OnCreate() => Instance = this;
 
+    // The published one goes with its scene, so nothing class-wide keeps an unloaded scene in memory.
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void OnFirstFrame()
     {
         MConstants.isTimeOver = false;

@@ -36,6 +36,12 @@ public sealed class TruckSpawner : Behaviour
 
     protected override void OnCreate() => instance = this;
 
+    // The published one goes with its scene, so nothing class-wide keeps an unloaded scene in memory.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void OnFirstFrame()
     {
         if (PlayerDataController.Instance is { } store) truckIndex = store.playerData.CurrentSelectedVehicle - 1;

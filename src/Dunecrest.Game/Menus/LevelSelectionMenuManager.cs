@@ -20,6 +20,12 @@ public sealed class LevelSelectionMenuManager : Behaviour
 
     protected override void OnCreate() => Instance = this;
 
+    // The published one goes with its scene, so nothing class-wide keeps an unloaded scene in memory.
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void OnActivate()
     {
         playerData = PlayerDataController.Instance?.playerData;

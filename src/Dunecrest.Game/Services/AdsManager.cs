@@ -56,6 +56,12 @@ public sealed class AdsManager : Behaviour
         instance = this;
     }
 
+    // The published one goes with its scene, so nothing class-wide keeps an unloaded scene in memory.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void OnFirstFrame()
     {
         SceneObject.SurviveSceneLoads();

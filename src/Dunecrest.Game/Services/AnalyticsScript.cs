@@ -27,6 +27,12 @@ public sealed class AnalyticsScript : Behaviour
         }
     }
 
+    // The published one goes with its scene, so nothing class-wide keeps an unloaded scene in memory.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void OnFirstFrame() => SceneObject.SurviveSceneLoads();
 
     /// <summary>Reports one event; an event without parameters may pass null or an empty map and is delivered with an empty map.</summary>

@@ -35,6 +35,12 @@ public sealed class DisplayAds : Behaviour
         SceneObject.SurviveSceneLoads();
     }
 
+    // The published one goes with its scene, so nothing class-wide keeps an unloaded scene in memory.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void OnFirstFrame() => Log.Info(androidBanner + "/" + androidInterstitial);
 
     public void Initialization(InitializationStatus initStatus)
