@@ -15,11 +15,14 @@ public sealed class RouteTests
         Assert.Equal(MConstants.GAME_MODES.FREE, MConstants.CurrentGameMode);
         Assert.Equal(MenuNames.VEHICLE_MENU, fe.Navigator.currentMenuName);
 
+        // The navigator goes with the front end once the load switches scenes, so the test keeps its own hold on it.
+        var navigator = fe.Navigator;
         fe.Click("Garage/Drive");
 
-        Assert.NotNull(fe.Navigator.LoadingOperation);
+        var loading = navigator.LoadingOperation;
+        Assert.NotNull(loading);
         // The real environment scene takes several frames to build in the background.
-        Assert.True(fe.World.StepUntil(() => fe.Navigator.LoadingOperation!.IsDone, 30));
+        Assert.True(fe.World.StepUntil(() => loading.IsDone, 30));
         Assert.Equal(MConstants.Env_1, fe.SceneName);
     }
 
