@@ -71,6 +71,14 @@ public sealed class FrontEndTour : Behaviour
             Arcade?.openCarUnlockPopup();
         });
         Add("track-canyon-loop", () => Scenes.LoadScene(SceneNames.RaceTrack1), 2.5f);
+        // The race's end as the lap counter would call it: the fireworks, then the result screen.
+        Add("track-result", () => Dunecrest.Game.Hud.HudMenuManager.instance?.GameComplete(), 3.5f);
+        Add("track-result-after-ad", () =>
+        {
+            var ads = Dunecrest.Game.Services.Ads.LocalAdNetwork.For(Engine!);
+            ads.Video.Skip();
+            ads.Display.CloseInterstitial();
+        });
         Add("track-mesa-ring", () => Scenes.LoadScene(SceneNames.RaceTrack2), 2.5f);
         SceneObject.SurviveSceneLoads();
     }

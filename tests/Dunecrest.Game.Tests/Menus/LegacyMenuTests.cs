@@ -129,6 +129,7 @@ public sealed class LegacyMenuTests
         // The result pays the race, but an arcade race is no career level: nothing unlocks; RETRY runs the track again.
         fe.World.StepSeconds(1f);
         Assert.True(fe.IsShown("GameOverScreen/Panel/Retry"));
+        Assert.Equal("RACE COMPLETE!", fe.TextAt("GameOverScreen/Panel/Complete/Title"));
         Assert.Equal(unlocked, fe.Profile.LastUnlockedLevel);
         Assert.Equal(selected, fe.Profile.currentSelectLevel);
         Assert.True(fe.Profile.PlayerGold > gold);

@@ -58,6 +58,7 @@ public static partial class RunBuilder
         run.Hud = BuildHud(ctx, run, data, withBriefing: false);
         ShowLapsWithoutPosition(run.Hud);
         run.GameOver = BuildGameOverScreen(ctx, run.Hud);
+        NameResultsForARace(run.GameOver);
         run.Pause = BuildPauseScreen(ctx);
         var spawnerObject = scene.CreateObject("TruckSpawner");
         run.Spawner = spawnerObject.AddComponent(new TruckSpawner { PauseMenu = run.Pause.SceneObject, startPoint = start });
@@ -87,4 +88,11 @@ public static partial class RunBuilder
     }
 
     private const float LapOnlyPanelWidth = 240f;
+
+    /// <summary>An arcade race is no career level: its result headings speak of the race.</summary>
+    private static void NameResultsForARace(GameOverMenuManager results)
+    {
+        if (results.CompleteUI?.Transform.Find("Title")?.SceneObject.GetComponent<Text>() is { } won) won.Value = "RACE COMPLETE!";
+        if (results.FailUI?.Transform.Find("Header/Title")?.SceneObject.GetComponent<Text>() is { } lost) lost.Value = "RACE LOST";
+    }
 }
