@@ -3,6 +3,7 @@ using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Services;
+using Dunecrest.Game.Services.Ads;
 
 namespace Dunecrest.Game.Hud;
 
@@ -58,12 +59,14 @@ public sealed class GameOverMenuManager : Behaviour
     public static event Action<GameOverMenuManager>? Shown;
 
     /// <summary>
-    /// The back key closes an open dialog, else leaves like Home; while the advertisement notice is up it waits.
+    /// The back key closes an ad in front of the screen, else an open dialog, else leaves like Home; while the
+    /// advertisement notice is up it waits.
     /// Without this the back key did nothing once a run had ended.
     /// </summary>
     protected override void OnFrame()
     {
         if (!Input.BackWentDown || GameOverMenu is not { ActiveSelf: true }) return;
+        if (LocalAdNetwork.For(Engine!).TakeBackKey()) return;
         if (SkipUI is { ActiveSelf: true }) skipLevelNoClick();
         else if (RateUsUI is { ActiveSelf: true }) closeRateUs();
         else Continue();

@@ -1,4 +1,5 @@
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Services.Ads;
 using Dunecrest.Vehicles;
 
 namespace Dunecrest.Game.Menus;
@@ -105,7 +106,8 @@ public sealed class MainMenuManager : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.BackWentDown) handleBackMenu();
+        // A full-screen ad takes the back key first: it closes, and the menu below stays as it was.
+        if (Input.BackWentDown && !LocalAdNetwork.For(Engine!).TakeBackKey()) handleBackMenu();
     }
 
     // ---- navigation ----
@@ -145,6 +147,8 @@ public sealed class MainMenuManager : Behaviour
             arcade.GoBack();
             return;
         }
+        foreach (var panel in menusList[(int)currentMenuName].GetComponents<IClosesOnBack>())
+            if (panel.CloseOnBack()) return;
         if (menusStack.Count <= 1)
         {
             Engine!.Quit();

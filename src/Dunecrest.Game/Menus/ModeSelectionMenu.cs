@@ -7,7 +7,7 @@ namespace Dunecrest.Game.Menus;
 /// The mode selection: free drive or the career. It removes the endless mode's lock once the player has unlocked more
 /// than five levels, and it is where the front end's counted interstitial is offered.
 /// </summary>
-public sealed class ModeSelectionMenu : Behaviour
+public sealed class ModeSelectionMenu : Behaviour, IClosesOnBack
 {
     /// <summary>Levels the player must have unlocked beyond which the endless mode's lock goes.</summary>
     private const int LevelsBeforeEndless = 5;
@@ -32,6 +32,14 @@ public sealed class ModeSelectionMenu : Behaviour
     public void showEndlessLockInfo() => endlessModeInfo?.SetActive(true);
 
     public void hideEndlessLockInfo() => endlessModeInfo?.SetActive(false);
+
+    /// <summary>The back key closes the endless mode's notice before it leaves the mode choice.</summary>
+    public bool CloseOnBack()
+    {
+        if (endlessModeInfo is not { ActiveSelf: true }) return false;
+        hideEndlessLockInfo();
+        return true;
+    }
 
     private void LockCheck()
     {

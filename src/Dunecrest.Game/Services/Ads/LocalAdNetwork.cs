@@ -57,6 +57,27 @@ public sealed class LocalAdNetwork
 
     public HouseAdScreen Screen { get; }
 
+    /// <summary>A full-screen ad (the interstitial or a video) is on screen.</summary>
+    public bool CoversScreen => Display.ShowingInterstitial != null || Video.Playing != null;
+
+    private long backTakenInFrame = -1;
+
+    /// <summary>
+    /// The back key over a full-screen ad closes the ad, as it does on a phone: the interstitial closes, a video is
+    /// skipped (so it earns no reward). True when an ad took this frame's back key; every reader of the key in the same
+    /// frame gets the same answer, whichever asked first, so the screen below never acts on it too.
+    /// </summary>
+    public bool TakeBackKey()
+    {
+        long frame = Engine.Time.FrameCount;
+        if (backTakenInFrame == frame) return true;
+        if (!CoversScreen) return false;
+        backTakenInFrame = frame;
+        Display.CloseInterstitial();
+        Video.Skip();
+        return true;
+    }
+
     /// <summary>Raised when a full-screen ad or the banner changes, so the house-ad screens redraw.</summary>
     public event Action? Changed;
 
