@@ -137,6 +137,8 @@ public sealed class MainMenuManager : Behaviour
 
     public void handleBackMenu()
     {
+        // The loading screen of a scene on its way in is no dialog: the key waits with it.
+        if (isSubMenuVisible && currentSubMenu == SubMenuNames.LOADING && LoadingOperation is { IsDone: false }) return;
         if (isSubMenuVisible)
         {
             CloseSubMenu();

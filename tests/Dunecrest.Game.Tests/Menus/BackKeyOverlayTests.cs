@@ -58,4 +58,35 @@ public sealed class BackKeyOverlayTests
         Assert.False(modes.endlessModeInfo.ActiveSelf);
         Assert.Equal(MenuNames.MODE_SELCT_MENU, fe.Navigator.currentMenuName);
     }
+
+    [Fact]
+    public void While_the_environment_loads_the_back_key_leaves_the_loading_screen_up()
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill);
+        const string slow = "SlowEnvironment";
+        fe.World.Engine.Scenes.Register(slow, SlowBuild);
+        fe.World.Engine.Scenes.BackgroundBudgetSeconds = 0;
+        fe.Click("MainMenu/Play");
+        fe.Click("ModeSelection/FreeDrive/Select");
+        var navigator = fe.Navigator;
+        navigator.showSubMenu(SubMenuNames.LOADING);
+        var operation = fe.World.Engine.Scenes.LoadSceneInBackground(slow)!;
+        typeof(MainMenuManager).GetProperty(nameof(MainMenuManager.LoadingOperation))!.SetValue(navigator, operation);
+
+        fe.Back();
+
+        Assert.Equal([SubMenuNames.LOADING], fe.OpenSubMenus);
+        Assert.Equal(MenuNames.VEHICLE_MENU, navigator.currentMenuName);
+        Assert.True(fe.World.StepUntil(() => operation.IsDone, 10));
+        Assert.Equal(slow, fe.SceneName);
+    }
+
+    private static IEnumerable<float> SlowBuild(Dunecrest.Engine.Scene scene)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            scene.CreateObject("Piece" + i);
+            yield return (i + 1) / 5f;
+        }
+    }
 }
