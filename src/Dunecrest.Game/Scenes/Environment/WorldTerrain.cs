@@ -26,6 +26,7 @@ public sealed class WorldTerrain
     private readonly List<(CrestLayout Layout, WorldPath Path)> crests = new();
     private readonly List<(float X, float Z, float R)> duneFields = new();
     private readonly List<BridgeSpan> bridges = new();
+    private readonly (Vector2 Centre, float HalfWidth, float Depth)[] fords;
 
     public WorldTerrain(WorldLayout layout)
     {
@@ -35,6 +36,12 @@ public sealed class WorldTerrain
         River = new WorldPath(layout.River.Points, 10, false, layout.River.ValleyWidth * 1.6f + 10);
         foreach (var c in layout.Crests) crests.Add((c, new WorldPath(c.Points, c.Width, false, c.Width)));
         foreach (var f in layout.Dunes.Fields) duneFields.Add((f[0], f[1], f[2]));
+        // The river's width at each ford, looked up once instead of at every levelled road point.
+        fords = layout.River.Fords.Select(f =>
+        {
+            var c = new Vector2(f.At[0], f.At[1]);
+            return (c, River.Nearest(c)?.Width ?? 10, f.Depth);
+        }).ToArray();
         Roads = layout.Roads.Select(r => new WorldRoad(r, new WorldPath(r.Points, r.Width / 2, r.Closed, r.Width / 2 + RoadShoulder))).ToList();
         foreach (var b in layout.Bridges)
         {
@@ -125,12 +132,10 @@ public sealed class WorldTerrain
             float valley = ValleyWeight(r.Distance, r.Width);
             t = Lerp(t, WaterLevel + 1.1f, valley);
         }
-        foreach (var f in layout.River.Fords)
+        foreach (var (c, hw, depth) in fords)
         {
-            var c = new Vector2(f.At[0], f.At[1]);
-            float hw = River.Nearest(c)?.Width ?? 10;
             float w = 1 - SmoothStep(hw + 1, hw + 16, Vector2.Distance(p, c));
-            t = Lerp(t, WaterLevel - f.Depth, w);
+            t = Lerp(t, WaterLevel - depth, w);
         }
         foreach (var b in bridges)
         {
