@@ -47,7 +47,9 @@ internal static class Launcher
             return 3;
         }
         using var hostLifetime = host as IDisposable;
+        StartupTimeline.Mark("window open");
         if (ContentIsBroken()) return 4;
+        StartupTimeline.Mark("content read");
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -69,6 +71,7 @@ internal static class Launcher
             Console.Error.WriteLine($"dunecrest: the window cannot draw: {ex.Message}");
             return 3;
         }
+        StartupTimeline.Mark("host attached");
 
         Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir, Ads = options.Ads, AnalyticsLogPath = options.AnalyticsLog };
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
@@ -86,6 +89,7 @@ internal static class Launcher
             first = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, first);
         }
         engine.Scenes.LoadImmediately(first);
+        StartupTimeline.Mark("first scene built");
         if (options.MenuTour)
             engine.Scenes.Persistent.CreateObject("MenuTour")
                 .AddComponent(new Dunecrest.Game.Scenes.FrontEndTour(label => (host as DesktopHost)?.RequestScreenshot(label)));
@@ -107,7 +111,9 @@ internal static class Launcher
         {
             if (host is not DesktopHost { FirstFrameShown: { } shown }) return 3;
             if (shown.Scene != Dunecrest.Game.Scenes.GameScenes.FirstScene) Console.Error.WriteLine($"dunecrest: the first frame showed {shown.Scene}.");
+            StartupTimeline.Mark("first frame returned");
             StartupBench.ReportShown(shown.Utc);
+            StartupTimeline.Print();
         }
         if (options.Stats)
         {
