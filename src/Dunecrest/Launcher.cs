@@ -18,6 +18,8 @@ internal static class Launcher
         // reading runs on a worker while the window opens, since both take a good part of the start-up.
         StartupJitProfile.Start(options.DataDir);
         var contentCheck = Task.Run(Dunecrest.Game.Scenes.ContentCheck.FirstProblem);
+        // The game's sounds are synthesised once per process, by the first engine; a worker makes them now instead.
+        _ = Task.Run(() => Dunecrest.Engine.Audio.Synthesis.GameSounds.RegisterInto(new Dunecrest.Engine.Audio.AudioSystem()));
         bool ContentIsBroken()
         {
             if (contentCheck.Result is not { } problem) return false;
@@ -62,6 +64,7 @@ internal static class Launcher
         using var engine = new GameEngine(monkey ?? host, options.Seed);
         engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
+        StartupTimeline.Mark("engine made");
         try
         {
             (host as DesktopHost)?.Attach(engine);
