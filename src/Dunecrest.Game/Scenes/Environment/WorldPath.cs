@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dunecrest.Game.Scenes.Environment;
 
 /// <summary>The nearest point of a path to a query point on the map.</summary>
@@ -75,6 +77,7 @@ public sealed class WorldPath
     }
 
     /// <summary>The nearest point of the path, or null when the path is farther than the reach.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PathHit? Nearest(Vector2 q)
     {
         int x = (int)MathF.Floor(q.X / CellSize), z = (int)MathF.Floor(q.Y / CellSize);
