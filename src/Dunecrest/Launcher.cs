@@ -20,6 +20,7 @@ internal static class Launcher
         var contentCheck = Task.Run(Dunecrest.Game.Scenes.ContentCheck.FirstProblem);
         // The game's sounds are synthesised once per process, by the first engine; a worker makes them now instead.
         _ = Task.Run(() => Dunecrest.Engine.Audio.Synthesis.GameSounds.RegisterInto(new Dunecrest.Engine.Audio.AudioSystem()));
+        Dunecrest.Game.Scenes.FrontEndScene.PrepareInBackground();
         bool ContentIsBroken()
         {
             if (contentCheck.Result is not { } problem) return false;
