@@ -25,6 +25,7 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
     private readonly InputReader _input = new();
     private GameEngine? _engine;
     private FrameRenderer? _renderer;
+    private FontSet.Pending? _fonts;
     private AudioOutput? _audio;
     private ScreenshotRecorder? _screenshots;
     private readonly List<string> _namedShots = new();
@@ -39,7 +40,17 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
     {
         _options = options;
         PersistentDataPath = persistentDataPath;
-        _window = GameWindow.Open(options);
+        // The font atlases need no window: they are rasterised on workers while it opens.
+        _fonts = FontSet.StartRasterising();
+        try
+        {
+            _window = GameWindow.Open(options);
+        }
+        catch
+        {
+            _fonts.Dispose();
+            throw;
+        }
         _pacer = new FramePacer(options.TargetFps);
     }
 
@@ -84,7 +95,8 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
         if (_engine == engine) return;
         if (_engine != null) throw new InvalidOperationException("This window already runs another engine.");
         _engine = engine;
-        _renderer = new FrameRenderer(engine.Log);
+        _renderer = new FrameRenderer(engine.Log, _fonts?.Finish(engine.Log));
+        _fonts = null;
         _audio = new AudioOutput(_options.Mute, engine.Log);
         if (_options.Mute) engine.Audio.Muted = true;
         _browser = new BrowserLauncher(engine.Log);
@@ -187,6 +199,7 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _fonts?.Dispose();
         _renderer?.Dispose();
         _audio?.Dispose();
         _window.Dispose();

@@ -18,6 +18,9 @@ internal static class Launcher
         // reading runs on a worker while the window opens, since both take a good part of the start-up.
         StartupJitProfile.Start(options.DataDir);
         var contentCheck = Task.Run(Dunecrest.Game.Scenes.ContentCheck.FirstProblem);
+        // The game's sounds are synthesised once per process, by the first engine; a worker makes them now instead.
+        _ = Task.Run(() => Dunecrest.Engine.Audio.Synthesis.GameSounds.RegisterInto(new Dunecrest.Engine.Audio.AudioSystem()));
+        Dunecrest.Game.Scenes.FrontEndScene.PrepareInBackground();
         bool ContentIsBroken()
         {
             if (contentCheck.Result is not { } problem) return false;
@@ -47,7 +50,9 @@ internal static class Launcher
             return 3;
         }
         using var hostLifetime = host as IDisposable;
+        StartupTimeline.Mark("window open");
         if (ContentIsBroken()) return 4;
+        StartupTimeline.Mark("content read");
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -60,6 +65,7 @@ internal static class Launcher
         using var engine = new GameEngine(monkey ?? host, options.Seed);
         engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
+        StartupTimeline.Mark("engine made");
         try
         {
             (host as DesktopHost)?.Attach(engine);
@@ -69,6 +75,7 @@ internal static class Launcher
             Console.Error.WriteLine($"dunecrest: the window cannot draw: {ex.Message}");
             return 3;
         }
+        StartupTimeline.Mark("host attached");
 
         Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir, Ads = options.Ads, AnalyticsLogPath = options.AnalyticsLog };
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
@@ -86,6 +93,7 @@ internal static class Launcher
             first = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, first);
         }
         engine.Scenes.LoadImmediately(first);
+        StartupTimeline.Mark("first scene built");
         if (options.MenuTour)
             engine.Scenes.Persistent.CreateObject("MenuTour")
                 .AddComponent(new Dunecrest.Game.Scenes.FrontEndTour(label => (host as DesktopHost)?.RequestScreenshot(label)));
@@ -107,7 +115,9 @@ internal static class Launcher
         {
             if (host is not DesktopHost { FirstFrameShown: { } shown }) return 3;
             if (shown.Scene != Dunecrest.Game.Scenes.GameScenes.FirstScene) Console.Error.WriteLine($"dunecrest: the first frame showed {shown.Scene}.");
+            StartupTimeline.Mark("first frame returned");
             StartupBench.ReportShown(shown.Utc);
+            StartupTimeline.Print();
         }
         if (options.Stats)
         {

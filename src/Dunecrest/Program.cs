@@ -1,3 +1,5 @@
 using Dunecrest;
 
+StartupTimeline.Mark("main entered");
+
 return await CommandLine.RunAsync(args);

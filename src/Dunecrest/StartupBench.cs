@@ -22,6 +22,7 @@ internal static class StartupBench
         Directory.CreateDirectory(dataDir);
         var bare = new List<double>();
         var game = new List<double>();
+        var timelines = new List<(DateTime Launched, List<StartupTimeline.Moment> Moments)>();
         try
         {
             for (var r = 0; r <= rounds; r++)
@@ -30,8 +31,9 @@ internal static class StartupBench
                 var g = Sample(["--startup-child", "game", "--data-dir", dataDir]);
                 if (b is null || g is null) return 3;
                 if (r == 0) continue; // the first pair warms the disk cache and writes the first profile
-                bare.Add(b.Value);
-                game.Add(g.Value);
+                bare.Add(b.Value.Ms);
+                game.Add(g.Value.Ms);
+                timelines.Add((g.Value.Launched, StartupTimeline.Parse(g.Value.Output)));
             }
         }
         finally
@@ -43,11 +45,37 @@ internal static class StartupBench
         Console.WriteLine($"startup bench: bare Raylib window   median {Median(bare),7:0.0} ms  min {bare.Min(),7:0.0} ms  max {bare.Max(),7:0.0} ms");
         Console.WriteLine($"startup bench: game main menu       median {Median(game),7:0.0} ms  min {game.Min(),7:0.0} ms  max {game.Max(),7:0.0} ms");
         Console.WriteLine($"startup bench: ratio game / bare = {Median(game) / Median(bare):0.000}");
+        PrintSections(timelines);
         return 0;
     }
 
+    /// <summary>
+    /// The game's moments, each the median over the samples: time since launch, the section since the previous moment,
+    /// methods compiled by then and JIT time (all threads / the main thread).
+    /// </summary>
+    private static void PrintSections(List<(DateTime Launched, List<StartupTimeline.Moment> Moments)> timelines)
+    {
+        if (timelines.Count == 0 || timelines[0].Moments.Count == 0) return;
+        static double Median(IEnumerable<double> v)
+        {
+            var sorted = v.Order().ToList();
+            return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
+        }
+        Console.WriteLine("startup bench: game sections (medians)      at ms  section ms   methods  jit ms  main-thread methods  jit ms");
+        var names = timelines[0].Moments.Select(m => m.Name).ToList();
+        for (var i = 0; i < names.Count; i++)
+        {
+            var rows = timelines.Where(t => t.Moments.Count == names.Count && t.Moments[i].Name == names[i]).ToList();
+            double Since(DateTime launched, StartupTimeline.Moment m) => (new DateTime(m.UtcTicks, DateTimeKind.Utc) - launched).TotalMilliseconds;
+            var at = Median(rows.Select(t => Since(t.Launched, t.Moments[i])));
+            var section = Median(rows.Select(t => Since(t.Launched, t.Moments[i]) - (i == 0 ? 0 : Since(t.Launched, t.Moments[i - 1]))));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"startup bench:   {names[i],-26} {at,8:0} {section,10:0} {Median(rows.Select(t => (double)t.Moments[i].Methods)),9:0} {Median(rows.Select(t => t.Moments[i].JitMs)),7:0} {Median(rows.Select(t => (double)t.Moments[i].MainMethods)),20:0} {Median(rows.Select(t => t.Moments[i].MainJitMs)),7:0}"));
+        }
+    }
+
     /// <summary>Starts a child, returns milliseconds from just before its start to its first frame on screen.</summary>
-    private static double? Sample(string[] args)
+    private static (double Ms, DateTime Launched, string[] Output)? Sample(string[] args)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, UseShellExecute = false };
         var self = Environment.ProcessPath ?? "dotnet";
@@ -65,7 +93,7 @@ internal static class StartupBench
             return null;
         }
         var shown = new DateTime(long.Parse(line[Marker.Length..].Trim(), CultureInfo.InvariantCulture), DateTimeKind.Utc);
-        return (shown - launched).TotalMilliseconds;
+        return ((shown - launched).TotalMilliseconds, launched, output.Split('\n'));
     }
 
     /// <summary>The line a child prints once its first frame is on screen.</summary>

@@ -8,9 +8,9 @@ namespace Dunecrest.Desktop.Graphics;
 /// <summary>Draws one frame: the cameras in order, then the UI on top.</summary>
 internal sealed class FrameRenderer : IDisposable
 {
-    public FrameRenderer(Logger log)
+    public FrameRenderer(Logger log, FontSet? fonts = null)
     {
-        Fonts = FontSet.Load(log);
+        Fonts = fonts ?? FontSet.Load(log);
         Shader = new WorldShader();
         Textures = new GpuTextures();
         Scene = new SceneRenderer(Shader, Textures);

@@ -23,34 +23,106 @@ internal sealed class FontSet : IDisposable
 
     public int Count => _fonts.Count;
 
+    /// <summary>Finds the font and makes every atlas on the window's thread, start to end.</summary>
     public static FontSet Load(Logger log, string? path = null)
     {
+        using var pending = StartRasterising(path);
+        return pending.Finish(log);
+    }
+
+    /// <summary>
+    /// Starts finding the font and rasterising its atlases on workers (one per size, the largest first); nothing of it
+    /// needs the window. <see cref="Pending.Finish"/> uploads them once the window is open.
+    /// </summary>
+    public static Pending StartRasterising(string? path = null) => new(Task.Run(async () =>
+    {
         path ??= FontLocator.Find();
-        if (path == null)
+        if (path == null) return new Rasters(null, [], null);
+        byte[] file;
+        try
         {
-            log.Warning("No TrueType font was found (fontconfig and the usual folders); using the built-in font.");
-            return new FontSet(null);
+            file = await File.ReadAllBytesAsync(path).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new Rasters(path, [], ex.Message);
         }
         var codepoints = Codepoints();
-        var set = new FontSet(path);
-        foreach (var size in AtlasSizes)
+        var made = new FontRaster?[AtlasSizes.Length];
+        var largestFirst = Enumerable.Range(0, AtlasSizes.Length).OrderByDescending(i => AtlasSizes[i]);
+        await Task.WhenAll(largestFirst.Select(i => Task.Run(() => made[i] = FontRaster.Rasterise(file, AtlasSizes[i], codepoints)))).ConfigureAwait(false);
+        return new Rasters(path, made, null);
+    }));
+
+    /// <summary>The atlases in the order of <see cref="AtlasSizes"/> (null where one failed), or why there are none.</summary>
+    internal sealed record Rasters(string? Path, FontRaster?[] BySize, string? ReadError);
+
+    /// <summary>A font set whose atlases are being rasterised; finished (or released) exactly once.</summary>
+    internal sealed class Pending(Task<Rasters> work) : IDisposable
+    {
+        private bool _taken;
+
+        /// <summary>Waits for the atlases and puts them on the GPU (window thread); the built-in font if any failed.</summary>
+        public FontSet Finish(Logger log)
         {
-            var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            if (_taken) throw new InvalidOperationException("These fonts have been taken already.");
+            _taken = true;
+            var rasters = work.GetAwaiter().GetResult();
+            try
             {
-                log.Warning($"Font '{path}' could not be loaded at {size} px; using the built-in font.");
-                set.Dispose();
+                return Upload(rasters, log);
+            }
+            finally
+            {
+                foreach (var raster in rasters.BySize) raster?.Dispose(); // those not uploaded
+            }
+        }
+
+        private static FontSet Upload(Rasters rasters, Logger log)
+        {
+            if (rasters.Path is not { } path)
+            {
+                log.Warning("No TrueType font was found (fontconfig and the usual folders); using the built-in font.");
                 return new FontSet(null);
             }
-            // Mipmaps keep glyphs smooth when an atlas is drawn a little smaller than it was rasterised.
-            var texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            font.Texture = texture;
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            set._fonts.Add((size, font));
+            if (rasters.ReadError != null)
+            {
+                log.Warning($"Font '{path}' could not be read ({rasters.ReadError}); using the built-in font.");
+                return new FontSet(null);
+            }
+            var set = new FontSet(path);
+            for (var i = 0; i < AtlasSizes.Length; i++)
+            {
+                var raster = rasters.BySize[i];
+                var font = raster?.Upload() ?? default;
+                if (raster == null || !Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+                {
+                    if (raster != null) Raylib.UnloadFont(font);
+                    log.Warning($"Font '{path}' could not be loaded at {AtlasSizes[i]} px; using the built-in font.");
+                    set.Dispose();
+                    return new FontSet(null);
+                }
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                set._fonts.Add((font.BaseSize, font));
+            }
+            log.Info($"Font: {path} at {string.Join("/", AtlasSizes)} px.");
+            return set;
         }
-        log.Info($"Font: {path} at {string.Join("/", AtlasSizes)} px.");
-        return set;
+
+        /// <summary>Releases atlases never finished (the window did not open).</summary>
+        public void Dispose()
+        {
+            if (_taken) return;
+            _taken = true;
+            try
+            {
+                foreach (var raster in work.GetAwaiter().GetResult().BySize) raster?.Dispose();
+            }
+            catch (Exception)
+            {
+                // Nothing was made that could be released.
+            }
+        }
     }
 
     /// <summary>The atlas to draw text of <paramref name="pixelSize"/> pixels with: the smallest not much smaller than it.</summary>

@@ -14,6 +14,8 @@ public sealed class Timer : Behaviour
     public Text? timerLabel;
     private float time;
     private float tempTime;
+    private Text? shownOn;
+    private int shownMinutes, shownSeconds;
 
     /// <summary>Elapsed game time of the run.</summary>
     public float Elapsed => time;
@@ -100,6 +102,11 @@ public sealed class Timer : Behaviour
 
     private void Show()
     {
-        if (timerLabel != null) timerLabel.Value = Format(tempTime);
+        if (timerLabel == null) return;
+        // The label changes once a second; formatting it at every physics step would only make garbage.
+        int minutes = (int)(tempTime / 60f), secs = (int)(tempTime % 60f);
+        if (timerLabel == shownOn && minutes == shownMinutes && secs == shownSeconds) return;
+        timerLabel.Value = Format(tempTime);
+        (shownOn, shownMinutes, shownSeconds) = (timerLabel, minutes, secs);
     }
 }

@@ -20,6 +20,13 @@ internal static class FrontEndBackdrop
 
     public sealed record Built(SceneObject[] GarageCars, Transform Target, FrontEndCamera Camera);
 
+    // The basin depends on nothing but the numbers below, and nothing edits its meshes: they are made once per process
+    // (on a worker at start-up, see PrepareInBackground) and every front end shares them.
+    private static readonly Lazy<Mesh[]> TerrainMeshes = new(MakeTerrainMeshes);
+
+    /// <summary>Starts making the basin's meshes on a worker; the first front end waits for them only if it comes first.</summary>
+    public static void PrepareInBackground() => Task.Run(() => TerrainMeshes.Value);
+
     public static Built Build(Scene scene, IReadOnlyList<TruckDesign> trucks)
     {
         var settings = scene.RenderSettings;
@@ -57,6 +64,16 @@ internal static class FrontEndBackdrop
 
     private static void BuildTerrain(Scene scene)
     {
+        var terrain = scene.CreateObject("Desert");
+        foreach (var mesh in TerrainMeshes.Value)
+        {
+            var piece = scene.CreateObject("Dunes", terrain.Transform);
+            piece.AddComponent(new MeshRenderer(mesh));
+        }
+    }
+
+    private static Mesh[] MakeTerrainMeshes()
+    {
         const int samples = 81;
         const float cell = 3f;
         var origin = new Vector3(-(samples - 1) * cell * 0.5f, 0f, -30f);
@@ -76,12 +93,7 @@ internal static class FrontEndBackdrop
             SlopeStartDegrees = 24f,
             SlopeFullDegrees = 40f,
         }.Band(7f, Colors.FromHex("#E3B97E")).Band(14f, Colors.FromHex("#B9774B"));
-        var terrain = scene.CreateObject("Desert");
-        foreach (var chunk in MeshBuilder.HeightfieldChunks(field, 20, coloring))
-        {
-            var piece = scene.CreateObject("Dunes", terrain.Transform);
-            piece.AddComponent(new MeshRenderer(chunk.Mesh));
-        }
+        return MeshBuilder.HeightfieldChunks(field, 20, coloring).Select(chunk => chunk.Mesh).ToArray();
     }
 
     private static void BuildStand(Scene scene)

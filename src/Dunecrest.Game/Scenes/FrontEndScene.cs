@@ -19,6 +19,9 @@ public static class FrontEndScene
         ArcadeTracks.Register(scenes);
     }
 
+    /// <summary>Starts, on workers, the parts of the front end that need nothing of the scene (the backdrop's terrain).</summary>
+    public static void PrepareInBackground() => FrontEndBackdrop.PrepareInBackground();
+
     /// <summary>What the builder made, for the scene's own wiring and for tests.</summary>
     internal sealed class Parts
     {

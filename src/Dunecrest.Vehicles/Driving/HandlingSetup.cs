@@ -93,7 +93,8 @@ public sealed record HandlingSetup
         {
             if (Wheels.Count == 0) return 3.4f;
             float front = float.MinValue, rear = float.MaxValue;
-            foreach (var w in Wheels) { front = MathF.Max(front, w.Mount.Z); rear = MathF.Min(rear, w.Mount.Z); }
+            // By index: the autopilot asks every frame, and a foreach over the interface would allocate an enumerator.
+            for (int i = 0; i < Wheels.Count; i++) { front = MathF.Max(front, Wheels[i].Mount.Z); rear = MathF.Min(rear, Wheels[i].Mount.Z); }
             return MathF.Max(0.5f, front - rear);
         }
     }

@@ -24,3 +24,15 @@ public sealed class DisplayFactAttribute : FactAttribute
         SkipType = typeof(Display);
     }
 }
+
+/// <summary>A theory that needs a window; skipped, with the reason, where there is no display.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
+    {
+        Skip = Display.SkipReason;
+        SkipUnless = nameof(Display.IsAvailable);
+        SkipType = typeof(Display);
+    }
+}

@@ -32,10 +32,31 @@ public static partial class RunBuilder
     private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
 
     /// <summary>A checkpoint beacon: a translucent column with a bright ring on the ground.</summary>
-    private static Mesh BeaconColumn(float radius, float height) => MeshBuilder.Combine(
-        (MeshBuilder.Ring(radius - 0.06f, radius, Colors.White, 40, height), At(0, height / 2, 0)));
+    // Every level's route is built at each load, and most checkpoints share a few sizes: one mesh per size serves them
+    // all (the tint is the material's). Loads of separate engines in one process may run side by side.
+    private static readonly Dictionary<(float Radius, float Height), Mesh> beaconColumns = new();
+    private static readonly Dictionary<float, Mesh> beaconRings = new();
 
-    private static Mesh BeaconRing(float radius) => MeshBuilder.Ring(radius - 0.5f, radius, Colors.White, 40, 0.15f);
+    private static Mesh BeaconColumn(float radius, float height)
+    {
+        lock (beaconColumns)
+        {
+            if (!beaconColumns.TryGetValue((radius, height), out var mesh))
+                beaconColumns[(radius, height)] = mesh = MeshBuilder.Combine(
+                    (MeshBuilder.Ring(radius - 0.06f, radius, Colors.White, 40, height), At(0, height / 2, 0)));
+            return mesh;
+        }
+    }
+
+    private static Mesh BeaconRing(float radius)
+    {
+        lock (beaconRings)
+        {
+            if (!beaconRings.TryGetValue(radius, out var mesh))
+                beaconRings[radius] = mesh = MeshBuilder.Ring(radius - 0.5f, radius, Colors.White, 40, 0.15f);
+            return mesh;
+        }
+    }
 
     /// <summary>The finish arch: two posts and a chequered banner.</summary>
     private static Mesh FinishArch(float width)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dunecrest.Game.Scenes.Environment;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Dunecrest.Game.Scenes.Environment;
 public sealed class WorldNoise(int seed)
 {
     /// <summary>A value in [0, 1) for a lattice point and a channel.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Hash(int x, int z, int channel = 0)
     {
         uint h = (uint)seed * 0x9E3779B1u;
@@ -24,6 +27,7 @@ public sealed class WorldNoise(int seed)
     }
 
     /// <summary>Smooth noise in [-1, 1] with features about one unit apart.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Value(float x, float z, int channel = 0)
     {
         int ix = (int)MathF.Floor(x), iz = (int)MathF.Floor(z);
@@ -36,6 +40,7 @@ public sealed class WorldNoise(int seed)
     }
 
     /// <summary>Sum of octaves, each half as strong and twice as fine; about [-1, 1].</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Fractal(float x, float z, int octaves, int channel = 0)
     {
         float sum = 0, amp = 1, norm = 0, f = 1;

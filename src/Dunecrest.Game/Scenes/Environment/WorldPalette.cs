@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dunecrest.Game.Scenes.Environment;
 
 /// <summary>The three looks of the same canyon, chosen by the profile's current environment.</summary>
@@ -28,6 +30,7 @@ public sealed class WorldPalette(WorldTerrain terrain, WorldWeather weather)
     public WorldWeather Weather => weather;
 
     /// <summary>Colour of a ground face with its centre sample and its upward normal.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 Ground(float x, float z, in TerrainSample s, Vector3 normal, int faceHash)
     {
         var n = terrain.Noise;

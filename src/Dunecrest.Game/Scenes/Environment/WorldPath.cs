@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dunecrest.Game.Scenes.Environment;
 
 /// <summary>The nearest point of a path to a query point on the map.</summary>
@@ -13,8 +15,15 @@ public sealed class WorldPath
     private readonly Vector2[] points;
     private readonly float[] widths;
     private readonly float[] along;
-    private readonly Dictionary<long, List<int>> cells = new();
+    private readonly Vector2[] deltas;
+    private readonly float[] lengths2;
     private readonly float reach;
+
+    // The grid of cells the path passes near: cell (x, z) lists its segments in order, as items
+    // [cellStart[k], cellStart[k + 1]) with k = (z - gridZ0) * gridWidth + (x - gridX0).
+    private int gridX0, gridZ0, gridWidth, gridHeight;
+    private int[] cellStart = [0];
+    private int[] cellItems = [];
 
     /// <param name="controls">Authored points [x, z] or [x, z, width].</param>
     /// <param name="defaultWidth">Width used where a point gives none.</param>
@@ -28,7 +37,14 @@ public sealed class WorldPath
         widths = w;
         along = new float[points.Length];
         for (int i = 1; i < points.Length; i++) along[i] = along[i - 1] + Vector2.Distance(points[i - 1], points[i]);
-        for (int i = 0; i + 1 < points.Length; i++) IndexSegment(i);
+        deltas = new Vector2[Math.Max(0, points.Length - 1)];
+        lengths2 = new float[deltas.Length];
+        for (int i = 0; i < deltas.Length; i++)
+        {
+            deltas[i] = points[i + 1] - points[i];
+            lengths2[i] = deltas[i].LengthSquared();
+        }
+        BuildGrid();
     }
 
     public bool Closed { get; }
@@ -61,46 +77,79 @@ public sealed class WorldPath
     }
 
     /// <summary>The nearest point of the path, or null when the path is farther than the reach.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PathHit? Nearest(Vector2 q)
     {
-        if (!cells.TryGetValue(Key(q), out var list)) return null;
-        float best = float.MaxValue;
-        PathHit? hit = null;
-        foreach (int i in list)
+        int x = (int)MathF.Floor(q.X / CellSize), z = (int)MathF.Floor(q.Y / CellSize);
+        if (x < gridX0 || z < gridZ0 || x - gridX0 >= gridWidth || z - gridZ0 >= gridHeight) return null;
+        int k = (z - gridZ0) * gridWidth + (x - gridX0);
+        int from = cellStart[k], to = cellStart[k + 1];
+        float best = float.MaxValue, bestT = 0;
+        int bestSegment = -1;
+        Vector2 bestPoint = default;
+        // The point is kept per segment and the hit made once for the winner: the same numbers, far fewer copies.
+        for (int n = from; n < to; n++)
         {
+            int i = cellItems[n];
             var a = points[i];
-            var b = points[i + 1];
-            var ab = b - a;
-            float len2 = ab.LengthSquared();
+            var ab = deltas[i];
+            float len2 = lengths2[i];
             float t = len2 > 0 ? Math.Clamp(Vector2.Dot(q - a, ab) / len2, 0, 1) : 0;
             var c = a + ab * t;
             float d2 = Vector2.DistanceSquared(q, c);
             if (d2 >= best) continue;
             best = d2;
-            var dir = len2 > 0 ? ab / MathF.Sqrt(len2) : MathUtil.Down2D;
-            hit = new PathHit(MathF.Sqrt(d2), c, dir, along[i] + (along[i + 1] - along[i]) * t, widths[i] + (widths[i + 1] - widths[i]) * t);
+            bestSegment = i;
+            bestT = t;
+            bestPoint = c;
         }
-        return hit;
+        if (bestSegment < 0) return null;
+        int s = bestSegment;
+        var dir = lengths2[s] > 0 ? deltas[s] / MathF.Sqrt(lengths2[s]) : MathUtil.Down2D;
+        return new PathHit(MathF.Sqrt(best), bestPoint, dir, along[s] + (along[s + 1] - along[s]) * bestT, widths[s] + (widths[s + 1] - widths[s]) * bestT);
     }
 
-    private void IndexSegment(int i)
+    /// <summary>The cells within the reach (plus the width) of a segment.</summary>
+    private (int X0, int X1, int Z0, int Z1) CellsOf(int i)
     {
         var a = points[i];
         var b = points[i + 1];
         float r = reach + MathF.Max(widths[i], widths[i + 1]);
-        int x0 = (int)MathF.Floor((MathF.Min(a.X, b.X) - r) / CellSize), x1 = (int)MathF.Floor((MathF.Max(a.X, b.X) + r) / CellSize);
-        int z0 = (int)MathF.Floor((MathF.Min(a.Y, b.Y) - r) / CellSize), z1 = (int)MathF.Floor((MathF.Max(a.Y, b.Y) + r) / CellSize);
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-            {
-                long k = ((long)x << 32) ^ (uint)z;
-                if (!cells.TryGetValue(k, out var list)) cells[k] = list = new List<int>();
-                list.Add(i);
-            }
+        return ((int)MathF.Floor((MathF.Min(a.X, b.X) - r) / CellSize), (int)MathF.Floor((MathF.Max(a.X, b.X) + r) / CellSize),
+                (int)MathF.Floor((MathF.Min(a.Y, b.Y) - r) / CellSize), (int)MathF.Floor((MathF.Max(a.Y, b.Y) + r) / CellSize));
     }
 
-    private static long Key(Vector2 q) =>
-        ((long)(int)MathF.Floor(q.X / CellSize) << 32) ^ (uint)(int)MathF.Floor(q.Y / CellSize);
+    /// <summary>Lists every segment in the cells it can be nearest in, in segment order, in one flat array.</summary>
+    private void BuildGrid()
+    {
+        int segments = deltas.Length;
+        if (segments == 0) return;
+        int x0 = int.MaxValue, x1 = int.MinValue, z0 = int.MaxValue, z1 = int.MinValue;
+        for (int i = 0; i < segments; i++)
+        {
+            var c = CellsOf(i);
+            x0 = Math.Min(x0, c.X0); x1 = Math.Max(x1, c.X1);
+            z0 = Math.Min(z0, c.Z0); z1 = Math.Max(z1, c.Z1);
+        }
+        gridX0 = x0; gridZ0 = z0;
+        gridWidth = x1 - x0 + 1; gridHeight = z1 - z0 + 1;
+        var counts = new int[gridWidth * gridHeight + 1];
+        for (int i = 0; i < segments; i++)
+        {
+            var c = CellsOf(i);
+            for (int x = c.X0; x <= c.X1; x++)
+                for (int z = c.Z0; z <= c.Z1; z++) counts[(z - z0) * gridWidth + (x - x0) + 1]++;
+        }
+        for (int k = 1; k < counts.Length; k++) counts[k] += counts[k - 1];
+        cellStart = (int[])counts.Clone();
+        cellItems = new int[counts[^1]];
+        for (int i = 0; i < segments; i++)
+        {
+            var c = CellsOf(i);
+            for (int x = c.X0; x <= c.X1; x++)
+                for (int z = c.Z0; z <= c.Z1; z++) cellItems[counts[(z - z0) * gridWidth + (x - x0)]++] = i;
+        }
+    }
 
     /// <summary>Samples a Catmull-Rom line through the points, about <paramref name="step"/> metres apart.</summary>
     private static (Vector2[] Points, float[] Widths) Sample(IReadOnlyList<float[]> controls, float defaultWidth, bool closed, float step)

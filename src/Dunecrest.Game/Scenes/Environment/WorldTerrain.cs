@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dunecrest.Game.Scenes.Environment;
 
 /// <summary>What the terrain is like at a point: used to colour it and to scatter props.</summary>
@@ -26,6 +28,7 @@ public sealed class WorldTerrain
     private readonly List<(CrestLayout Layout, WorldPath Path)> crests = new();
     private readonly List<(float X, float Z, float R)> duneFields = new();
     private readonly List<BridgeSpan> bridges = new();
+    private readonly (Vector2 Centre, float HalfWidth, float Depth)[] fords;
 
     public WorldTerrain(WorldLayout layout)
     {
@@ -35,6 +38,12 @@ public sealed class WorldTerrain
         River = new WorldPath(layout.River.Points, 10, false, layout.River.ValleyWidth * 1.6f + 10);
         foreach (var c in layout.Crests) crests.Add((c, new WorldPath(c.Points, c.Width, false, c.Width)));
         foreach (var f in layout.Dunes.Fields) duneFields.Add((f[0], f[1], f[2]));
+        // The river's width at each ford, looked up once instead of at every levelled road point.
+        fords = layout.River.Fords.Select(f =>
+        {
+            var c = new Vector2(f.At[0], f.At[1]);
+            return (c, River.Nearest(c)?.Width ?? 10, f.Depth);
+        }).ToArray();
         Roads = layout.Roads.Select(r => new WorldRoad(r, new WorldPath(r.Points, r.Width / 2, r.Closed, r.Width / 2 + RoadShoulder))).ToList();
         foreach (var b in layout.Bridges)
         {
@@ -62,6 +71,9 @@ public sealed class WorldTerrain
     /// <summary>Ground height at a map point (metres).</summary>
     public float Height(float x, float z) => Sample(x, z).Height;
 
+    // The canyon's samplers run tens of thousands of times in the first load, on fresh code: compiled optimised at once
+    // instead of starting unoptimised and waiting for the runtime to recompile them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public TerrainSample Sample(float x, float z)
     {
         var p = new Vector2(x, z);
@@ -116,6 +128,7 @@ public sealed class WorldTerrain
     }
 
     /// <summary>Height a road is levelled to at this point: the broad ground, dipping into fords and rising onto bridges.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float RoadTarget(Vector2 p)
     {
         float wall = WallWeight(p.X, p.Y);
@@ -125,12 +138,10 @@ public sealed class WorldTerrain
             float valley = ValleyWeight(r.Distance, r.Width);
             t = Lerp(t, WaterLevel + 1.1f, valley);
         }
-        foreach (var f in layout.River.Fords)
+        foreach (var (c, hw, depth) in fords)
         {
-            var c = new Vector2(f.At[0], f.At[1]);
-            float hw = River.Nearest(c)?.Width ?? 10;
             float w = 1 - SmoothStep(hw + 1, hw + 16, Vector2.Distance(p, c));
-            t = Lerp(t, WaterLevel - f.Depth, w);
+            t = Lerp(t, WaterLevel - depth, w);
         }
         foreach (var b in bridges)
         {
@@ -176,6 +187,7 @@ public sealed class WorldTerrain
     private float ValleyWeight(float distance, float halfWidth) =>
         1 - SmoothStep(halfWidth + layout.River.ValleyWidth * 0.4f, halfWidth + layout.River.ValleyWidth * 2.2f, distance);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Broad(float x, float z, float wall, float passW)
     {
         float h = layout.FloorHeight + 3.5f * noise.Fractal(x / 260f, z / 260f, 2, 3);
@@ -185,6 +197,7 @@ public sealed class WorldTerrain
         return h;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float PassWeight(Vector2 p)
     {
         var c = new Vector2(layout.Pass.Center[0], layout.Pass.Center[1]);
@@ -195,6 +208,7 @@ public sealed class WorldTerrain
     }
 
     /// <summary>0 on the canyon floor, rising to 1 at the rim; the foot of the walls wanders.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float WallWeight(float x, float z)
     {
         float ax = MathF.Abs(x), az = MathF.Abs(z);
@@ -205,6 +219,7 @@ public sealed class WorldTerrain
         return MathF.Min(1, SmoothStep(0, 1, u) * 1.05f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float DuneMask(float x, float z)
     {
         float m = 0.35f;
@@ -217,6 +232,7 @@ public sealed class WorldTerrain
     }
 
     /// <summary>Long dune ridges from ridged noise, stretched across the wind (which blows from the west).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Dunes(float x, float z)
     {
         float l = layout.Dunes.Wavelength;
@@ -227,6 +243,7 @@ public sealed class WorldTerrain
         return layout.Dunes.Amplitude * (ridge * 0.85f + 0.3f * swell) * (0.6f + 0.6f * swell);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float RiverProfile(float d, float hw, float fordWeight)
     {
         float depth = layout.River.Depth;
@@ -239,6 +256,7 @@ public sealed class WorldTerrain
         return WaterLevel + (d - hw) * 0.45f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float FordWeight(Vector2 p)
     {
         float w = 0;

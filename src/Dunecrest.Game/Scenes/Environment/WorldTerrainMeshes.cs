@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dunecrest.Game.Scenes.Environment;
 
 /// <summary>One square piece of the terrain: the flat-shaded mesh to draw and the shared-vertex triangles to collide with.</summary>
@@ -10,6 +12,7 @@ public sealed record TerrainPiece(string Name, Vector3 Centre, Mesh Mesh, Vector
 /// </summary>
 public static class WorldTerrainMeshes
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static TerrainPiece Build(WorldGround ground, WorldPalette palette, int chunkX, int chunkZ, int chunkCells)
     {
         int x0 = chunkX * chunkCells, z0 = chunkZ * chunkCells;
@@ -49,6 +52,7 @@ public static class WorldTerrainMeshes
         var name = $"Terrain {chunkX},{chunkZ}";
         return new TerrainPiece(name, centre, new Mesh(positions, normals, colours, indices, name: name), cverts, cidx);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Face(int ia, int ja, int ib, int jb, int ic, int jc)
         {
             var a = ground.PointAt(ia, ja);
