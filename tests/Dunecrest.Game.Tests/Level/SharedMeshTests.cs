@@ -7,7 +7,7 @@ namespace Dunecrest.Game.Tests.Level;
 public sealed class SharedMeshTests
 {
     [Fact]
-    public void Beacons_and_finish_props_of_one_size_share_their_meshes_across_all_levels()
+    public void Checkpoint_beacons_of_one_size_share_their_meshes_across_all_levels()
     {
         using var run = RunWorld.Start(5);
         var checkpoints = run.Scene.FindComponents<CheckPoint>(includeInactive: true).ToList();
@@ -19,9 +19,5 @@ public sealed class SharedMeshTests
 
         Assert.Equal(sizes, columns.Distinct().Count());
         Assert.Equal(sizes, rings.Distinct().Count());
-        var barrels = run.World.Engine.AllObjects().Where(o => o.Name.StartsWith("Barrel_", StringComparison.Ordinal))
-            .Select(o => o.GetComponent<MeshRenderer>()!.Mesh!).ToList();
-        Assert.NotEmpty(barrels);
-        Assert.Equal(2, barrels.Distinct().Count());
     }
 }

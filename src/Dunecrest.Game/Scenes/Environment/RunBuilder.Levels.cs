@@ -65,9 +65,8 @@ public static partial class RunBuilder
             var o = scene.CreateObject($"CheckPoint_{i + 1}", routeObject.Transform);
             o.Transform.Position = ctx.Ground(c.Position);
             var tint = c.Finish ? Palette.Green : c.Pick ? Palette.Blue : Palette.Orange;
-            float beacon = c.Radius * 0.8f;
-            o.AddComponent(new MeshRenderer(ctx.Shape("BeaconColumn", beacon, 4.5f, () => BeaconColumn(beacon, 4.5f)), Glow(tint, 0.2f)));
-            Prop(scene, "Ring", o.Transform, ctx.Shape("BeaconRing", beacon, 0f, () => BeaconRing(beacon)), new Material(tint, "BeaconRing") { Unlit = true });
+            o.AddComponent(new MeshRenderer(BeaconColumn(c.Radius * 0.8f, 4.5f), Glow(tint, 0.2f)));
+            Prop(scene, "Ring", o.Transform, BeaconRing(c.Radius * 0.8f), new Material(tint, "BeaconRing") { Unlit = true });
             o.AddComponent(new SphereCollider { Radius = c.Radius, IsTrigger = true, Center = new Vector3(0, 1.5f, 0) });
 
             var target = scene.CreateObject("Target", o.Transform);
@@ -125,7 +124,7 @@ public static partial class RunBuilder
             var size = f.Zone!.Value.Size;
             var cylinder = Prop(scene, "Cylinder", zone.Transform,
                 BeaconColumn(MathF.Min(size.X, size.Z) * 0.45f, 9f), Glow(Palette.Green, 0.25f));
-            Prop(scene, "Arch", zone.Transform, ctx.Shape("FinishArch", size.X + 2f, 0f, () => FinishArch(size.X + 2f)), null, shadow: false).Transform.LocalPosition = new Vector3(0, 0, -size.Z / 2);
+            Prop(scene, "Arch", zone.Transform, FinishArch(size.X + 2f), null, shadow: false).Transform.LocalPosition = new Vector3(0, 0, -size.Z / 2);
             Prop(scene, "Pad", zone.Transform, MeshBuilder.Quad(size.X, size.Z, Palette.Green), Glow(Palette.Green, 0.18f)).Transform.LocalPosition = new Vector3(0, 0.06f, 0);
             zone.AddComponent(new FinishLineController { cylinder = cylinder });
             BuildExplosion(ctx, zone, size);
@@ -153,7 +152,7 @@ public static partial class RunBuilder
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.Tau / 6f;
-            var barrel = Prop(scene, $"Barrel_{i}", zone.Transform, ctx.Shape("Barrel", i % 2, 0f, () => Barrel(i % 2 == 0 ? Palette.Red : Palette.Orange)), shadow: true);
+            var barrel = Prop(scene, $"Barrel_{i}", zone.Transform, Barrel(i % 2 == 0 ? Palette.Red : Palette.Orange), shadow: true);
             barrel.Transform.LocalPosition = new Vector3(MathF.Sin(a) * (size.X / 2 + 1.5f), 0.5f, MathF.Cos(a) * (size.Z / 2 + 1.5f));
             barrel.AddComponent(new Rigidbody { Mass = 8f });
             barrel.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1f, Direction = 1 });

@@ -96,19 +96,7 @@ public static partial class RunBuilder
 
     private sealed class BuildContext(Scene scene, Func<float, float, float>? groundHeight)
     {
-        private readonly Dictionary<(string Kind, float A, float B), Mesh> shapes = new();
-
         public Scene Scene { get; } = scene;
-
-        /// <summary>
-        /// One mesh per shape and size for the whole build: every level's route is built, and most of its beacons
-        /// share a size, so hundreds of identical meshes would otherwise sit in memory.
-        /// </summary>
-        public Mesh Shape(string kind, float a, float b, Func<Mesh> make)
-        {
-            if (!shapes.TryGetValue((kind, a, b), out var mesh)) shapes[(kind, a, b)] = mesh = make();
-            return mesh;
-        }
 
         /// <summary>A data point on the surface a truck stands on (the data's own height when no surface is given).</summary>
         public Vector3 Ground(Vector3 p) => groundHeight == null ? p : new Vector3(p.X, groundHeight(p.X, p.Z), p.Z);
