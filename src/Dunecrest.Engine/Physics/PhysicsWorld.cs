@@ -376,6 +376,9 @@ public sealed class PhysicsWorld : IDisposable
             BuildAll(body, objectPosition, objectRotation, Vector3.Zero);
         }
         body.CenterOfMass = centre;
+        // Placed before its shapes go on: moving a body afterwards recomputes every shape's bounds and keeps them in
+        // the broad phase's moved set until the body falls asleep (about a second for a terrain chunk's thousands).
+        body.ReadTransform();
 
         foreach (var c in body.Colliders)
         {
@@ -398,7 +401,9 @@ public sealed class PhysicsWorld : IDisposable
         var restitution = 0f;
         foreach (var c in body.Colliders) if (!c.IsTrigger) restitution = MathF.Max(restitution, c.Restitution);
         j.Restitution = restitution;
-        body.ReadTransform();
+        // A new static body is awake for about a second, its shapes rescanned by the broad phase every step; one step
+        // (in which its shapes meet their neighbours) is all it needs.
+        if (body.Owner == null) j.SetActivationState(false);
     }
 
     private void BuildAll(PhysicsBody body, Vector3 objectPosition, Quaternion objectRotation, Vector3 centre)
