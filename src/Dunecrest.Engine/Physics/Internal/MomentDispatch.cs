@@ -26,10 +26,17 @@ internal static class MomentDispatch
 
     private static void TriggerOn(SceneObject obj, TriggerMoment moment, Collider other)
     {
+        var wanted = moment switch
+        {
+            TriggerMoment.Enter => Moments.TriggerEnter,
+            TriggerMoment.Stay => Moments.TriggerStay,
+            _ => Moments.TriggerExit,
+        };
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { Live: true } b) continue;
+            // Behaviours that do not take the moment (the collider itself, the body, renderers) are passed over.
+            if (components[i] is not Behaviour { Live: true } b || (b.Moments & wanted) == 0) continue;
             try
             {
                 switch (moment)
@@ -51,7 +58,7 @@ internal static class MomentDispatch
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { Live: true } b) continue;
+            if (components[i] is not Behaviour { Live: true } b || (b.Moments & Moments.Collision) == 0) continue;
             try { b.OnCollision(collision); }
             catch (Exception ex) { b.ReportException(ex, nameof(Behaviour.OnCollision)); }
         }
