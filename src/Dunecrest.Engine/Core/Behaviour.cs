@@ -151,6 +151,7 @@ public abstract class Behaviour : Component
         }
         if (!_enabled || Live) return;
         Live = true;
+        SceneObject.LiveMomentsChanged();
         SceneObject.Scene.AddLive(this);
         SafeInvoke(OnActivate, nameof(OnActivate));
     }
@@ -179,6 +180,7 @@ public abstract class Behaviour : Component
     {
         if (!Live) return;
         Live = false;
+        SceneObject.LiveMomentsChanged();
         SceneObject.Scene.RemoveLive(this);
         SafeInvoke(OnDeactivate, nameof(OnDeactivate));
     }

@@ -32,7 +32,8 @@ internal static class MomentDispatch
             TriggerMoment.Stay => Moments.TriggerStay,
             _ => Moments.TriggerExit,
         };
-        var components = obj.Components;
+        if ((obj.LiveMoments & wanted) == 0) return;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             // Behaviours that do not take the moment (the collider itself, the body, renderers) are passed over.
@@ -55,7 +56,8 @@ internal static class MomentDispatch
 
     private static void CollisionOn(SceneObject obj, Collision collision)
     {
-        var components = obj.Components;
+        if ((obj.LiveMoments & Moments.Collision) == 0) return;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour { Live: true } b || (b.Moments & Moments.Collision) == 0) continue;

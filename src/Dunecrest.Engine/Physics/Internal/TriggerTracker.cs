@@ -40,6 +40,7 @@ internal sealed class TriggerTracker
     private readonly List<long> _ended = new();
     private readonly List<PendingMoment> _moments = new();
     private int _stamp;
+    private bool _changed = true;
 
     public int TriggerCount => _triggers.Count;
 
@@ -57,11 +58,16 @@ internal sealed class TriggerTracker
     public void Add(Collider trigger)
     {
         if (!_triggers.Contains(trigger)) _triggers.Add(trigger);
+        _changed = true;
     }
+
+    /// <summary>Colliders joined or left bodies: the next detection looks at everything again.</summary>
+    public void MarkChanged() => _changed = true;
 
     /// <summary>The collider left the world or stopped being a trigger: its pairs end at the next detection.</summary>
     public void Forget(Collider collider)
     {
+        _changed = true;
         _triggers.Remove(collider);
         if (_pairs.Count == 0) return;
         foreach (var pair in _pairs.Values)
@@ -72,9 +78,15 @@ internal sealed class TriggerTracker
     /// Finds this step's overlaps and queues the moments; <see cref="Dispatch"/> delivers them. Bodies marked
     /// <see cref="PhysicsBody.Moved"/> are the ones whose pose changed since the last detection.
     /// </summary>
-    public void Detect(DynamicTree tree, List<PhysicsBody> rigidBodies)
+    public void Detect(DynamicTree tree, List<PhysicsBody> rigidBodies, bool anyMoved)
     {
         var previous = _stamp++;
+        if (!anyMoved && !_changed)
+        {
+            RepeatStays(previous);
+            return;
+        }
+        _changed = false;
 
         // Pairs of two bodies that stayed still keep their answer.
         foreach (var pair in _pairs.Values)
@@ -147,6 +159,20 @@ internal sealed class TriggerTracker
         _movedBodies.Clear();
     }
 
+    /// <summary>
+    /// Nothing moved and no collider came or went since the last detection, so every pair keeps its answer: the ones
+    /// inside stay (and are told so), the others remain candidates.
+    /// </summary>
+    private void RepeatStays(int previous)
+    {
+        foreach (var pair in _pairs.Values)
+        {
+            if (pair.SeenStamp != previous) continue;
+            pair.SeenStamp = _stamp;
+            if (pair.Overlapping) _moments.Add(new PendingMoment(TriggerMoment.Stay, pair.Trigger, pair.Other));
+        }
+    }
+
     /// <summary>Delivers the queued moments to both sides of each pair.</summary>
     public void Dispatch()
     {
@@ -161,6 +187,7 @@ internal sealed class TriggerTracker
 
     public void Clear()
     {
+        _changed = true;
         _triggers.Clear();
         _pairs.Clear();
         _moments.Clear();
