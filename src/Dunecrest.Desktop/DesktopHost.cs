@@ -161,6 +161,8 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
         FirstFrameShown ??= (DateTime.UtcNow, engine.Scenes.Active.Name);
         var drawMs = LastDrawMilliseconds = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
         engine.Stats.RecordDraw(drawMs, _pacer.BusyMilliseconds);
+        // Font sizes no frame has drawn yet go to the GPU one a frame, once the frame is on screen.
+        _renderer.Fonts.UploadNext();
         _pacer.WaitForNextFrame();
     }
 

@@ -36,6 +36,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        Ui.Dispose();
         Scene.Dispose();
         Textures.Dispose();
         Shader.Dispose();

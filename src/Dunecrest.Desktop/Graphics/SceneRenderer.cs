@@ -14,8 +14,9 @@ namespace Dunecrest.Desktop.Graphics;
 public readonly record struct RenderCounts(int Cameras, int Drawn, int Culled, int Triangles, int Particles, int Shadows);
 
 /// <summary>
-/// Draws the 3D world for every enabled camera in order: sky, opaque meshes, blob shadows, translucent meshes back to
-/// front, particles. Meshes outside the view, beyond their layer's cull distance or masked out are skipped.
+/// Draws the 3D world for every enabled camera in order: opaque meshes near to far, the sky behind them, blob shadows,
+/// translucent meshes back to front, particles. Meshes outside the view, beyond their layer's cull distance or masked
+/// out are skipped.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -29,7 +30,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticlePainter _particles = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
-    private readonly RlMesh _skyDome;
+    private GpuMesh? _skyDome;
+    private float _skyDomeLowest = float.NaN;
     private RlMaterial _material;
     private int _drawn, _culled, _triangles, _particleCount, _shadowCount, _cameraCount;
 
@@ -39,7 +41,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader.Shader;
-        _skyDome = Raylib.GenMeshSphere(1f, 12, 18);
     }
 
     public RenderCounts LastCounts { get; private set; }
@@ -92,7 +93,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var cameraPosition = camera.Transform.Position;
         _shader.SetFrame(settings, cameraPosition, time);
-        if (camera.ClearMode == CameraClearMode.Sky) DrawSky(camera, cameraPosition);
 
         var frustum = camera.GetFrustum(aspect);
         Collect(registry, camera, frustum, cameraPosition);
@@ -102,6 +102,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The engine's front faces wind clockwise on screen, which OpenGL calls its back faces.
         Rlgl.SetCullFace(CullFront);
         foreach (var (r, _) in _opaque) DrawRenderer(r);
+        // After the opaque meshes, so only the pixels they left uncovered are shaded; before anything translucent.
+        if (camera.ClearMode == CameraClearMode.Sky) DrawSky(camera, settings, cameraPosition);
 
         Raylib.BeginShaderMode(_shader.Shader);
         _shader.SetWorldSpaceBatch();
@@ -159,25 +161,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ClearScreenBuffers();
                 break;
             default:
-                var s = ColorConvert.ToRaylib(settings.SkyHorizonColor);
+                // The sky dome covers everything above its rim; below it the sky is this one colour.
+                var s = ColorConvert.ToRaylib(SkyDome.FlatColour(settings));
                 Rlgl.ClearColor(s.R, s.G, s.B, 255);
                 Rlgl.ClearScreenBuffers();
                 break;
         }
     }
 
-    /// <summary>A sphere round the camera, shaded by view direction; drawn first, without depth.</summary>
-    private void DrawSky(EngineCamera camera, Vector3 cameraPosition)
+    /// <summary>
+    /// A dome round the camera, shaded by view direction. The shader puts it on the far plane; with the depth test on
+    /// and depth writes off it fills exactly the pixels no opaque mesh covered, down to the elevation where the sky
+    /// turns into the clear colour.
+    /// </summary>
+    private void DrawSky(EngineCamera camera, RenderSettings settings, Vector3 cameraPosition)
     {
+        var lowest = SkyDome.LowestElevation(settings);
+        if (_skyDome == null || lowest != _skyDomeLowest)
+        {
+            _skyDome?.Dispose();
+            _skyDome = GpuMesh.Upload(SkyDome.Build(lowest));
+            _skyDomeLowest = lowest;
+        }
         var radius = Math.Clamp(camera.Far * 0.5f, camera.Near * 4f, 500f);
         _shader.SetMode(ShaderSource.ModeSky);
         SetMaterial(Vector4.One, null);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cameraPosition);
-        Raylib.DrawMesh(_skyDome, _material, Matrix4x4.Transpose(model));
+        var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cameraPosition));
+        foreach (var part in _skyDome.Parts) Raylib.DrawMesh(part, _material, model);
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void Collect(RenderRegistry registry, EngineCamera camera, in Frustum frustum, Vector3 cameraPosition)
@@ -238,7 +252,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Clear();
         _shadows.Dispose();
         _particles.Dispose();
-        Raylib.UnloadMesh(_skyDome);
+        _skyDome?.Dispose();
         // The shader and textures belong to others; only the material's own map table is freed here.
         Raylib.MemFree(_material.Maps);
     }

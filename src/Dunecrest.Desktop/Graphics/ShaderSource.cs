@@ -2,7 +2,8 @@ namespace Dunecrest.Desktop.Graphics;
 
 /// <summary>
 /// The world shader pair (GLSL 330). One program draws lit surfaces, unlit ones, translucent water, particles and the
-/// sky dome; <c>mode</c> picks which. Attribute and matrix names are the ones Raylib binds for its mesh drawing.
+/// sky dome; <c>mode</c> picks which (the vertex stage reads it too, to put the sky on the far plane). Attribute and
+/// matrix names are the ones Raylib binds for its mesh drawing.
 /// </summary>
 internal static class ShaderSource
 {
@@ -21,6 +22,7 @@ internal static class ShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform int mode;
 
         out vec3 worldPos;
         out vec3 worldNormal;
@@ -34,6 +36,8 @@ internal static class ShaderSource
             uv = vertexTexCoord;
             tint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The sky dome lies on the far plane, so depth testing keeps it behind everything drawn before it.
+            if (mode == 2) gl_Position.z = gl_Position.w;
         }
         """;
 

@@ -6,24 +6,43 @@ namespace Dunecrest.Desktop.Text;
 
 /// <summary>
 /// One TTF font rasterised at several pixel sizes. Text is drawn with the smallest atlas at least as large as the
-/// wanted size, so it stays crisp from a small window to a large one.
+/// wanted size, so it stays crisp from a small window to a large one. The atlases are rasterised on workers; each goes
+/// to the GPU when text first needs it, and the rest one per frame (<see cref="UploadNext"/>), so the first frame only
+/// waits for the sizes it draws.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
     public static readonly int[] AtlasSizes = [14, 20, 28, 40, 56, 80, 112, 160];
 
-    private readonly List<(int Size, Font Font)> _fonts = new();
+    private readonly List<Atlas> _atlases = new();
+    private readonly Logger? _log;
 
-    private FontSet(string? path) => SourcePath = path;
+    /// <summary>One size: rasterised and waiting for the GPU, on the GPU, or failed there (the built-in font stands in).</summary>
+    private sealed class Atlas(int size, FontRaster raster)
+    {
+        public readonly int Size = size;
+        public FontRaster? Waiting = raster;
+        public Font Font;
+    }
+
+    private FontSet(string? path, Logger? log = null)
+    {
+        SourcePath = path;
+        _log = log;
+    }
 
     /// <summary>The TTF the atlases came from, or null when Raylib's built-in font is used.</summary>
     public string? SourcePath { get; }
 
     public bool IsFallback => SourcePath == null;
 
-    public int Count => _fonts.Count;
+    /// <summary>The sizes this set draws with (uploaded or not yet).</summary>
+    public int Count => _atlases.Count;
 
-    /// <summary>Finds the font and makes every atlas on the window's thread, start to end.</summary>
+    /// <summary>How many atlases are still waiting to go to the GPU.</summary>
+    public int Waiting => _atlases.Count(a => a.Waiting != null);
+
+    /// <summary>Finds the font and rasterises its atlases, waiting for them.</summary>
     public static FontSet Load(Logger log, string? path = null)
     {
         using var pending = StartRasterising(path);
@@ -32,7 +51,7 @@ internal sealed class FontSet : IDisposable
 
     /// <summary>
     /// Starts finding the font and rasterising its atlases on workers (one per size, the largest first); nothing of it
-    /// needs the window. <see cref="Pending.Finish"/> uploads them once the window is open.
+    /// needs the window. <see cref="Pending.Finish"/> takes them over once the window is open.
     /// </summary>
     public static Pending StartRasterising(string? path = null) => new(Task.Run(async () =>
     {
@@ -62,24 +81,12 @@ internal sealed class FontSet : IDisposable
     {
         private bool _taken;
 
-        /// <summary>Waits for the atlases and puts them on the GPU (window thread); the built-in font if any failed.</summary>
+        /// <summary>Waits for the atlases and makes the set (window thread); the built-in font if any failed.</summary>
         public FontSet Finish(Logger log)
         {
             if (_taken) throw new InvalidOperationException("These fonts have been taken already.");
             _taken = true;
             var rasters = work.GetAwaiter().GetResult();
-            try
-            {
-                return Upload(rasters, log);
-            }
-            finally
-            {
-                foreach (var raster in rasters.BySize) raster?.Dispose(); // those not uploaded
-            }
-        }
-
-        private static FontSet Upload(Rasters rasters, Logger log)
-        {
             if (rasters.Path is not { } path)
             {
                 log.Warning("No TrueType font was found (fontconfig and the usual folders); using the built-in font.");
@@ -90,21 +97,15 @@ internal sealed class FontSet : IDisposable
                 log.Warning($"Font '{path}' could not be read ({rasters.ReadError}); using the built-in font.");
                 return new FontSet(null);
             }
-            var set = new FontSet(path);
-            for (var i = 0; i < AtlasSizes.Length; i++)
+            var failed = Array.IndexOf(rasters.BySize, null);
+            if (failed >= 0)
             {
-                var raster = rasters.BySize[i];
-                var font = raster?.Upload() ?? default;
-                if (raster == null || !Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-                {
-                    if (raster != null) Raylib.UnloadFont(font);
-                    log.Warning($"Font '{path}' could not be loaded at {AtlasSizes[i]} px; using the built-in font.");
-                    set.Dispose();
-                    return new FontSet(null);
-                }
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                set._fonts.Add((font.BaseSize, font));
+                foreach (var raster in rasters.BySize) raster?.Dispose();
+                log.Warning($"Font '{path}' could not be loaded at {AtlasSizes[failed]} px; using the built-in font.");
+                return new FontSet(null);
             }
+            var set = new FontSet(path, log);
+            for (var i = 0; i < AtlasSizes.Length; i++) set._atlases.Add(new Atlas(AtlasSizes[i], rasters.BySize[i]!));
             log.Info($"Font: {path} at {string.Join("/", AtlasSizes)} px.");
             return set;
         }
@@ -125,13 +126,43 @@ internal sealed class FontSet : IDisposable
         }
     }
 
+    /// <summary>Puts the smallest waiting atlas on the GPU (window thread); false when none was waiting.</summary>
+    public bool UploadNext()
+    {
+        var next = _atlases.FirstOrDefault(a => a.Waiting != null);
+        if (next == null) return false;
+        Upload(next);
+        return true;
+    }
+
+    private Font Ready(Atlas atlas)
+    {
+        if (atlas.Waiting != null) Upload(atlas);
+        return atlas.Font;
+    }
+
+    private void Upload(Atlas atlas)
+    {
+        var font = atlas.Waiting!.Upload();
+        atlas.Waiting = null;
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib.UnloadFont(font);
+            _log?.Warning($"Font '{SourcePath}' could not be put on the GPU at {atlas.Size} px; that size uses the built-in font.");
+            atlas.Font = Raylib.GetFontDefault();
+            return;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        atlas.Font = font;
+    }
+
     /// <summary>The atlas to draw text of <paramref name="pixelSize"/> pixels with: the smallest not much smaller than it.</summary>
     public Font Pick(float pixelSize)
     {
-        if (_fonts.Count == 0) return Raylib.GetFontDefault();
-        foreach (var (size, font) in _fonts)
-            if (size >= pixelSize * 0.95f) return font;
-        return _fonts[^1].Font;
+        if (_atlases.Count == 0) return Raylib.GetFontDefault();
+        foreach (var atlas in _atlases)
+            if (atlas.Size >= pixelSize * 0.95f) return Ready(atlas);
+        return Ready(_atlases[^1]);
     }
 
     public Vector2 Measure(string text, float pixelSize) =>
@@ -156,7 +187,12 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, font) in _fonts) Raylib.UnloadFont(font);
-        _fonts.Clear();
+        var defaultTexture = _atlases.Count > 0 ? Raylib.GetFontDefault().Texture.Id : 0u;
+        foreach (var atlas in _atlases)
+        {
+            if (atlas.Waiting != null) atlas.Waiting.Dispose();
+            else if (atlas.Font.Texture.Id != defaultTexture) Raylib.UnloadFont(atlas.Font);
+        }
+        _atlases.Clear();
     }
 }

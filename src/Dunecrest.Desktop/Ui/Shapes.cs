@@ -5,7 +5,7 @@ using UiRect = Dunecrest.Engine.UI.Rectangle;
 
 namespace Dunecrest.Desktop.Ui;
 
-/// <summary>The 2D shapes the UI is made of: rounded rectangles, soft shadows, outlines and pie slices.</summary>
+/// <summary>The 2D shapes the UI is made of: rounded rectangles, outlines and pie slices.</summary>
 internal static class Shapes
 {
     public static Rectangle ToRaylib(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
@@ -23,23 +23,6 @@ internal static class Shapes
         if (r.Width <= 0 || r.Height <= 0 || thickness <= 0 || color.A == 0) return;
         var min = MathF.Min(r.Width, r.Height);
         Raylib.DrawRectangleRoundedLinesEx(ToRaylib(r), Roundness(radius, min), Segments(radius), thickness, color);
-    }
-
-    /// <summary>A soft shadow: rounded rectangles growing outwards and fading, a little below the shape.</summary>
-    public static void SoftShadow(UiRect r, float radius, float spread, Vector4 color)
-    {
-        if (spread < 1f || color.W <= 0.003f) return;
-        const int layers = 7;
-        var drop = spread * 0.35f;
-        for (var i = layers; i >= 1; i--)
-        {
-            var t = i / (float)layers;
-            var grow = spread * t;
-            // Each layer adds a little; together they are darkest under the shape and fade out at its rim.
-            var alpha = color.W * (1f - t) * (1f - t) * 0.6f + color.W * 0.05f;
-            var layer = new UiRect(r.X - grow, r.Y - grow + drop, r.Width + 2 * grow, r.Height + 2 * grow);
-            RoundedRect(layer, radius + grow, ColorConvert.ToRaylib(color with { W = alpha }));
-        }
     }
 
     /// <summary>A pie slice of the rectangle, coloured or with a texture's matching part.</summary>

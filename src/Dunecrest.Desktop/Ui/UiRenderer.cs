@@ -13,8 +13,10 @@ namespace Dunecrest.Desktop.Ui;
 /// Draws the laid-out widgets of every canvas in order, bottom first: panels with soft shadows, images (colour, texture,
 /// camera picture or icon, with fills), buttons and toggles in their state's look, and text.
 /// </summary>
-internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
+internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposable
 {
+    private readonly SoftShadowPainter _shadows = new();
+
     public int Drawn { get; private set; }
 
     public void Draw(GameEngine engine)
@@ -23,7 +25,11 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
         var ui = engine.Ui;
         ui.Layout(); // behaviours may have moved or changed widgets since input was routed
         var list = ui.DrawList;
-        if (list.Count == 0) return;
+        if (list.Count == 0)
+        {
+            _shadows.EndFrame();
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // 2D shapes come in either winding
         foreach (var widget in list)
@@ -42,14 +48,17 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _shadows.EndFrame();
     }
 
-    private static void DrawPanel(Panel panel)
+    public void Dispose() => _shadows.Dispose();
+
+    private void DrawPanel(Panel panel)
     {
         var r = panel.ScreenRect;
         var radius = panel.ToPixels(panel.CornerRadius);
         var alpha = panel.EffectiveAlpha;
-        if (panel.Shadow) Shapes.SoftShadow(r, radius, panel.ToPixels(panel.ShadowSize), panel.ShadowColor with { W = panel.ShadowColor.W * alpha });
+        if (panel.Shadow) _shadows.Draw(r, radius, panel.ToPixels(panel.ShadowSize), panel.ShadowColor with { W = panel.ShadowColor.W * alpha });
         Shapes.RoundedRect(r, radius, ColorConvert.ToRaylib(panel.DrawColor));
         if (panel.Border > 0)
             Shapes.RoundedOutline(r, radius, MathF.Max(1f, panel.ToPixels(panel.Border)), ColorConvert.WithAlpha(panel.BorderColor, alpha));
@@ -120,13 +129,13 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
         }
     }
 
-    private static void DrawButton(Button button)
+    private void DrawButton(Button button)
     {
         if (!button.DrawBackground) return;
         DrawSelectableBackground(button);
     }
 
-    private static void DrawSelectableBackground(Selectable s)
+    private void DrawSelectableBackground(Selectable s)
     {
         var r = s.ScreenRect;
         var state = s.State;
@@ -134,7 +143,7 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
         var alpha = s.EffectiveAlpha;
         if (state == SelectableState.Pressed) r = r.Inflate(-MathF.Max(1f, r.Height * 0.03f));
         if (state is SelectableState.Normal or SelectableState.Hover)
-            Shapes.SoftShadow(r, radius, MathF.Max(2f, s.ToPixels(8f)), new Vector4(0, 0, 0, 0.35f * alpha));
+            _shadows.Draw(r, radius, MathF.Max(2f, s.ToPixels(8f)), new Vector4(0, 0, 0, 0.35f * alpha));
         var fill = s.StateColor;
         Shapes.RoundedRect(r, radius, ColorConvert.ToRaylib(fill));
         if (state != SelectableState.Disabled)
@@ -147,7 +156,7 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures)
             Shapes.RoundedOutline(r, radius, MathF.Max(1.5f, s.ToPixels(3f)), ColorConvert.ToRaylib(new Vector4(1, 1, 1, 0.55f * alpha)));
     }
 
-    private static void DrawToggle(Toggle toggle)
+    private void DrawToggle(Toggle toggle)
     {
         if (toggle.Checkmark != null)
         {

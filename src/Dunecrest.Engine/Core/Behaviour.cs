@@ -1,6 +1,7 @@
 using Dunecrest.Engine.Physics;
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Dunecrest.Engine;
 
@@ -22,8 +23,17 @@ public abstract class Behaviour : Component
 
     internal bool Destroyed;
 
-    /// <summary>Slot in the scene's live list, for O(1) removal.</summary>
-    internal int LiveSlot = -1;
+    /// <summary>Slots in the scene's live lists (see <see cref="LiveListKind"/>), for removal in constant time.</summary>
+    internal LiveSlots Slots;
+
+    /// <summary>The repeating moments this behaviour's type overrides.</summary>
+    internal readonly Moments Moments;
+
+    protected Behaviour()
+    {
+        Moments = BehaviourMoments.For(GetType());
+        Slots.Clear();
+    }
 
     public bool Enabled
     {
@@ -141,6 +151,7 @@ public abstract class Behaviour : Component
         }
         if (!_enabled || Live) return;
         Live = true;
+        SceneObject.LiveMomentsChanged();
         SceneObject.Scene.AddLive(this);
         SafeInvoke(OnActivate, nameof(OnActivate));
     }
@@ -169,6 +180,7 @@ public abstract class Behaviour : Component
     {
         if (!Live) return;
         Live = false;
+        SceneObject.LiveMomentsChanged();
         SceneObject.Scene.RemoveLive(this);
         SafeInvoke(OnDeactivate, nameof(OnDeactivate));
     }
@@ -192,7 +204,7 @@ public abstract class Behaviour : Component
         Live = false;
         FirstFrameDone = false;
         Destroyed = false;
-        LiveSlot = -1;
+        Slots.Clear();
     }
 
     private GameEngine RequireEngine() =>
@@ -213,4 +225,13 @@ public abstract class Behaviour : Component
             return found;
         }
     }
+}
+
+/// <summary>A behaviour's slot in each of its scene's live lists, −1 where it has none.</summary>
+[InlineArray(4)]
+internal struct LiveSlots
+{
+    private int _first;
+
+    public void Clear() => ((Span<int>)this).Fill(-1);
 }

@@ -8,9 +8,12 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
     private readonly List<Behaviour> _all = new();
-    private readonly List<Behaviour?> _live = new();
+    private readonly LiveList _live = new(LiveListKind.All);
+    // The behaviours that take each repeating moment, so the loops skip the many that take none.
+    private readonly LiveList _physicsStep = new(LiveListKind.PhysicsStep);
+    private readonly LiveList _frame = new(LiveListKind.Frame);
+    private readonly LiveList _lateFrame = new(LiveListKind.LateFrame);
     private readonly List<Behaviour> _needFirstFrame = new();
-    private int _liveHoles;
     private PhysicsWorld? _physics;
 
     internal Scene(GameEngine? engine, string name)
@@ -143,19 +146,19 @@ public sealed class Scene
 
     internal void AddLive(Behaviour b)
     {
-        b.LiveSlot = _live.Count;
         _live.Add(b);
+        if ((b.Moments & Moments.PhysicsStep) != 0) _physicsStep.Add(b);
+        if ((b.Moments & Moments.Frame) != 0) _frame.Add(b);
+        if ((b.Moments & Moments.LateFrame) != 0) _lateFrame.Add(b);
         if (!b.FirstFrameDone) _needFirstFrame.Add(b);
     }
 
     internal void RemoveLive(Behaviour b)
     {
-        if (b.LiveSlot >= 0 && b.LiveSlot < _live.Count && _live[b.LiveSlot] == b)
-        {
-            _live[b.LiveSlot] = null;
-            _liveHoles++;
-        }
-        b.LiveSlot = -1;
+        _live.Remove(b);
+        _physicsStep.Remove(b);
+        _frame.Remove(b);
+        _lateFrame.Remove(b);
     }
 
     internal void MoveBehaviour(Behaviour b, Scene target)
@@ -185,10 +188,11 @@ public sealed class Scene
 
     internal void RunPhysicsStep()
     {
-        var n = _live.Count;
+        var list = _physicsStep;
+        var n = list.Count;
         for (var i = 0; i < n; i++)
         {
-            var b = _live[i];
+            var b = list[i];
             if (b == null || !b.FirstFrameDone) continue;
             // Called directly rather than through a delegate: this loop runs for every behaviour every frame.
             try { b.OnPhysicsStep(); }
@@ -198,10 +202,11 @@ public sealed class Scene
 
     internal void RunFrame()
     {
-        var n = _live.Count;
+        var list = _frame;
+        var n = list.Count;
         for (var i = 0; i < n; i++)
         {
-            var b = _live[i];
+            var b = list[i];
             if (b == null || !b.FirstFrameDone) continue;
             // Called directly rather than through a delegate: this loop runs for every behaviour every frame.
             try { b.OnFrame(); }
@@ -211,10 +216,11 @@ public sealed class Scene
 
     internal void RunLateFrame()
     {
-        var n = _live.Count;
+        var list = _lateFrame;
+        var n = list.Count;
         for (var i = 0; i < n; i++)
         {
-            var b = _live[i];
+            var b = list[i];
             if (b == null || !b.FirstFrameDone) continue;
             // Called directly rather than through a delegate: this loop runs for every behaviour every frame.
             try { b.OnLateFrame(); }
@@ -224,17 +230,10 @@ public sealed class Scene
 
     internal void CompactLive()
     {
-        if (_liveHoles < 32 || _liveHoles * 4 < _live.Count) return;
-        var w = 0;
-        for (var r = 0; r < _live.Count; r++)
-        {
-            var b = _live[r];
-            if (b == null) continue;
-            b.LiveSlot = w;
-            _live[w++] = b;
-        }
-        _live.RemoveRange(w, _live.Count - w);
-        _liveHoles = 0;
+        _live.Compact();
+        _physicsStep.Compact();
+        _frame.Compact();
+        _lateFrame.Compact();
     }
 
     /// <summary>Runs the first moments of every object once the scene's builder has finished.</summary>
@@ -254,6 +253,9 @@ public sealed class Scene
         _physics?.Dispose();
         _physics = null;
         _live.Clear();
+        _physicsStep.Clear();
+        _frame.Clear();
+        _lateFrame.Clear();
         _needFirstFrame.Clear();
         _all.Clear();
         IsLoaded = false;

@@ -12,6 +12,8 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private int _layer;
+    private Moments _liveMoments;
+    private bool _liveMomentsKnown;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -48,6 +50,29 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components as the list itself, for the engine's per-step loops (no interface calls).</summary>
+    internal List<Component> ComponentList => _components;
+
+    /// <summary>
+    /// The repeating moments that some live behaviour on this object takes: trigger and collision moments skip objects
+    /// where nothing listens (a crate's collider and body) without looking at each component.
+    /// </summary>
+    internal Moments LiveMoments
+    {
+        get
+        {
+            if (_liveMomentsKnown) return _liveMoments;
+            var m = Moments.None;
+            foreach (var c in _components) if (c is Behaviour { Live: true } b) m |= b.Moments;
+            _liveMoments = m;
+            _liveMomentsKnown = true;
+            return m;
+        }
+    }
+
+    /// <summary>A behaviour here started or stopped being live, or components came or went.</summary>
+    internal void LiveMomentsChanged() => _liveMomentsKnown = false;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     // ---- components ----
@@ -59,6 +84,7 @@ public sealed class SceneObject
         if (component.IsAttached) throw new InvalidOperationException($"{component} is already attached.");
         component.Attach(this);
         _components.Add(component);
+        _liveMomentsKnown = false;
         if (component is Behaviour b)
         {
             Scene.Register(b);
@@ -132,6 +158,7 @@ public sealed class SceneObject
     public void RemoveComponent(Component component)
     {
         if (!_components.Remove(component)) return;
+        _liveMomentsKnown = false;
         if (component is Behaviour b) b.RunDestroy();
         component.Detach();
     }
@@ -244,6 +271,7 @@ public sealed class SceneObject
     {
         c.Attach(this);
         _components.Add(c);
+        _liveMomentsKnown = false;
         if (c is Behaviour b) Scene.Register(b);
     }
 

@@ -13,6 +13,7 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
     private int _version;
+    private TransformWatch? _watches;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -208,10 +209,35 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        if (_dirty) { _version++; return; }
-        _dirty = true;
         _version++;
+        for (var w = _watches; w != null; w = w.NextWatch) w.TransformChanged();
+        // A dirty transform's children are dirty already (cleaning a child cleans its parents first).
+        if (_dirty) return;
+        _dirty = true;
         foreach (var c in _children) c.MarkDirty();
+    }
+
+    internal void AddWatch(TransformWatch watch)
+    {
+        watch.NextWatch = _watches;
+        _watches = watch;
+    }
+
+    internal void RemoveWatch(TransformWatch watch)
+    {
+        if (_watches == watch)
+        {
+            _watches = watch.NextWatch;
+            watch.NextWatch = null;
+            return;
+        }
+        for (var w = _watches; w != null; w = w.NextWatch)
+        {
+            if (w.NextWatch != watch) continue;
+            w.NextWatch = watch.NextWatch;
+            watch.NextWatch = null;
+            return;
+        }
     }
 
     private void Refresh()

@@ -20,6 +20,7 @@ public sealed class MeshCollider : Collider
     private TriangleMesh? _built;
     private ShapePlacement _builtPlacement;
     private Vector3 _builtCenter;
+    private List<RigidBodyShape>? _builtShapes;
 
     public Vector3[] Vertices
     {
@@ -29,6 +30,7 @@ public sealed class MeshCollider : Collider
             ArgumentNullException.ThrowIfNull(value);
             _vertices = value;
             _built = null;
+            _builtShapes = null;
             ShapeChanged();
         }
     }
@@ -41,6 +43,7 @@ public sealed class MeshCollider : Collider
             ArgumentNullException.ThrowIfNull(value);
             _indices = value;
             _built = null;
+            _builtShapes = null;
             ShapeChanged();
         }
     }
@@ -53,6 +56,7 @@ public sealed class MeshCollider : Collider
         _vertices = vertices;
         _indices = indices;
         _built = null;
+        _builtShapes = null;
         ShapeChanged();
     }
 
@@ -109,6 +113,7 @@ public sealed class MeshCollider : Collider
         for (var i = 0; i < world.Length; i++) world[i] = placement.ToBody(_vertices[i] + Center).ToJ();
         var mesh = new TriangleMesh(world, _indices, ignoreDegenerated: true);
         _built = mesh;
+        _builtShapes = null;
         _builtPlacement = placement;
         _builtCenter = Center;
         AddTriangles(mesh, output);
@@ -116,13 +121,24 @@ public sealed class MeshCollider : Collider
 
     private void AddTriangles(TriangleMesh mesh, List<RigidBodyShape> output)
     {
+        // The shapes themselves are kept too, unless a world that ended without taking them off still holds them or
+        // the trigger flag they copied has changed since.
+        if (_builtShapes is [TriangleColliderShape { RigidBody: null } first, ..] && first.IsTrigger == IsTrigger)
+        {
+            output.AddRange(_builtShapes);
+            return;
+        }
         var count = mesh.Indices.Length;
-        for (var t = 0; t < count; t++) output.Add(new TriangleColliderShape(this, mesh, t));
+        var shapes = new List<RigidBodyShape>(count);
+        for (var t = 0; t < count; t++) shapes.Add(new TriangleColliderShape(this, mesh, t));
+        _builtShapes = shapes;
+        output.AddRange(shapes);
     }
 
     protected internal override void OnCloned()
     {
         base.OnCloned();
         _built = null;
+        _builtShapes = null;
     }
 }

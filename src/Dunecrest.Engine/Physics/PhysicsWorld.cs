@@ -25,8 +25,14 @@ public sealed class PhysicsWorld : IDisposable
     private readonly TriggerTracker _triggers = new();
     private readonly CollisionTracker _collisions;
     private readonly PhysicsQueries _queries;
-    private readonly List<RigidBodyShape> _scratchShapes = new();
+    private readonly BodyQueues _queues = new();
+    private readonly List<Rigidbody> _forcesAndMoves = new();
+    private readonly List<PhysicsBody> _kinematicMoves = new();
+    private readonly List<PhysicsBody> _awake = new();
+    private readonly List<PhysicsBody> _writes = new();
     private int _nextColliderId;
+    private long _nextBodyOrder;
+    private int _stepCount;
     private bool _dirty;
     private bool _disposed;
 
@@ -105,23 +111,34 @@ public sealed class PhysicsWorld : IDisposable
         BeforeStep(dt);
         _world.Step(dt, multiThread: false);
         AfterStep();
-        _triggers.Detect(_world.DynamicTree, _rigidBodies);
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].Moved = false;
+        var moved = _queues.Moved;
+        _triggers.Detect(_world.DynamicTree, _rigidBodies, anyMoved: moved.Count > 0);
+        for (var i = 0; i < moved.Count; i++) moved[i].ClearMoved();
+        moved.Clear();
         _collisions.Dispatch();
         _triggers.Dispatch();
     }
 
+    /// <summary>
+    /// Hands the poses of objects moved by code to their bodies and applies the forces and moves asked for since the
+    /// last step. Only the bodies that were told about a change are visited.
+    /// </summary>
     private void BeforeStep(float dt)
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        var sync = _queues.Sync;
+        for (var i = 0; i < sync.Count; i++)
         {
-            var body = _bodies[i];
-            if (body.Transform.Version != body.SyncedVersion) body.ReadTransform();
+            var body = sync[i];
+            body.SyncQueued = false;
+            if (body.InWorld && body.Transform.Version != body.SyncedVersion) body.ReadTransform();
         }
-        for (var i = 0; i < _rigidBodies.Count; i++)
+        sync.Clear();
+        for (var i = 0; i < _forcesAndMoves.Count; i++)
         {
-            var body = _rigidBodies[i];
-            var rb = body.Owner!;
+            var rb = _forcesAndMoves[i];
+            rb.StepQueued = false;
+            var body = rb.Body;
+            if (body == null || rb.World != this) continue; // queued again when it enters a world
             if (rb.HasPendingForce)
             {
                 ApplyImpulse(body, rb.PendingForce * dt, rb.PendingTorque * dt);
@@ -130,6 +147,15 @@ public sealed class PhysicsWorld : IDisposable
             }
             if (rb.MoveTarget != null || rb.MoveRotationTarget != null) StartMove(body, rb, dt);
         }
+        _forcesAndMoves.Clear();
+    }
+
+    /// <summary>A rigid body has a force to apply or a move to make at the next step.</summary>
+    internal void QueueForStep(Rigidbody rb)
+    {
+        if (rb.StepQueued) return;
+        rb.StepQueued = true;
+        _forcesAndMoves.Add(rb);
     }
 
     private void StartMove(PhysicsBody body, Rigidbody rb, float dt)
@@ -149,6 +175,7 @@ public sealed class PhysicsWorld : IDisposable
             var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
             var axis = new Vector3(delta.X, delta.Y, delta.Z);
             j.AngularVelocity = (axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero).ToJ();
+            if (!body.KinematicMove) _kinematicMoves.Add(body);
             body.KinematicMove = true;
         }
         else
@@ -158,26 +185,55 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Writes the simulated poses back: kinematic bodies that travelled to a target, and dynamic bodies that are awake
+    /// or fell asleep in this step (one more write, then nothing until they wake). The library's set of awake bodies
+    /// says which, so a world of sleeping bodies costs nothing here; poses are written in the order the bodies were
+    /// made, parents before children.
+    /// </summary>
     private void AfterStep()
     {
-        for (var i = 0; i < _rigidBodies.Count; i++)
+        _stepCount++;
+        var writes = _writes;
+        writes.Clear();
+        for (var i = 0; i < _kinematicMoves.Count; i++)
         {
-            var body = _rigidBodies[i];
-            var j = body.Jitter;
-            if (body.KinematicMove)
-            {
-                body.KinematicMove = false;
-                j.Velocity = default;
-                j.AngularVelocity = default;
-                body.WriteTransform();
-                continue;
-            }
-            if (j.MotionType != MotionType.Dynamic) continue;
-            var active = j.IsActive;
-            // One more write on the step a body falls asleep, then nothing until it wakes.
-            if (active || body.WasActive) body.WriteTransform();
-            body.WasActive = active;
+            var body = _kinematicMoves[i];
+            body.KinematicMove = false;
+            if (!body.InWorld) continue;
+            body.Jitter.Velocity = default;
+            body.Jitter.AngularVelocity = default;
+            writes.Add(body);
         }
+        _kinematicMoves.Clear();
+
+        var active = _world.RigidBodies.Active;
+        var firstAwake = writes.Count;
+        for (var i = 0; i < active.Length; i++)
+        {
+            if (active[i].Tag is not PhysicsBody { Owner: not null, InWorld: true } body || !body.IsDynamic) continue;
+            body.AwakeStep = _stepCount;
+            writes.Add(body);
+        }
+        for (var i = 0; i < _awake.Count; i++)
+        {
+            var body = _awake[i];
+            if (body.AwakeStep != _stepCount && body.InWorld && body.IsDynamic) writes.Add(body);
+        }
+        _awake.Clear();
+        for (var i = firstAwake; i < writes.Count; i++)
+            if (writes[i].AwakeStep == _stepCount) _awake.Add(writes[i]);
+
+        if (!InOrder(writes)) writes.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        for (var i = 0; i < writes.Count; i++) writes[i].WriteTransform();
+        writes.Clear();
+    }
+
+    private static bool InOrder(List<PhysicsBody> bodies)
+    {
+        for (var i = 1; i < bodies.Count; i++)
+            if (bodies[i - 1].Order > bodies[i].Order) return false;
+        return true;
     }
 
     // ---- registration (called by the components) ----
@@ -258,6 +314,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (!_dirty || _disposed) return;
         _dirty = false;
+        _triggers.MarkChanged();
 
         foreach (var rb in _pendingRigidbodies)
         {
@@ -279,7 +336,7 @@ public sealed class PhysicsWorld : IDisposable
     private void CreateRigidBody(Rigidbody rb)
     {
         var j = _world.CreateRigidBody();
-        var body = new PhysicsBody(j, rb.Transform, rb);
+        var body = new PhysicsBody(j, rb.Transform, rb, _queues, ++_nextBodyOrder);
         rb.Body = body;
         ApplySettings(rb, body);
         var (linear, angular) = rb.StoredVelocity;
@@ -293,6 +350,9 @@ public sealed class PhysicsWorld : IDisposable
         _bodies.Add(body);
         _rigidBodies.Add(body);
         _rebuild.Add(body);
+        // Written back after its first step even if it starts asleep; forces and moves asked for before it entered apply now.
+        _awake.Add(body);
+        if (rb.HasPendingForce || rb.MoveTarget != null || rb.MoveRotationTarget != null) QueueForStep(rb);
     }
 
     private void Attach(Collider c)
@@ -304,7 +364,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             var j = _world.CreateRigidBody();
             j.MotionType = MotionType.Static;
-            target = new PhysicsBody(j, c.Transform, null);
+            target = new PhysicsBody(j, c.Transform, null, _queues, ++_nextBodyOrder);
             _bodies.Add(target);
         }
         target.Colliders.Add(c);
@@ -344,6 +404,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void RemoveBody(PhysicsBody body)
     {
+        body.Leave();
         _bodies.Remove(body);
         _rigidBodies.Remove(body);
         _rebuild.Remove(body);
@@ -376,6 +437,9 @@ public sealed class PhysicsWorld : IDisposable
             BuildAll(body, objectPosition, objectRotation, Vector3.Zero);
         }
         body.CenterOfMass = centre;
+        // Placed before its shapes go on: moving a body afterwards recomputes every shape's bounds and keeps them in
+        // the broad phase's moved set until the body falls asleep (about a second for a terrain chunk's thousands).
+        body.ReadTransform();
 
         foreach (var c in body.Colliders)
         {
@@ -398,7 +462,9 @@ public sealed class PhysicsWorld : IDisposable
         var restitution = 0f;
         foreach (var c in body.Colliders) if (!c.IsTrigger) restitution = MathF.Max(restitution, c.Restitution);
         j.Restitution = restitution;
-        body.ReadTransform();
+        // A new static body is awake for about a second, its shapes rescanned by the broad phase every step; one step
+        // (in which its shapes meet their neighbours) is all it needs.
+        if (body.Owner == null) j.SetActivationState(false);
     }
 
     private void BuildAll(PhysicsBody body, Vector3 objectPosition, Quaternion objectRotation, Vector3 centre)
@@ -525,6 +591,13 @@ public sealed class PhysicsWorld : IDisposable
             c.World = null;
             c.Shapes.Clear();
         }
+        foreach (var b in _bodies) b.Leave();
+        foreach (var rb in _forcesAndMoves) rb.StepQueued = false;
+        _forcesAndMoves.Clear();
+        _queues.Sync.Clear();
+        _queues.Moved.Clear();
+        _kinematicMoves.Clear();
+        _awake.Clear();
         foreach (var b in _rigidBodies)
         {
             var rb = b.Owner!;

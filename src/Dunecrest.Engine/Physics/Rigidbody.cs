@@ -33,6 +33,9 @@ public sealed class Rigidbody : Behaviour
 
     internal bool HasPendingForce;
 
+    /// <summary>In its world's list of bodies with forces or moves for the next step.</summary>
+    internal bool StepQueued;
+
     /// <summary>Targets of MovePosition / MoveRotation for the next step.</summary>
     internal Vector3? MoveTarget;
     internal Quaternion? MoveRotationTarget;
@@ -281,12 +284,14 @@ public sealed class Rigidbody : Behaviour
     {
         if (!IsFinite(position)) return;
         MoveTarget = position;
+        World?.QueueForStep(this);
     }
 
     /// <summary>Turns the body to a rotation over the next fixed step (see <see cref="MovePosition"/>).</summary>
     public void MoveRotation(Quaternion rotation)
     {
         MoveRotationTarget = Quaternion.Normalize(rotation);
+        World?.QueueForStep(this);
     }
 
     /// <summary>Places the body and its object at once and stops it (velocities and pending forces cleared).</summary>
@@ -337,6 +342,7 @@ public sealed class Rigidbody : Behaviour
         MoveRotationTarget = null;
         PendingForce = PendingTorque = Vector3.Zero;
         HasPendingForce = false;
+        StepQueued = false;
     }
 
     /// <summary>Velocities kept while the body is out of the world, handed to it when it enters.</summary>
@@ -347,6 +353,7 @@ public sealed class Rigidbody : Behaviour
         PendingForce += force;
         PendingTorque += torque;
         HasPendingForce = true;
+        World?.QueueForStep(this);
     }
 
     private void ApplyImpulse(Vector3 linear, Vector3 angular)

@@ -49,6 +49,32 @@ public sealed unsafe class FontRasterTests(WindowThread window) : IDisposable
         });
     }
 
+    [DisplayFact]
+    public void Each_atlas_goes_to_the_gpu_when_text_first_needs_it_and_the_rest_one_at_a_time()
+    {
+        var path = FontLocator.Find();
+        Assert.SkipWhen(path == null, "no TrueType font on this machine");
+        var pending = FontSet.StartRasterising(path);
+        var log = new Logger { WriteToConsole = false };
+        window.Run(() =>
+        {
+            using var fonts = pending.Finish(log);
+            Assert.Equal(FontSet.AtlasSizes.Length, fonts.Count);
+            Assert.Equal(FontSet.AtlasSizes.Length, fonts.Waiting);
+            Assert.Equal(40, fonts.Pick(30).BaseSize);
+            Assert.Equal(FontSet.AtlasSizes.Length - 1, fonts.Waiting);
+            var uploads = 0;
+            while (fonts.UploadNext()) uploads++;
+            Assert.Equal(FontSet.AtlasSizes.Length - 1, uploads);
+            Assert.Equal(0, fonts.Waiting);
+            var largest = fonts.Pick(500);
+            Assert.Equal(160, largest.BaseSize);
+            Assert.NotEqual(Raylib.GetFontDefault().Texture.Id, largest.Texture.Id);
+            Assert.True(largest.Texture.Mipmaps > 1);
+        });
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
     [DisplayTheory]
     [InlineData("not-a-font.ttf", "could not be loaded")]
     [InlineData("missing.ttf", "could not be read")]

@@ -130,6 +130,16 @@ public class BodyBasicsTests
         Assert.Equal(1f, d.Velocity.Z, 4);
         world.Step();
         foreach (var r in new[] { a, b, c, d }) Assert.Equal(1f, r.Velocity.Z, 3);
+
+        // A force asked for while the body is out of the world applies at its first step back, once.
+        a.Enabled = false;
+        a.AddForce(new Vector3(0, 0, 200));
+        world.Step();
+        a.Enabled = true;
+        world.Step();
+        Assert.Equal(2f, a.Velocity.Z, 3);
+        world.Step();
+        Assert.Equal(2f, a.Velocity.Z, 3);
     }
 
     [Fact]

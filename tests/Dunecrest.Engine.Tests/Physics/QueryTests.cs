@@ -90,6 +90,50 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_static_collider_follows_every_way_its_object_is_moved_by_code()
+    {
+        using var world = TestWorld.WithScene(_ => { });
+        var rig = world.Scene.CreateObject("Rig");
+        var arm = world.Scene.CreateObject("Arm", rig.Transform);
+        var wall = world.Scene.CreateObject("Wall", arm.Transform);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(2) });
+        float Distance()
+        {
+            Assert.True(world.Scene.Physics.RayCast(new Vector3(0, 0, -50), Vector3.UnitZ, 200f, out var hit));
+            return hit.Distance + -50f + 1f; // where the wall's centre is along Z
+        }
+        rig.Transform.Position = new Vector3(0, 0, 10);
+        world.Step();
+        Assert.Equal(10f, Distance(), 3);
+
+        // Twice before a step, the second time while the first move is still unread.
+        arm.Transform.LocalPosition = new Vector3(0, 0, 5);
+        arm.Transform.LocalPosition = new Vector3(0, 0, 7);
+        world.Step();
+        Assert.Equal(17f, Distance(), 3);
+
+        // The grandparent moves after the wall's pose was read this frame; then the wall itself.
+        _ = wall.Transform.Position;
+        rig.Transform.Position = new Vector3(0, 0, 20);
+        world.Step();
+        Assert.Equal(27f, Distance(), 3);
+        wall.Transform.LocalPosition = new Vector3(0, 0, -3);
+        world.Step();
+        Assert.Equal(24f, Distance(), 3);
+
+        // Reparented under an object elsewhere, and back at the root.
+        var other = world.Scene.CreateObject("Other");
+        other.Transform.Position = new Vector3(0, 0, 40);
+        wall.Transform.SetParent(other.Transform, keepWorldPose: false);
+        world.Step();
+        Assert.Equal(37f, Distance(), 3);
+        wall.Transform.SetParent(null, keepWorldPose: true);
+        other.Transform.Position = Vector3.Zero;
+        world.Step();
+        Assert.Equal(37f, Distance(), 3);
+    }
+
+    [Fact]
     public void Bad_ray_input_is_a_miss_not_an_exception()
     {
         using var world = Column(out _);

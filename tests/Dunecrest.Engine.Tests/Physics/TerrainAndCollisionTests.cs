@@ -96,6 +96,32 @@ public class TerrainAndCollisionTests
         mesh.Center = new Vector3(0, 2, 0);
         Assert.True(physics.RayCast(new Vector3(3, 10, 3), -MathUtil.Up, 20, out hit));
         Assert.Equal(Hills(3, 3) + 2f, hit.Point.Y, 0.03f);
+        // Switched off and on again, then made a trigger: the kept triangles must not keep their old role.
+        mesh.Enabled = false;
+        mesh.Enabled = true;
+        mesh.IsTrigger = true;
+        Assert.False(physics.RayCast(new Vector3(3, 10, 3), -MathUtil.Up, 20, out _));
+        Assert.True(physics.RayCast(new Vector3(3, 10, 3), -MathUtil.Up, 20, out _, hitTriggers: true));
+    }
+
+    [Fact]
+    public void A_chunk_switched_on_under_a_moving_crate_catches_it_and_its_triangles_then_rest_in_the_broad_phase()
+    {
+        MeshCollider mesh = null!;
+        Rigidbody crate = null!;
+        using var world = TestWorld.WithScene(s =>
+        {
+            mesh = Terrain(s).GetComponent<MeshCollider>()!;
+            mesh.Enabled = false;
+            crate = PhysicsScenes.DynamicBox(s, "Crate", new Vector3(2f, 3f, 2f));
+        });
+        world.StepSeconds(0.3f); // falling through where the ground will be
+        mesh.Enabled = true;
+        world.Step(2);
+        // Only the crate's box is still rescanned; a thousand resting triangles would cost every step.
+        Assert.Equal(1, world.Scene.Physics.LibraryWorld.DynamicTree.Proxies.ActiveCount);
+        world.StepSeconds(3f);
+        Assert.True(crate.Position.Y > Hills(2f, 2f) + 0.3f, $"the crate fell through: y={crate.Position.Y}");
     }
 
     [Fact]

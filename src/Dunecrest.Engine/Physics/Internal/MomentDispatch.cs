@@ -26,10 +26,18 @@ internal static class MomentDispatch
 
     private static void TriggerOn(SceneObject obj, TriggerMoment moment, Collider other)
     {
-        var components = obj.Components;
+        var wanted = moment switch
+        {
+            TriggerMoment.Enter => Moments.TriggerEnter,
+            TriggerMoment.Stay => Moments.TriggerStay,
+            _ => Moments.TriggerExit,
+        };
+        if ((obj.LiveMoments & wanted) == 0) return;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { Live: true } b) continue;
+            // Behaviours that do not take the moment (the collider itself, the body, renderers) are passed over.
+            if (components[i] is not Behaviour { Live: true } b || (b.Moments & wanted) == 0) continue;
             try
             {
                 switch (moment)
@@ -48,10 +56,11 @@ internal static class MomentDispatch
 
     private static void CollisionOn(SceneObject obj, Collision collision)
     {
-        var components = obj.Components;
+        if ((obj.LiveMoments & Moments.Collision) == 0) return;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { Live: true } b) continue;
+            if (components[i] is not Behaviour { Live: true } b || (b.Moments & Moments.Collision) == 0) continue;
             try { b.OnCollision(collision); }
             catch (Exception ex) { b.ReportException(ex, nameof(Behaviour.OnCollision)); }
         }

@@ -28,14 +28,19 @@ internal sealed class TriggerTracker
 
     private readonly record struct PendingMoment(TriggerMoment Moment, Collider Trigger, Collider Other);
 
+    /// <summary>A body that moved since the last detection: its shapes' bounds together, and where its shapes sit in the moved-shape list.</summary>
+    private readonly record struct MovedBody(RigidBody Body, JBoundingBox Bounds, int FirstShape, int EndShape);
+
     private readonly List<Collider> _triggers = new();
     private readonly Dictionary<long, Pair> _pairs = new();
     private readonly Stack<Pair> _pool = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<RigidBodyShape> _movedShapes = new();
+    private readonly List<MovedBody> _movedBodies = new();
     private readonly List<long> _ended = new();
     private readonly List<PendingMoment> _moments = new();
     private int _stamp;
+    private bool _changed = true;
 
     public int TriggerCount => _triggers.Count;
 
@@ -53,11 +58,16 @@ internal sealed class TriggerTracker
     public void Add(Collider trigger)
     {
         if (!_triggers.Contains(trigger)) _triggers.Add(trigger);
+        _changed = true;
     }
+
+    /// <summary>Colliders joined or left bodies: the next detection looks at everything again.</summary>
+    public void MarkChanged() => _changed = true;
 
     /// <summary>The collider left the world or stopped being a trigger: its pairs end at the next detection.</summary>
     public void Forget(Collider collider)
     {
+        _changed = true;
         _triggers.Remove(collider);
         if (_pairs.Count == 0) return;
         foreach (var pair in _pairs.Values)
@@ -68,9 +78,15 @@ internal sealed class TriggerTracker
     /// Finds this step's overlaps and queues the moments; <see cref="Dispatch"/> delivers them. Bodies marked
     /// <see cref="PhysicsBody.Moved"/> are the ones whose pose changed since the last detection.
     /// </summary>
-    public void Detect(DynamicTree tree, List<PhysicsBody> rigidBodies)
+    public void Detect(DynamicTree tree, List<PhysicsBody> rigidBodies, bool anyMoved)
     {
         var previous = _stamp++;
+        if (!anyMoved && !_changed)
+        {
+            RepeatStays(previous);
+            return;
+        }
+        _changed = false;
 
         // Pairs of two bodies that stayed still keep their answer.
         foreach (var pair in _pairs.Values)
@@ -80,11 +96,24 @@ internal sealed class TriggerTracker
         }
 
         _movedShapes.Clear();
+        _movedBodies.Clear();
         for (var i = 0; i < rigidBodies.Count; i++)
         {
             var body = rigidBodies[i];
             if (!body.Moved) continue;
-            foreach (var c in body.Colliders) _movedShapes.AddRange(c.Shapes);
+            var first = _movedShapes.Count;
+            var bounds = JBoundingBox.SmallBox;
+            foreach (var c in body.Colliders)
+            {
+                for (var s = 0; s < c.Shapes.Count; s++)
+                {
+                    var shape = c.Shapes[s];
+                    _movedShapes.Add(shape);
+                    var box = shape.WorldBoundingBox;
+                    bounds = _movedShapes.Count == first + 1 ? box : JBoundingBox.CreateMerged(bounds, box);
+                }
+            }
+            if (_movedShapes.Count > first) _movedBodies.Add(new MovedBody(body.Jitter, bounds, first, _movedShapes.Count));
         }
 
         for (var i = 0; i < _triggers.Count; i++)
@@ -127,6 +156,21 @@ internal sealed class TriggerTracker
         }
         _ended.Clear();
         _movedShapes.Clear();
+        _movedBodies.Clear();
+    }
+
+    /// <summary>
+    /// Nothing moved and no collider came or went since the last detection, so every pair keeps its answer: the ones
+    /// inside stay (and are told so), the others remain candidates.
+    /// </summary>
+    private void RepeatStays(int previous)
+    {
+        foreach (var pair in _pairs.Values)
+        {
+            if (pair.SeenStamp != previous) continue;
+            pair.SeenStamp = _stamp;
+            if (pair.Overlapping) _moments.Add(new PendingMoment(TriggerMoment.Stay, pair.Trigger, pair.Other));
+        }
     }
 
     /// <summary>Delivers the queued moments to both sides of each pair.</summary>
@@ -143,6 +187,7 @@ internal sealed class TriggerTracker
 
     public void Clear()
     {
+        _changed = true;
         _triggers.Clear();
         _pairs.Clear();
         _moments.Clear();
@@ -168,20 +213,28 @@ internal sealed class TriggerTracker
         _candidates.Clear();
     }
 
-    /// <summary>A trigger that stayed still: only bodies that moved can have come or gone.</summary>
+    /// <summary>
+    /// A trigger that stayed still: only bodies that moved can have come or gone. Each moved body's bounds are tested
+    /// first, so a level's hundred still triggers cost a few box tests each rather than one per shape of every truck.
+    /// </summary>
     private void ProbeMoved(Collider trigger, RigidBodyShape shape)
     {
         var body = shape.RigidBody;
         if (body == null) return;
         var box = shape.WorldBoundingBox;
-        for (var c = 0; c < _movedShapes.Count; c++)
+        for (var m = 0; m < _movedBodies.Count; m++)
         {
-            var otherShape = _movedShapes[c];
-            var otherBody = otherShape.RigidBody;
-            if (otherBody == null || otherBody == body) continue;
-            var otherBox = otherShape.WorldBoundingBox;
-            if (JBoundingBox.Disjoint(box, otherBox)) continue;
-            Consider(trigger, shape, body, otherShape, otherBody);
+            var moved = _movedBodies[m];
+            if (moved.Body == body || JBoundingBox.Disjoint(box, moved.Bounds)) continue;
+            for (var c = moved.FirstShape; c < moved.EndShape; c++)
+            {
+                var otherShape = _movedShapes[c];
+                var otherBody = otherShape.RigidBody;
+                if (otherBody == null || otherBody == body) continue;
+                var otherBox = otherShape.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(box, otherBox)) continue;
+                Consider(trigger, shape, body, otherShape, otherBody);
+            }
         }
     }
 
