@@ -1,6 +1,7 @@
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Hud;
 using Dunecrest.Game.Services;
+using Dunecrest.Game.Services.Ads;
 using Dunecrest.Vehicles;
 
 namespace Dunecrest.Game.Level;
@@ -100,7 +101,8 @@ public sealed class TruckSpawner : Behaviour
     protected override void OnFrame()
     {
         if (Input.WentDown(Key.R)) ResetTruck();
-        if (backKeyPauses && Input.BackWentDown) TogglePause();
+        // A full-screen ad in front takes the back key (it closes); the pause screen under it stays as it is.
+        if (backKeyPauses && Input.BackWentDown && !LocalAdNetwork.For(Engine!).TakeBackKey()) TogglePause();
     }
 
     public void PauseGame() => PauseMenu?.SetActive(true);

@@ -44,6 +44,26 @@ public sealed class PauseTests
         Assert.Equal(1f, run.World.Engine.Time.TimeScale);
     }
 
+    [Fact]
+    public void Over_the_pause_screen_s_ad_the_back_key_closes_the_ad_and_the_pause_stays()
+    {
+        using var run = RunWorld.Start(5, ads: true);
+        run.World.StepSeconds(3f);
+        var ads = Dunecrest.Game.Services.Ads.LocalAdNetwork.For(run.World.Engine);
+        run.World.Click("HUD/Pause");
+        run.World.Click("PauseScreen/Panel/Resume");
+        run.World.Click("HUD/Pause");
+        Assert.True(ads.CoversScreen);
+
+        run.World.Press(Key.Escape);
+
+        Assert.False(ads.CoversScreen);
+        Assert.True(run.Pause.SceneObject.ActiveSelf);
+        Assert.Equal(0.001f, run.World.Engine.Time.TimeScale);
+        run.World.Press(Key.Escape);
+        Assert.False(run.Pause.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(true, 1f)]
     [InlineData(false, 0f)]
