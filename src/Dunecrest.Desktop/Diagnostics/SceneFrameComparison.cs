@@ -12,9 +12,9 @@ namespace Dunecrest.Desktop.Diagnostics;
 
 /// <summary>
 /// A game scene's whole frame (logic, physics, every camera, shadows, particles, UI) against a bare Raylib loop that
-/// draws the meshes each enabled camera sees in that same moment, in its viewport, with the same shader and matrices,
-/// near to far. The two
-/// are drawn in turn, frame after frame, while the scene runs on; the bare loop's list is gathered outside its timing.
+/// draws the meshes each enabled camera sees in that same moment, in its viewport (a camera drawing into a texture
+/// into a texture of the same size), with the same shader and matrices, near to far. The two are drawn in turn, frame
+/// after frame, while the scene runs on; the bare loop's list is gathered outside its timing.
 /// </summary>
 public sealed unsafe class SceneFrameComparison : IDisposable
 {
@@ -25,7 +25,11 @@ public sealed unsafe class SceneFrameComparison : IDisposable
     private readonly WorldShader _rawShader;
     private RlMaterial _rawMaterial;
     private readonly Dictionary<EngineMesh, GpuMesh> _uploads = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Camera Camera, int X, int GlY, int W, int H, List<(RlMesh Part, Color Tint, Matrix4x4 Model, float Distance)> Draws)> _views = new();
+    private readonly List<(Camera Camera, RenderTexture2D? Target, int X, int GlY, int W, int H, List<BareDraw> Draws)> _views = new();
+    private readonly Dictionary<(int W, int H), RenderTexture2D> _targets = new();
+
+    /// <summary>One mesh part as the bare loop draws it; translucent ones go after the opaque ones, as they must.</summary>
+    private readonly record struct BareDraw(RlMesh Part, Color Tint, Matrix4x4 Model, float Distance, bool Translucent, bool DoubleSided);
 
     /// <param name="setUp">Registers and loads the scene to measure (and whatever drives it) in the new engine.</param>
     public SceneFrameComparison(string dataDir, Action<GameEngine> setUp)
@@ -61,14 +65,23 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         {
             if (!camera.IsActiveAndEnabled) continue;
             var vp = camera.Viewport;
-            // A camera drawing into a texture is drawn into the window here: the same meshes and pixels, no target switch.
-            var full = camera.RenderTarget != null;
-            var x = full ? 0 : (int)MathF.Round(vp.X * Width);
-            var y = full ? 0 : (int)MathF.Round(vp.Y * Height);
-            var w = full ? camera.RenderTarget!.Width : Math.Max(1, (int)MathF.Round(vp.Width * Width));
-            var h = full ? camera.RenderTarget!.Height : Math.Max(1, (int)MathF.Round(vp.Height * Height));
+            // A camera drawing into a texture draws into one of the same size here too: drawn into the window, its
+            // pixels would be multisampled like the window's, which the game's texture is not.
+            RenderTexture2D? target = null;
+            var surface = new Vector2(Width, Height);
+            if (camera.RenderTarget is { } rt)
+            {
+                if (!_targets.TryGetValue((rt.Width, rt.Height), out var own))
+                    _targets[(rt.Width, rt.Height)] = own = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+                target = own;
+                surface = new Vector2(rt.Width, rt.Height);
+            }
+            var x = (int)MathF.Round(vp.X * surface.X);
+            var y = (int)MathF.Round(vp.Y * surface.Y);
+            var w = Math.Max(1, (int)MathF.Round(vp.Width * surface.X));
+            var h = Math.Max(1, (int)MathF.Round(vp.Height * surface.Y));
             var aspect = (float)w / h;
-            var draws = new List<(RlMesh Part, Color Tint, Matrix4x4 Model, float Distance)>();
+            var draws = new List<BareDraw>();
             var eye = camera.Transform.Position;
             foreach (var r in RenderRegistry.For(_engine).Renderers)
             {
@@ -79,11 +92,16 @@ public sealed unsafe class SceneFrameComparison : IDisposable
                     _uploads[r.Mesh] = gpu = GpuMesh.Upload(r.Mesh);
                 }
                 var model = r.Transform.LocalToWorld;
+                var m = r.Material;
                 foreach (var part in gpu.Parts)
-                    draws.Add((part, ColorConvert.ToRaylib(r.Material.Tint), Matrix4x4.Transpose(model), Vector3.DistanceSquared(model.Translation, eye)));
+                    draws.Add(new BareDraw(part, ColorConvert.ToRaylib(m.Tint), Matrix4x4.Transpose(model), Vector3.DistanceSquared(model.Translation, eye),
+                        m.Transparent, m.DoubleSided));
             }
-            draws.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-            _views.Add((camera, x, Height - y - h, w, h, draws));
+            // Opaque near to far, then translucent far to near: blended over what lies behind them, seen from both
+            // sides when their material says so (drawn like opaque ones, they would hide what they let show through).
+            draws.Sort((a, b) => a.Translucent != b.Translucent ? a.Translucent.CompareTo(b.Translucent)
+                : a.Translucent ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance));
+            _views.Add((camera, target, x, (int)surface.Y - y - h, w, h, draws));
         }
     }
 
@@ -91,10 +109,10 @@ public sealed unsafe class SceneFrameComparison : IDisposable
     public void BareFrame()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
         var saved = Rlgl.GetMatrixProjection();
-        foreach (var (camera, x, glY, w, h, draws) in _views)
+        foreach (var (camera, target, x, glY, w, h, draws) in _views)
         {
+            if (target is { } t) Raylib.BeginTextureMode(t);
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(x, glY, w, h);
             Rlgl.EnableScissorTest();
@@ -106,15 +124,20 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             _rawShader.SetMode(ShaderSource.ModeLit);
             Rlgl.EnableDepthTest();
             Rlgl.SetCullFace(0);
-            foreach (var (part, tint, model, _) in draws)
+            foreach (var d in draws)
             {
-                _rawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
-                Raylib.DrawMesh(part, _rawMaterial, model);
+                if (d.Translucent) Rlgl.DisableDepthMask();
+                if (d.DoubleSided) Rlgl.DisableBackfaceCulling();
+                _rawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = d.Tint;
+                Raylib.DrawMesh(d.Part, _rawMaterial, d.Model);
+                if (d.DoubleSided) Rlgl.EnableBackfaceCulling();
+                if (d.Translucent) Rlgl.EnableDepthMask();
             }
             Rlgl.SetCullFace(1);
             Rlgl.DisableDepthTest();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
+            if (target != null) Raylib.EndTextureMode();
         }
         Rlgl.Viewport(0, 0, Width, Height);
         Rlgl.SetMatrixProjection(saved);
@@ -161,6 +184,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
     public void Dispose()
     {
         foreach (var u in _uploads.Values) u.Dispose();
+        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         Raylib.MemFree(_rawMaterial.Maps);
         _rawShader.Dispose();
         _engine.Dispose();

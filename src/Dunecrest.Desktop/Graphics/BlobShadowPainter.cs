@@ -40,17 +40,18 @@ internal sealed unsafe class BlobShadowPainter : IDisposable
         return pixels;
     }
 
-    public int Drawn { get; private set; }
+    private readonly List<(Vector3 A, Vector3 B, Vector3 C, Vector3 D, byte Alpha)> _quads = new();
 
-    /// <summary>Queues the shadows as quads in the current batch (the world shader must be in unlit mode).</summary>
-    public void Draw(RenderRegistry registry)
+    public int Drawn => _quads.Count;
+
+    /// <summary>
+    /// Finds where this frame's shadows lie (a downward search through the meshes below each caster), once for all the
+    /// cameras that draw them.
+    /// </summary>
+    public void Prepare(RenderRegistry registry)
     {
-        Drawn = 0;
-        var shadows = registry.BlobShadows;
-        if (shadows.Count == 0) return;
-        Rlgl.SetTexture(_texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        foreach (var shadow in shadows)
+        _quads.Clear();
+        foreach (var shadow in registry.BlobShadows)
         {
             var caster = shadow.Transform;
             var bottom = LowestPoint(shadow, caster.Position);
@@ -66,12 +67,23 @@ internal sealed unsafe class BlobShadowPainter : IDisposable
             var centre = g.Point + g.Normal * Lift;
             var f = forward * shadow.Length;
             var r = right * shadow.Radius;
-            Rlgl.Color4ub(0, 0, 0, ColorConvert.ToByte(alpha));
-            Corner(centre - f - r, 0, 0);
-            Corner(centre + f - r, 0, 1);
-            Corner(centre + f + r, 1, 1);
-            Corner(centre - f + r, 1, 0);
-            Drawn++;
+            _quads.Add((centre - f - r, centre + f - r, centre + f + r, centre - f + r, ColorConvert.ToByte(alpha)));
+        }
+    }
+
+    /// <summary>Queues the prepared shadows as quads in the current batch (the world shader must be in unlit mode).</summary>
+    public void Draw()
+    {
+        if (_quads.Count == 0) return;
+        Rlgl.SetTexture(_texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var (a, b, c, d, alpha) in _quads)
+        {
+            Rlgl.Color4ub(0, 0, 0, alpha);
+            Corner(a, 0, 0);
+            Corner(b, 0, 1);
+            Corner(c, 1, 1);
+            Corner(d, 1, 0);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

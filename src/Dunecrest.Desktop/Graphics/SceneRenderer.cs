@@ -57,6 +57,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var settings = engine.Scenes.Active.RenderSettings;
         var cameras = registry.CamerasInOrder();
         if (cameras.Count == 0) Raylib.ClearBackground(ColorConvert.ToRaylib(settings.SkyHorizonColor));
+        else _shadows.Prepare(registry);
         foreach (var camera in cameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
@@ -111,7 +112,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetFog(true);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _shadows.Draw(registry);
+        _shadows.Draw();
         Rlgl.DrawRenderBatchActive();
         _shadowCount += _shadows.Drawn;
         Raylib.EndShaderMode();

@@ -252,23 +252,24 @@ internal static class IconPainter
 
         private Vector2 P(Vector2 unit) => origin + unit * size;
 
-        public void Circle(Vector2 c, float r, Color col) => Raylib.DrawCircleV(P(c), r * size, col);
+        public void Circle(Vector2 c, float r, Color col) => Raylib.DrawCircleSector(P(c), r * size, 0, 360, Shapes.ArcSegments(r * size, 360), col);
 
         public void Ring(Vector2 c, float r, float thickness, Color col) => Arc(c, r, thickness, 0, 360, col);
 
         /// <summary>A ring segment; angles in degrees, clockwise from three o'clock.</summary>
         public void Arc(Vector2 c, float r, float thickness, float from, float to, Color col) =>
-            Raylib.DrawRing(P(c), MathF.Max(0, (r - thickness * 0.5f) * size), (r + thickness * 0.5f) * size, from, to, 36, col);
+            Raylib.DrawRing(P(c), MathF.Max(0, (r - thickness * 0.5f) * size), (r + thickness * 0.5f) * size, from, to,
+                Shapes.ArcSegments((r + thickness * 0.5f) * size, to - from), col);
 
         public void Sector(Vector2 c, float r, float from, float to, Color col) =>
-            Raylib.DrawCircleSector(P(c), r * size, from, to, 36, col);
+            Raylib.DrawCircleSector(P(c), r * size, from, to, Shapes.ArcSegments(r * size, to - from), col);
 
         public void Line(Vector2 a, Vector2 b, float thickness, Color col)
         {
             Raylib.DrawLineEx(P(a), P(b), thickness * size, col);
             // Round caps keep joins of thick lines tidy.
-            Raylib.DrawCircleV(P(a), thickness * size * 0.5f, col);
-            Raylib.DrawCircleV(P(b), thickness * size * 0.5f, col);
+            Circle(a, thickness * 0.5f, col);
+            Circle(b, thickness * 0.5f, col);
         }
 
         public void Polyline(float thickness, Color col, params Vector2[] points)

@@ -52,6 +52,20 @@ internal static class Shapes
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    /// <summary>
+    /// How many straight pieces an arc of <paramref name="radius"/> pixels through <paramref name="degrees"/> needs to
+    /// stray less than a quarter pixel from the true curve: 36 to a full circle at most (as drawn before), far fewer
+    /// for the small circles of icon details, which the software rasteriser pays for triangle by triangle.
+    /// </summary>
+    public static int ArcSegments(float radius, float degrees)
+    {
+        var turn = Math.Clamp(MathF.Abs(degrees) / 360f, 0f, 1f);
+        if (radius <= 0.25f) return Math.Max(1, (int)MathF.Ceiling(8 * turn));
+        var perPiece = MathF.Acos(1f - 0.25f / radius) * 2f; // the angle one chord may span
+        var full = Math.Clamp((int)MathF.Ceiling(MathF.Tau / perPiece), 8, 36);
+        return Math.Max(1, (int)MathF.Ceiling(full * turn));
+    }
+
     /// <summary>Raylib's roundness is the corner radius relative to half the shorter side.</summary>
     private static float Roundness(float radius, float shorterSide) => shorterSide <= 0 ? 0 : Math.Clamp(2f * radius / shorterSide, 0f, 1f);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Dunecrest.Desktop.Graphics;
 using Dunecrest.Desktop.Text;
 using Dunecrest.Engine;
@@ -16,6 +17,14 @@ namespace Dunecrest.Desktop.Ui;
 internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposable
 {
     private readonly SoftShadowPainter _shadows = new();
+
+    /// <summary>
+    /// Each text's last layout and line widths: laying out and measuring walk every glyph (wrapping and shrinking to
+    /// fit measure again and again), while most texts stay the same from frame to frame.
+    /// </summary>
+    private readonly ConditionalWeakTable<Dunecrest.Engine.UI.Text, LaidText> _layouts = new();
+
+    private sealed record LaidText(string Value, Vector2 Box, float Size, bool Wrap, bool Shrink, TextLayout.Result Layout, float[] LineWidths);
 
     public int Drawn { get; private set; }
 
@@ -183,8 +192,8 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
     {
         if (string.IsNullOrEmpty(text.Value)) return;
         var r = text.ScreenRect;
-        var size = MathF.Max(1f, text.PixelFontSize);
-        var layout = TextLayout.Lay(text.Value, r.Size, size, text.WordWrap, text.ShrinkToFit, (s, px) => fonts.Measure(s, px).X);
+        var laid = Layout(text, r.Size);
+        var layout = laid.Layout;
         var y = text.VerticalAlignment switch
         {
             VerticalAlign.Top => r.Y,
@@ -197,9 +206,10 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
         var shadowColor = dark ? new Vector4(1, 1, 1, 0.22f) : text.ShadowColor;
         var shadow = ColorConvert.WithAlpha(shadowColor, text.EffectiveAlpha);
         var offset = MathF.Max(1f, MathF.Round(layout.Size * 0.05f));
-        foreach (var line in layout.Lines)
+        for (var i = 0; i < layout.Lines.Count; i++)
         {
-            var width = fonts.Measure(line, layout.Size).X;
+            var line = layout.Lines[i];
+            var width = laid.LineWidths[i];
             var x = text.Alignment switch
             {
                 TextAlign.Left => r.X,
@@ -212,6 +222,19 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
             fonts.Draw(line, at, layout.Size, color);
             y += layout.LineHeight;
         }
+    }
+
+    private LaidText Layout(Dunecrest.Engine.UI.Text text, Vector2 box)
+    {
+        var size = MathF.Max(1f, text.PixelFontSize);
+        if (_layouts.TryGetValue(text, out var last) && last.Value == text.Value && last.Box == box && last.Size == size
+            && last.Wrap == text.WordWrap && last.Shrink == text.ShrinkToFit)
+            return last;
+        var layout = TextLayout.Lay(text.Value, box, size, text.WordWrap, text.ShrinkToFit, (s, px) => fonts.Measure(s, px).X);
+        var widths = layout.Lines.Select(line => fonts.Measure(line, layout.Size).X).ToArray();
+        var laid = new LaidText(text.Value, box, size, text.WordWrap, text.ShrinkToFit, layout, widths);
+        _layouts.AddOrUpdate(text, laid);
+        return laid;
     }
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)

@@ -107,4 +107,20 @@ public class GeometryTests
         Assert.DoesNotContain("a1", released);
         Assert.Equal(1, cache.Count);
     }
+
+    [Theory]
+    [InlineData(3f, 360f)]   // the round cap of a thin line
+    [InlineData(12f, 360f)]
+    [InlineData(40f, 360f)]
+    [InlineData(40f, 90f)]
+    [InlineData(500f, 360f)] // as many as ever, no more
+    [InlineData(0.1f, 360f)]
+    public void Arcs_get_enough_pieces_to_stay_within_a_quarter_pixel_and_never_more_than_before(float radius, float degrees)
+    {
+        var n = Shapes.ArcSegments(radius, degrees);
+        Assert.InRange(n, 1, (int)MathF.Ceiling(36 * degrees / 360f));
+        var stray = radius * (1 - MathF.Cos(degrees * MathF.PI / 180f / n / 2));
+        if (n < (int)MathF.Ceiling(36 * degrees / 360f)) Assert.True(stray <= 0.25f, $"{n} pieces stray {stray} px");
+        if (degrees >= 360f) Assert.True(n >= 8, "a full circle keeps at least eight sides");
+    }
 }
