@@ -10,11 +10,17 @@ using Jitter2.LinearMath;
 namespace Dunecrest.Bench;
 
 /// <summary>
-/// One fixed step of the sandbox with 200 extra dynamic bodies, 50 triggers and 500 behaviours: a whole engine frame
-/// (behaviours, pose sync, the step, trigger and collision moments) against a bare library world stepping the same
-/// bodies on the same terrain. Both worlds are settled for two seconds first, so the bodies rest on the ground and on
-/// each other. With sleeping on (the game's setting) resting bodies cost almost nothing in either world, and the engine
-/// frame is then mostly the 500 behaviours' own moments; with sleeping off every contact is solved every step.
+/// One fixed step of the sandbox with 200 extra dynamic bodies, 50 triggers and 500 behaviours, against a bare library
+/// world stepping the same bodies on the same terrain. Both worlds are settled for two seconds first, so the bodies
+/// rest on the ground and on each other. With sleeping on (the game's setting) resting bodies cost almost nothing in
+/// either world; with sleeping off every contact is solved every step.
+/// <para>
+/// The physics layer's step (pose sync, the library step, trigger detection, trigger and collision moments) is the
+/// engine's own cost and the figure to hold against the bare world. The whole engine frame adds game logic on top:
+/// every one of the 500 behaviours does work of its own (a probe reads its body's velocity every step, a counter
+/// counts the stays of its zone, a spinner turns its prop every frame), and the sandbox lays out its panel and runs a
+/// dust emitter.
+/// </para>
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]

@@ -94,16 +94,25 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on the scene's objects, parents before children.</summary>
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in AllObjects())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            var components = o.Components; // by index: a foreach over the interface boxes an enumerator per object
-            for (var i = 0; i < components.Count; i++) if (components[i] is T t) list.Add(t);
-        }
+        // A plain walk of the lists: game code calls this every few physics steps over a whole level.
+        for (var i = 0; i < _roots.Count; i++) CollectComponents(_roots[i].Transform, list, includeInactive);
         return list;
+    }
+
+    private static void CollectComponents<T>(Transform t, List<T> list, bool includeInactive) where T : class
+    {
+        var o = t.SceneObject;
+        if (includeInactive || o.ActiveInHierarchy)
+        {
+            var components = o.ComponentList;
+            for (var i = 0; i < components.Count; i++) if (components[i] is T c) list.Add(c);
+        }
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++) CollectComponents(children[i], list, includeInactive);
     }
 
     /// <summary>Every object of the scene, parents before children.</summary>

@@ -23,6 +23,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the list itself, for the engine's walks (no interface calls).</summary>
+    internal List<Transform> ChildList => _children;
+
     public int ChildCount => _children.Count;
 
     /// <summary>Grows whenever this transform or one of its parents moves; renderers and physics use it to skip unchanged objects.</summary>

@@ -29,6 +29,9 @@ public abstract class Collider : Behaviour
 
     internal PhysicsWorld? World;
 
+    /// <summary>Place in the world's trigger list while the collider is a trigger there, else −1.</summary>
+    internal int TriggerSlot = -1;
+
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -126,6 +129,7 @@ public abstract class Collider : Behaviour
         Body = null;
         World = null;
         PhysicsId = 0;
+        TriggerSlot = -1;
         Shapes = new List<RigidBodyShape>(); // the copy must not share the original's shapes
     }
 }

@@ -112,7 +112,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.Step(dt, multiThread: false);
         AfterStep();
         var moved = _queues.Moved;
-        _triggers.Detect(_world.DynamicTree, _rigidBodies, anyMoved: moved.Count > 0);
+        _triggers.Detect(_world.DynamicTree, _rigidBodies, moved);
         for (var i = 0; i < moved.Count; i++) moved[i].ClearMoved();
         moved.Clear();
         _collisions.Dispatch();

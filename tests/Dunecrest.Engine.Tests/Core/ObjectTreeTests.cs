@@ -11,6 +11,7 @@ public class ObjectTreeTests
         public Holder? Peer;
         public SceneObject? Outside;
         public SceneObject[] Items = [];
+        public string Name = "";
     }
 
     [Fact]
@@ -74,6 +75,27 @@ public class ObjectTreeTests
         Assert.Null(world.Scene.FindPath("HUD/Nope"));
         Assert.Single(world.Scene.FindAllWithTag("Goods"));
         Assert.False(world.Scene.FindPath("HUD/Panel/Hidden")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void FindComponentsListsParentsBeforeChildrenAndSkipsInactiveOnesUnlessAsked()
+    {
+        using var world = TestWorld.WithScene(s =>
+        {
+            var a = s.CreateObject("A");
+            a.AddComponent(new Holder { Name = "a" });
+            var a1 = s.CreateObject("A1", a.Transform);
+            a1.AddComponent(new Holder { Name = "a1" });
+            a1.AddComponent(new Holder { Name = "a1b" });
+            var off = s.CreateObject("Off", a.Transform, active: false);
+            off.AddComponent(new Holder { Name = "off" });
+            s.CreateObject("UnderOff", off.Transform).AddComponent(new Holder { Name = "underOff" });
+            s.CreateObject("A2", a.Transform).AddComponent(new Holder { Name = "a2" });
+            s.CreateObject("B").AddComponent(new Holder { Name = "b" });
+        });
+        Assert.Equal(["a", "a1", "a1b", "a2", "b"], world.Scene.FindComponents<Holder>().Select(h => h.Name));
+        Assert.Equal(["a", "a1", "a1b", "off", "underOff", "a2", "b"],
+            world.Scene.FindComponents<Holder>(includeInactive: true).Select(h => h.Name));
     }
 
     [Theory]

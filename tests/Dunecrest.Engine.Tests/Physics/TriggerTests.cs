@@ -108,6 +108,39 @@ public class TriggerTests
         Assert.Equal(1, f.Crate.Count("Exit"));
     }
 
+    [Fact]
+    public void A_still_zone_keeps_its_sleeper_while_another_body_roams_far_off_then_through_it()
+    {
+        using var f = new Fixture(new Vector3(0, 1, 0));
+        var rover = f.World.Scene.CreateObject("Rover");
+        rover.Tag = "Truck";
+        rover.Transform.Position = new Vector3(-30, 1, 0);
+        rover.AddComponent(new BoxCollider { Size = Vector3.One });
+        var roverBody = rover.AddComponent(new Rigidbody());
+        var roverJournal = rover.AddComponent(new ContactJournal { Label = "rover" });
+        f.World.StepSeconds(3f);
+        Assert.True(f.CrateBody.IsSleeping);
+
+        // Far off: the zone is passed over, yet its sleeping crate is told it stays, every step.
+        roverBody.Velocity = new Vector3(0, 0, 4);
+        f.Zone.Lines.Clear();
+        f.World.Step(20);
+        Assert.Equal(Enumerable.Repeat("zone:Stay:Cargo", 20), f.Zone.Lines);
+        Assert.Empty(roverJournal.Lines);
+
+        // Then straight through the zone: it enters, stays and leaves while the crate keeps staying.
+        roverBody.Teleport(new Vector3(-6, 1, 1.5f), Quaternion.Identity); // beside the crate, not into it
+        roverBody.Velocity = new Vector3(10, 0, 0);
+        f.Zone.Lines.Clear();
+        f.World.StepSeconds(1.5f);
+        Assert.Equal(1, roverJournal.Count("Enter"));
+        Assert.Equal(1, roverJournal.Count("Exit"));
+        Assert.Equal(["zone:Enter:Truck"], f.Zone.Lines.Where(l => l.EndsWith("Truck") && !l.Contains("Stay")).Take(1));
+        Assert.Equal("zone:Exit:Truck", f.Zone.Lines.Last(l => l.EndsWith("Truck")));
+        Assert.Equal(75, f.Zone.Lines.Count(l => l == "zone:Stay:Cargo"));
+        Assert.True(f.CrateBody.IsSleeping);
+    }
+
     [Theory]
     [InlineData("deactivate")]
     [InlineData("destroy")]

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -28,10 +29,22 @@ internal sealed class TriggerTracker
 
     private readonly record struct PendingMoment(TriggerMoment Moment, Collider Trigger, Collider Other);
 
+    /// <summary>
+    /// A trigger's shapes' bounds as of the last time its body moved, kept beside the trigger list so that a still
+    /// trigger far from everything that moved is passed over without visiting the collider.
+    /// </summary>
+    private struct TriggerBounds
+    {
+        public JBoundingBox Box;
+        public bool Known;
+        public int MovedStamp;
+    }
+
     /// <summary>A body that moved since the last detection: its shapes' bounds together, and where its shapes sit in the moved-shape list.</summary>
     private readonly record struct MovedBody(RigidBody Body, JBoundingBox Bounds, int FirstShape, int EndShape);
 
     private readonly List<Collider> _triggers = new();
+    private readonly List<TriggerBounds> _triggerBounds = new(); // by the trigger's TriggerSlot
     private readonly Dictionary<long, Pair> _pairs = new();
     private readonly Stack<Pair> _pool = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
@@ -57,7 +70,13 @@ internal sealed class TriggerTracker
 
     public void Add(Collider trigger)
     {
-        if (!_triggers.Contains(trigger)) _triggers.Add(trigger);
+        if (trigger.TriggerSlot < 0)
+        {
+            trigger.TriggerSlot = _triggers.Count;
+            _triggers.Add(trigger);
+            _triggerBounds.Add(default);
+        }
+        _triggerBounds[trigger.TriggerSlot] = default; // its shapes are new: bounds unknown
         _changed = true;
     }
 
@@ -68,7 +87,14 @@ internal sealed class TriggerTracker
     public void Forget(Collider collider)
     {
         _changed = true;
-        _triggers.Remove(collider);
+        var slot = collider.TriggerSlot;
+        if (slot >= 0)
+        {
+            _triggers.RemoveAt(slot);
+            _triggerBounds.RemoveAt(slot);
+            collider.TriggerSlot = -1;
+            for (var i = slot; i < _triggers.Count; i++) _triggers[i].TriggerSlot = i;
+        }
         if (_pairs.Count == 0) return;
         foreach (var pair in _pairs.Values)
             if (pair.Trigger == collider || pair.Other == collider) pair.Broken = true;
@@ -78,10 +104,10 @@ internal sealed class TriggerTracker
     /// Finds this step's overlaps and queues the moments; <see cref="Dispatch"/> delivers them. Bodies marked
     /// <see cref="PhysicsBody.Moved"/> are the ones whose pose changed since the last detection.
     /// </summary>
-    public void Detect(DynamicTree tree, List<PhysicsBody> rigidBodies, bool anyMoved)
+    public void Detect(DynamicTree tree, List<PhysicsBody> rigidBodies, List<PhysicsBody> moved)
     {
         var previous = _stamp++;
-        if (!anyMoved && !_changed)
+        if (moved.Count == 0 && !_changed)
         {
             RepeatStays(previous);
             return;
@@ -116,12 +142,32 @@ internal sealed class TriggerTracker
             if (_movedShapes.Count > first) _movedBodies.Add(new MovedBody(body.Jitter, bounds, first, _movedShapes.Count));
         }
 
+        // Triggers on bodies that moved need a fresh look (and fresh bounds).
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var colliders = moved[i].Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                var slot = colliders[c].TriggerSlot;
+                if (slot >= 0) CollectionsMarshal.AsSpan(_triggerBounds)[slot].MovedStamp = _stamp;
+            }
+        }
+
+        var triggerBounds = CollectionsMarshal.AsSpan(_triggerBounds);
         for (var i = 0; i < _triggers.Count; i++)
         {
+            ref var known = ref triggerBounds[i];
+            // A trigger that stayed still, known to be clear of everything that moved, cannot have changed.
+            if (known.Known && known.MovedStamp != _stamp && !MeetsMovedBody(known.Box)) continue;
             var trigger = _triggers[i];
             var body = trigger.Body;
             if (body == null) continue;
             var shapes = trigger.Shapes;
+            if (!known.Known || known.MovedStamp == _stamp)
+            {
+                known.Box = BoundsOf(shapes);
+                known.Known = shapes.Count > 0;
+            }
             for (var s = 0; s < shapes.Count; s++)
             {
                 if (body.Moved) ProbeTree(tree, trigger, shapes[s]);
@@ -188,9 +234,26 @@ internal sealed class TriggerTracker
     public void Clear()
     {
         _changed = true;
+        foreach (var t in _triggers) t.TriggerSlot = -1;
         _triggers.Clear();
+        _triggerBounds.Clear();
         _pairs.Clear();
         _moments.Clear();
+    }
+
+    private bool MeetsMovedBody(in JBoundingBox box)
+    {
+        for (var m = 0; m < _movedBodies.Count; m++)
+            if (!JBoundingBox.Disjoint(box, _movedBodies[m].Bounds)) return true;
+        return false;
+    }
+
+    private static JBoundingBox BoundsOf(List<RigidBodyShape> shapes)
+    {
+        if (shapes.Count == 0) return default;
+        var box = shapes[0].WorldBoundingBox;
+        for (var s = 1; s < shapes.Count; s++) box = JBoundingBox.CreateMerged(box, shapes[s].WorldBoundingBox);
+        return box;
     }
 
     /// <summary>A trigger that moved (or is new): everything its bounds meet is a candidate.</summary>
