@@ -67,6 +67,13 @@ internal sealed unsafe class FontRaster : IDisposable
             Texture = Raylib.LoadTextureFromImage(_atlas),
         };
         Raylib.UnloadImage(_atlas);
+        // Drawing reads the glyphs' boxes and metrics and the texture; their own bitmaps (a few MB over all sizes) are
+        // only for drawing into CPU images, which the game never does.
+        for (var i = 0; i < GlyphCount; i++)
+        {
+            Raylib.UnloadImage(_glyphs[i].Image);
+            _glyphs[i].Image = default;
+        }
         _atlas = default;
         _glyphs = null;
         _recs = null;
