@@ -69,5 +69,6 @@ internal static class Shapes
     /// <summary>Raylib's roundness is the corner radius relative to half the shorter side.</summary>
     private static float Roundness(float radius, float shorterSide) => shorterSide <= 0 ? 0 : Math.Clamp(2f * radius / shorterSide, 0f, 1f);
 
-    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 4, 16);
+    /// <summary>Pieces per rounded corner: enough to stay within a quarter pixel of the arc, and no more than before.</summary>
+    private static int Segments(float radius) => Math.Min(Math.Clamp((int)(radius * 0.6f), 4, 16), ArcSegments(radius, 90f));
 }

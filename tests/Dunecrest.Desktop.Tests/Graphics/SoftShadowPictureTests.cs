@@ -41,7 +41,10 @@ public class SoftShadowPictureTests(WindowThread window)
             var grow = spread * t;
             var alpha = color.W * (1f - t) * (1f - t) * 0.6f + color.W * 0.05f;
             var layer = new UiRect(r.X - grow, r.Y - grow + drop, r.Width + 2 * grow, r.Height + 2 * grow);
-            Shapes.RoundedRect(layer, radius + grow, ColorConvert.ToRaylib(color with { W = alpha }));
+            // Finely rounded, as the layers were drawn.
+            var r2 = radius + grow;
+            var roundness = Math.Clamp(2f * r2 / MathF.Min(layer.Width, layer.Height), 0f, 1f);
+            Raylib.DrawRectangleRounded(Shapes.ToRaylib(layer), roundness, Math.Clamp((int)(r2 * 0.6f), 4, 16), ColorConvert.ToRaylib(color with { W = alpha }));
         }
     }
 
