@@ -95,11 +95,16 @@ public class ParticleSystemTests
     {
         var ps = new ParticleSystem { RatePerSecond = 500f, Lifetime = 0.5f, MaxParticles = 300, Gravity = new Vector3(0, -9.81f, 0), EmitterRadius = 1f };
         for (var i = 0; i < 50; i++) ps.Simulate(0.02f); // warm up
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++) ps.Simulate(0.02f);
-        // A per-step allocation would cost at least 500 × 24 bytes; a few hundred bytes may come from the runtime
-        // recompiling the hot loop while it runs.
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024);
+        // A per-step allocation would cost at least 500 × 24 bytes in every round; the runtime recompiling the hot loop
+        // while it runs may allocate a little in one round, so the quietest of three rounds is judged.
+        var quietest = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 500; i++) ps.Simulate(0.02f);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.InRange(quietest, 0, 1024);
         Assert.True(ps.ParticleCount > 200);
     }
 
