@@ -2,20 +2,31 @@ using Dunecrest.Vehicles;
 
 namespace Dunecrest.Game.Level;
 
-/// <summary>Ranks the player among the level's active opponents by laps completed and passes it to the HUD.</summary>
+/// <summary>
+/// Ranks the player among the level's active opponents (laps counted, then progress along the opponents' route) and
+/// passes the place to the HUD whenever it changes. With no opponents the HUD keeps the place it was given at start.
+/// </summary>
 public sealed class RacePositionTracker : Behaviour
 {
     private int lastPosition = 1;
+    private readonly List<RaceStanding> opponents = new();
 
     protected override void OnFrame()
     {
         var manager = LevelsManager.instance;
         var level = manager?.CurrentLevel;
-        if (manager == null || level == null) return;
-        int ahead = 0;
+        if (manager == null || level == null || level.smartCarList.Length == 0) return;
+        var truck = Scene.FindWithTag("Player");
+        opponents.Clear();
+        IReadOnlyList<System.Numerics.Vector3>? route = null;
         foreach (var car in level.smartCarList)
-            if (car.SceneObject.ActiveInHierarchy && car.currentLap > manager.PlayerLaps) ahead++;
-        int position = ahead + 1;
+        {
+            if (!car.SceneObject.ActiveInHierarchy) continue;
+            route ??= car.waypoints;
+            opponents.Add(new RaceStanding(car.currentLap, RaceStanding.ProgressAlong(car.waypoints, car.Transform.Position)));
+        }
+        float playerProgress = route != null && truck != null ? RaceStanding.ProgressAlong(route, truck.Transform.Position) : 0f;
+        int position = RaceStanding.PlaceOf(new RaceStanding(manager.PlayerLaps, playerProgress), opponents);
         if (position == lastPosition) return;
         lastPosition = position;
         Hud.HudMenuManager.instance?.updatePos(position);
