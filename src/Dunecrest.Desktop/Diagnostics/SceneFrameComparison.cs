@@ -14,7 +14,9 @@ namespace Dunecrest.Desktop.Diagnostics;
 /// A game scene's whole frame (logic, physics, every camera, shadows, particles, UI) against a bare Raylib loop that
 /// draws the meshes each enabled camera sees in that same moment, in its viewport (a camera drawing into a texture
 /// into a texture of the same size), with the same shader and matrices, near to far. The two are drawn in turn, frame
-/// after frame, while the scene runs on; the bare loop's list is gathered outside its timing.
+/// after frame, while the scene runs on; the bare loop's list is gathered outside its timing. The bare loop is timed
+/// twice: with the scene's meshes alone, and with the sky dome too (a mesh every sky-cleared camera sees), drawn as the
+/// game draws it, so the two ratios tell the sky's share from the renderer's own cost.
 /// </summary>
 public sealed unsafe class SceneFrameComparison : IDisposable
 {
@@ -27,6 +29,8 @@ public sealed unsafe class SceneFrameComparison : IDisposable
     private readonly Dictionary<EngineMesh, GpuMesh> _uploads = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Camera Camera, RenderTexture2D? Target, int X, int GlY, int W, int H, List<BareDraw> Draws)> _views = new();
     private readonly Dictionary<(int W, int H), RenderTexture2D> _targets = new();
+    private GpuMesh? _skyDome;
+    private float _skyDomeLowest = float.NaN;
 
     /// <summary>One mesh part as the bare loop draws it; translucent ones go after the opaque ones, as they must.</summary>
     private readonly record struct BareDraw(RlMesh Part, Color Tint, Matrix4x4 Model, float Distance, bool Translucent, bool DoubleSided);
@@ -105,8 +109,11 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         }
     }
 
-    /// <summary>The gathered meshes drawn by plain DrawMesh calls, camera by camera.</summary>
-    public void BareFrame()
+    /// <summary>
+    /// The gathered meshes drawn by plain DrawMesh calls, camera by camera; with <paramref name="withSky"/> the sky dome
+    /// follows the opaque meshes of a sky-cleared camera, on the far plane, as in the game.
+    /// </summary>
+    public void BareFrame(bool withSky = false)
     {
         Raylib.BeginDrawing();
         var saved = Rlgl.GetMatrixProjection();
@@ -124,8 +131,10 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             _rawShader.SetMode(ShaderSource.ModeLit);
             Rlgl.EnableDepthTest();
             Rlgl.SetCullFace(0);
+            var skyPending = withSky && camera.ClearMode == CameraClearMode.Sky;
             foreach (var d in draws)
             {
+                if (skyPending && d.Translucent) { DrawSky(camera); skyPending = false; }
                 if (d.Translucent) Rlgl.DisableDepthMask();
                 if (d.DoubleSided) Rlgl.DisableBackfaceCulling();
                 _rawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = d.Tint;
@@ -133,6 +142,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
                 if (d.DoubleSided) Rlgl.EnableBackfaceCulling();
                 if (d.Translucent) Rlgl.EnableDepthMask();
             }
+            if (skyPending) DrawSky(camera);
             Rlgl.SetCullFace(1);
             Rlgl.DisableDepthTest();
             Rlgl.DrawRenderBatchActive();
@@ -145,6 +155,28 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         Raylib.EndDrawing();
     }
 
+    private void DrawSky(Camera camera)
+    {
+        var settings = _engine.Scenes.Active.RenderSettings;
+        var lowest = SkyDome.LowestElevation(settings);
+        if (_skyDome == null || lowest != _skyDomeLowest)
+        {
+            _skyDome?.Dispose();
+            _skyDome = GpuMesh.Upload(SkyDome.Build(lowest));
+            _skyDomeLowest = lowest;
+        }
+        var radius = Math.Clamp(camera.Far * 0.5f, camera.Near * 4f, 500f);
+        _rawShader.SetMode(ShaderSource.ModeSky);
+        _rawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camera.Transform.Position));
+        foreach (var part in _skyDome.Parts) Raylib.DrawMesh(part, _rawMaterial, model);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        _rawShader.SetMode(ShaderSource.ModeLit);
+    }
+
     /// <summary>
     /// Runs the scene for the warm-up frames, then alternates game frame and bare frame; reports medians, the ratio and
     /// the share of the game frame spent outside drawing (logic and physics).
@@ -154,6 +186,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         for (var i = 0; i < warmupFrames; i++) GameFrame();
         var game = new List<double>(rounds);
         var bare = new List<double>(rounds);
+        var bareSky = new List<double>(rounds);
         var draw = new List<double>(rounds);
         var meshes = new List<int>(rounds);
         for (var r = 0; r < rounds; r++)
@@ -167,6 +200,9 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             start = Stopwatch.GetTimestamp();
             BareFrame();
             bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            start = Stopwatch.GetTimestamp();
+            BareFrame(withSky: true);
+            bareSky.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
         static double P95(List<double> v) => v.Order().ElementAt((int)(v.Count * 0.95));
@@ -178,12 +214,15 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             $"frame bench: game frame        median {Median(game),7:0.00} ms  p95 {P95(game),7:0.00} ms",
             $"frame bench:   of which drawing median {Median(draw),7:0.00} ms",
             $"frame bench: bare Raylib loop  median {Median(bare),7:0.00} ms  p95 {P95(bare),7:0.00} ms",
-            $"frame bench: ratio game frame / bare = {Median(game) / Median(bare):0.000}; drawing / bare = {Median(draw) / Median(bare):0.000}; logic and physics share of the game frame = {logicShare:P1}");
+            $"frame bench: bare loop + sky   median {Median(bareSky),7:0.00} ms  p95 {P95(bareSky),7:0.00} ms",
+            $"frame bench: ratio game frame / bare = {Median(game) / Median(bare):0.000}; drawing / bare = {Median(draw) / Median(bare):0.000}; logic and physics share of the game frame = {logicShare:P1}",
+            $"frame bench: ratio game frame / (bare + sky) = {Median(game) / Median(bareSky):0.000}; drawing / (bare + sky) = {Median(draw) / Median(bareSky):0.000}");
     }
 
     public void Dispose()
     {
         foreach (var u in _uploads.Values) u.Dispose();
+        _skyDome?.Dispose();
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         Raylib.MemFree(_rawMaterial.Maps);
         _rawShader.Dispose();
