@@ -14,12 +14,15 @@ public static class WorldEnvironmentScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        var preparing = WorldModel.Prepare(WorldLayoutReader.LoadShipped(), CurrentWeather());
-        // The canyon is sampled on a worker thread; meanwhile each step hands the frame back (waiting a few ms at most).
-        while (!preparing.Wait(4)) yield return 0.05f;
-        var model = preparing.GetAwaiter().GetResult();
-        yield return 0.1f;
-        foreach (var p in WorldBuilder.Build(scene, model)) yield return 0.1f + p * 0.8f;
+        var preparing = WorldModel.PrepareJob(WorldLayoutReader.LoadShipped(), CurrentWeather());
+        // A first load samples the canyon on a worker thread, most of the load's time: meanwhile each step hands the
+        // frame back (waiting a few ms at most) and the bar follows the worker. A later load finds it made.
+        var waitShare = preparing.Task.IsCompleted ? 0f : 0.6f;
+        while (!preparing.Task.Wait(4)) yield return waitShare * preparing.Progress;
+        var model = preparing.Task.GetAwaiter().GetResult();
+        var buildFrom = Math.Max(waitShare, 0.1f);
+        yield return buildFrom;
+        foreach (var p in WorldBuilder.Build(scene, model)) yield return buildFrom + p * (0.9f - buildFrom);
         RunBuilder.Build(scene, Level.LevelFileReader.LoadShipped(), model.Ground.SurfaceHeight);
         yield return 1f;
     }

@@ -7,7 +7,8 @@ namespace Dunecrest.Game.Scenes.Environment;
 /// </summary>
 public sealed class WorldModel
 {
-    private static readonly Dictionary<(WorldLayout, WorldWeather), Task<WorldModel>> cache = new();
+    private static readonly Dictionary<(WorldLayout, WorldWeather), WorldModelJob> cache = new();
+    private readonly WorldModelJob? job;
     private readonly TerrainPiece?[,] pieces;
     private List<WaterPiece>? water;
     private List<RoadPiece>? roads;
@@ -16,8 +17,9 @@ public sealed class WorldModel
     private List<(PropGroup Group, Mesh Mesh)>? structureMeshes;
     private List<StaticBox>? propBoxes;
 
-    private WorldModel(WorldLayout layout, WorldWeather weather)
+    private WorldModel(WorldLayout layout, WorldWeather weather, WorldModelJob? job = null)
     {
+        this.job = job;
         Layout = layout;
         Weather = weather;
         Terrain = new WorldTerrain(layout);
@@ -34,13 +36,25 @@ public sealed class WorldModel
     /// Starts sampling and meshing the model on a worker thread unless it is cached or under way. The scene's builder
     /// yields while it runs, so a background load keeps its loading bar moving instead of freezing a frame.
     /// </summary>
-    public static Task<WorldModel> Prepare(WorldLayout layout, WorldWeather weather)
+    public static Task<WorldModel> Prepare(WorldLayout layout, WorldWeather weather) => PrepareJob(layout, weather).Task;
+
+    /// <summary>As <see cref="Prepare"/>, with how far the worker has come, for the loading bar.</summary>
+    public static WorldModelJob PrepareJob(WorldLayout layout, WorldWeather weather)
     {
         lock (cache)
         {
-            if (!cache.TryGetValue((layout, weather), out var task))
-                cache[(layout, weather)] = task = Task.Run(() => new WorldModel(layout, weather).Complete());
-            return task;
+            if (!cache.TryGetValue((layout, weather), out var job))
+            {
+                job = new WorldModelJob();
+                job.Task = Task.Run(() =>
+                {
+                    var model = new WorldModel(layout, weather, job);
+                    job.Advance(WorldModelJob.SampledShare);
+                    return model.Complete();
+                });
+                cache[(layout, weather)] = job;
+            }
+            return job;
         }
     }
 
@@ -49,10 +63,11 @@ public sealed class WorldModel
     {
         Parallel.Invoke(
             () => Piece(0, 0),
-            () => _ = Water,
-            () => _ = Roads,
-            () => _ = StructureMeshes,
-            () => _ = PropMeshes);
+            () => { _ = Water; job?.Advance(WorldModelJob.PartShare); },
+            () => { _ = Roads; job?.Advance(WorldModelJob.PartShare); },
+            () => { _ = StructureMeshes; job?.Advance(WorldModelJob.PartShare); },
+            () => { _ = PropMeshes; job?.Advance(WorldModelJob.PartShare); });
+        job?.Finish();
         return this;
     }
 
@@ -68,7 +83,11 @@ public sealed class WorldModel
     {
         if (pieces[cx, cz] is { } piece) return piece;
         int n = ChunksPerSide;
-        Parallel.For(0, n * n, k => pieces[k % n, k / n] ??= WorldTerrainMeshes.Build(Ground, Palette, k % n, k / n, Layout.ChunkCells));
+        Parallel.For(0, n * n, k =>
+        {
+            pieces[k % n, k / n] ??= WorldTerrainMeshes.Build(Ground, Palette, k % n, k / n, Layout.ChunkCells);
+            job?.Advance(WorldModelJob.TerrainShare / (n * n));
+        });
         return pieces[cx, cz]!;
     }
 
