@@ -154,8 +154,11 @@ public class SandboxPictureTests(WindowThread window)
         }
         finally
         {
+            // Back to the shared window's size for the tests after this one, down to the pictures read back: the
+            // window reports its new size a frame or two before its frames are drawn at it.
             Raylib_cs.Raylib.SetWindowSize(WindowThread.Width, WindowThread.Height);
-            for (var i = 0; i < 20 && window.Host.WindowSize.X != WindowThread.Width; i++) Frame();
+            for (var i = 0; i < 20 && (window.Host.WindowSize.X != WindowThread.Width || Frame().Width != WindowThread.Width); i++) { }
+            Frame();
         }
     });
 }
