@@ -29,8 +29,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
     private readonly Dictionary<EngineMesh, GpuMesh> _uploads = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Camera Camera, RenderTexture2D? Target, int X, int GlY, int W, int H, List<BareDraw> Draws)> _views = new();
     private readonly Dictionary<(int W, int H), RenderTexture2D> _targets = new();
-    private GpuMesh? _skyDome;
-    private float _skyDomeLowest = float.NaN;
+    private readonly SkyDomeDrawing _sky = new();
 
     /// <summary>One mesh part as the bare loop draws it; translucent ones go after the opaque ones, as they must.</summary>
     private readonly record struct BareDraw(RlMesh Part, Color Tint, Matrix4x4 Model, float Distance, bool Translucent, bool DoubleSided);
@@ -157,23 +156,9 @@ public sealed unsafe class SceneFrameComparison : IDisposable
 
     private void DrawSky(Camera camera)
     {
-        var settings = _engine.Scenes.Active.RenderSettings;
-        var lowest = SkyDome.LowestElevation(settings);
-        if (_skyDome == null || lowest != _skyDomeLowest)
-        {
-            _skyDome?.Dispose();
-            _skyDome = GpuMesh.Upload(SkyDome.Build(lowest));
-            _skyDomeLowest = lowest;
-        }
-        var radius = Math.Clamp(camera.Far * 0.5f, camera.Near * 4f, 500f);
         _rawShader.SetMode(ShaderSource.ModeSky);
         _rawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camera.Transform.Position));
-        foreach (var part in _skyDome.Parts) Raylib.DrawMesh(part, _rawMaterial, model);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        _sky.Draw(camera, _engine.Scenes.Active.RenderSettings, _rawMaterial);
         _rawShader.SetMode(ShaderSource.ModeLit);
     }
 
@@ -222,7 +207,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
     public void Dispose()
     {
         foreach (var u in _uploads.Values) u.Dispose();
-        _skyDome?.Dispose();
+        _sky.Dispose();
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         Raylib.MemFree(_rawMaterial.Maps);
         _rawShader.Dispose();

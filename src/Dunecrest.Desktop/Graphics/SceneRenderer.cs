@@ -30,8 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticlePainter _particles = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
-    private GpuMesh? _skyDome;
-    private float _skyDomeLowest = float.NaN;
+    private readonly SkyDomeDrawing _sky = new();
     private RlMaterial _material;
     private int _drawn, _culled, _triangles, _particleCount, _shadowCount, _cameraCount;
 
@@ -104,7 +103,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         foreach (var (r, _) in _opaque) DrawRenderer(r);
         // After the opaque meshes, so only the pixels they left uncovered are shaded; before anything translucent.
-        if (camera.ClearMode == CameraClearMode.Sky) DrawSky(camera, settings, cameraPosition);
+        if (camera.ClearMode == CameraClearMode.Sky) DrawSky(camera, settings);
 
         Raylib.BeginShaderMode(_shader.Shader);
         _shader.SetWorldSpaceBatch();
@@ -170,29 +169,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// A dome round the camera, shaded by view direction. The shader puts it on the far plane; with the depth test on
-    /// and depth writes off it fills exactly the pixels no opaque mesh covered, down to the elevation where the sky
-    /// turns into the clear colour.
-    /// </summary>
-    private void DrawSky(EngineCamera camera, RenderSettings settings, Vector3 cameraPosition)
+    /// <summary>The sky dome round the camera, after the opaque meshes (see <see cref="SkyDomeDrawing"/>).</summary>
+    private void DrawSky(EngineCamera camera, RenderSettings settings)
     {
-        var lowest = SkyDome.LowestElevation(settings);
-        if (_skyDome == null || lowest != _skyDomeLowest)
-        {
-            _skyDome?.Dispose();
-            _skyDome = GpuMesh.Upload(SkyDome.Build(lowest));
-            _skyDomeLowest = lowest;
-        }
-        var radius = Math.Clamp(camera.Far * 0.5f, camera.Near * 4f, 500f);
         _shader.SetMode(ShaderSource.ModeSky);
         SetMaterial(Vector4.One, null);
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cameraPosition));
-        foreach (var part in _skyDome.Parts) Raylib.DrawMesh(part, _material, model);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        _sky.Draw(camera, settings, _material);
     }
 
     private void Collect(RenderRegistry registry, EngineCamera camera, in Frustum frustum, Vector3 cameraPosition)
@@ -253,7 +235,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Clear();
         _shadows.Dispose();
         _particles.Dispose();
-        _skyDome?.Dispose();
+        _sky.Dispose();
         // The shader and textures belong to others; only the material's own map table is freed here.
         Raylib.MemFree(_material.Maps);
     }
