@@ -19,7 +19,7 @@ internal static class Launcher
         StartupJitProfile.Start(options.DataDir);
         var contentCheck = Task.Run(Dunecrest.Game.Scenes.ContentCheck.FirstProblem);
         // The game's sounds are synthesised once per process, by the first engine; a worker makes them now instead.
-        _ = Task.Run(() => Dunecrest.Engine.Audio.Synthesis.GameSounds.RegisterInto(new Dunecrest.Engine.Audio.AudioSystem()));
+        Dunecrest.Engine.Audio.Synthesis.GameSounds.PrepareInBackground();
         Dunecrest.Game.Scenes.FrontEndScene.PrepareInBackground();
         bool ContentIsBroken()
         {

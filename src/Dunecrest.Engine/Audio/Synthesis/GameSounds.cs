@@ -30,6 +30,9 @@ public static class GameSounds
     private static readonly Lazy<AudioClip[]> Clips = new(() =>
         BuildAll().Select(s => new AudioClip(s.Name, s.Samples, s.SampleRate)).ToArray());
 
+    /// <summary>Starts synthesising the clips on a worker; the first engine waits for them only if it comes first.</summary>
+    public static void PrepareInBackground() => Task.Run(() => Clips.Value);
+
     /// <summary>Puts the game's clips into an audio system's library under <see cref="SoundNames"/>.</summary>
     public static void RegisterInto(AudioSystem audio)
     {
