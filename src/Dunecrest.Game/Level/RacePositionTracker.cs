@@ -16,7 +16,8 @@ public sealed class RacePositionTracker : Behaviour
         var manager = LevelsManager.instance;
         var level = manager?.CurrentLevel;
         if (manager == null || level == null || level.smartCarList.Length == 0) return;
-        var truck = Scene.FindWithTag("Player");
+        // The spawner's truck: a lookup by tag would walk the whole level every frame.
+        var truck = TruckSpawner.instance?.Truck ?? PlayerTruck.Find(Scene);
         opponents.Clear();
         IReadOnlyList<System.Numerics.Vector3>? route = null;
         foreach (var car in level.smartCarList)
