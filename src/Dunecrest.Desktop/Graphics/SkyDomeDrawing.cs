@@ -16,10 +16,14 @@ internal sealed class SkyDomeDrawing : IDisposable
 {
     private GpuMesh? _mesh;
     private float _lowest = float.NaN;
+    // The dome's rim follows the sun and the fog, which rarely change: the search for it runs only when they do.
+    private (Vector3 SunDirection, Vector3 SunColor, bool Fog)? _rimFor;
 
     public void Draw(EngineCamera camera, RenderSettings settings, RlMaterial material)
     {
-        var lowest = SkyDome.LowestElevation(settings);
+        var rimFor = (settings.SunDirection, settings.SunColor, settings.FogEnabled);
+        var lowest = _rimFor == rimFor ? _lowest : SkyDome.LowestElevation(settings);
+        _rimFor = rimFor;
         if (_mesh == null || lowest != _lowest)
         {
             _mesh?.Dispose();
