@@ -19,17 +19,23 @@ public sealed class StartRefusalTests : IDisposable
 
     private (int ExitCode, string Errors) Run(params string[] arguments)
     {
+        var (exitCode, _, errors) = RunWithOutput(arguments);
+        return (exitCode, errors);
+    }
+
+    private (int ExitCode, string Output, string Errors) RunWithOutput(params string[] arguments)
+    {
         var start = BuiltExecutable.Start(Path.Combine("src", "Dunecrest"), "Dunecrest", arguments);
         start.WorkingDirectory = root;
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEndAsync();
         if (!game.WaitForExit(60_000))
         {
             game.Kill(entireProcessTree: true);
             Assert.Fail($"the game did not exit: {string.Join(" ", arguments)}");
         }
-        return (game.ExitCode, errors.Result);
+        return (game.ExitCode, output.Result, errors.Result);
     }
 
     public static TheoryData<string[], string> WrongOptions => new()
@@ -62,6 +68,18 @@ public sealed class StartRefusalTests : IDisposable
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith(message.Replace("{root}", root), line);
         Assert.False(Directory.Exists(DataDir), "nothing is made for a refused start");
+    }
+
+    [Fact]
+    public void A_headless_run_whose_keys_ask_for_screenshots_never_says_one_was_saved()
+    {
+        // The tester's monkey presses F12 among its keys; without a window no picture can be written.
+        var (exitCode, output, errors) = RunWithOutput("--headless", "--monkey", "300", "--seed", "3", "--data-dir", DataDir);
+
+        Assert.True(exitCode == 0, errors);
+        Assert.Contains("keys", output);
+        Assert.DoesNotContain("Screenshot saved", output + errors);
+        Assert.Empty(Directory.GetFiles(root, "*.png", SearchOption.AllDirectories));
     }
 
     public static TheoryData<string, string> InTheDataFolder => new()
