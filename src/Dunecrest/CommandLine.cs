@@ -10,13 +10,15 @@ internal static class CommandLine
     {
         var headless = new Option<bool>("--headless") { Description = "No window, no audio device, fast fixed clock." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the profile, promotion file and log." };
-        var seed = new Option<int?>("--seed") { Description = "Seed every random draw of the game from one source." };
-        var frames = new Option<long?>("--frames") { Description = "Exit after this many frames." };
+        OptionValues.RequireText(dataDir, "a folder");
+        var seed = new Option<int?>("--seed") { Description = "Seed every random draw of the game from one source.", CustomParser = OptionValues.WholeNumber(int.MinValue) };
+        var frames = new Option<long?>("--frames") { Description = "Exit after this many frames.", CustomParser = OptionValues.PositiveWholeNumber };
         var stats = new Option<bool>("--stats") { Description = "Print frame, draw, physics and game-logic timings at exit." };
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Save a PNG into this folder whenever the scene or the menu changes, on result screens, every 100 frames and on F12.",
         };
+        OptionValues.RequireText(screenshot, "a folder");
         var windowed = new Option<string?>("--windowed") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         windowed.Validators.Add(result =>
         {
@@ -42,8 +44,9 @@ internal static class CommandLine
         startupChild.AcceptOnlyFromAmong("bare", "game");
         var scene = new Option<string?>("--scene") { Description = "Start in this registered scene instead of the front end (e.g. Sandbox).", Hidden = true };
         // A tester's aid: random clicks, drags and keys for this many seconds, then back out to the main menu.
-        var monkey = new Option<float?>("--monkey") { Hidden = true };
+        var monkey = new Option<float?>("--monkey") { Hidden = true, CustomParser = OptionValues.PositiveSeconds };
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Also append every analytics event to this file as one JSON line." };
+        OptionValues.RequireText(analyticsLog, "a file name");
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
@@ -59,6 +62,11 @@ internal static class CommandLine
             if (!AutoplayArgument.TryParse(parse.GetValue(autoplay), parse.GetValue(autoplayLoss), out var autoplayChoice, out var autoplayError))
             {
                 Console.Error.WriteLine($"dunecrest: {autoplayError}");
+                return 2;
+            }
+            if (parse.GetValue(screenshot) is { } shotFolder && ScreenshotFolder.Problem(shotFolder) is { } shotProblem)
+            {
+                Console.Error.WriteLine($"dunecrest: --screenshot: {shotProblem}");
                 return 2;
             }
             (int, int)? size = WindowSizeArgument.TryParse(parse.GetValue(windowed), out var s, out _) ? s : null;
@@ -84,6 +92,13 @@ internal static class CommandLine
             return options.Bench is null or StartupBench.GameChild ? Launcher.Run(options) : BenchRunner.Run(options);
         });
         // Synchronous on purpose: the window and its OpenGL context belong to the thread that opens them.
-        return Task.FromResult(root.Parse(args).Invoke());
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // One line for a wrong option, not the parser's message followed by the whole help text.
+            Console.Error.WriteLine("dunecrest: " + OptionValues.OneLine(parsed.Errors[0]));
+            return Task.FromResult(2);
+        }
+        return Task.FromResult(parsed.Invoke());
     }
 }

@@ -63,7 +63,8 @@ internal static class Launcher
         }
         var monkey = options.MonkeySeconds is { } monkeySeconds ? new MonkeyHost(host, monkeySeconds, options.Seed ?? 1) : null;
         using var engine = new GameEngine(monkey ?? host, options.Seed);
-        engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
+        var logPath = Path.Combine(dataDir, "dunecrest.log");
+        if (DataFileWay.MakeWay(logPath, "log", "without a log file")) engine.Log.OpenFile(logPath);
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
         StartupTimeline.Mark("engine made");
         try

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Hud.RewardPopups;
 using Dunecrest.Game.Level;
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Services;
@@ -139,12 +140,11 @@ public sealed class GameOverMenuManager : Behaviour
             bool offerSkip = career && profile.PlayerGold >= SkipOfferedFromGold && !won && MConstants.CurrentLevelNumber == profile.LastUnlockedLevel;
             skipButton?.SetActive(offerSkip);
 
-            int threshold = profile.Rank * 1000;
-            profile.PlayerGold += gold;
-            profile.PlayerCash += cash;
-            profile.xpoints += xp;
+            profile.PlayerGold = Balances.Add(profile.PlayerGold, gold);
+            profile.PlayerCash = Balances.Add(profile.PlayerCash, cash);
+            profile.xpoints = Balances.Add(profile.xpoints, xp);
             // The rank rises when the experience passes Rank × 1000; the next front end opens the level-up popup.
-            if (profile.xpoints >= threshold) MainMenuManager.isRankUp = true;
+            if (RankUpRule.IsDue(profile.xpoints, profile.Rank)) MainMenuManager.isRankUp = true;
             store.Save();
             ads?.RemoveBanner();
         }
@@ -170,13 +170,13 @@ public sealed class GameOverMenuManager : Behaviour
     {
         if (profile.LastUnlockedLevel == MConstants.CurrentLevelNumber)
         {
-            profile.LastUnlockedLevel++;
-            profile.currentSelectLevel++;
+            profile.LastUnlockedLevel = Balances.Add(profile.LastUnlockedLevel, 1);
+            profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
             if (!profile.isRateUSDone && profile.currentSelectLevel % 3 == 0) RateUsUI?.SetActive(true);
         }
         else
         {
-            profile.currentSelectLevel++;
+            profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
         }
     }
 
@@ -213,19 +213,19 @@ public sealed class GameOverMenuManager : Behaviour
         if (store != null)
         {
             var profile = store.playerData;
-            profile.PlayerGold -= SkipPrice;
+            profile.PlayerGold = Balances.Add(profile.PlayerGold, -SkipPrice);
             if (MConstants.CurrentLevelNumber == profile.LastUnlockedLevel)
             {
                 profile.LastUnlockedLevel = MConstants.CurrentLevelNumber + 1;
-                profile.currentSelectLevel++;
+                profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
             }
             else if (MConstants.CurrentLevelNumber < profile.LastUnlockedLevel)
             {
-                profile.currentSelectLevel++;
+                profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
             }
             // Save after the unlock: saving the paid gold first would lose the unlock if the player quit at once.
             store.Save();
-            MConstants.CurrentLevelNumber = profile.currentSelectLevel;
+            MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(profile.currentSelectLevel);
         }
         Retry();
     }

@@ -106,7 +106,7 @@ public sealed class HudMenuManager : Behaviour
         var store = PlayerDataController.Instance;
         if (store != null)
         {
-            store.playerData.PlayerGold += 10;
+            store.playerData.PlayerGold = Balances.Add(store.playerData.PlayerGold, 10);
             if (CoinsText != null) CoinsText.Value = store.playerData.PlayerGold.ToString();
         }
         AddGold?.SetActive(false);

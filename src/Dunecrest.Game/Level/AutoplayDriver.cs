@@ -296,9 +296,19 @@ public sealed class AutoplayDriver : Behaviour
         string reason = won ? "" : GameOverMenuManager.LossReason();
         float time = Timer.Instance?.Elapsed ?? 0f;
         Output($"result level={level} outcome={(won ? "Won" : "Lost")} reason=\"{reason}\" gold={screen.GoldPaid.ToString(c)} time={time.ToString("0.0", c)}");
+        // The line says what the run paid; a profile that did not reach the disk must not pass for a finished run.
+        if (PlayerDataController.Instance?.LastSaveProblem is { } notSaved)
+        {
+            Console.Error.WriteLine($"autoplay: the result was not saved: {notSaved}");
+            Engine!.Quit(NotSavedExitCode);
+            return;
+        }
         if (Showcase) showcaseQuitAt = Time.RealTime + 5f;
         else Engine!.Quit(0);
     }
+
+    /// <summary>The exit code of an autoplayed run whose result could not be saved.</summary>
+    public const int NotSavedExitCode = 5;
 
     /// <summary>Pauses once, eight seconds into the drive, and resumes a moment later.</summary>
     private void ShowThePause(float driving)
