@@ -17,6 +17,11 @@ public sealed class TruckSpawner : Behaviour
     /// <summary>Lift above a spot when there is no reset point, so the truck drops back onto its wheels.</summary>
     public const float ResetLift = 2f;
 
+    /// <summary>Game seconds after a reset before the next one is taken, so a held key or a double click resets once.</summary>
+    public const float ResetCooldown = 1.5f;
+
+    private float lastResetAt = -1f;
+
     /// <summary>Truck number n of the garage is model n − 1.</summary>
     public int truckCount = 5;
     public int truckIndex;
@@ -123,10 +128,16 @@ public sealed class TruckSpawner : Behaviour
         var truck = PlayerTruck.Find(Scene);
         if (truck == null || MConstants.isGameOver) return;
         if (truck.GetComponent<Rigidbody>() is { IsKinematic: true }) return;
+        if (lastResetAt >= 0f && Time.Time - lastResetAt < ResetCooldown) return;
+        lastResetAt = Time.Time;
+        // What is still on the bed is counted before the truck moves, and goes with it.
+        var hold = truck.GetComponent<CargoHold>();
+        var aboard = hold?.TakeStock() ?? [];
         var point = CheckPointController.instance?.resetPoint;
         if (point != null)
             PlayerTruck.PlaceUpright(truck, point.Transform.Position + MathUtil.Up, PlayerTruck.YawOf(point.Transform));
         else
             PlayerTruck.LiftUpright(truck, ResetLift);
+        hold?.Restow(aboard);
     }
 }

@@ -36,6 +36,7 @@ public static partial class RunBuilder
             loads[kind] = load;
         }
         truck.AddComponent(new GoodsBehaviourController { GoodsItemList = loads });
+        truck.AddComponent(new CargoHold { BedCentre = truck.Transform.InverseTransformPoint(anchor.Position), BedWidth = bedWidth, BedLength = bedLength });
         _ = level;
     }
 
