@@ -52,6 +52,7 @@ public sealed class TruckSpawner : Behaviour
     {
         if (PlayerDataController.Instance is { } store) truckIndex = store.playerData.CurrentSelectedVehicle - 1;
         truckIndex = Math.Clamp(truckIndex, 0, Math.Max(0, truckCount - 1));
+        var ratings = PlayerDataController.Instance is { } profile ? GarageRatings.Of(profile.playerData, truckIndex, Log.Warning) : null;
         var manager = LevelsManager.instance;
         Vector3 position = Vector3.Zero;
         Quaternion rotation = Quaternion.Identity;
@@ -90,7 +91,7 @@ public sealed class TruckSpawner : Behaviour
             rotation = old.Transform.Rotation;
             old.Destroy();
         }
-        Truck = TruckFactory.SpawnPlayer(Scene, truckIndex, position, rotation);
+        Truck = TruckFactory.SpawnPlayer(Scene, truckIndex, position, rotation, ratings);
         if (miniMap is MiniMap map) map.Target = Truck.Transform;
         TruckSpawned?.Invoke(Truck);
 
