@@ -151,7 +151,8 @@ public sealed class RouteFollower
             wanted = MathF.Min(wanted, MathF.Max(3f, MathF.Sqrt(Style.CorneringLimit * truck.Wheelbase / MathF.Tan(wheelAngle))));
         var pedal = Style.FlatOut && speed < wanted ? 1f : SpeedControl(speed, wanted);
         WatchForStuck(truck.Position, speed, pedal, steer, dt);
-        return new DrivingInputs(pedal, steer);
+        // Flat out, the nitro goes on wherever the nose points at the target.
+        return new DrivingInputs(pedal, steer, Nitro: Style.FlatOut && pedal >= 1f && MathF.Abs(headingError) < 20f);
     }
 
     private void AdvanceIfReached(Vector3 position)

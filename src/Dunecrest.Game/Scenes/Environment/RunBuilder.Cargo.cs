@@ -104,7 +104,7 @@ public static partial class RunBuilder
     private static readonly Goods GasCylinder = new(30f, 0.7f, 0.15f, 0.3f);
     private static readonly Goods FuelDrum = new(60f, 0.7f, 0.1f, 0.3f);
     private static readonly Goods MilkChurn = new(20f, 0.8f, 0.05f, 0.8f);
-    private static readonly Goods DrinksCrate = new(18f, 0.5f, 0.05f, 0.5f);
+    private static readonly Goods DrinksCrate = new(18f, 0.4f, 0.2f, 0.5f);
 
     /// <summary>A standing cylinder (centred on its middle) with an optional narrower neck on top, as a convex hull.</summary>
     private static ConvexHullCollider Upright(float radius, float height, float neckRadius, float neckHeight)
