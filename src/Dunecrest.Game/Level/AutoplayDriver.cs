@@ -82,9 +82,14 @@ public sealed class AutoplayDriver : Behaviour
     {
         SceneObject.SurviveSceneLoads();
         GameOverMenuManager.Shown += OnResult;
+        Dunecrest.Game.Effects.KnockDownProp.KnockedDown += OnKnockedDown;
     }
 
-    protected override void OnDestroy() => GameOverMenuManager.Shown -= OnResult;
+    protected override void OnDestroy()
+    {
+        GameOverMenuManager.Shown -= OnResult;
+        Dunecrest.Game.Effects.KnockDownProp.KnockedDown -= OnKnockedDown;
+    }
 
     /// <summary>Real seconds between two presses in the menus, so each screen has opened before the next press.</summary>
     public const float MenuPause = 0.4f;
@@ -138,6 +143,7 @@ public sealed class AutoplayDriver : Behaviour
         {
             ShowThePause(driving);
             ShootTheCutScene(scene);
+            ShootTheLoad();
         }
         if (Time.FrameCount % 250 == 0 && this.truck != null)
             Log.Info($"Autoplay at {driving:0} s: truck at {this.truck.Transform.Position}, point {leg + 1} of {route.Count}" +
@@ -315,6 +321,44 @@ public sealed class AutoplayDriver : Behaviour
         if (!scene.FindComponents<PickPassengers>().Any(p => p.TransferStarted)) return;
         cutSceneShot = true;
         Engine!.RequestScreenshot("pickup-cutscene");
+    }
+
+    private bool slideShot, fallShot;
+    private readonly HashSet<string> knockShots = new();
+    private string? knockShot;
+    private float knockShotAt;
+
+    /// <summary>Pictures of the load at work: sliding on the bed in a hard turn, and the first piece coming off.</summary>
+    private void ShootTheLoad()
+    {
+        if (knockShot != null && Time.Time >= knockShotAt)
+        {
+            Engine!.RequestScreenshot(knockShot);
+            knockShot = null;
+        }
+        if (truck?.GetComponent<CargoHold>() is not { Loaded: > 0 } hold || truck.GetComponent<Rigidbody>() is not { } body) return;
+        int aboard = hold.Aboard;
+        float sideways = body.Velocity.Length() * MathF.Abs(body.AngularVelocity.Y);
+        if (!slideShot && aboard == hold.Loaded && sideways > 5f && hold.LargestShift() > 0.25f)
+        {
+            slideShot = true;
+            Engine!.RequestScreenshot("load-sliding");
+        }
+        if (!fallShot && aboard < hold.Loaded)
+        {
+            fallShot = true;
+            Engine!.RequestScreenshot("piece-falling-off");
+        }
+    }
+
+    /// <summary>The first knock-down of each kind, pictured a moment later while the piece goes over.</summary>
+    private void OnKnockedDown(Dunecrest.Game.Effects.KnockDownProp prop)
+    {
+        if (!Showcase || knockShot != null) return;
+        string kind = prop.SceneObject.Name.Split(' ')[0].ToLowerInvariant();
+        if (!knockShots.Add(kind)) return;
+        knockShot = $"knocked-down-{kind}";
+        knockShotAt = Time.Time + 0.35f;
     }
 
     /// <summary>Keeps the result screen up (closing an advertisement in front of it), then quits.</summary>

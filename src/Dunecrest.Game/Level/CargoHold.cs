@@ -35,6 +35,15 @@ public sealed class CargoHold : Behaviour
     /// <summary>Pieces still aboard now.</summary>
     public int Aboard => pieces.Count(IsAboard);
 
+    /// <summary>How far the piece that has moved most on the bed is from where it was loaded, m (pieces aboard only).</summary>
+    public float LargestShift()
+    {
+        float most = 0f;
+        foreach (var p in pieces)
+            if (IsAboard(p)) most = MathF.Max(most, Vector3.Distance(Transform.InverseTransformPoint(p.Crate.Transform.Position), p.Home));
+        return most;
+    }
+
     /// <summary>Takes a piece aboard at the pose it has now (it must still sit on the bed).</summary>
     public void Load(CrateController crate)
     {
