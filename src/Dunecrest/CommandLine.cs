@@ -28,6 +28,8 @@ internal static class CommandLine
         var mute = new Option<bool>("--mute") { Description = "No sound." };
         var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play career level N (1-15) or 'free', print the result line and exit." };
         var autoplayLoss = new Option<string?>("--autoplay-loss") { Description = "Make the autoplayed run end in a loss: timeout, crate, pickup or unarmed." };
+        var autoplayStyle = new Option<string?>("--autoplay-style") { Description = "How the autopilot drives: careful (default), racing or reckless." };
+        autoplayStyle.AcceptOnlyFromAmong("careful", "racing", "reckless");
         var ads = new Option<string>("--ads")
         {
             Description = "Local house ads: test (always fill), nofill (never fill) or off (silent).",
@@ -50,7 +52,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, bench, startupChild, monkey,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, autoplayStyle, bench, startupChild, monkey,
         };
         root.Validators.Add(result =>
         {
@@ -59,7 +61,7 @@ internal static class CommandLine
         });
         root.SetAction(parse =>
         {
-            if (!AutoplayArgument.TryParse(parse.GetValue(autoplay), parse.GetValue(autoplayLoss), out var autoplayChoice, out var autoplayError))
+            if (!AutoplayArgument.TryParse(parse.GetValue(autoplay), parse.GetValue(autoplayLoss), parse.GetValue(autoplayStyle), out var autoplayChoice, out var autoplayError))
             {
                 Console.Error.WriteLine($"dunecrest: {autoplayError}");
                 return 2;

@@ -57,6 +57,7 @@ public sealed class ContentTests
         { "trucks.json", Trucks(5).Replace("\"upgradeLevel\": 0, \"speed\": 101", "\"upgradeLevel\": 9, \"speed\": 101"), "trucks.json: trucks[1]: field 'upgradeLevel': expected a whole number from 0 to 5, found 9" },
         { "trucks.json", Trucks(5).Replace("\"isFullyUpgraded\": false }", "}"), "trucks.json: trucks[0]: field 'isFullyUpgraded': missing" },
         { "trucks.json", Trucks(4), "trucks.json: top level: field 'trucks': expected 5 entries, found 4" },
+        { "trucks.json", Trucks(5).Replace("\"id\": 2, \"design\": \"titan\"", "\"id\": 2, \"design\": \"tractor\""), "trucks.json: trucks[1]: field 'design': no truck design 'tractor'" },
         { "trucks.json", Trucks(5).Replace("\"isLocked\": false", "\"isLocked\": true"), "trucks.json: trucks[0]: field 'isLocked': truck 1 must start unlocked" },
         { "environments.json", "{ \"environments\": [ { \"id\": 1, \"unlockPrice\": -5, \"isLocked\": false }, {}, {} ] }", "environments.json: environments[0]: field 'unlockPrice': expected a whole number from 0" },
         { "promotions.json", "{ \"promotions\": [ { \"id\": 1, \"name\": \"A\", \"gameLink\": \"http://a.example/\", \"isPromoClicked\": false } ] }", "promotions.json: promotions[0]: field 'gameLink': expected an absolute https: link, found \"http://a.example/\"" },
@@ -89,5 +90,5 @@ public sealed class ContentTests
 
     private static string Trucks(int count) =>
         "{ \"trucks\": [" + string.Join(",", Enumerable.Range(1, count).Select(i =>
-            $"{{ \"id\": {i}, \"unlockPrice\": {i * 1000 - 1000}, \"upgradePrice\": 500, \"upgradeLevel\": 0, \"speed\": {99 + i}, \"acceleration\": 20, \"control\": 40, \"n2o\": 30, \"isLocked\": {(i == 1 ? "false" : "true")}, \"isFullyUpgraded\": false }}")) + "] }";
+            $"{{ \"id\": {i}, \"design\": \"titan\", \"unlockPrice\": {i * 1000 - 1000}, \"upgradePrice\": 500, \"upgradeLevel\": 0, \"speed\": {99 + i}, \"acceleration\": 20, \"control\": 40, \"n2o\": 30, \"isLocked\": {(i == 1 ? "false" : "true")}, \"isFullyUpgraded\": false }}")) + "] }";
 }

@@ -109,16 +109,19 @@ public sealed class PlayerJourneyTests
         Assert.Equal(3, MConstants.CurrentLevelNumber);
         Assert.StartsWith("result level=3 outcome=Lost", game.PlayRun(AutoplayPlan.DropCrate));
         Assert.Equal(3, game.SavedProfile().LastUnlockedLevel);
+        // The reckless drive that shook the load off may have picked up a coin or two on the way.
+        int goldBeforeSkip = game.Profile.PlayerGold;
+        Assert.InRange(goldBeforeSkip, 3000, 3200);
 
         game.Click("GameOverScreen/Panel/Skip");
         game.Click("GameOverScreen/SkipDialog/Card/YES");
         game.WaitForRun();
 
         Assert.Equal(4, MConstants.CurrentLevelNumber);
-        Assert.Equal((4, 1500), (game.Profile.LastUnlockedLevel, game.Profile.PlayerGold));
+        Assert.Equal((4, goldBeforeSkip - 1500), (game.Profile.LastUnlockedLevel, game.Profile.PlayerGold));
         game.Restart();
         var saved = game.SavedProfile();
-        Assert.Equal((4, 4, 1500), (saved.LastUnlockedLevel, saved.currentSelectLevel, saved.PlayerGold));
+        Assert.Equal((4, 4, goldBeforeSkip - 1500), (saved.LastUnlockedLevel, saved.currentSelectLevel, saved.PlayerGold));
         game.Click("MainMenu/Play");
         game.Click("ModeSelection/Career/Select");
         game.Click("Career/Levels/Level4");
@@ -128,13 +131,16 @@ public sealed class PlayerJourneyTests
     [Fact]
     public void The_skip_is_not_offered_below_2000_gold()
     {
-        using var game = new GameProcess(p => { p.LastUnlockedLevel = 3; p.currentSelectLevel = 3; p.PlayerGold = 1999; });
+        // Short of the skip's price by a little more than the coins a reckless drive picks up before the load comes off.
+        using var game = new GameProcess(p => { p.LastUnlockedLevel = 3; p.currentSelectLevel = 3; p.PlayerGold = 1900; });
         game.GoToRun(3);
         game.PlayRun(AutoplayPlan.DropCrate);
+        int gold = game.Profile.PlayerGold;
+        Assert.InRange(gold, 1900, 1999);
 
         Assert.False(game.IsShown("GameOverScreen/Panel/Skip"));
         game.Restart();
-        Assert.Equal((3, 1999), (game.SavedProfile().LastUnlockedLevel, game.SavedProfile().PlayerGold));
+        Assert.Equal((3, gold), (game.SavedProfile().LastUnlockedLevel, game.SavedProfile().PlayerGold));
     }
 
     [Fact]
@@ -286,7 +292,10 @@ public sealed class PlayerJourneyTests
 
         game.Restart();
         var saved = game.SavedProfile();
-        Assert.Equal((2, 150), (saved.Rank, saved.PlayerGold));
+        // 100 to start with, 50 for the rank; the reckless drive may have picked up coins before the load came off.
+        Assert.Equal(2, saved.Rank);
+        Assert.Equal(0, (saved.PlayerGold - 150) % 10);
+        Assert.InRange(saved.PlayerGold, 150, 250);
         Assert.False(game.IsShown("LevelUp/Card/Claim"));
     }
 }

@@ -52,6 +52,8 @@ public sealed class AutoplayTests
     {
         var line = Play(level, AutoplayPlan.Win);
         Assert.StartsWith($"result level={level} outcome=Won reason=\"\" gold=", line);
+        // Careful driving delivers every piece it loaded.
+        Assert.Matches(@" time=[0-9.]+ cargo=([1-9][0-9]*)/\1 topspeed=[0-9]+", line);
     }
 
     [Theory]
@@ -64,6 +66,12 @@ public sealed class AutoplayTests
         int level = RunWorld.Data.Levels.First(l => AutoplayRoute.Unsuitable(l, plan) == null && l.Number > 2).Number;
         var line = Play(level, plan);
         Assert.StartsWith($"result level={level} outcome=Lost reason=\"{reason}\" gold=0 time=", line);
+        // The dropped crate comes off under reckless driving, with no push: fewer pieces aboard than were loaded.
+        if (plan == AutoplayPlan.DropCrate)
+        {
+            var cargo = System.Text.RegularExpressions.Regex.Match(line, @" cargo=(\d+)/(\d+) ");
+            Assert.True(cargo.Success && int.Parse(cargo.Groups[1].Value) < int.Parse(cargo.Groups[2].Value), line);
+        }
     }
 
     [Fact]
