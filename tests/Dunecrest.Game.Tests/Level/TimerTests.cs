@@ -78,7 +78,12 @@ public sealed class TimerTests
         run.ParkAway();
         run.HoldTruck(true);
         run.StepSeconds(run.CurrentData.Time - 1f);
+        // Entering the finish zone stops the clock by itself; with its trigger off, only the finish checkpoint's
+        // decision stands between the deadline and a time-out.
+        Dunecrest.Game.Level.FinishLineController.instance!.GetComponent<BoxCollider>()!.Enabled = false;
         run.CompleteRoute();
+        Assert.True(run.Hud.IsOutcomeDecided);
+        Assert.False(MConstants.isGameOver);
         run.StepSeconds(2.5f);
         Assert.True(run.ResultShown);
         Assert.False(MConstants.isTimeOver);
