@@ -295,9 +295,20 @@ public sealed class AutoplayDriver : Behaviour
         bool won = screen.WinOrLose == "Won";
         string reason = won ? "" : GameOverMenuManager.LossReason();
         float time = Timer.Instance?.Elapsed ?? 0f;
-        Output($"result level={level} outcome={(won ? "Won" : "Lost")} reason=\"{reason}\" gold={screen.GoldPaid.ToString(c)} time={time.ToString("0.0", c)}");
+        Output($"result level={level} outcome={(won ? "Won" : "Lost")} reason=\"{reason}\" gold={screen.GoldPaid.ToString(c)} time={time.ToString("0.0", c)}"
+            + RaceFields(Scenes.Active, c));
         if (Showcase) showcaseQuitAt = Time.RealTime + 5f;
         else Engine!.Quit(0);
+    }
+
+    /// <summary>Seconds the wrong-way sign was up and, in a race, the finishing place among the racers on the track.</summary>
+    private static string RaceFields(Scene scene, CultureInfo c)
+    {
+        float wrongWay = scene.FindComponent<WrongWayDetector>()?.SecondsShown ?? 0f;
+        string fields = $" wrongway={wrongWay.ToString("0.0", c)}";
+        if (LevelsManager.instance is { RacersOnTrack: { } racers } manager)
+            fields += $" place={manager.CurrentPlace(scene.FindComponent<RacePositionTracker>()).ToString(c)}/{racers.ToString(c)}";
+        return fields;
     }
 
     /// <summary>Pauses once, eight seconds into the drive, and resumes a moment later.</summary>

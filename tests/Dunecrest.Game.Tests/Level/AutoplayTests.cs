@@ -52,6 +52,18 @@ public sealed class AutoplayTests
     {
         var line = Play(level, AutoplayPlan.Win);
         Assert.StartsWith($"result level={level} outcome=Won reason=\"\" gold=", line);
+        // Driving the route the right way round, the wrong-way sign stays down.
+        Assert.InRange(Field(line, "wrongway"), 0f, 0.99f);
+        bool race = RunWorld.Data.Levels[level - 1].IsLapRace;
+        Assert.Equal(race, line.Contains(" place="));
+    }
+
+    /// <summary>A number field of the result line, such as wrongway=2.5.</summary>
+    internal static float Field(string line, string name)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(line, $" {name}=([0-9.]+)");
+        Assert.True(m.Success, $"no {name}= in: {line}");
+        return float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Theory]

@@ -90,6 +90,8 @@ public static partial class RunBuilder
             var dir = MathUtil.Flat(ahead - o.Transform.Position);
             if (dir.LengthSquared() > 0.01f) cp.target!.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), MathUtil.Up);
         }
+        if (data.IsLapRace && points.Count > 0 && !points[^1].cp.isFinishPoint && data.Finish.Counter is { } counter)
+            CloseTheLoop(ctx, routeObject, points[^1].cp, points[0].obj, counter);
         // The finish point shows a celebration object when reached (its nextPoint).
         if (points.Count > 0 && points[^1].cp.isFinishPoint)
         {
@@ -98,6 +100,26 @@ public static partial class RunBuilder
             Burst(confetti, Palette.Yellow, Palette.Orange.WithAlpha(0), 80, 9f, 0.35f, 1.6f);
             points[^1].cp.nextPoint = confetti;
         }
+    }
+
+    /// <summary>
+    /// A lap race's route is a loop: after its last checkpoint the way on is the finish line, and from the line the
+    /// first checkpoint of the next lap, so the direction target never stays behind the truck. The line's checkpoint
+    /// lies across the road at the lap counter. Its trigger is a capsule, which the route never switches off: in a
+    /// loop every checkpoint has a predecessor, and a sphere would be switched off by the last checkpoint at the start.
+    /// </summary>
+    private static void CloseTheLoop(BuildContext ctx, SceneObject routeObject, CheckPoint last, SceneObject first, Volume counter)
+    {
+        var line = ctx.Scene.CreateObject("LapLine", routeObject.Transform);
+        line.Transform.SetPositionAndRotation(ctx.Ground(counter.Position), Yaw(counter.Yaw));
+        float radius = MathF.Max(2f, counter.Size.Z);
+        line.AddComponent(new CapsuleCollider { Radius = radius, Height = counter.Size.X + 2f * radius, Direction = 0, IsTrigger = true, Center = new Vector3(0, 1.5f, 0) });
+        var target = ctx.Scene.CreateObject("Target", line.Transform);
+        target.Transform.Position = line.Transform.Position;
+        var toFirst = MathUtil.Flat(first.Transform.Position - line.Transform.Position);
+        if (toFirst.LengthSquared() > 0.01f) target.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(toFirst), MathUtil.Up);
+        line.AddComponent(new CheckPoint { isPickPoint = true, target = target, nextPoint = first });
+        last.nextPoint = line;
     }
 
     private static void BuildFinish(BuildContext ctx, SceneObject root, LevelData data)
