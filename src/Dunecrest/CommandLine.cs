@@ -26,6 +26,11 @@ internal static class CommandLine
         var mute = new Option<bool>("--mute") { Description = "No sound." };
         var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play career level N (1-15) or 'free', print the result line and exit." };
         var autoplayLoss = new Option<string?>("--autoplay-loss") { Description = "Make the autoplayed run end in a loss: timeout, crate, pickup or unarmed." };
+        var autoplayRivals = new Option<string?>("--autoplay-rivals")
+        {
+            Description = "Before an autoplayed run, set the Settings screen's 'Rivals in races' switch on or off (saved with the profile).",
+        };
+        autoplayRivals.AcceptOnlyFromAmong("on", "off");
         var ads = new Option<string>("--ads")
         {
             Description = "Local house ads: test (always fill), nofill (never fill) or off (silent).",
@@ -47,7 +52,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, bench, startupChild, monkey,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, autoplayRivals, bench, startupChild, monkey,
         };
         root.Validators.Add(result =>
         {
@@ -70,6 +75,7 @@ internal static class CommandLine
                 Frames = parse.GetValue(frames),
                 Stats = parse.GetValue(stats),
                 Autoplay = autoplayChoice,
+                AutoplayRivals = parse.GetValue(autoplayRivals) switch { "on" => true, "off" => false, _ => null },
                 ScreenshotDir = parse.GetValue(screenshot),
                 WindowSize = size,
                 Fullscreen = parse.GetValue(fullscreen),

@@ -64,6 +64,11 @@ public sealed class AutoplayDriver : Behaviour
     /// <summary>The career level to play, or 0 for free drive.</summary>
     public int Level;
 
+    /// <summary>Where the Settings screen's rivals switch should stand before the run; null leaves it as saved.</summary>
+    public bool? Rivals;
+
+    private bool rivalsSet;
+
     /// <summary>The scene an autoplayed run starts in: the environment scene itself while no front end is registered.</summary>
     public static string FirstScene(SceneManager scenes, string usual) =>
         scenes.IsRegistered(SceneNames.UIScene) || !scenes.IsRegistered(SceneNames.Environment) ? usual : SceneNames.Environment;
@@ -229,6 +234,7 @@ public sealed class AutoplayDriver : Behaviour
                 closeButton.Click();
                 return;
             }
+        if (!rivalsSet && Rivals is { } rivals && !SetRivals(ui, rivals)) return;
         var path = MenuPath(Level);
         if (menuStep >= path.Count) return;
         if (ui.FindWidgetCentre(path[menuStep]) != null && ui.FindWidget<Button>(path[menuStep]) is { Interactable: true } button)
@@ -244,6 +250,29 @@ public sealed class AutoplayDriver : Behaviour
             Console.Error.WriteLine($"autoplay: the menus never showed '{path[menuStep]}'");
             Engine.Quit(3);
         }
+    }
+
+    /// <summary>
+    /// Opens the settings, presses the rivals switch if it stands the other way, and closes them, one press per call.
+    /// True once done.
+    /// </summary>
+    private bool SetRivals(UiSystem ui, bool on)
+    {
+        const string toggleAt = "Settings/Card/Rivals/Toggle";
+        if (ui.FindWidgetCentre(toggleAt) == null || ui.FindWidget<Toggle>(toggleAt) is not { } toggle)
+        {
+            if (ui.FindWidgetCentre("MainMenu/Settings") != null) ui.FindWidget<Button>("MainMenu/Settings")?.Click();
+            return false;
+        }
+        if (toggle.IsOn != on)
+        {
+            Log.Info($"Autoplay switches the rivals {(on ? "on" : "off")}.");
+            toggle.Click();
+            return false;
+        }
+        ui.FindWidget<Button>("Settings/Card/Close")?.Click();
+        rivalsSet = true;
+        return true;
     }
 
     /// <summary>Nearest-first tour of the coins that are still there.</summary>

@@ -26,12 +26,7 @@ public static class AutoplayRoute
         if (level.IsLapRace)
         {
             // One lap with its road points, then driven laps + 1 times (the first pass of the line counts too).
-            var loop = new List<RoutePoint>();
-            foreach (var c in ordinary) loop.Add(new RoutePoint(c.Position, MathF.Max(3f, c.Radius * 0.6f), 0, "checkpoint"));
-            loop.Add(new RoutePoint(level.Finish.Checker.Position, 3f, 0, "checker"));
-            if (level.Finish.Counter is { } counter) loop.Add(new RoutePoint(counter.Position, 3f, 0, "counter"));
-            var lapStart = loop[^1].Point;
-            foreach (var p in level.Autopilot) InsertCheapest(loop, lapStart, new RoutePoint(p, 5f, 0, "road"), loop.Count - 1);
+            var loop = Lap(level);
             for (int lap = 0; lap <= level.Laps; lap++) route.AddRange(loop);
             if (plan != AutoplayPlan.MissPickUp)
                 foreach (var z in level.PickUpZones)
@@ -62,6 +57,21 @@ public static class AutoplayRoute
         if (plan != AutoplayPlan.MissPickUp)
             foreach (var z in level.PickUpZones) InsertPickUp(route, start, PickUpStop(z));
         return route;
+    }
+
+    /// <summary>
+    /// One lap of a race, from the first checkpoint round to the lap counter: the checkpoints, the checker, the counter
+    /// and the level's road points slotted in where they lengthen the lap least. The rivals drive the same loop.
+    /// </summary>
+    public static List<RoutePoint> Lap(LevelData level)
+    {
+        var loop = new List<RoutePoint>();
+        foreach (var c in level.Route.Where(c => !c.Finish)) loop.Add(new RoutePoint(c.Position, MathF.Max(3f, c.Radius * 0.6f), 0, "checkpoint"));
+        loop.Add(new RoutePoint(level.Finish.Checker.Position, 3f, 0, "checker"));
+        if (level.Finish.Counter is { } counter) loop.Add(new RoutePoint(counter.Position, 3f, 0, "counter"));
+        var lapStart = loop[^1].Point;
+        foreach (var p in level.Autopilot) InsertCheapest(loop, lapStart, new RoutePoint(p, 5f, 0, "road"), loop.Count - 1);
+        return loop;
     }
 
     private static RoutePoint PickUpStop(PickUpZoneData z) =>

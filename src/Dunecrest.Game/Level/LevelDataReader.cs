@@ -93,6 +93,9 @@ public static class LevelFileReader
         bool pickUp = n.OptBool("isPickUpLevel");
         var zones = n.OptList("pickUpZones").Select(PickUpZone).ToList();
         if (pickUp && zones.Count == 0) throw n.Problem("pickUpZones", "a pick-up level needs at least one pick-up zone");
+        var opponents = n.OptList("opponents").Select(Opponent).ToList();
+        if (laps == 0 && opponents.Any(o => o.Waypoints.Count == 0))
+            throw n.Problem("opponents", "an opponent outside a lap race needs waypoints of its own (only a race has a lap to drive)");
 
         return new LevelData
         {
@@ -110,7 +113,7 @@ public static class LevelFileReader
             Route = route,
             Finish = finish,
             PickUpZones = zones,
-            Opponents = n.OptList("opponents").Select(Opponent).ToList(),
+            Opponents = opponents,
             HurdleTruck = n.Has("hurdleTruck") ? PlacementOf(n.Object("hurdleTruck")) : null,
             StartDecorations = n.OptList("startDecorations").Select(d => VolumeOf(d, new Vector3(14, 5, 3))).ToList(),
             Coins = n.OptList("coins").Select(c => c.Vector()).ToList(),
@@ -188,8 +191,8 @@ public static class LevelFileReader
     {
         n.RequireObject();
         n.OnlyFields("position", "yaw", "topSpeed", "waypoints");
-        var wps = n.List("waypoints").Select(w => w.Vector()).ToList();
-        if (wps.Count == 0) throw n.Problem("waypoints", "an opponent needs at least one waypoint");
+        // Without waypoints of its own an opponent of a lap race drives the race's lap.
+        var wps = n.OptList("waypoints").Select(w => w.Vector()).ToList();
         return new OpponentData(new Placement(n.Vec("position"), n.OptFloat("yaw", -360, 360, 0)), n.Float("topSpeed", 1, 400), wps);
     }
 

@@ -44,7 +44,8 @@ public static partial class RunBuilder
         BuildRoute(ctx, root, data);
         BuildFinish(ctx, root, data);
         for (int i = 0; i < data.PickUpZones.Count; i++) BuildPickUpZone(ctx, root, data, data.PickUpZones[i], i);
-        level.smartCarList = data.Opponents.Select((o, i) => BuildOpponent(ctx, root, o, i)).Where(o => o != null).Select(o => o!).ToArray();
+        level.smartCarList = data.Opponents.Select((o, i) => BuildOpponent(ctx, root, data, o, i)).Where(o => o != null).Select(o => o!).ToArray();
+        MindEachOther(level.smartCarList);
         if (level.smartCarList.Length > 0) Effects.OpponentIndicators.Build(ctx.Scene, level.smartCarList.Select(c => c.Transform));
         if (data.HurdleTruck is { } hurdle) BuildHurdleTruck(ctx, root, hurdle);
         for (int i = 0; i < data.StartDecorations.Count; i++) BuildStartDecoration(ctx, root, data.StartDecorations[i], i);
@@ -232,14 +233,34 @@ public static partial class RunBuilder
         zone.AddComponent(new PassengerCue { Zone = pick });
     }
 
-    private static Dunecrest.Vehicles.AiOpponent? BuildOpponent(BuildContext ctx, SceneObject root, OpponentData data, int index)
+    private static Dunecrest.Vehicles.AiOpponent? BuildOpponent(BuildContext ctx, SceneObject root, LevelData level, OpponentData data, int index)
     {
-        var waypoints = data.Waypoints.Select(ctx.Ground).ToList();
+        var path = data.Waypoints.Count > 0 ? data.Waypoints : AutoplayRoute.Lap(level).Select(p => p.Point).ToList();
+        var waypoints = path.Select(ctx.Ground).ToList();
         var car = Dunecrest.Vehicles.TruckFactory.SpawnOpponent(ctx.Scene, index % 5, ctx.Ground(data.Start.Position) + MathUtil.Up,
             data.Start.Rotation, waypoints, data.TopSpeed, root.Transform);
         car.SceneObject.AddComponent(new OpponentRankSpeed());
+        // Its lane is where it stands on the grid beside the player's start, so the trucks leave it side by side.
+        var right = Vector3.Transform(Vector3.UnitX, level.Start.Rotation);
+        float side = Vector3.Dot(MathUtil.Flat(data.Start.Position - level.Start.Position), MathUtil.Flat(right));
+        car.lane = Math.Clamp(side, -Dunecrest.Vehicles.AiOpponent.MaxLine, Dunecrest.Vehicles.AiOpponent.MaxLine);
         Effects.TruckEffectsInstaller.Equip(car.SceneObject);
         return car;
+    }
+
+    /// <summary>Every opponent minds the others and the player's truck (spawned later, so found when first needed).</summary>
+    private static void MindEachOther(Dunecrest.Vehicles.AiOpponent[] opponents)
+    {
+        if (opponents.Length == 0) return;
+        var traffic = opponents.Select(o => o.GetComponent<Dunecrest.Vehicles.VehicleController>()).OfType<Dunecrest.Vehicles.VehicleController>().ToList();
+        Dunecrest.Vehicles.VehicleController? player = null;
+        IEnumerable<Dunecrest.Vehicles.VehicleController> All()
+        {
+            player ??= TruckSpawner.instance?.Truck?.GetComponent<Dunecrest.Vehicles.VehicleController>();
+            if (player != null) yield return player;
+            foreach (var t in traffic) yield return t;
+        }
+        foreach (var o in opponents) o.Traffic = All;
     }
 
     private static void BuildHurdleTruck(BuildContext ctx, SceneObject root, Placement at)

@@ -31,6 +31,7 @@ public static partial class RunBuilder
         manager.Bot = BuildRouteMarker(ctx);
         manager.coinAnim = BuildCoinBurst(ctx);
         manager.winSoundSource = Sound(scene, managerObject, "win");
+        managerObject.AddComponent(new RunStartRelease());
 
         var levels = new List<LevelBehaviour>();
         foreach (var level in data.Levels) levels.Add(BuildLevel(ctx, managerObject, level));
