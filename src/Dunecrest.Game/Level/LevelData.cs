@@ -45,6 +45,9 @@ public sealed record LevelData
     public IReadOnlyList<Vector3> Autopilot { get; init; } = [];
 
     public bool IsLapRace => Laps > 0;
+
+    /// <summary>The route goes round and round: a lap race, or a survival mission driven until its clock runs out.</summary>
+    public bool IsLoopRoute => IsLapRace || IsSurvivalMission;
 }
 
 /// <summary>A checkpoint of a level's route.</summary>

@@ -82,11 +82,16 @@ public static class LevelFileReader
         var route = routeNodes.Select(Checkpoint).ToList();
         int finishes = route.Count(c => c.Finish);
         if (laps > 0 && finishes > 0) throw n.Problem("route", "a lap race ends at the lap counter: no checkpoint may be marked finish");
-        if (laps == 0 && (finishes != 1 || !route[^1].Finish))
+        // A survival mission is decided by the clock alone: its route is a loop to keep driving, with no finish.
+        if (survival && laps > 0) throw n.Problem("laps", "a survival mission is decided by its clock, not by laps");
+        if (survival && finishes > 0) throw n.Problem("route", "a survival mission's route is a loop: no checkpoint may be marked finish");
+        if (laps == 0 && !survival && (finishes != 1 || !route[^1].Finish))
             throw n.Problem("route", $"the last checkpoint, and only it, must be marked finish (found {finishes} finish checkpoints)");
 
         var finish = Finish(n.Object("finish"));
-        if (laps == 0 && finish.Zone is null) throw n.Problem("finish.zone", "missing (a level without laps ends in the finish zone)");
+        if (survival && (finish.Zone is not null || finish.Counter is not null))
+            throw n.Problem("finish", "a survival mission has no finish zone or lap counter (reaching one would end it before the clock)");
+        if (laps == 0 && !survival && finish.Zone is null) throw n.Problem("finish.zone", "missing (a level without laps ends in the finish zone)");
         if (laps > 0 && finish.Counter is null) throw n.Problem("finish.counter", "missing (a lap race counts its laps there)");
         if (laps > 0 && finish.Zone is not null) throw n.Problem("finish.zone", "a lap race has no finish zone (it would end the race at the first crossing)");
 

@@ -101,6 +101,7 @@ public sealed class PlayerJourneyTests
         using var game = new GameProcess(p => { p.LastUnlockedLevel = 3; p.currentSelectLevel = 3; p.PlayerGold = 3000; });
         game.GoToRun(3);
         Assert.StartsWith("result level=3 outcome=Lost", game.PlayRun(AutoplayPlan.DropCrate));
+        int coins = game.CoinGoldOfThisRun;
         int loads = game.World.Engine.Scenes.LoadCount;
 
         game.Click("GameOverScreen/Panel/Retry");
@@ -108,6 +109,7 @@ public sealed class PlayerJourneyTests
         Assert.True(game.World.Engine.Scenes.LoadCount > loads);
         Assert.Equal(3, MConstants.CurrentLevelNumber);
         Assert.StartsWith("result level=3 outcome=Lost", game.PlayRun(AutoplayPlan.DropCrate));
+        coins += game.CoinGoldOfThisRun;
         Assert.Equal(3, game.SavedProfile().LastUnlockedLevel);
 
         game.Click("GameOverScreen/Panel/Skip");
@@ -115,10 +117,10 @@ public sealed class PlayerJourneyTests
         game.WaitForRun();
 
         Assert.Equal(4, MConstants.CurrentLevelNumber);
-        Assert.Equal((4, 1500), (game.Profile.LastUnlockedLevel, game.Profile.PlayerGold));
+        Assert.Equal((4, 1500 + coins), (game.Profile.LastUnlockedLevel, game.Profile.PlayerGold));
         game.Restart();
         var saved = game.SavedProfile();
-        Assert.Equal((4, 4, 1500), (saved.LastUnlockedLevel, saved.currentSelectLevel, saved.PlayerGold));
+        Assert.Equal((4, 4, 1500 + coins), (saved.LastUnlockedLevel, saved.currentSelectLevel, saved.PlayerGold));
         game.Click("MainMenu/Play");
         game.Click("ModeSelection/Career/Select");
         game.Click("Career/Levels/Level4");
@@ -131,10 +133,12 @@ public sealed class PlayerJourneyTests
         using var game = new GameProcess(p => { p.LastUnlockedLevel = 3; p.currentSelectLevel = 3; p.PlayerGold = 1999; });
         game.GoToRun(3);
         game.PlayRun(AutoplayPlan.DropCrate);
+        int coins = game.CoinGoldOfThisRun;
 
         Assert.False(game.IsShown("GameOverScreen/Panel/Skip"));
         game.Restart();
-        Assert.Equal((3, 1999), (game.SavedProfile().LastUnlockedLevel, game.SavedProfile().PlayerGold));
+        // A lost career run pays no gold; the coins driven through are kept.
+        Assert.Equal((3, 1999 + coins), (game.SavedProfile().LastUnlockedLevel, game.SavedProfile().PlayerGold));
     }
 
     [Fact]
@@ -278,6 +282,7 @@ public sealed class PlayerJourneyTests
         using var game = new GameProcess(p => { p.Rank = 1; p.xpoints = 900; p.LastUnlockedLevel = 3; p.currentSelectLevel = 3; p.PlayerGold = 100; });
         game.GoToRun(3);
         game.PlayRun(AutoplayPlan.DropCrate);
+        int coins = game.CoinGoldOfThisRun;
         Assert.True(game.Profile.xpoints >= 1100);
 
         game.Click("GameOverScreen/Panel/Home");
@@ -286,7 +291,7 @@ public sealed class PlayerJourneyTests
 
         game.Restart();
         var saved = game.SavedProfile();
-        Assert.Equal((2, 150), (saved.Rank, saved.PlayerGold));
+        Assert.Equal((2, 150 + coins), (saved.Rank, saved.PlayerGold));
         Assert.False(game.IsShown("LevelUp/Card/Claim"));
     }
 }

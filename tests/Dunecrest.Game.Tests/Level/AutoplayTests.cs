@@ -54,8 +54,10 @@ public sealed class AutoplayTests
         Assert.StartsWith($"result level={level} outcome=Won reason=\"\" gold=", line);
         // Driving the route the right way round, the wrong-way sign stays down.
         Assert.InRange(Field(line, "wrongway"), 0f, 0.99f);
-        bool race = RunWorld.Data.Levels[level - 1].IsLapRace;
-        Assert.Equal(race, line.Contains(" place="));
+        var data = RunWorld.Data.Levels[level - 1];
+        Assert.Equal(data.IsLapRace, line.Contains(" place="));
+        // A survival level is won by lasting: at the clock's zero, never earlier.
+        if (data.IsSurvivalMission) Assert.Equal(data.Time, Field(line, "time"), 0.1f);
     }
 
     public static TheoryData<int> Races => new(RunWorld.Data.Levels.Where(l => l.IsLapRace).Select(l => l.Number));

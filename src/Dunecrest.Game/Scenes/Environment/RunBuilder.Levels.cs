@@ -68,7 +68,12 @@ public static partial class RunBuilder
             var tint = c.Finish ? Palette.Green : c.Pick ? Palette.Blue : Palette.Orange;
             o.AddComponent(new MeshRenderer(BeaconColumn(c.Radius * 0.8f, 4.5f), Glow(tint, 0.2f)));
             Prop(scene, "Ring", o.Transform, BeaconRing(c.Radius * 0.8f), new Material(tint, "BeaconRing") { Unlit = true });
-            o.AddComponent(new SphereCollider { Radius = c.Radius, IsTrigger = true, Center = new Vector3(0, 1.5f, 0) });
+            // The first checkpoint of a survival loop follows the last one: a capsule trigger, which the route never
+            // switches off, keeps it open at the start although it has a predecessor.
+            if (i == 0 && data.IsSurvivalMission)
+                o.AddComponent(new CapsuleCollider { Radius = c.Radius, Height = 4f * c.Radius, Direction = 0, IsTrigger = true, Center = new Vector3(0, 1.5f, 0) });
+            else
+                o.AddComponent(new SphereCollider { Radius = c.Radius, IsTrigger = true, Center = new Vector3(0, 1.5f, 0) });
 
             var target = scene.CreateObject("Target", o.Transform);
             target.Transform.Position = ctx.Ground(c.AimPoint);
@@ -93,6 +98,8 @@ public static partial class RunBuilder
         }
         if (data.IsLapRace && points.Count > 0 && !points[^1].cp.isFinishPoint && data.Finish.Counter is { } counter)
             CloseTheLoop(ctx, routeObject, points[^1].cp, points[0].obj, counter);
+        // A survival loop goes on from its last checkpoint to its first, round and round until the clock runs out.
+        if (data.IsSurvivalMission && points.Count > 1) points[^1].cp.nextPoint = points[0].obj;
         // The finish point shows a celebration object when reached (its nextPoint).
         if (points.Count > 0 && points[^1].cp.isFinishPoint)
         {
