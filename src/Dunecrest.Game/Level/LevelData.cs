@@ -28,6 +28,9 @@ public sealed record LevelData
     public float Time { get; init; }
     public bool IsPickUpLevel { get; init; }
 
+    /// <summary>The level is driven in a sandstorm: blowing sand, a short view and gusts that push the truck and its load.</summary>
+    public bool Sandstorm { get; init; }
+
     /// <summary>Laps to drive in a lap race; 0 for a point-to-point level.</summary>
     public int Laps { get; init; }
 

@@ -63,7 +63,7 @@ public static class LevelFileReader
         n.RequireObject();
         n.OnlyFields("number", "title", "missionInfo", "goodType", "isTimedMission", "isSurvivalMission", "time",
             "isPickUpLevel", "laps", "start", "cameras", "route", "finish", "pickUpZones", "opponents", "hurdleTruck",
-            "startDecorations", "coins", "autopilot");
+            "startDecorations", "coins", "autopilot", "sandstorm");
         int number = n.Int("number", 1, 999);
         if (number != expectedNumber) throw n.Problem("number", $"expected {expectedNumber} (levels are numbered in file order), found {number}");
 
@@ -112,6 +112,7 @@ public static class LevelFileReader
             IsSurvivalMission = survival,
             Time = time,
             IsPickUpLevel = pickUp,
+            Sandstorm = n.OptBool("sandstorm"),
             Laps = laps,
             Start = PlacementOf(n.Object("start")),
             Cameras = cameras,
