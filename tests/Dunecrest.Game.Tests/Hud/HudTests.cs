@@ -136,4 +136,31 @@ public sealed class HudTests
         Assert.Equal(expected, Saved(run).PlayerGold);
         if (exit != Exit.CloseWindow) Assert.Equal(expected, PlayerDataController.Instance!.playerData.PlayerGold);
     }
+
+    /// <summary>
+    /// The HUD shows what the run has: a race its lap panel, a timed level "TIME LEFT", a survival "SURVIVE"; free
+    /// drive only its elapsed clock, whichever career level was played last.
+    /// </summary>
+    [Theory]
+    [InlineData("race", MConstants.GAME_MODES.LEVEL, true, null)]
+    [InlineData("timed", MConstants.GAME_MODES.LEVEL, false, "TIME LEFT")]
+    [InlineData("survival", MConstants.GAME_MODES.LEVEL, false, "SURVIVE")]
+    [InlineData("race", MConstants.GAME_MODES.FREE, false, null)]
+    [InlineData("timed", MConstants.GAME_MODES.FREE, false, null)]
+    public void The_hud_shows_only_the_panels_of_the_mission_played(string last, MConstants.GAME_MODES mode, bool lapPanel, string? clockKind)
+    {
+        int level = last switch
+        {
+            "race" => RunWorld.FirstLevel(l => l.IsLapRace),
+            "survival" => RunWorld.FirstLevel(l => l.IsSurvivalMission),
+            _ => RunWorld.FirstLevel(l => l.IsTimedMission && !l.IsSurvivalMission),
+        };
+        using var run = RunWorld.Start(level, mode);
+        run.StepSeconds(2f);
+        var hud = run.World.Engine.Ui;
+        Assert.Equal(lapPanel, hud.FindWidgetCentre("HUD/Race/Lap") != null);
+        var kind = run.Timer.SceneObject.Transform.Find("Kind")?.SceneObject.GetComponent<Dunecrest.Engine.UI.Text>()?.Value;
+        Assert.Equal(clockKind, kind);
+        if (mode == MConstants.GAME_MODES.FREE) Assert.Equal(Dunecrest.Game.Level.Timer.Format(run.Timer.Elapsed), run.Timer.timerLabel!.Value);
+    }
 }

@@ -44,7 +44,8 @@ public static partial class RunBuilder
         var controllerObject = scene.CreateObject("CheckPointController");
         run.CheckPoints = controllerObject.AddComponent(new CheckPointController { pickAudioSource = Sound(scene, controllerObject, "pick") });
 
-        var hud = BuildHud(ctx, run, current);
+        // The HUD shows the panels of the mission being played: free drive has none of the last career level's.
+        var hud = BuildHud(ctx, run, MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL ? current : null);
         run.Hud = hud;
         run.GameOver = BuildGameOverScreen(ctx, hud);
         run.Pause = BuildPauseScreen(ctx);
