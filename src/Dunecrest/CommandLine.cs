@@ -30,6 +30,11 @@ internal static class CommandLine
         var autoplayLoss = new Option<string?>("--autoplay-loss") { Description = "Make the autoplayed run end in a loss: timeout, crate, pickup or unarmed." };
         var autoplayStyle = new Option<string?>("--autoplay-style") { Description = "How the autopilot drives: careful (default), racing or reckless." };
         autoplayStyle.AcceptOnlyFromAmong("careful", "racing", "reckless");
+        var autoplayRivals = new Option<string?>("--autoplay-rivals")
+        {
+            Description = "Before an autoplayed run, set the Settings screen's 'Rivals in races' switch on or off (saved with the profile).",
+        };
+        autoplayRivals.AcceptOnlyFromAmong("on", "off");
         var ads = new Option<string>("--ads")
         {
             Description = "Local house ads: test (always fill), nofill (never fill) or off (silent).",
@@ -52,7 +57,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, autoplayStyle, bench, startupChild, monkey,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, autoplayStyle, autoplayRivals, bench, startupChild, monkey,
         };
         root.Validators.Add(result =>
         {
@@ -80,6 +85,7 @@ internal static class CommandLine
                 Frames = parse.GetValue(frames),
                 Stats = parse.GetValue(stats),
                 Autoplay = autoplayChoice,
+                AutoplayRivals = parse.GetValue(autoplayRivals) switch { "on" => true, "off" => false, _ => null },
                 ScreenshotDir = parse.GetValue(screenshot),
                 WindowSize = size,
                 Fullscreen = parse.GetValue(fullscreen),

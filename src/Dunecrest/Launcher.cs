@@ -90,7 +90,7 @@ internal static class Launcher
         {
             Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { AutoplayLevel = autoplay.Level };
             Dunecrest.Game.Level.AutoplayDriver.Showcase = options.ScreenshotDir != null;
-            Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan, autoplay.Style);
+            Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan, autoplay.Style).Rivals = options.AutoplayRivals;
             first = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, first);
         }
         engine.Scenes.LoadImmediately(first);

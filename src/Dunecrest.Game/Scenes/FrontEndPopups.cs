@@ -15,7 +15,7 @@ internal sealed partial class FrontEndBuilder
 
     private SettingMenuManger BuildSettingsPanel(Transform parent, string name, Action close)
     {
-        var (popup, card) = Popup(scene, name, parent, "SETTINGS", 1100, 720);
+        var (popup, card) = Popup(scene, name, parent, "SETTINGS", 1100, 830);
         var settings = popup.AddComponent<SettingMenuManger>();
         Button(scene, "Close", card, UiRect.TopRight(24, 24, 84, 84), "", close, Style.Quiet, "close");
         Label(scene, "ControlsTitle", card, UiRect.TopLeft(70, 140, 600, 50), "DRIVING CONTROLS", 36, Yellow, bold: true, TextAlign.Left);
@@ -59,7 +59,21 @@ internal sealed partial class FrontEndBuilder
         toggle.OnValueChanged.AddListener(_ => settings.ToggleSound());
         toggle.OnValueChanged.AddListener(on => soundIcon.Sprite = Sprite.Icon(on ? "sound-on" : "sound-off"));
         settings.toggleSound = toggle;
+        AddRivalsRow(card, settings);
         return settings;
+    }
+
+    /// <summary>The switch for opponent trucks in the lap races (off on a new profile).</summary>
+    private void AddRivalsRow(Transform card, SettingMenuManger settings)
+    {
+        var rivals = Node(scene, "Rivals", card, UiRect.BottomCenter(160, 520, 100));
+        Icon(scene, "Icon", rivals.Transform, UiRect.MiddleLeft(0, 72, 72), "truck", Yellow);
+        Label(scene, "Caption", rivals.Transform, UiRect.MiddleLeft(96, 300, 60), "RIVALS IN RACES", 40, TextLight, bold: true, TextAlign.Left);
+        var toggle = Node(scene, "Toggle", rivals.Transform, UiRect.MiddleRight(0, 160, 80)).AddComponent<Toggle>();
+        toggle.CornerRadius = 40;
+        toggle.IsOn = false;
+        toggle.OnValueChanged.AddListener(_ => settings.ToggleRivals());
+        settings.toggleRivals = toggle;
     }
 
     // ---- 1, 2: truck purchase and upgrade ----

@@ -20,7 +20,7 @@ public sealed class AutoplayTests
             Assert.Skip("whole autoplayed runs take minutes; set DUNECREST_AUTOPLAY_TESTS=1 to run them");
     }
 
-    internal static string Play(int level, AutoplayPlan plan, float maxGameSeconds = 600f)
+    internal static string Play(int level, AutoplayPlan plan, float maxGameSeconds = 600f, bool? rivals = null)
     {
         OnlyWhenAsked();
         RunWorld.ResetProcessState();
@@ -31,7 +31,7 @@ public sealed class AutoplayTests
         {
             using var world = new TestWorld(seed: 7);
             GameScenes.RegisterAll(world.Engine.Scenes);
-            AutoplayDriver.Install(world.Engine, level, plan);
+            AutoplayDriver.Install(world.Engine, level, plan).Rivals = rivals;
             world.Engine.Scenes.LoadImmediately(AutoplayDriver.FirstScene(world.Engine.Scenes, GameScenes.FirstScene));
             world.StepUntil(() => world.Engine.QuitRequested, maxGameSeconds);
             Assert.True(lines.Count == 1, $"level {level} ({plan}) printed no result; errors: {string.Join(" | ", world.Errors.Take(3))}");
@@ -54,6 +54,33 @@ public sealed class AutoplayTests
         Assert.StartsWith($"result level={level} outcome=Won reason=\"\" gold=", line);
         // Careful driving delivers every piece it loaded.
         Assert.Matches(@" time=[0-9.]+ cargo=([1-9][0-9]*)/\1 topspeed=[0-9]+", line);
+        // Driving the route the right way round, the wrong-way sign stays down.
+        Assert.InRange(Field(line, "wrongway"), 0f, 0.99f);
+        var data = RunWorld.Data.Levels[level - 1];
+        Assert.Equal(data.IsLapRace, line.Contains(" place="));
+        // A survival level is won by lasting: at the clock's zero, never earlier.
+        if (data.IsSurvivalMission) Assert.Equal(data.Time, Field(line, "time"), 0.1f);
+    }
+
+    public static TheoryData<int> Races => new(RunWorld.Data.Levels.Where(l => l.IsLapRace).Select(l => l.Number));
+
+    /// <summary>With the rivals switched on in the settings, each race is still won, among six racers.</summary>
+    [Theory]
+    [MemberData(nameof(Races))]
+    public void Every_race_with_rivals_on_is_finished_by_the_autopilot_among_six(int level)
+    {
+        var line = Play(level, AutoplayPlan.Win, rivals: true);
+        Assert.StartsWith($"result level={level} outcome=Won reason=\"\" gold=", line);
+        Assert.Matches(" place=[1-6]/6$", line);
+        Assert.InRange(Field(line, "wrongway"), 0f, 0.99f);
+    }
+
+    /// <summary>A number field of the result line, such as wrongway=2.5.</summary>
+    internal static float Field(string line, string name)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(line, $" {name}=([0-9.]+)");
+        Assert.True(m.Success, $"no {name}= in: {line}");
+        return float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Theory]

@@ -111,10 +111,8 @@ public static partial class RunBuilder
             Label(scene, "Goods", card, Top, new Vector2(0, 360), new Vector2(860, 50), "Cargo: " + GoodsName(current.GoodType), 32, Palette.Yellow, TextAlign.Center);
         ButtonWith(scene, "Start", card, Bottom, new Vector2(0, -40), new Vector2(380, 100), "START", () =>
         {
-            // The briefing's start button: begin the run and release the intro cameras and opponents.
+            // The briefing's start button begins the run; the run's start releases the intro cameras and opponents.
             ReadyToGoOf(scene)?.StartGame();
-            LevelsManager.instance?.CurrentLevel?.DeActiveCameras();
-            LevelsManager.instance?.SetStartTime();
         }, Palette.Orange, 50, icon: "play");
         briefing.AddComponent(new BriefingBackdrop());
 

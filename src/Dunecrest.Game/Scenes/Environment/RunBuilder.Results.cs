@@ -34,6 +34,8 @@ public static partial class RunBuilder
         var winImage = Icon(scene, "WinImage", menu, Top, new Vector2(-300, 200), 150, "trophy", Palette.Gold).SceneObject;
         var loseImage = Icon(scene, "LoseImage", menu, Top, new Vector2(-300, 250), 130, "close", Palette.Red).SceneObject;
 
+        AddRacePlace(scene, menu);
+
         // Rewards: gold (decided by the screen), cash and experience.
         var rewards = UiObject(scene, "Rewards", menu, Top, new Vector2(90, 250), new Vector2(560, 240));
         var goldRow = UiObject(scene, "GoldRow", rewards, Top, Vector2.Zero, new Vector2(560, 76));
@@ -83,6 +85,13 @@ public static partial class RunBuilder
         });
         root.AddComponent(new ResultFigures { Screen = screen, Cash = cashText, Experience = xpText });
         return screen;
+    }
+
+    /// <summary>The finishing place of a race with rivals, under the trophy.</summary>
+    private static void AddRacePlace(Scene scene, SceneObject menu)
+    {
+        var place = Label(scene, "Place", menu, Top, new Vector2(-300, 400), new Vector2(320, 70), "", 46, Palette.Yellow, TextAlign.Center, bold: true);
+        place.SceneObject.AddComponent(new RacePlaceLabel { label = place });
     }
 
     /// <summary>The pause screen: resume, restart, home.</summary>
