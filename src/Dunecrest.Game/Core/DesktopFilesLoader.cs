@@ -6,5 +6,6 @@ public sealed class DesktopFilesLoader : Behaviour
     protected override void OnCreate()
     {
         DesktopSettingsStore.Open(Host.PersistentDataPath, Log.Write);
+        RunRecordsStore.Open(Host.PersistentDataPath, Log.Write);
     }
 }

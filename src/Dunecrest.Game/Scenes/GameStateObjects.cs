@@ -6,7 +6,7 @@ namespace Dunecrest.Game.Scenes;
 /// <summary>
 /// The long-lived objects that the front-end scene holds: the profile store and the promotion store with their
 /// defaults objects, the analytics sink, and the
-/// loader of the desktop settings file. Each publishes itself when created and then survives scene loads.
+/// loader of the desktop settings and records files. Each publishes itself when created and then survives scene loads.
 /// </summary>
 public static class GameStateObjects
 {
