@@ -66,6 +66,37 @@ public class ControlsTests
         }
     }
 
+    [Theory]
+    [InlineData(DrivingAction.Throttle, Key.I, Key.Up)]
+    [InlineData(DrivingAction.Handbrake, Key.B, Key.Space)]
+    [InlineData(DrivingAction.SteerLeft, Key.J, Key.A)]
+    public void AReboundKeyDrivesAndTheKeyItReplacedNoLonger(DrivingAction action, Key rebound, Key replaced)
+    {
+        var (world, truck, _) = PlayerWorld(withMobile: true);
+        using var _w = world;
+        DrivingKeys.Current = DrivingKeys.Defaults.With(action, [rebound]);
+        try
+        {
+            world.Hold(replaced);
+            world.Step(2);
+            Assert.Equal(DrivingInputs.None, Sent(truck));
+            world.Release(replaced);
+            world.Hold(rebound);
+            world.Step(2);
+            var expected = action switch
+            {
+                DrivingAction.Throttle => new DrivingInputs(1f, 0f),
+                DrivingAction.Handbrake => new DrivingInputs(0f, 0f, Handbrake: true),
+                _ => new DrivingInputs(0f, -1f),
+            };
+            Assert.Equal(expected, Sent(truck));
+        }
+        finally
+        {
+            DrivingKeys.Current = DrivingKeys.Defaults;
+        }
+    }
+
     [Fact]
     public void DisabledOnScreenControlsLetNothingThrough()
     {
