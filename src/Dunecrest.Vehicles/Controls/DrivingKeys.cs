@@ -1,5 +1,8 @@
 namespace Dunecrest.Vehicles;
 
+/// <summary>What the player drives with.</summary>
+public enum DrivingDevice { Pointer, Keyboard, Gamepad }
+
 /// <summary>What a driver can do with a key.</summary>
 public enum DrivingAction
 {
@@ -95,6 +98,22 @@ public sealed class DrivingKeys
         foreach (var k in KeysFor(action)) if (input.WentDown(k)) return true;
         foreach (var b in GamepadButtons(action)) if (input.WentDown(b)) return true;
         return false;
+    }
+
+    /// <summary>The keyboard when a bound key is held, the gamepad when its stick, a trigger or a bound button is used; else null.</summary>
+    public DrivingDevice? DeviceDriving(InputState input)
+    {
+        foreach (var action in Actions)
+            foreach (var k in KeysFor(action))
+                if (input.IsDown(k)) return DrivingDevice.Keyboard;
+        if (!input.GamepadConnected) return null;
+        foreach (var action in Actions)
+            foreach (var b in GamepadButtons(action))
+                if (input.IsDown(b)) return DrivingDevice.Gamepad;
+        var stick = input.GamepadLeftStick;
+        if (MathF.Abs(stick.X) > 0.3f || MathF.Abs(stick.Y) > 0.3f || input.GamepadRightTrigger > 0.2f || input.GamepadLeftTrigger > 0.2f)
+            return DrivingDevice.Gamepad;
+        return null;
     }
 
     /// <summary>Throttle from the bound keys and the gamepad's triggers and stick: −1 (reverse/brake) to 1.</summary>
