@@ -46,8 +46,8 @@ public static partial class RunBuilder
         BuildDashboard(scene, root, panelColor);
 
         // Pause and reset sit in a row under the minimap in the top right corner (the controls' camera button joins it).
-        IconButton(scene, "Pause", root, TopRight, new Vector2(-HudButtonRowRight, HudButtonRowTop), HudButtonSize, "pause", () => TruckSpawner.instance?.PauseGame());
-        IconButton(scene, "Reset", root, TopRight, new Vector2(-HudButtonRowRight - HudButtonPitch, HudButtonRowTop), HudButtonSize, "retry", () => TruckSpawner.instance?.ResetTruck());
+        var pause = IconButton(scene, "Pause", root, TopRight, new Vector2(-HudButtonRowRight, HudButtonRowTop), HudButtonSize, "pause", () => TruckSpawner.instance?.PauseGame());
+        var reset = IconButton(scene, "Reset", root, TopRight, new Vector2(-HudButtonRowRight - HudButtonPitch, HudButtonRowTop), HudButtonSize, "retry", () => TruckSpawner.instance?.ResetTruck());
 
         // Banners and signs, centre.
         var wrongWay = UiObject(scene, "WrongWay", root, Top, new Vector2(0, 240), new Vector2(560, 120), active: false);
@@ -125,6 +125,10 @@ public static partial class RunBuilder
         Label(scene, "Text", loading, Middle, new Vector2(0, -30), new Vector2(800, 100), "LOADING...", 64, white, TextAlign.Center, bold: true);
         var bar = UiObject(scene, "Bar", loading, Middle, new Vector2(0, 60), new Vector2(700, 26));
         bar.AddComponent(new Image { Color = Palette.Orange, FillMethod = FillMethod.Horizontal, FillAmount = 1f, CornerRadius = 13f });
+
+        // Everything along the top keeps clear of the ad banner while it shows.
+        var room = root.AddComponent(new BannerRoom());
+        foreach (var item in new[] { goldPanel, clock, race, wrongWay, addGold, pause.SceneObject, reset.SceneObject }) room.Add(item);
 
         var gameOverMenu = scene.CreateObject("GameOverScreen", null, active: false);
 
