@@ -22,6 +22,12 @@ public sealed class Dashboard : Behaviour
     public Image? speedBar, nitroBar;
     public SceneObject? cargoCell, routeCell;
 
+    /// <summary>The cells left to right with their widths, and the bar they sit in: hidden cells leave no gap.</summary>
+    public List<(SceneObject Cell, float Width)> cells = new();
+    public UiRect? bar;
+    public float padding = 20f;
+    private int laidOutMask = -1;
+
     private static readonly Vector4 White = Colors.FromHex("#F4F1EA"), Red = Colors.FromHex("#E8453C");
     private static readonly Vector4 Blue = Colors.FromHex("#3FA7F5"), Yellow = Colors.FromHex("#FFD23F");
 
@@ -54,6 +60,24 @@ public sealed class Dashboard : Behaviour
         }
         ShowCargo();
         ShowRoute();
+        Arrange();
+    }
+
+    private void Arrange()
+    {
+        if (bar == null) return;
+        int mask = 0;
+        for (int i = 0; i < cells.Count; i++) if (cells[i].Cell.ActiveSelf) mask |= 1 << i;
+        if (mask == laidOutMask) return;
+        laidOutMask = mask;
+        float x = padding;
+        foreach (var (cell, width) in cells)
+        {
+            if (!cell.ActiveSelf || cell.GetComponent<UiRect>() is not { } rect) continue;
+            rect.Position = new Vector2(x, rect.Position.Y);
+            x += width;
+        }
+        bar.Size = new Vector2(x + padding, bar.Size.Y);
     }
 
     // The truck, its load and the route are found again now and then: a reset or a pick-up can bring new ones.

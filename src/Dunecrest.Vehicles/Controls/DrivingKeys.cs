@@ -176,6 +176,10 @@ public sealed class DrivingKeys
     /// <summary>A key's name as the screens show it ("Shift", "Up", "W").</summary>
     public static string KeyName(Key key) => key switch
     {
+        Key.Up => "\u2191",
+        Key.Down => "\u2193",
+        Key.Left => "\u2190",
+        Key.Right => "\u2192",
         Key.LeftShift => "L-Shift",
         Key.RightShift => "R-Shift",
         Key.LeftControl => "L-Ctrl",

@@ -44,6 +44,7 @@ public static partial class RunBuilder
         var posLabel = Label(scene, "Pos", race, Right, new Vector2(-24, 0), new Vector2(190, 60), "1/6 Pos", 36, Palette.Yellow, TextAlign.Right, bold: true);
 
         BuildDashboard(scene, root, panelColor);
+        BuildKeyHints(scene, root, panelColor);
 
         // Pause and reset sit in a row under the minimap in the top right corner (the controls' camera button joins it).
         var pause = IconButton(scene, "Pause", root, TopRight, new Vector2(-HudButtonRowRight, HudButtonRowTop), HudButtonSize, "pause", () => TruckSpawner.instance?.PauseGame());
@@ -171,11 +172,12 @@ public static partial class RunBuilder
     {
         var bar = UiObject(scene, "Dashboard", root, Bottom, new Vector2(0, -DashboardLift), DashboardSize);
         AddPanel(bar, panelColor, 30f);
-        var dashboard = bar.AddComponent(new Dashboard());
+        var dashboard = bar.AddComponent(new Dashboard { bar = bar.GetComponent<UiRect>() });
         float x = 20f;
         SceneObject Cell(string name, float width, string caption, out Text captionText)
         {
             var cell = UiObject(scene, name, bar, Left, new Vector2(x, 0), new Vector2(width, DashboardSize.Y - 16));
+            dashboard.cells.Add((cell, width));
             captionText = Label(scene, "Caption", cell, Top, new Vector2(0, 6), new Vector2(width, 30), caption, 24, Palette.Steel, TextAlign.Center, bold: true);
             x += width;
             return cell;
@@ -199,6 +201,36 @@ public static partial class RunBuilder
         dashboard.routeCell = route;
         return dashboard;
     }
+
+    /// <summary>The first runs' key hints: a row of chips over the dashboard, clear of the on-screen arrows and pedals.</summary>
+    private static KeyHints BuildKeyHints(Scene scene, SceneObject root, Vector4 panelColor)
+    {
+        var hints = new KeyHints();
+        var strip = UiObject(scene, "KeyHints", root, Bottom, new Vector2(0, -(DashboardLift + DashboardSize.Y + 14)), new Vector2(hints.chipWidth * 7, 84));
+        foreach (var hint in Enum.GetValues<KeyHints.Hint>())
+        {
+            var chip = UiObject(scene, hint.ToString(), strip, Middle, Vector2.Zero, new Vector2(hints.chipWidth - 10, 84));
+            AddPanel(chip, panelColor, 20f, shadow: false);
+            var key = Label(scene, "Key", chip, Top, new Vector2(0, 6), new Vector2(hints.chipWidth - 20, 42), "", 32, Palette.Yellow, TextAlign.Center, bold: true);
+            key.ShrinkToFit = true;
+            var caption = Label(scene, "Action", chip, Bottom, new Vector2(0, -6), new Vector2(hints.chipWidth - 16, 32), HintCaption(hint), 22, Palette.White, TextAlign.Center);
+            caption.ShrinkToFit = true;
+            hints.chips.Add(new KeyHints.Chip(hint, chip, key));
+        }
+        strip.AddComponent(hints);
+        return hints;
+    }
+
+    private static string HintCaption(KeyHints.Hint hint) => hint switch
+    {
+        KeyHints.Hint.Drive => "Drive",
+        KeyHints.Hint.Steer => "Steer",
+        KeyHints.Hint.Handbrake => "Handbrake",
+        KeyHints.Hint.Nitro => "Nitro",
+        KeyHints.Hint.Camera => "Camera",
+        KeyHints.Hint.Reset => "Reset",
+        _ => "Pause",
+    };
 
     /// <summary>A thin gauge at the foot of a dashboard cell, filled from the left.</summary>
     private static Image Bar(Scene scene, SceneObject cell, float width, Vector4 color)
