@@ -55,6 +55,19 @@ public sealed class DrivingKeys
         return new DrivingKeys(copy);
     }
 
+    /// <summary>
+    /// The same bindings with <paramref name="action"/> on <paramref name="key"/> alone. An action that had the key
+    /// loses it; left with no key at all, it takes the keys <paramref name="action"/> had before (the two swap).
+    /// </summary>
+    public DrivingKeys Rebind(DrivingAction action, Key key)
+    {
+        var other = ActionUsing(key, except: action);
+        var result = With(action, [key]);
+        if (other is { } o && result.KeysFor(o).Count == 0)
+            result = result.With(o, KeysFor(action).Where(k => k != key).ToArray());
+        return result;
+    }
+
     /// <summary>The action other than <paramref name="except"/> that uses <paramref name="key"/>, if any.</summary>
     public DrivingAction? ActionUsing(Key key, DrivingAction? except = null)
     {
