@@ -15,8 +15,8 @@ public sealed class Dashboard : Behaviour
     /// <summary>Speed at which the bar is full, km/h.</summary>
     public const float FullBarKmh = 140f;
 
-    /// <summary>A piece further than this from the truck's centre has left the bed, metres.</summary>
-    public const float AboardRadius = 4.5f;
+    /// <summary>A piece is aboard while it is within this box about the bed's load point: half width, half length, drop (metres).</summary>
+    public static readonly Vector3 BedReach = new(1.6f, 2.8f, 1.0f);
 
     public Text? speedText, gearText, nitroText, cargoText, routeText, routeCaption;
     public Image? speedBar, nitroBar;
@@ -100,9 +100,9 @@ public sealed class Dashboard : Behaviour
         int aboard = 0;
         if (truck != null)
         {
-            var centre = truck.Transform.Position;
+            var bed = PlayerTruck.LoadAnchor(truck);
             foreach (var crate in crates)
-                if (!crate.SceneObject.IsDestroyed && Vector3.Distance(crate.Transform.Position, centre) <= AboardRadius) aboard++;
+                if (!crate.SceneObject.IsDestroyed && OnBed(bed.InverseTransformPoint(crate.Transform.Position))) aboard++;
         }
         Cargo = (aboard, total);
         cargoCell?.SetActive(total > 0);
@@ -110,6 +110,9 @@ public sealed class Dashboard : Behaviour
         cargoText.Value = $"{aboard}/{total}";
         cargoText.Color = aboard < total ? Red : White;
     }
+
+    private static bool OnBed(Vector3 local) =>
+        MathF.Abs(local.X) <= BedReach.X && MathF.Abs(local.Z) <= BedReach.Y && local.Y >= -BedReach.Z;
 
     private void ShowRoute()
     {
