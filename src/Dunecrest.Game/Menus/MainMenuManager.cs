@@ -141,6 +141,9 @@ public sealed class MainMenuManager : Behaviour
         if (isSubMenuVisible && currentSubMenu == SubMenuNames.LOADING && LoadingOperation is { IsDone: false }) return;
         if (isSubMenuVisible)
         {
+            // A screen open over the sub-menu (the settings' Controls screen) closes first.
+            foreach (var panel in subMenusList[(int)currentSubMenu].GetComponents<IClosesOnBack>())
+                if (panel.CloseOnBack()) return;
             CloseSubMenu();
             return;
         }
