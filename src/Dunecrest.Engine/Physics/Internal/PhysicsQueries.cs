@@ -17,6 +17,7 @@ internal sealed class PhysicsQueries
     private int _mask;
     private bool _hitTriggers;
     private Jitter2.Dynamics.RigidBody? _ignore;
+    private Predicate<Collider>? _accept;
 
     public PhysicsQueries(DynamicTree tree)
     {
@@ -54,7 +55,7 @@ internal sealed class PhysicsQueries
         }
     }
 
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask, bool hitTriggers, Rigidbody? ignore)
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask, bool hitTriggers, Rigidbody? ignore, Predicate<Collider>? accept)
     {
         hit = default;
         var length = direction.Length();
@@ -63,6 +64,7 @@ internal sealed class PhysicsQueries
         _mask = layerMask;
         _hitTriggers = hitTriggers;
         _ignore = ignore?.Body?.Jitter;
+        _accept = accept;
         try
         {
             var o = origin.ToJ();
@@ -81,6 +83,7 @@ internal sealed class PhysicsQueries
         finally
         {
             _ignore = null;
+            _accept = null;
         }
     }
 
@@ -114,6 +117,7 @@ internal sealed class PhysicsQueries
         if (proxy is not RigidBodyShape shape || shape is not IColliderShape owned) return false;
         if (owned.IsTrigger && !_hitTriggers) return false;
         if (_ignore != null && shape.RigidBody == _ignore) return false;
+        if (_accept != null && !_accept(owned.Owner)) return false;
         return LayerMask.Contains(_mask, owned.Owner.SceneObject.Layer);
     }
 

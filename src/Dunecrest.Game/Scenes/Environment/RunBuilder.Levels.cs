@@ -124,7 +124,9 @@ public static partial class RunBuilder
             var size = f.Zone!.Value.Size;
             var cylinder = Prop(scene, "Cylinder", zone.Transform,
                 BeaconColumn(MathF.Min(size.X, size.Z) * 0.45f, 9f), Glow(Palette.Green, 0.25f));
-            Prop(scene, "Arch", zone.Transform, FinishArch(size.X + 2f), null, shadow: false).Transform.LocalPosition = new Vector3(0, 0, -size.Z / 2);
+            var arch = Prop(scene, "Arch", zone.Transform, FinishArch(size.X + 2f), null, shadow: false);
+            arch.Transform.LocalPosition = new Vector3(0, 0, -size.Z / 2);
+            AddArchBanner(arch, size.X + 2f);
             Prop(scene, "Pad", zone.Transform, MeshBuilder.Quad(size.X, size.Z, Palette.Green), Glow(Palette.Green, 0.18f)).Transform.LocalPosition = new Vector3(0, 0.06f, 0);
             zone.AddComponent(new FinishLineController { cylinder = cylinder });
             BuildExplosion(ctx, zone, size);
@@ -141,6 +143,7 @@ public static partial class RunBuilder
             counter.AddComponent(new FinishPointMechanism { isfinishLineCorectChecker = false });
             var line = Prop(scene, "FinishLine", counter.Transform, FinishArch(counterVolume.Size.X + 2f));
             line.Transform.LocalPosition = new Vector3(0, 0, -counterVolume.Size.Z / 2 - 2f);
+            AddArchBanner(line, counterVolume.Size.X + 2f);
         }
     }
 
@@ -234,7 +237,10 @@ public static partial class RunBuilder
     private static void BuildStartDecoration(BuildContext ctx, SceneObject root, Volume v, int index)
     {
         var o = VolumeObject(ctx, root, $"StartDecoration_{index + 1}", v);
-        Prop(ctx.Scene, "Banner", o.Transform, StartBanner(v.Size.X));
+        var banner = Prop(ctx.Scene, "Banner", o.Transform, StartBanner(v.Size.X));
+        // The banner's cloth is solid, so the chase camera comes under it rather than through it; the truck passes
+        // beneath, and the whole decoration goes as soon as the truck enters its volume.
+        banner.AddComponent(new BoxCollider { Size = new Vector3(v.Size.X, 0.9f, 0.2f), Center = new Vector3(0, 4f, 0) });
         o.AddComponent(new StartHider());
     }
 
