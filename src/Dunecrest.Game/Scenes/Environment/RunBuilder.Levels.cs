@@ -66,6 +66,7 @@ public static partial class RunBuilder
             o.Transform.Position = ctx.Ground(c.Position);
             var tint = c.Finish ? Palette.Green : c.Pick ? Palette.Blue : Palette.Orange;
             o.AddComponent(new MeshRenderer(BeaconColumn(c.Radius * 0.8f, 4.5f), Glow(tint, 0.2f)));
+            o.AddComponent(new Effects.FadeNearCamera { Radius = c.Radius * 0.8f, Height = 4.5f });
             Prop(scene, "Ring", o.Transform, BeaconRing(c.Radius * 0.8f), new Material(tint, "BeaconRing") { Unlit = true });
             o.AddComponent(new SphereCollider { Radius = c.Radius, IsTrigger = true, Center = new Vector3(0, 1.5f, 0) });
 
@@ -124,6 +125,7 @@ public static partial class RunBuilder
             var size = f.Zone!.Value.Size;
             var cylinder = Prop(scene, "Cylinder", zone.Transform,
                 BeaconColumn(MathF.Min(size.X, size.Z) * 0.45f, 9f), Glow(Palette.Green, 0.25f));
+            cylinder.AddComponent(new Effects.FadeNearCamera { Radius = MathF.Min(size.X, size.Z) * 0.45f, Height = 9f });
             var arch = Prop(scene, "Arch", zone.Transform, FinishArch(size.X + 2f), null, shadow: false);
             arch.Transform.LocalPosition = new Vector3(0, 0, -size.Z / 2);
             AddArchBanner(arch, size.X + 2f);
