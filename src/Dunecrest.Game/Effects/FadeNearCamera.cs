@@ -3,7 +3,7 @@ namespace Dunecrest.Game.Effects;
 /// <summary>
 /// Fades a translucent upright column (a checkpoint beacon, the finish zone's marker) as the main camera comes near
 /// it, and hides it while the camera is inside, so the view is never washed in its tint. Far away it keeps the
-/// material's own opacity. The column stands on its object's position with <see cref="Radius"/> and <see cref="Height"/>.
+/// material's own opacity. The camera that counts is the one the player is looking through. The column stands on its object's position with <see cref="Radius"/> and <see cref="Height"/>.
 /// </summary>
 public sealed class FadeNearCamera : Behaviour
 {
@@ -38,7 +38,7 @@ public sealed class FadeNearCamera : Behaviour
             FullAlpha = _material.Tint.W;
             _alpha = -1f;
         }
-        var camera = Camera.Main(Scene);
+        var camera = Viewing();
         Visibility = camera == null ? 1f : VisibilityAt(camera.Transform.Position);
         var alpha = FullAlpha * Visibility;
         if (alpha == _alpha) return;
@@ -46,6 +46,20 @@ public sealed class FadeNearCamera : Behaviour
         var m = _renderer.Material;
         m.Tint = m.Tint.WithAlpha(alpha);
         _renderer.Enabled = alpha > 0.003f;
+    }
+
+    /// <summary>The camera drawn last over the whole window: the one the player looks through (a cut-scene's too).</summary>
+    private Camera? Viewing()
+    {
+        if (Engine == null) return Camera.Main(Scene);
+        Camera? top = null;
+        var cameras = RenderRegistry.For(Engine).CamerasInOrder();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.IsActiveAndEnabled && c.RenderTarget == null && c.Viewport.Width > 0.99f && c.Viewport.Height > 0.99f) top = c;
+        }
+        return top;
     }
 
     /// <summary>0 inside the column or within <see cref="ClearDistance"/> of it, rising to 1 at <see cref="FadeDistance"/>.</summary>

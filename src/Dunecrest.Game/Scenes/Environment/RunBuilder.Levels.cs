@@ -24,6 +24,7 @@ public static partial class RunBuilder
             cam.Transform.Position = shot.Position;
             cam.Transform.LookAt(shot.LookAt);
             cam.AddComponent(new Camera { FieldOfView = 50f, Far = 1500f, Order = 5 });
+            cam.AddComponent(new Dunecrest.Vehicles.SubjectFraming { OnlyWhenOutOfView = true });   // the truck stays in the shot
             cameras.Add(cam);
         }
 
@@ -187,6 +188,9 @@ public static partial class RunBuilder
         inner.Transform.Position = data.InnerCamera.Position;
         inner.Transform.LookAt(data.InnerCamera.LookAt);
         inner.AddComponent(new Camera { FieldOfView = 45f, Far = 800f, Order = 8, Enabled = false });
+        // The cut-scene shows the truck parked in the zone: both wholly in the picture, seen from the authored side.
+        var framing = inner.AddComponent(new Dunecrest.Vehicles.SubjectFraming());
+        framing.Subjects.Add((zone.Transform, 0.5f * MathF.Sqrt(data.Zone.Size.X * data.Zone.Size.X + data.Zone.Size.Z * data.Zone.Size.Z)));
 
         var figures = new List<PassengersSitting>();
         for (int i = 0; i < data.Passengers.Count; i++)
