@@ -44,10 +44,12 @@ internal static class CommandLine
         // A tester's aid: random clicks, drags and keys for this many seconds, then back out to the main menu.
         var monkey = new Option<float?>("--monkey") { Hidden = true };
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Also append every analytics event to this file as one JSON line." };
+        var audioCapture = new Option<string?>("--audio-capture") { Description = "Also write the mixed sound of the run into this WAV file (headless too)." };
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
             headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, bench, startupChild, monkey,
+            audioCapture,
         };
         root.Validators.Add(result =>
         {
@@ -80,6 +82,7 @@ internal static class CommandLine
                 MonkeySeconds = parse.GetValue(monkey),
                 Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
                 AnalyticsLog = parse.GetValue(analyticsLog) is { } log ? Path.GetFullPath(log) : null,
+                AudioCapture = parse.GetValue(audioCapture),
             };
             return options.Bench is null or StartupBench.GameChild ? Launcher.Run(options) : BenchRunner.Run(options);
         });

@@ -79,6 +79,7 @@ public static partial class RunBuilder
         o.AddComponent(collider);
         o.AddComponent(new Rigidbody { Mass = mass, LinearDamping = 0.1f, AngularDamping = 0.6f });
         o.AddComponent(new CrateController());
+        Effects.TruckSounds.EquipCargo(o);
         return o;
     }
 
