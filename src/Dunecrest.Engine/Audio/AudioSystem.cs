@@ -133,11 +133,13 @@ public sealed class AudioSystem
             if (!v.IsPlaying && !v.IsScheduled) return v;
         if (_voices.Count < Math.Max(1, MaxOneShotVoices))
         {
+            // The whole pool at once: the scene holds the same objects from the first one-shot on, however many overlap.
             if (_voiceRoot == null || _voiceRoot.IsDestroyed)
                 _voiceRoot = _engine!.Scenes.Persistent.CreateObject("One-Shot Audio");
-            var voice = _engine!.Scenes.Persistent.CreateObject($"Voice{_voices.Count}", _voiceRoot.Transform).AddComponent<AudioSource>();
-            _voices.Add(voice);
-            return voice;
+            var first = _voices.Count;
+            while (_voices.Count < Math.Max(1, MaxOneShotVoices))
+                _voices.Add(_engine!.Scenes.Persistent.CreateObject($"Voice{_voices.Count}", _voiceRoot.Transform).AddComponent<AudioSource>());
+            return _voices[first];
         }
         // All busy: cut the one that has played longest.
         var oldest = _voices[0];

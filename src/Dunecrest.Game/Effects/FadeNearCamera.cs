@@ -53,11 +53,13 @@ public sealed class FadeNearCamera : Behaviour
     {
         if (Engine == null) return Camera.Main(Scene);
         Camera? top = null;
-        var cameras = RenderRegistry.For(Engine).CamerasInOrder();
+        // The live list, not the sorted copy: that one is kept between calls and would hold this scene's cameras.
+        var cameras = RenderRegistry.For(Engine).Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
-            if (c.IsActiveAndEnabled && c.RenderTarget == null && c.Viewport.Width > 0.99f && c.Viewport.Height > 0.99f) top = c;
+            if (!c.IsActiveAndEnabled || c.RenderTarget != null || c.Viewport.Width < 0.99f || c.Viewport.Height < 0.99f) continue;
+            if (top == null || c.Order >= top.Order) top = c;
         }
         return top;
     }
