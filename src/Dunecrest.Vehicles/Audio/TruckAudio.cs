@@ -103,7 +103,8 @@ public sealed class TruckAudio : Behaviour
     private void Tyres(VehicleController v, float dt)
     {
         var grounded = v.WheelSpecs.Count > 0 ? (float)v.GroundedWheels / v.WheelSpecs.Count : 0f;
-        var roll = Math.Clamp(v.speed / 45f, 0f, 1f) * grounded;
+        // A truck creeping as it settles makes no rolling sound; from walking pace up it grows towards full at 45 km/h.
+        var roll = Math.Clamp((v.speed - 3f) / 42f, 0f, 1f) * grounded;
         _surfaceCheck -= dt;
         if (_surfaceCheck <= 0f)
         {
@@ -115,7 +116,7 @@ public sealed class TruckAudio : Behaviour
         {
             var source = _tyres[i];
             if (source == null) continue;
-            var target = (TyreSurface)i == Surface ? Volume * TyreLoudness(Surface) * MathF.Sqrt(roll) : 0f;
+            var target = (TyreSurface)i == Surface ? Volume * TyreLoudness(Surface) * MathF.Pow(roll, 0.6f) : 0f;
             source.Volume += (target - source.Volume) * MathUtil.SmoothFactor(6f, dt);
             source.Pitch = 0.8f + 0.5f * roll;
         }
