@@ -14,8 +14,7 @@ public sealed class Button : Selectable
     public bool Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
-        // The tick is an interface sound: the engine and the tyres step back for it.
-        Engine?.Audio.PlayOneShot(Audio.Synthesis.SoundNames.Click, 0.6f, ignoreTimeScale: true, category: Audio.SoundCategory.Interface);
+        PlayClick();
         _onClick.Invoke(Engine?.Log, $"{SceneObject.Name} click");
         return true;
     }

@@ -137,4 +137,25 @@ public class AudioCaptureTests
             Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_ticks_as_an_interface_sound_even_while_paused(bool toggle)
+    {
+        Dunecrest.Engine.UI.Selectable? widget = null;
+        using var world = TestWorld.WithScene(scene =>
+        {
+            var o = scene.CreateObject("Control");
+            widget = toggle ? o.AddComponent(new Dunecrest.Engine.UI.Toggle()) : o.AddComponent(new Dunecrest.Engine.UI.Button());
+        });
+        world.Step();
+        world.Engine.Time.TimeScale = 0.001f;
+        Assert.True(widget is Dunecrest.Engine.UI.Button b ? b.Click() : ((Dunecrest.Engine.UI.Toggle)widget!).Click());
+        var tick = Assert.Single(world.Engine.Audio.ActiveSources, s => s.IsPlaying);
+        Assert.Equal(Dunecrest.Engine.Audio.Synthesis.SoundNames.Click, tick.Clip!.Name);
+        Assert.Equal(SoundCategory.Interface, tick.Category);
+        world.StepSeconds(0.2f);
+        Assert.False(tick.IsPlaying);   // over in real time, not stretched by the pause
+    }
 }
