@@ -55,9 +55,11 @@ internal static class CommandLine
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Also append every analytics event to this file as one JSON line." };
         OptionValues.RequireText(analyticsLog, "a file name");
 
+        var audioCapture = new Option<string?>("--audio-capture") { Description = "Also write the mixed sound of the run into this WAV file (headless too)." };
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
             headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, autoplayStyle, autoplayRivals, bench, startupChild, monkey,
+            audioCapture,
         };
         root.Validators.Add(result =>
         {
@@ -96,6 +98,7 @@ internal static class CommandLine
                 MonkeySeconds = parse.GetValue(monkey),
                 Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
                 AnalyticsLog = parse.GetValue(analyticsLog) is { } log ? Path.GetFullPath(log) : null,
+                AudioCapture = parse.GetValue(audioCapture),
             };
             return options.Bench is null or StartupBench.GameChild ? Launcher.Run(options) : BenchRunner.Run(options);
         });

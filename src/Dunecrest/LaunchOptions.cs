@@ -41,4 +41,7 @@ internal sealed record LaunchOptions
 
     /// <summary>File that every analytics event is appended to as one JSON line, or null.</summary>
     public string? AnalyticsLog { get; init; }
+
+    /// <summary>WAV file that the run's mixed sound is recorded into (with or without a window), or null.</summary>
+    public string? AudioCapture { get; init; }
 }

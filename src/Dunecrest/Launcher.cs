@@ -67,6 +67,7 @@ internal static class Launcher
         if (DataFileWay.MakeWay(logPath, "log", "without a log file")) engine.Log.OpenFile(logPath);
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
         StartupTimeline.Mark("engine made");
+        if (options.AudioCapture is { } capture && !StartAudioCapture(engine, capture)) return 2;
         try
         {
             (host as DesktopHost)?.Attach(engine);
@@ -126,5 +127,21 @@ internal static class Launcher
             if (host is DesktopHost desktop) Console.WriteLine(desktop.RenderReport);
         }
         return engine.ExitCode ?? 0;
+    }
+
+    /// <summary>Opens the --audio-capture file; a path that cannot be written is reported before anything runs.</summary>
+    private static bool StartAudioCapture(GameEngine engine, string path)
+    {
+        try
+        {
+            engine.Audio.StartCapture(path);
+            engine.Log.Info($"Recording the game's sound into {Path.GetFullPath(path)}.");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"dunecrest: --audio-capture: cannot write '{path}': {ex.Message}");
+            return false;
+        }
     }
 }

@@ -37,6 +37,8 @@ public sealed class AutoplayDriver : Behaviour
     private float briefingSince = -1f;
     private bool pausedOnce;
     private bool cutSceneShot;
+    private int clearanceShots;
+    private int heldClearFrames;
     private float resumeAt = -1f;
 
     /// <summary>Where the result line goes (the console; tests capture it).</summary>
@@ -149,6 +151,7 @@ public sealed class AutoplayDriver : Behaviour
             ShowThePause(driving);
             ShootTheCutScene(scene);
             ShootTheLoad();
+            ShootTheCameraHeldClear(scene, driving);
         }
         if (Time.FrameCount % 250 == 0 && this.truck != null)
             Log.Info($"Autoplay at {driving:0} s: truck at {this.truck.Transform.Position}, point {leg + 1} of {route.Count}" +
@@ -359,6 +362,21 @@ public sealed class AutoplayDriver : Behaviour
             resumeAt = -1f;
             pause.GetComponent<PauseMenuManager>()?.Resume();
         }
+    }
+
+    /// <summary>
+    /// Pictures of the chase camera held in front of scenery (a gantry, a banner, a crest) once it has been for a
+    /// moment: the first time, and once more out on the route.
+    /// </summary>
+    private void ShootTheCameraHeldClear(Scene scene, float driving)
+    {
+        if (clearanceShots >= 2 || clearanceShots == 1 && driving < 20f) return;
+        var camera = scene.FindWithTag("MainCamera")?.GetComponent<Dunecrest.Vehicles.DrivingCamera>();
+        heldClearFrames = camera is { Clearance.Obstructed: true } ? heldClearFrames + 1 : 0;
+        if (heldClearFrames < 6) return;
+        clearanceShots++;
+        heldClearFrames = 0;
+        Engine!.RequestScreenshot("camera-held-clear");
     }
 
     /// <summary>A picture of the pick-up cut-scene once the fade has cleared from the inner camera's view.</summary>

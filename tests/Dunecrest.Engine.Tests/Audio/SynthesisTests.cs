@@ -59,8 +59,8 @@ public class SynthesisTests
     }
 
     [Theory]
-    [InlineData(1000f, 1f)]
-    [InlineData(3000f, 3f)]
+    [InlineData(GameSounds.EngineLoopRpm, 1f)]
+    [InlineData(3f * GameSounds.EngineLoopRpm, 3f)]
     [InlineData(100f, 0.5f)]
     [InlineData(99999f, 4f)]
     [InlineData(float.NaN, 1f)]

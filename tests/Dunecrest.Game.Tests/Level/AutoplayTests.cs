@@ -1,3 +1,4 @@
+using Dunecrest.Engine;
 using Dunecrest.Engine.Testing;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Hud;
@@ -20,7 +21,7 @@ public sealed class AutoplayTests
             Assert.Skip("whole autoplayed runs take minutes; set DUNECREST_AUTOPLAY_TESTS=1 to run them");
     }
 
-    internal static string Play(int level, AutoplayPlan plan, float maxGameSeconds = 600f, bool? rivals = null)
+    internal static string Play(int level, AutoplayPlan plan, float maxGameSeconds = 600f, bool? rivals = null, Action<GameEngine>? everyFrame = null)
     {
         OnlyWhenAsked();
         RunWorld.ResetProcessState();
@@ -33,7 +34,11 @@ public sealed class AutoplayTests
             GameScenes.RegisterAll(world.Engine.Scenes);
             AutoplayDriver.Install(world.Engine, level, plan).Rivals = rivals;
             world.Engine.Scenes.LoadImmediately(AutoplayDriver.FirstScene(world.Engine.Scenes, GameScenes.FirstScene));
-            world.StepUntil(() => world.Engine.QuitRequested, maxGameSeconds);
+            world.StepUntil(() =>
+            {
+                everyFrame?.Invoke(world.Engine);
+                return world.Engine.QuitRequested;
+            }, maxGameSeconds);
             Assert.True(lines.Count == 1, $"level {level} ({plan}) printed no result; errors: {string.Join(" | ", world.Errors.Take(3))}");
             return lines[0];
         }
@@ -50,7 +55,8 @@ public sealed class AutoplayTests
     [MemberData(nameof(AllLevels))]
     public void Every_level_is_won_by_the_autopilot(int level)
     {
-        var line = Play(level, AutoplayPlan.Win);
+        var camera = new CameraInsideProbe();
+        var line = Play(level, AutoplayPlan.Win, everyFrame: camera.Watch);
         Assert.StartsWith($"result level={level} outcome=Won reason=\"\" gold=", line);
         // Careful driving delivers every piece it loaded.
         Assert.Matches(@" time=[0-9.]+ cargo=([1-9][0-9]*)/\1 topspeed=[0-9]+", line);
@@ -60,6 +66,9 @@ public sealed class AutoplayTests
         Assert.Equal(data.IsLapRace, line.Contains(" place="));
         // A survival level is won by lasting: at the clock's zero, never earlier.
         if (data.IsSurvivalMission) Assert.Equal(data.Time, Field(line, "time"), 0.1f);
+        Assert.True(camera.FramesWatched > 100, $"the run's camera was watched for {camera.FramesWatched} frames");
+        Assert.True(camera.FramesInside == 0,
+            $"level {level}: the camera was inside something in {camera.FramesInside} of {camera.FramesWatched} frames: {string.Join("; ", camera.Examples)}");
     }
 
     public static TheoryData<int> Races => new(RunWorld.Data.Levels.Where(l => l.IsLapRace).Select(l => l.Number));
