@@ -1,5 +1,6 @@
 using Dunecrest.Desktop;
 using Dunecrest.Desktop.Diagnostics;
+using Dunecrest.Engine.Rendering;
 
 namespace Dunecrest;
 
@@ -21,8 +22,20 @@ internal static class BenchRunner
         {
             if (options.Bench == "frame")
             {
-                using var frame = new SceneFrameComparison(dataDir, engine => StartLevelRun(engine, dataDir, level: 5));
-                Console.WriteLine(frame.Measure(rounds));
+                // Without --quality every level is measured in turn, one window after the other, in the same process.
+                GraphicsQuality[] qualities = options.Quality is { } chosen ? [chosen] : [GraphicsQuality.Low, GraphicsQuality.Medium, GraphicsQuality.High];
+                var summaries = new List<string>();
+                foreach (var quality in qualities)
+                {
+                    using var frame = new SceneFrameComparison(dataDir, engine =>
+                    {
+                        GraphicsQualitySetting.For(engine).Requested = quality;
+                        StartLevelRun(engine, dataDir, level: 5);
+                    });
+                    Console.WriteLine(frame.Measure(rounds));
+                    summaries.Add(frame.Summary);
+                }
+                foreach (var line in summaries) Console.WriteLine($"frame bench: level 5, {line}");
                 return 0;
             }
             using var comparison = new RenderComparison(dataDir);

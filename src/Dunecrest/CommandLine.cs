@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Dunecrest.Engine.Rendering;
 using Dunecrest.Game;
 
 namespace Dunecrest;
@@ -43,11 +44,16 @@ internal static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Start in this registered scene instead of the front end (e.g. Sandbox).", Hidden = true };
         // A tester's aid: random clicks, drags and keys for this many seconds, then back out to the main menu.
         var monkey = new Option<float?>("--monkey") { Hidden = true };
+        var quality = new Option<string?>("--quality")
+        {
+            Description = "Graphics quality: low, medium, high or auto (Medium on software OpenGL, High on a GPU); overrides the saved setting for this run.",
+        };
+        quality.AcceptOnlyFromAmong("low", "medium", "high", "auto");
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Also append every analytics event to this file as one JSON line." };
 
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, bench, startupChild, monkey,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, bench, startupChild, monkey, quality,
         };
         root.Validators.Add(result =>
         {
@@ -78,6 +84,7 @@ internal static class CommandLine
                 StartScene = parse.GetValue(scene),
                 Bench = parse.GetValue(startupChild) switch { "bare" => StartupBench.BareChild, "game" => StartupBench.GameChild, _ => parse.GetValue(bench) },
                 MonkeySeconds = parse.GetValue(monkey),
+                Quality = GraphicsQualitySetting.TryParse(parse.GetValue(quality), out var q) && parse.GetValue(quality) != null ? q : null,
                 Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
                 AnalyticsLog = parse.GetValue(analyticsLog) is { } log ? Path.GetFullPath(log) : null,
             };

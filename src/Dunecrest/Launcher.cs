@@ -65,6 +65,7 @@ internal static class Launcher
         using var engine = new GameEngine(monkey ?? host, options.Seed);
         engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
+        if (options.Quality is { } quality) Dunecrest.Engine.Rendering.GraphicsQualitySetting.For(engine).Requested = quality;
         StartupTimeline.Mark("engine made");
         try
         {

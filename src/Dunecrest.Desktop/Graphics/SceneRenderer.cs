@@ -31,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly SkyDomeDrawing _sky = new();
+    private readonly AntialiasPass _antialias = new();
     private RlMaterial _material;
     private int _drawn, _culled, _triangles, _particleCount, _shadowCount, _cameraCount;
 
@@ -43,6 +44,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public RenderCounts LastCounts { get; private set; }
+
+    /// <summary>What this quality level draws; the host sets it from the game's choice.</summary>
+    public QualityProfile Quality { get; set; } = QualityProfile.For(GraphicsQuality.Medium);
 
     public int CachedMeshes => _meshes.Count;
 
@@ -57,20 +61,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cameras = registry.CamerasInOrder();
         if (cameras.Count == 0) Raylib.ClearBackground(ColorConvert.ToRaylib(settings.SkyHorizonColor));
         else _shadows.Prepare(registry);
+        var smoothed = Quality.AntialiasPass && cameras.Count > 0;
+        if (smoothed) _antialias.Begin(windowSize);
         foreach (var camera in cameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
-            DrawCamera(registry, camera, settings, windowSize, engine.Time.RealTime);
+            DrawCamera(registry, camera, settings, windowSize, engine.Time.RealTime, smoothed);
             _cameraCount++;
         }
+        if (smoothed) _antialias.Present();
         _meshes.EndFrame();
         LastCounts = new RenderCounts(_cameraCount, _drawn, _culled, _triangles, _particleCount, _shadowCount);
     }
 
-    private void DrawCamera(RenderRegistry registry, EngineCamera camera, RenderSettings settings, Vector2 windowSize, float time)
+    private void DrawCamera(RenderRegistry registry, EngineCamera camera, RenderSettings settings, Vector2 windowSize, float time, bool smoothed)
     {
         var target = camera.RenderTarget;
         var surface = target != null ? new Vector2(target.Width, target.Height) : windowSize;
+        // A window camera draws into the antialiasing pass's picture when that pass runs.
+        RenderTexture2D? framebuffer = target != null ? _textures.Get(target) : smoothed ? _antialias.Target : null;
         var vp = camera.Viewport;
         var x = (int)MathF.Round(vp.X * surface.X);
         var y = (int)MathF.Round(vp.Y * surface.Y);
@@ -78,7 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var h = Math.Max(1, (int)MathF.Round(vp.Height * surface.Y));
         var aspect = (float)w / h;
 
-        if (target != null) Raylib.BeginTextureMode(_textures.Get(target));
+        if (framebuffer is { } fb) Raylib.BeginTextureMode(fb);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
@@ -134,7 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
-        if (target != null)
+        if (framebuffer != null)
         {
             Raylib.EndTextureMode(); // puts back the window's viewport and 2D projection
             return;
@@ -236,6 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows.Dispose();
         _particles.Dispose();
         _sky.Dispose();
+        _antialias.Dispose();
         // The shader and textures belong to others; only the material's own map table is freed here.
         Raylib.MemFree(_material.Maps);
     }
