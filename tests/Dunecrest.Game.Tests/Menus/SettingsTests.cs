@@ -107,4 +107,44 @@ public sealed class SettingsTests
         Assert.Equal(2, ControllerSettings.Mode);
         Assert.Empty(fe.Events.Named("ChangeController"));
     }
+
+    [Theory]
+    [InlineData("low", Dunecrest.Engine.Rendering.GraphicsQuality.Low)]
+    [InlineData("medium", Dunecrest.Engine.Rendering.GraphicsQuality.Medium)]
+    [InlineData("high", Dunecrest.Engine.Rendering.GraphicsQuality.High)]
+    [InlineData("auto", Dunecrest.Engine.Rendering.GraphicsQuality.Auto)]
+    public void Choosing_a_graphics_quality_asks_the_host_for_it_lights_its_button_alone_and_reports_it(string button,
+        Dunecrest.Engine.Rendering.GraphicsQuality level)
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill);
+        var setting = Dunecrest.Engine.Rendering.GraphicsQualitySetting.For(fe.World.Engine);
+        setting.Requested = level == Dunecrest.Engine.Rendering.GraphicsQuality.High
+            ? Dunecrest.Engine.Rendering.GraphicsQuality.Low : Dunecrest.Engine.Rendering.GraphicsQuality.High;
+        var kept = new List<Dunecrest.Engine.Rendering.GraphicsQuality>();
+        QualityChooser.Chosen = kept.Add;
+        try
+        {
+            fe.Click("MainMenu/Settings");
+            fe.Click($"Settings/Card/Quality/{button}");
+
+            Assert.Equal(level, setting.Requested);
+            Assert.Equal([level], kept);
+            var chooser = fe.SubMenu(SubMenuNames.SETTING_MENU).Transform.Find("Card/Quality")!.SceneObject.GetComponent<QualityChooser>()!;
+            for (var i = 0; i < QualityChooser.Levels.Length; i++)
+                Assert.Equal(QualityChooser.Levels[i] == level ? Dunecrest.Game.Scenes.FrontEndUi.Orange : Dunecrest.Game.Scenes.FrontEndUi.SlateLight,
+                    chooser.Buttons[i].NormalColor);
+        }
+        finally
+        {
+            QualityChooser.Chosen = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(Dunecrest.Engine.Rendering.GraphicsQuality.Auto, Dunecrest.Engine.Rendering.GraphicsQuality.Auto, "AUTO")]
+    [InlineData(Dunecrest.Engine.Rendering.GraphicsQuality.Auto, Dunecrest.Engine.Rendering.GraphicsQuality.Medium, "AUTO (MEDIUM)")]
+    [InlineData(Dunecrest.Engine.Rendering.GraphicsQuality.High, Dunecrest.Engine.Rendering.GraphicsQuality.Medium, "HIGH")]
+    public void Auto_names_the_level_the_window_picked_once_it_has_drawn(Dunecrest.Engine.Rendering.GraphicsQuality level,
+        Dunecrest.Engine.Rendering.GraphicsQuality active, string caption) =>
+        Assert.Equal(caption, QualityChooser.Caption(level, active));
 }
