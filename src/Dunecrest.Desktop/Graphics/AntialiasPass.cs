@@ -11,7 +11,11 @@ namespace Dunecrest.Desktop.Graphics;
 /// </summary>
 internal sealed class AntialiasPass : IDisposable
 {
-    private const string Fragment = """
+    /// <summary>
+    /// The full pass: the edge's direction from four diagonal neighbours, then a blend of up to four reads along it
+    /// (nine reads a pixel).
+    /// </summary>
+    private const string FullFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -47,17 +51,58 @@ internal sealed class AntialiasPass : IDisposable
         }
         """;
 
+    /// <summary>
+    /// The cheap pass: five unfiltered reads a pixel (itself and its four side neighbours). Where the brightness jumps,
+    /// the pixel blends towards the neighbour across the steeper side, the more the further it stands out from its
+    /// surroundings: each step of a slanted edge gets an in-between shade.
+    /// </summary>
+    private const string FastFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 m = texelFetch(texture0, p, 0).rgb;
+            vec3 n = texelFetch(texture0, ivec2(p.x, min(p.y + 1, last.y)), 0).rgb;
+            vec3 s = texelFetch(texture0, ivec2(p.x, max(p.y - 1, 0)), 0).rgb;
+            vec3 e = texelFetch(texture0, ivec2(min(p.x + 1, last.x), p.y), 0).rgb;
+            vec3 w = texelFetch(texture0, ivec2(max(p.x - 1, 0), p.y), 0).rgb;
+            float lm = luma(m), ln = luma(n), ls = luma(s), le = luma(e), lw = luma(w);
+            float lo = min(lm, min(min(ln, ls), min(le, lw)));
+            float hi = max(lm, max(max(ln, ls), max(le, lw)));
+            float range = hi - lo;
+            if (range < max(0.04, hi * 0.15)) { finalColor = vec4(m, 1.0); return; }
+
+            // How far the pixel stands out from the average round it: full on a lone step, little inside a straight run.
+            float standOut = clamp(abs((ln + ls + le + lw) * 0.25 - lm) / range, 0.0, 1.0);
+            float amount = standOut * standOut * (3.0 - 2.0 * standOut) * 0.5;
+            // A horizontal edge changes most from top to bottom: blend with the steeper of those two neighbours.
+            bool horizontal = abs(ln + ls - 2.0 * lm) >= abs(le + lw - 2.0 * lm);
+            vec3 across = horizontal ? (abs(ln - lm) >= abs(ls - lm) ? n : s) : (abs(le - lm) >= abs(lw - lm) ? e : w);
+            finalColor = vec4(mix(m, across, amount), 1.0);
+        }
+        """;
+
     private readonly Shader _shader;
     private readonly int _texelLoc;
     private RenderTexture2D _target;
 
-    public AntialiasPass()
+    /// <param name="full">The nine-read pass (smoother along long edges) instead of the five-read one.</param>
+    public AntialiasPass(bool full)
     {
-        _shader = Raylib.LoadShaderFromMemory(null, Fragment);
+        Full = full;
+        _shader = Raylib.LoadShaderFromMemory(null, full ? FullFragment : FastFragment);
         if (!Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The antialiasing shader did not compile.");
         _texelLoc = Raylib.GetShaderLocation(_shader, "texel");
     }
+
+    public bool Full { get; }
 
     /// <summary>The off-screen picture the window's cameras draw into this frame.</summary>
     public RenderTexture2D Target => _target;
@@ -70,7 +115,7 @@ internal sealed class AntialiasPass : IDisposable
         {
             if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
             _target = Raylib.LoadRenderTexture(w, h);
-            // The shader's in-between reads rely on bilinear filtering; clamping keeps the window's edges clean.
+            // The full shader's in-between reads rely on bilinear filtering; clamping keeps the window's edges clean.
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         }
@@ -84,7 +129,7 @@ internal sealed class AntialiasPass : IDisposable
     {
         int w = _target.Texture.Width, h = _target.Texture.Height;
         Raylib.BeginShaderMode(_shader);
-        Raylib.SetShaderValue(_shader, _texelLoc, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
+        if (_texelLoc >= 0) Raylib.SetShaderValue(_shader, _texelLoc, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
         // Render textures are stored bottom row first: a negative source height turns the picture upright.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
         Raylib.EndShaderMode();

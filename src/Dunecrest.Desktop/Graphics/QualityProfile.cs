@@ -10,6 +10,9 @@ internal sealed record QualityProfile
     /// <summary>The window's cameras are drawn off screen and smoothed by a post-process pass on the way to the window.</summary>
     public bool AntialiasPass { get; init; }
 
+    /// <summary>The smoother, dearer antialiasing shader (nine reads a pixel instead of five).</summary>
+    public bool FullAntialias { get; init; }
+
     /// <summary>A sun shadow map: everything near the camera casts onto everything else.</summary>
     public bool SunShadows { get; init; }
 
@@ -30,7 +33,7 @@ internal sealed record QualityProfile
         GraphicsQuality.Low => new QualityProfile { Level = level, SmallMeshDistance = 140 },
         GraphicsQuality.High => new QualityProfile
         {
-            Level = level, AntialiasPass = true, SunShadows = true, PropContactShadows = true, SurfaceDetail = true,
+            Level = level, AntialiasPass = true, FullAntialias = true, SunShadows = true, PropContactShadows = true, SurfaceDetail = true,
         },
         _ => new QualityProfile
         {

@@ -31,7 +31,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly SkyDomeDrawing _sky = new();
-    private readonly AntialiasPass _antialias = new();
+    private AntialiasPass? _fastAntialias, _fullAntialias;
+    private AntialiasPass _antialias = null!;
     private RlMaterial _material;
     private int _drawn, _culled, _triangles, _particleCount, _shadowCount, _cameraCount;
 
@@ -62,7 +63,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (cameras.Count == 0) Raylib.ClearBackground(ColorConvert.ToRaylib(settings.SkyHorizonColor));
         else _shadows.Prepare(registry);
         var smoothed = Quality.AntialiasPass && cameras.Count > 0;
-        if (smoothed) _antialias.Begin(windowSize);
+        if (smoothed)
+        {
+            _antialias = Quality.FullAntialias ? _fullAntialias ??= new AntialiasPass(full: true) : _fastAntialias ??= new AntialiasPass(full: false);
+            _antialias.Begin(windowSize);
+        }
         foreach (var camera in cameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
@@ -245,7 +250,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows.Dispose();
         _particles.Dispose();
         _sky.Dispose();
-        _antialias.Dispose();
+        _fastAntialias?.Dispose();
+        _fullAntialias?.Dispose();
         // The shader and textures belong to others; only the material's own map table is freed here.
         Raylib.MemFree(_material.Maps);
     }

@@ -40,14 +40,14 @@ public class AntialiasPictureTests(WindowThread window)
         return blended;
     }
 
-    private Picture Draw(bool antialias)
+    private Picture Draw(GraphicsQuality level, bool antialias)
     {
         var engine = window.Engine;
         var renderer = window.Host.Renderer;
         var before = renderer.Quality;
         try
         {
-            renderer.Quality = QualityProfile.For(GraphicsQuality.Medium) with { AntialiasPass = antialias };
+            renderer.Quality = QualityProfile.For(level) with { AntialiasPass = antialias, SunShadows = false };
             if (!engine.Scenes.IsRegistered(SceneName)) engine.Scenes.Register(SceneName, Build);
             engine.Scenes.LoadImmediately(SceneName);
             engine.RunFrame();
@@ -60,11 +60,14 @@ public class AntialiasPictureTests(WindowThread window)
         }
     }
 
-    [DisplayFact]
-    public void The_antialiasing_pass_blends_pixels_along_a_hard_edge_and_none_appear_without_it() => window.Run(() =>
+    /// <summary>Medium has the cheap pass, High the full one.</summary>
+    [DisplayTheory]
+    [InlineData(GraphicsQuality.Medium)]
+    [InlineData(GraphicsQuality.High)]
+    public void The_antialiasing_pass_blends_pixels_along_a_hard_edge_and_none_appear_without_it(GraphicsQuality level) => window.Run(() =>
     {
-        var hard = Draw(antialias: false);
-        var smooth = Draw(antialias: true);
+        var hard = Draw(level, antialias: false);
+        var smooth = Draw(level, antialias: true);
 
         // The card is there in both, about as large: the pass smooths edges, it does not blur or move the picture.
         static int White(Picture p)
