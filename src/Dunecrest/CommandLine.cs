@@ -35,9 +35,9 @@ internal static class CommandLine
         ads.AcceptOnlyFromAmong("test", "nofill", "off");
         // A developer's aid: walks through every front-end screen for the screenshots, then exits.
         var menuTour = new Option<bool>("--menu-tour") { Hidden = true };
-        var bench = new Option<string?>("--bench") { Description = "Run a measurement instead of the game: 'render' (the renderer against a bare loop) or 'frame' (a level's whole frame against a bare loop), 'startup' (time to the first menu frame against a bare window); --frames sets the rounds." };
+        var bench = new Option<string?>("--bench") { Description = "Run a measurement instead of the game: 'render' (the renderer against a bare loop) or 'frame' (a level's whole frame against a bare loop), 'startup' (time to the first menu frame against a bare window), 'views' (fixed views at each graphics quality into the --screenshot folder); --frames sets the rounds." };
         // "startup": process start to the first main-menu frame against a bare window, timed over child processes.
-        bench.AcceptOnlyFromAmong("render", "frame", StartupBench.Mode);
+        bench.AcceptOnlyFromAmong("render", "frame", StartupBench.Mode, ViewShots.Mode);
         // The start-up measurement's children: a bare window, or the game stopping after its first frame.
         var startupChild = new Option<string?>("--startup-child") { Hidden = true };
         startupChild.AcceptOnlyFromAmong("bare", "game");

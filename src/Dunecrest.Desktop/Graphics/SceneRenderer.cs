@@ -32,6 +32,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly SkyDomeDrawing _sky = new();
     private AntialiasPass? _fastAntialias, _fullAntialias;
+    private SunShadowMap? _sunShadows;
+    private bool _sunShadowsReady;
     private AntialiasPass _antialias = null!;
     private RlMaterial _material;
     private int _drawn, _culled, _triangles, _particleCount, _shadowCount, _cameraCount;
@@ -62,6 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cameras = registry.CamerasInOrder();
         if (cameras.Count == 0) Raylib.ClearBackground(ColorConvert.ToRaylib(settings.SkyHorizonColor));
         else _shadows.Prepare(registry);
+        _sunShadowsReady = false;
         var smoothed = Quality.AntialiasPass && cameras.Count > 0;
         if (smoothed)
         {
@@ -92,6 +95,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var h = Math.Max(1, (int)MathF.Round(vp.Height * surface.Y));
         var aspect = (float)w / h;
 
+        // The sun's shadows go to the window's perspective cameras; maps and other pictures drawn into textures do without.
+        // The map is drawn before this camera's own framebuffer is bound.
+        var sunShadows = Quality.SunShadows && target == null && !camera.Orthographic && camera.ClearMode == CameraClearMode.Sky;
+        if (sunShadows && !_sunShadowsReady)
+        {
+            _sunShadows ??= new SunShadowMap();
+            _sunShadows.Render(registry, camera, settings, _meshes);
+            _sunShadowsReady = true;
+        }
         if (framebuffer is { } fb) Raylib.BeginTextureMode(fb);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -107,6 +119,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var cameraPosition = camera.Transform.Position;
         _shader.SetFrame(settings, cameraPosition, time);
+        _shader.SetSurface(Quality.SurfaceDetail && target == null, sunShadows ? _sunShadows!.WorldToShadow : null,
+            1f / SunShadowMap.Size, 1f / (SunShadowMap.DepthRange));
+        _material.Maps[(int)WorldShader.ShadowMapSlot].Texture = sunShadows
+            ? new Texture2D { Id = _sunShadows!.DepthTexture, Width = SunShadowMap.Size, Height = SunShadowMap.Size, Mipmaps = 1 }
+            : default;
 
         var frustum = camera.GetFrustum(aspect);
         Collect(registry, camera, frustum, cameraPosition);
@@ -125,9 +142,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetFog(true);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _shadows.Draw();
-        Rlgl.DrawRenderBatchActive();
-        _shadowCount += _shadows.Drawn;
+        // With the sun's shadow map the vehicles cast real shadows; the blobs would darken them twice.
+        if (!sunShadows)
+        {
+            _shadows.Draw();
+            Rlgl.DrawRenderBatchActive();
+            _shadowCount += _shadows.Drawn;
+        }
         Raylib.EndShaderMode();
 
         Rlgl.EnableBackfaceCulling();
@@ -250,6 +271,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows.Dispose();
         _particles.Dispose();
         _sky.Dispose();
+        _sunShadows?.Dispose();
         _fastAntialias?.Dispose();
         _fullAntialias?.Dispose();
         // The shader and textures belong to others; only the material's own map table is freed here.

@@ -22,6 +22,20 @@ public static class WorldTerrainMeshes
         int faces = cx * cz * 2;
         var positions = new Vector3[faces * 3];
         var normals = new Vector3[faces * 3];
+        var surfaceNormals = new Vector3[faces * 3];
+        var surfaceColours = new Vector4[faces * 3];
+        // The smooth surface at each grid point of the chunk, worked out once and shared by the faces round it.
+        int gridRow = cx + 1;
+        var gridNormals = new Vector3[gridRow * (cz + 1)];
+        var gridColours = new Vector4[gridNormals.Length];
+        for (int j = 0; j <= cz; j++)
+            for (int i = 0; i <= cx; i++)
+            {
+                var n = SurfaceNormal(ground, x0 + i, z0 + j);
+                var p = ground.PointAt(x0 + i, z0 + j);
+                gridNormals[j * gridRow + i] = n;
+                gridColours[j * gridRow + i] = palette.Ground(p.X, p.Z, ground.SampleAt(x0 + i, z0 + j), n, 128);
+            }
         var colours = new Vector4[faces * 3];
         var indices = new int[faces * 3];
         int v = 0;
@@ -50,7 +64,8 @@ public static class WorldTerrainMeshes
             }
 
         var name = $"Terrain {chunkX},{chunkZ}";
-        return new TerrainPiece(name, centre, new Mesh(positions, normals, colours, indices, name: name), cverts, cidx);
+        var mesh = new Mesh(positions, normals, colours, indices, name: name) { Surface = (surfaceNormals, surfaceColours) };
+        return new TerrainPiece(name, centre, mesh, cverts, cidx);
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Face(int ia, int ja, int ib, int jb, int ic, int jc)
@@ -71,8 +86,25 @@ public static class WorldTerrainMeshes
             positions[v] = a - centre;
             positions[v + 1] = b - centre;
             positions[v + 2] = cc - centre;
+            int ga = (ja - z0) * gridRow + ia - x0, gb = (jb - z0) * gridRow + ib - x0, gc = (jc - z0) * gridRow + ic - x0;
+            surfaceNormals[v] = gridNormals[ga];
+            surfaceNormals[v + 1] = gridNormals[gb];
+            surfaceNormals[v + 2] = gridNormals[gc];
+            surfaceColours[v] = gridColours[ga];
+            surfaceColours[v + 1] = gridColours[gb];
+            surfaceColours[v + 2] = gridColours[gc];
             v += 3;
         }
+    }
+
+    /// <summary>The smooth ground's normal at a grid point, from the heights of its four neighbours.</summary>
+    private static Vector3 SurfaceNormal(WorldGround ground, int i, int j)
+    {
+        int last = ground.Cells;
+        float l = ground.PointAt(Math.Max(i - 1, 0), j).Y, r = ground.PointAt(Math.Min(i + 1, last), j).Y;
+        float d = ground.PointAt(i, Math.Max(j - 1, 0)).Y, u = ground.PointAt(i, Math.Min(j + 1, last)).Y;
+        float spanX = (Math.Min(i + 1, last) - Math.Max(i - 1, 0)) * ground.Step, spanZ = (Math.Min(j + 1, last) - Math.Max(j - 1, 0)) * ground.Step;
+        return Vector3.Normalize(new Vector3(-(r - l) / spanX, 1f, -(u - d) / spanZ));
     }
 
     private static TerrainSample Average(in TerrainSample a, in TerrainSample b, in TerrainSample c, float height) => new(
