@@ -92,10 +92,13 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             foreach (var r in RenderRegistry.For(_engine).Renderers)
             {
                 if (r.Mesh == null || !r.IsActiveAndEnabled || !Visibility.IsVisible(camera, r, aspect)) continue;
-                if (!_uploads.TryGetValue(r.Mesh, out var gpu) || gpu.Version != r.Mesh.Version)
+                // The mesh the game draws at its quality level: its own, the plainer far one, or none.
+                var mesh = LevelOfDetail.MeshFor(r, camera, eye, r.WorldBounds, _host.Renderer.Quality);
+                if (mesh == null || mesh.TriangleCount == 0) continue;
+                if (!_uploads.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
                 {
                     gpu?.Dispose();
-                    _uploads[r.Mesh] = gpu = GpuMesh.Upload(r.Mesh);
+                    _uploads[mesh] = gpu = GpuMesh.Upload(mesh);
                 }
                 var model = r.Transform.LocalToWorld;
                 var m = r.Material;

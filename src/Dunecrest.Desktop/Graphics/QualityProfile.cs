@@ -16,28 +16,24 @@ internal sealed record QualityProfile
     /// <summary>A sun shadow map: everything near the camera casts onto everything else.</summary>
     public bool SunShadows { get; init; }
 
-    /// <summary>Soft contact shadows under props and structures, not only under vehicles.</summary>
-    public bool PropContactShadows { get; init; }
-
     /// <summary>Procedural detail in the lit shader: colour variation, rock strata, shaded snow, smooth terrain light.</summary>
     public bool SurfaceDetail { get; init; }
 
     /// <summary>
-    /// Small meshes (props, vegetation) are left out beyond this many metres; whole terrain chunks and large
-    /// structures keep their own cull distances. 0: no limit of our own.
+    /// Scales the distance beyond which renderers with a far mesh (terrain chunks, prop groups) draw that plainer mesh.
     /// </summary>
-    public float SmallMeshDistance { get; init; }
+    public float FarDistanceScale { get; init; } = 1f;
 
     public static QualityProfile For(GraphicsQuality level) => level switch
     {
-        GraphicsQuality.Low => new QualityProfile { Level = level, SmallMeshDistance = 140 },
+        GraphicsQuality.Low => new QualityProfile { Level = level, FarDistanceScale = 0.7f },
         GraphicsQuality.High => new QualityProfile
         {
-            Level = level, AntialiasPass = true, FullAntialias = true, SunShadows = true, PropContactShadows = true, SurfaceDetail = true,
+            Level = level, AntialiasPass = true, FullAntialias = true, SunShadows = true, SurfaceDetail = true, FarDistanceScale = 2.5f,
         },
         _ => new QualityProfile
         {
-            Level = GraphicsQuality.Medium, AntialiasPass = true, PropContactShadows = true, SmallMeshDistance = 220,
+            Level = GraphicsQuality.Medium, AntialiasPass = true,
         },
     };
 

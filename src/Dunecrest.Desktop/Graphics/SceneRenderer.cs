@@ -28,8 +28,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextures _textures;
     private readonly BlobShadowPainter _shadows = new();
     private readonly ParticlePainter _particles = new();
-    private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
-    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    private readonly List<(MeshRenderer Renderer, EngineMesh Mesh, float Distance)> _opaque = new();
+    private readonly List<(MeshRenderer Renderer, EngineMesh Mesh, float Distance)> _transparent = new();
     private readonly SkyDomeDrawing _sky = new();
     private AntialiasPass? _fastAntialias, _fullAntialias;
     private SunShadowMap? _sunShadows;
@@ -101,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (sunShadows && !_sunShadowsReady)
         {
             _sunShadows ??= new SunShadowMap();
-            _sunShadows.Render(registry, camera, settings, _meshes);
+            _sunShadows.Render(registry, camera, settings, _meshes, Quality);
             _sunShadowsReady = true;
         }
         if (framebuffer is { } fb) Raylib.BeginTextureMode(fb);
@@ -132,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         // The engine's front faces wind clockwise on screen, which OpenGL calls its back faces.
         Rlgl.SetCullFace(CullFront);
-        foreach (var (r, _) in _opaque) DrawRenderer(r);
+        foreach (var (r, m, _) in _opaque) DrawRenderer(r, m);
         // After the opaque meshes, so only the pixels they left uncovered are shaded; before anything translucent.
         if (camera.ClearMode == CameraClearMode.Sky) DrawSky(camera, settings);
 
@@ -152,7 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndShaderMode();
 
         Rlgl.EnableBackfaceCulling();
-        foreach (var (r, _) in _transparent) DrawRenderer(r);
+        foreach (var (r, m, _) in _transparent) DrawRenderer(r, m);
 
         Raylib.BeginShaderMode(_shader.Shader);
         _shader.SetWorldSpaceBatch();
@@ -226,18 +226,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _culled++;
                 continue;
             }
+            var chosen = LevelOfDetail.MeshFor(r, camera, cameraPosition, bounds, Quality);
+            if (chosen == null || chosen.TriangleCount == 0)
+            {
+                _culled++;
+                continue;
+            }
             var distance = Vector3.DistanceSquared(bounds.Center, cameraPosition);
-            if (r.Material.Transparent) _transparent.Add((r, distance));
-            else _opaque.Add((r, distance));
+            if (r.Material.Transparent) _transparent.Add((r, chosen, distance));
+            else _opaque.Add((r, chosen, distance));
         }
         // Near to far for opaque meshes (fewer hidden pixels shaded), far to near for translucent ones.
         _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    private void DrawRenderer(MeshRenderer renderer)
+    private void DrawRenderer(MeshRenderer renderer, EngineMesh mesh)
     {
-        var gpu = _meshes.Get(renderer.Mesh!);
+        var gpu = _meshes.Get(mesh);
         var material = renderer.Material;
         _shader.SetMode(material.Water ? ShaderSource.ModeWater : material.Unlit ? ShaderSource.ModeUnlit : ShaderSource.ModeLit);
         _shader.SetSpecular(material.Specular);

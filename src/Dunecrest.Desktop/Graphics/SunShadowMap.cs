@@ -90,7 +90,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
     }
 
     /// <summary>Draws the depth of every opaque, lit mesh inside the sun's square into the map.</summary>
-    public void Render(RenderRegistry registry, EngineCamera camera, RenderSettings settings, GpuCache<EngineMesh, GpuMesh> meshes)
+    public void Render(RenderRegistry registry, EngineCamera camera, RenderSettings settings, GpuCache<EngineMesh, GpuMesh> meshes, QualityProfile quality)
     {
         var (view, projection) = ViewOf(camera.Transform.Position, camera.Transform.Forward, settings.SunDirection);
         WorldToShadow = view * projection;
@@ -114,10 +114,13 @@ internal sealed unsafe class SunShadowMap : IDisposable
         var casters = 0;
         foreach (var r in registry.Renderers)
         {
-            var mesh = r.Mesh;
             var m = r.Material;
-            if (mesh == null || mesh.TriangleCount == 0 || m.Transparent || m.Unlit || m.IgnoreFog) continue;
-            if (!Visibility.LayerInMask(camera.CullingMask, r.SceneObject.Layer) || !cull.Intersects(r.WorldBounds)) continue;
+            if (r.Mesh == null || m.Transparent || m.Unlit || m.IgnoreFog) continue;
+            var bounds = r.WorldBounds;
+            if (!Visibility.LayerInMask(camera.CullingMask, r.SceneObject.Layer) || !cull.Intersects(bounds)) continue;
+            // The shadow of what the camera sees: the same mesh, near or far.
+            var mesh = LevelOfDetail.MeshFor(r, camera, camera.Transform.Position, bounds, quality);
+            if (mesh == null || mesh.TriangleCount == 0) continue;
             var gpu = meshes.Get(mesh);
             var model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
             foreach (var part in gpu.Parts) Raylib.DrawMesh(part, _depthMaterial, model);
