@@ -65,6 +65,8 @@ internal static class Launcher
         using var engine = new GameEngine(monkey ?? host, options.Seed);
         engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
+        // --quality wins over the saved setting for this run; the front end applies the saved one otherwise.
+        Dunecrest.Game.Core.GraphicsQualityChoice.CommandLine = options.Quality;
         if (options.Quality is { } quality) Dunecrest.Engine.Rendering.GraphicsQualitySetting.For(engine).Requested = quality;
         StartupTimeline.Mark("engine made");
         try

@@ -5,7 +5,7 @@ namespace Dunecrest.Game.Menus;
 
 /// <summary>
 /// The graphics row of the settings popup: one button per quality level, the chosen one lit. A choice takes effect
-/// from the next frame; Auto names the level it stands for on this machine.
+/// from the next frame and is kept in the desktop settings file; Auto names the level it stands for on this machine.
 /// </summary>
 internal sealed class QualityChooser : Behaviour
 {
@@ -15,15 +15,11 @@ internal sealed class QualityChooser : Behaviour
     public Button[] Buttons = [];
     public Text[] Captions = [];
 
-    /// <summary>Called with every choice so it can be kept between runs.</summary>
-    public static Action<GraphicsQuality>? Chosen { get; set; }
-
     private GraphicsQuality? _shownRequest, _shownActive;
 
     public void Choose(GraphicsQuality quality)
     {
-        GraphicsQualitySetting.For(Engine!).Requested = quality;
-        Chosen?.Invoke(quality);
+        Dunecrest.Game.Core.GraphicsQualityChoice.Choose(Engine!, quality);
         Show();
     }
 
