@@ -66,6 +66,9 @@ internal static class Launcher
         var logPath = Path.Combine(dataDir, "dunecrest.log");
         if (DataFileWay.MakeWay(logPath, "log", "without a log file")) engine.Log.OpenFile(logPath);
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
+        // --quality wins over the saved setting for this run; the front end applies the saved one otherwise.
+        Dunecrest.Game.Core.GraphicsQualityChoice.CommandLine = options.Quality;
+        if (options.Quality is { } quality) Dunecrest.Engine.Rendering.GraphicsQualitySetting.For(engine).Requested = quality;
         StartupTimeline.Mark("engine made");
         if (options.AudioCapture is { } capture && !StartAudioCapture(engine, capture)) return 2;
         try

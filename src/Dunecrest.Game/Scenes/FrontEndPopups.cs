@@ -1,3 +1,4 @@
+using Dunecrest.Engine.Rendering;
 using Dunecrest.Game.Hud.RewardPopups;
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Services;
@@ -61,6 +62,7 @@ internal sealed partial class FrontEndBuilder
         settings.toggleSound = toggle;
         AddRivalsRow(card, settings);
         AddControlsButton(popup, card);
+        BuildQualityRow(card);
         return settings;
     }
 
@@ -125,6 +127,28 @@ internal sealed partial class FrontEndBuilder
         Button(scene, "No", box.SceneObject.Transform, UiRect.BottomRight(80, 40, 320, 96), "NO", screen.RefuseClash, Style.Secondary);
         screen.clashPrompt = prompt;
         return screen;
+    }
+
+    /// <summary>The graphics quality row between the controls and the sound: a caption and one button per level.</summary>
+    private void BuildQualityRow(Transform card)
+    {
+        var row = Node(scene, "Quality", card, UiRect.TopLeft(70, 512, 960, 56));
+        var chooser = row.AddComponent<QualityChooser>();
+        Label(scene, "Caption", row.Transform, UiRect.MiddleLeft(0, 230, 50), "GRAPHICS", 32, Yellow, bold: true, TextAlign.Left);
+        var buttons = new List<Button>();
+        var captions = new List<Text>();
+        for (var i = 0; i < QualityChooser.Levels.Length; i++)
+        {
+            var level = QualityChooser.Levels[i];
+            // Auto's caption grows to name the level it picked, so its button is the widest.
+            var rect = i == 0 ? UiRect.MiddleLeft(240, 250, 56) : UiRect.MiddleLeft(240 + 250 + 12 + (i - 1) * 156, 144, 56);
+            var button = Button(scene, GraphicsQualitySetting.Name(level), row.Transform, rect, QualityChooser.Caption(level, GraphicsQuality.Auto),
+                () => chooser.Choose(level), Style.Quiet, fontSize: 28);
+            buttons.Add(button);
+            captions.Add(button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!);
+        }
+        chooser.Buttons = buttons.ToArray();
+        chooser.Captions = captions.ToArray();
     }
 
     // ---- 1, 2: truck purchase and upgrade ----
