@@ -74,8 +74,10 @@ public sealed class VehicleMenuManagerOffRoad : Behaviour
 
     public void Unlock()
     {
-        var car = SelectedCar!;
         var store = PlayerDataController.Instance!;
+        // The track choice offers a locked truck for sale too, possibly before this garage was ever opened.
+        playerData ??= store.playerData;
+        var car = SelectedCar!;
         store.playerData.PlayerGold -= car.UnlockPrice;
         car.isLocked = false;
         store.Save();

@@ -19,7 +19,7 @@ internal sealed partial class FrontEndBuilder
         arcade.AddComponent(new Image(Colors.FromHex("#101820")) { RaycastTarget = true });
         var panels = arcade.AddComponent<MenuScript>();
         // While the arcade is open the navigator hands it the back key, which steps back through the arcade's panels.
-        var tracks = arcade.AddComponent<MenuManager>(m => m.panels = panels);
+        var tracks = arcade.AddComponent<MenuManager>(m => { m.panels = panels; m.navigator = navigator; });
         navigator.arcade = tracks;
 
         Label(scene, "Title", arcade.Transform, UiRect.TopCenter(150, 900, 100), "ARCADE", 96, Orange, bold: true);
@@ -64,7 +64,7 @@ internal sealed partial class FrontEndBuilder
         var badge = Node(scene, "LockBadge", garagePanel.Transform, UiRect.TopCenter(40, 90, 90, 200));
         Icon(scene, "Icon", badge.Transform, UiRect.Stretch(), "lock", Yellow);
         offRoad.carLock = badge;
-        var buy = Button(scene, "Buy", garagePanel.Transform, UiRect.BottomCenter(150, 420, 110), "", () => OfferArcadeUnlock(panels), Style.Primary);
+        var buy = Button(scene, "Buy", garagePanel.Transform, UiRect.BottomCenter(150, 420, 110), "", tracks.openCarUnlockPopup, Style.Primary);
         Label(scene, "Caption", buy.Transform, UiRect.TopCenter(8, 380, 50), "BUY", 44, TextDark, bold: true);
         offRoad.BuyPrice = Figure(scene, "Price", buy.Transform, UiRect.BottomCenter(8, 220, 48), "gold", TextDark, "0", 36, textColor: TextDark);
         offRoad.BuyButton = buy.SceneObject;
@@ -93,21 +93,5 @@ internal sealed partial class FrontEndBuilder
             panels.closeCarUnlockPopup();
         }, Style.Primary);
         panels.CarUnlockMenu = unlock;
-    }
-
-    /// <summary>The arcade's buy button: the purchase popup when the gold suffices, else the out-of-cash popup.</summary>
-    private void OfferArcadeUnlock(MenuScript panels)
-    {
-        var profile = PlayerDataController.Instance?.playerData;
-        var cars = profile?.CarsList;
-        if (profile is null || cars is null) return;
-        var car = cars[profile.CurrentSelectedVehicle - 1];
-        if (profile.PlayerGold >= car.UnlockPrice)
-        {
-            panels.openCarUnlockPopup();
-            return;
-        }
-        OutOfCashMenu.isCarBuy = true;
-        navigator.showSubMenu(SubMenuNames.OUT_OF_CASH);
     }
 }
