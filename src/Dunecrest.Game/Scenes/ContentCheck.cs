@@ -19,6 +19,7 @@ public static class ContentCheck
             _ = DefaultProfileContent.Load();
             _ = PromotionContent.Load();
             _ = FrontEndContent.Shipped;
+            _ = Hud.ArcadeRewards.Shipped;
             _ = LevelFileReader.LoadShipped();
             _ = WorldLayoutReader.LoadShipped();
             return null;

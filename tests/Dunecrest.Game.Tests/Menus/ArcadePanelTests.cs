@@ -72,4 +72,44 @@ public sealed class ArcadePanelTests
         fe.World.Step(2);
         Assert.Equal(SceneNames.RaceTrack2, fe.SceneName);
     }
+
+    /// <summary>
+    /// An arcade race after choosing career level 12 from the level screen, whose career band pays 8000 to 10000 gold:
+    /// it ends at <paramref name="place"/>, finished or not, and pays the arcade's own reward for that.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(true, 3)]
+    [InlineData(false, 1)]
+    public void An_arcade_race_pays_the_arcades_reward_for_its_place_never_the_careers(bool finished, int place)
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill, profile: p => { p.LastUnlockedLevel = 12; p.currentSelectLevel = 12; });
+        fe.Click("MainMenu/Play");
+        fe.Click("ModeSelection/Career/Select");
+        fe.Click("Career/Levels/Level12");
+        Assert.Equal(12, MConstants.CurrentLevelNumber);
+        fe.Click("Header/Home");
+        fe.Click("MainMenu/Arcade");
+        fe.Click("Arcade/Start/Modes");
+        fe.Click("Arcade/Modes/Card/Track1");
+        fe.World.Step(5);
+        Assert.Equal(SceneNames.RaceTrack1, fe.SceneName);
+        int gold = fe.Profile.PlayerGold, cash = fe.Profile.PlayerCash, xp = fe.Profile.xpoints;
+
+        var hud = Dunecrest.Game.Hud.HudMenuManager.instance!;
+        hud.updatePos(place);
+        if (finished) hud.GameComplete();
+        else hud.GameOver();
+        fe.World.StepSeconds(3f);
+
+        var results = fe.World.Scene.FindComponent<Dunecrest.Game.Hud.GameOverMenuManager>(includeInactive: true)!;
+        var reward = Dunecrest.Game.Hud.ArcadeRewards.Shipped.For(finished, place);
+        Assert.True(reward.Gold.Contains(results.GoldPaid), $"{results.GoldPaid} gold is outside {reward.Gold}");
+        Assert.True(reward.Cash.Contains(results.CashPaid), $"{results.CashPaid} cash is outside {reward.Cash}");
+        Assert.True(reward.Experience.Contains(results.ExperiencePaid), $"{results.ExperiencePaid} experience is outside {reward.Experience}");
+        Assert.Equal(results.GoldPaid.ToString(), fe.TextAt("GameOverScreen/Panel/Rewards/GoldRow/Gold"));
+        Assert.Equal((gold + results.GoldPaid, cash + results.CashPaid, xp + results.ExperiencePaid),
+            (fe.SavedProfile().PlayerGold, fe.SavedProfile().PlayerCash, fe.SavedProfile().xpoints));
+        Assert.Equal(12, fe.SavedProfile().LastUnlockedLevel);
+    }
 }
