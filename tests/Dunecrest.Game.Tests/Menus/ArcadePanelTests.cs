@@ -112,4 +112,36 @@ public sealed class ArcadePanelTests
             (fe.SavedProfile().PlayerGold, fe.SavedProfile().PlayerCash, fe.SavedProfile().xpoints));
         Assert.Equal(12, fe.SavedProfile().LastUnlockedLevel);
     }
+
+    /// <summary>The trucks of the arcade garage shown now, by number.</summary>
+    private static int[] TrucksOnTheStand(FrontEnd fe) =>
+        Enumerable.Range(1, Dunecrest.Vehicles.Trucks.TruckCatalog.Count).Where(n => fe.IsShown($"Arcade/Garage/Truck{n}/Name")).ToArray();
+
+    [Theory]
+    [InlineData("Done")]
+    [InlineData("Close")]
+    [InlineData("Back")]
+    public void Leaving_the_arcade_garage_on_a_locked_truck_and_coming_back_shows_one_truck(string leaveBy)
+    {
+        using var fe = InArcade(p => p.PlayerGold = 100);
+        fe.Click("Arcade/Start/Garage");
+        Assert.Equal([1], TrucksOnTheStand(fe));
+        fe.Click("Arcade/Garage/Next");
+        Assert.Equal([2], TrucksOnTheStand(fe));
+
+        switch (leaveBy)
+        {
+            case "Done": fe.Click("Arcade/Garage/Done"); break;
+            case "Close": fe.Click("Arcade/Close"); fe.Click("MainMenu/Arcade"); break;
+            default: fe.Back(); break;
+        }
+        if (!fe.IsShown("Arcade/Garage/Done")) fe.Click("Arcade/Start/Garage");
+
+        // The locked truck gives way to the last unlocked one, alone on the stand.
+        Assert.Equal([1], TrucksOnTheStand(fe));
+        Assert.Equal(1, fe.Profile.CurrentSelectedVehicle);
+        fe.World.StepSeconds(0.3f);
+        fe.Click("Arcade/Garage/Previous");
+        Assert.Equal([Dunecrest.Vehicles.Trucks.TruckCatalog.Count], TrucksOnTheStand(fe));
+    }
 }
