@@ -13,13 +13,17 @@ namespace Dunecrest.Game.Scenes;
 /// </summary>
 public static class ArcadeTracks
 {
-    private sealed record Track(string SceneName, string Title, float RadiusX, float RadiusZ, Vector4 Ground);
+    /// <summary>One track: its scene, the name the player sees, the oval's radii and the colour of its ground.</summary>
+    public sealed record Track(string SceneName, string Title, float RadiusX, float RadiusZ, Vector4 Ground);
 
     private static readonly Track[] Tracks =
     [
         new(SceneNames.RaceTrack1, "CANYON LOOP", 46f, 28f, Colors.FromHex("#D9A86C")),
         new(SceneNames.RaceTrack2, "MESA RING", 36f, 36f, Colors.FromHex("#C98D5A")),
     ];
+
+    /// <summary>The tracks in the order the arcade offers them.</summary>
+    public static IReadOnlyList<Track> All => Tracks;
 
     public static void Register(SceneManager scenes)
     {

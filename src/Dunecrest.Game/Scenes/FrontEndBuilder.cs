@@ -41,6 +41,7 @@ internal sealed partial class FrontEndBuilder
         };
         BuildArcade();
         BuildHeader();
+        BuildRanking();
         navigator.subMenusList = new List<SceneObject>
         {
             BuildSettings(),
@@ -110,6 +111,8 @@ internal sealed partial class FrontEndBuilder
             var b = buttons[i];
             RoundButton(scene, b.Name, menu.Transform, UiRect.BottomLeft(105 + i * 150, 64, 104, 104), b.Icon, b.Caption, b.Click);
         }
+
+        navigator.ranking = menu.AddComponent<RankingPanel>();
 
         var promo = Node(scene, "Promo", menu.Transform, UiRect.BottomRight(90, 90, 300, 340));
         var game = Node(scene, "Game", promo.Transform, UiRect.TopCenter(60, 260, 260));

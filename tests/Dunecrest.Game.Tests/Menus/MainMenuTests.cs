@@ -28,6 +28,45 @@ public sealed class MainMenuTests
         Assert.Empty(sent.Parameters);
     }
 
+    private sealed class KnownTimes : IBestTimes
+    {
+        public float? BestForLevel(int level) => level == 3 ? 75.5f : null;
+
+        public float? BestForTrack(string track) => track == SceneNames.RaceTrack2 ? 61.25f : null;
+    }
+
+    [Fact]
+    public void Ranking_opens_the_best_times_of_levels_and_tracks_and_the_back_key_closes_it_before_quitting()
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill);
+        fe.Navigator.ranking!.times = () => new KnownTimes();
+
+        fe.Click("MainMenu/Leaderboard");
+
+        Assert.Equal("Leaderboard", Assert.Single(fe.Events.Events).Name);
+        Assert.True(fe.IsShown("Ranking/Card/Close"));
+        Assert.Equal("1:15.50", fe.TextAt("Ranking/Card/Level3/Time"));
+        Assert.Equal(RankingPanel.NoTime, fe.TextAt("Ranking/Card/Level1/Time"));
+        Assert.Equal(RankingPanel.NoTime, fe.TextAt("Ranking/Card/Level15/Time"));
+        Assert.Equal(RankingPanel.NoTime, fe.TextAt("Ranking/Card/Track1/Time"));
+        Assert.Equal("1:01.25", fe.TextAt("Ranking/Card/Track2/Time"));
+        Assert.Equal("MESA RING", fe.TextAt("Ranking/Card/Track2/Name"));
+        Assert.False(fe.Navigator.BackWouldQuit);
+
+        fe.Back();
+        Assert.False(fe.IsShown("Ranking/Card/Close"));
+        Assert.False(fe.World.Engine.QuitRequested);
+        Assert.True(fe.Navigator.BackWouldQuit);
+
+        // Read afresh on every opening: a time set since shows.
+        fe.Navigator.ranking.times = () => null;
+        fe.Click("MainMenu/Leaderboard");
+        Assert.Equal(RankingPanel.NoTime, fe.TextAt("Ranking/Card/Level3/Time"));
+        fe.Click("Ranking/Card/Close");
+        fe.Back();
+        Assert.True(fe.World.Engine.QuitRequested);
+    }
+
     [Fact]
     public void Play_reports_the_main_menu_play_with_an_empty_map()
     {
