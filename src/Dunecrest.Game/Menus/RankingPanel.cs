@@ -1,10 +1,11 @@
+using Dunecrest.Game.Core;
 using Dunecrest.Game.Hud;
 
 namespace Dunecrest.Game.Menus;
 
 /// <summary>
 /// The main menu's ranking: a panel of the player's best time on every career level and arcade track, read afresh
-/// each time it opens. The back key closes it before anything else of the main menu.
+/// from the records file each time it opens. The back key closes it before anything else of the main menu.
 /// </summary>
 public sealed class RankingPanel : Behaviour, IClosesOnBack
 {
@@ -20,8 +21,8 @@ public sealed class RankingPanel : Behaviour, IClosesOnBack
     public string[] trackScenes = [];
     public Text[] trackTimes = [];
 
-    /// <summary>Where the times come from; none gives a panel of dashes.</summary>
-    public Func<IBestTimes?> times = () => null;
+    /// <summary>Where the times come from: the records file beside the profile; none gives a panel of dashes.</summary>
+    public Func<RunRecords?> times = () => RunRecordsStore.Instance?.Records;
 
     public bool IsOpen => panel is { ActiveInHierarchy: true };
 

@@ -15,7 +15,6 @@ internal sealed partial class FrontEndBuilder
         // Below the currency header, which stays readable above the dim layer.
         popup.Transform.Find("Card")!.SceneObject.GetComponent<UiRect>()!.Position = new Vector2(0, 50);
         ranking.panel = popup;
-        ranking.times = BestTimesSource.Current;
         Button(scene, "Close", card, UiRect.TopRight(24, 24, 84, 84), "", ranking.Close, Style.Quiet, "close");
 
         // Career levels, in rows of three: the number on an orange tab, the time beside it.

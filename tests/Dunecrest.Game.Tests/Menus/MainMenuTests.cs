@@ -28,18 +28,13 @@ public sealed class MainMenuTests
         Assert.Empty(sent.Parameters);
     }
 
-    private sealed class KnownTimes : IBestTimes
-    {
-        public float? BestForLevel(int level) => level == 3 ? 75.5f : null;
-
-        public float? BestForTrack(string track) => track == SceneNames.RaceTrack2 ? 61.25f : null;
-    }
-
     [Fact]
     public void Ranking_opens_the_best_times_of_levels_and_tracks_and_the_back_key_closes_it_before_quitting()
     {
         using var fe = new FrontEnd(AdsMode.NoFill);
-        fe.Navigator.ranking!.times = () => new KnownTimes();
+        // Best times as won runs leave them in the records file beside the profile.
+        RunRecordsStore.Instance!.OfferLevel(3, 75.5f);
+        RunRecordsStore.Instance.OfferTrack(SceneNames.RaceTrack2, 61.25f);
 
         fe.Click("MainMenu/Leaderboard");
 
@@ -59,9 +54,9 @@ public sealed class MainMenuTests
         Assert.True(fe.Navigator.BackWouldQuit);
 
         // Read afresh on every opening: a time set since shows.
-        fe.Navigator.ranking.times = () => null;
+        RunRecordsStore.Instance!.OfferLevel(1, 42f);
         fe.Click("MainMenu/Leaderboard");
-        Assert.Equal(RankingPanel.NoTime, fe.TextAt("Ranking/Card/Level3/Time"));
+        Assert.Equal("0:42.00", fe.TextAt("Ranking/Card/Level1/Time"));
         fe.Click("Ranking/Card/Close");
         fe.Back();
         Assert.True(fe.World.Engine.QuitRequested);
