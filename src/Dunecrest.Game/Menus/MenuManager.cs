@@ -16,6 +16,19 @@ public sealed class MenuManager : Behaviour
     /// <summary>The arcade panel is open, so the back key is this behaviour's.</summary>
     public bool IsOpen => SceneObject.ActiveInHierarchy;
 
+    // The arcade stands in for the menu it was opened from, over the front end's world: that menu hides meanwhile.
+    protected override void OnActivate() => ShowMenuBelow(false);
+
+    protected override void OnDeactivate() => ShowMenuBelow(true);
+
+    private void ShowMenuBelow(bool shown)
+    {
+        var menus = (navigator ?? MainMenuManager.Instance)?.menusList;
+        int current = (int)((navigator ?? MainMenuManager.Instance)?.currentMenuName ?? MenuNames.MAIN_MENU);
+        if (menus is null || current >= menus.Count) return;
+        menus[current].SetActive(shown);
+    }
+
     /// <summary>One step back: the topmost open popup, else the garage, else the arcade itself.</summary>
     public void GoBack()
     {

@@ -1,3 +1,4 @@
+using Dunecrest.Engine.Rendering;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Services;
@@ -143,5 +144,43 @@ public sealed class ArcadePanelTests
         fe.World.StepSeconds(0.3f);
         fe.Click("Arcade/Garage/Previous");
         Assert.Equal([Dunecrest.Vehicles.Trucks.TruckCatalog.Count], TrucksOnTheStand(fe));
+    }
+
+    [Fact]
+    public void Each_arcade_truck_is_a_picture_of_its_own_model_drawn_when_shown_and_then_kept()
+    {
+        using var fe = InArcade();
+        // The arcade stands over the front end's world in place of the main menu.
+        Assert.False(fe.IsShown("MainMenu/Play"));
+        var portraits = fe.World.Scene.FindComponents<Dunecrest.Game.Scenes.CachedPortrait>(includeInactive: true).ToList();
+        Assert.All(portraits, p => Assert.False(p.IsBuilt));
+
+        fe.Click("Arcade/Start/Garage");
+        var first = fe.Widget<Dunecrest.Engine.UI.Image>("Arcade/Garage/Truck1/Stage/Picture");
+        var camera = fe.World.Scene.FindComponents<Camera>(includeInactive: true).Single(c => c.RenderTarget == first.Sprite!.RenderTexture);
+        Assert.True(camera.Enabled);
+        fe.World.Step(3);
+        // Drawn once into its own texture, then kept: the camera rests while the picture stays.
+        Assert.False(camera.Enabled);
+        Assert.Equal(Dunecrest.Vehicles.Trucks.TruckCatalog.All[0].Name, ModelIn(camera));
+        Assert.Single(portraits, p => p.IsBuilt);
+
+        fe.World.StepSeconds(0.3f);
+        fe.Click("Arcade/Garage/Next");
+        var second = fe.Widget<Dunecrest.Engine.UI.Image>("Arcade/Garage/Truck2/Stage/Picture");
+        var secondCamera = fe.World.Scene.FindComponents<Camera>(includeInactive: true).Single(c => c.RenderTarget == second.Sprite!.RenderTexture);
+        Assert.NotSame(first.Sprite!.RenderTexture, second.Sprite!.RenderTexture);
+        Assert.Equal(Dunecrest.Vehicles.Trucks.TruckCatalog.All[1].Name, ModelIn(secondCamera));
+        Assert.True(secondCamera.Enabled);
+        Assert.False(camera.Enabled);
+        Assert.Empty(fe.World.Errors);
+    }
+
+    /// <summary>The name of the truck model standing in front of a portrait camera (its sibling under the portrait's holder).</summary>
+    private static string ModelIn(Camera camera)
+    {
+        var holder = camera.Transform.Parent!;
+        var model = holder.Find("Model")!;
+        return model.GetChild(0).SceneObject.Name;
     }
 }
