@@ -169,7 +169,7 @@ internal sealed partial class FrontEndBuilder
 
         var (info, infoCard) = Popup(scene, "QuickPlayInfo", menu.Transform, "QUICK PLAY", 860, 480, "info");
         var text = Label(scene, "Text", infoCard, UiRect.TopCenter(230, 720, 110),
-            "Quick play opens once you have unlocked more than five career levels: then it takes you straight to the level choice.", BodySize, TextMuted);
+            "Unlock more than five career levels to open quick play.", BodySize, TextMuted);
         text.WordWrap = true;
         Button(scene, "Ok", infoCard, UiRect.BottomCenter(40, 320, 96), "GOT IT", modes.hideEndlessLockInfo, Style.Primary);
         modes.endlessModeInfo = info;

@@ -12,7 +12,7 @@ internal sealed partial class FrontEndBuilder
     {
         var ranking = navigator.ranking!;
         var (popup, card) = Popup(scene, "Ranking", root, "BEST TIMES", 1560, 840, "trophy", Yellow);
-        // Below the currency header, which stays readable above the dim layer.
+        // Below the currency header, so the card hides none of the balances.
         popup.Transform.Find("Card")!.SceneObject.GetComponent<UiRect>()!.Position = new Vector2(0, 50);
         ranking.panel = popup;
         Button(scene, "Close", card, UiRect.TopRight(24, 24, 84, 84), "", ranking.Close, Style.Quiet, "close");
