@@ -13,8 +13,13 @@ public sealed class MenuManager : Behaviour
     /// <summary>The arcade's panel switcher, whose popups and garage the back key closes first.</summary>
     public MenuScript? panels;
 
+    /// <summary>The front end's navigator, whose out-of-cash popup answers a purchase the player cannot pay.</summary>
+    public MainMenuManager? navigator;
+
     /// <summary>The arcade panel is open, so the back key is this behaviour's.</summary>
     public bool IsOpen => SceneObject.ActiveInHierarchy;
+
+    private MainMenuManager? Navigator => navigator ?? MainMenuManager.Instance;
 
     // The arcade stands in for the menu it was opened from, over the front end's world: that menu hides meanwhile.
     protected override void OnActivate() => ShowMenuBelow(false);
@@ -23,10 +28,8 @@ public sealed class MenuManager : Behaviour
 
     private void ShowMenuBelow(bool shown)
     {
-        var menus = (navigator ?? MainMenuManager.Instance)?.menusList;
-        int current = (int)((navigator ?? MainMenuManager.Instance)?.currentMenuName ?? MenuNames.MAIN_MENU);
-        if (menus is null || current >= menus.Count) return;
-        menus[current].SetActive(shown);
+        if (Navigator is not { } front || (int)front.currentMenuName >= front.menusList.Count) return;
+        front.menusList[(int)front.currentMenuName].SetActive(shown);
     }
 
     /// <summary>One step back: the topmost open popup, else the garage, else the arcade itself.</summary>
@@ -58,9 +61,6 @@ public sealed class MenuManager : Behaviour
         panels.openGameModesMenu();
     }
 
-    /// <summary>The front end's navigator, whose out-of-cash popup answers a purchase the player cannot pay.</summary>
-    public MainMenuManager? navigator;
-
     public void playCarScene() => Race(SceneNames.RaceTrack1);
 
     public void playBikeScene() => Race(SceneNames.RaceTrack2);
@@ -79,7 +79,7 @@ public sealed class MenuManager : Behaviour
             return;
         }
         OutOfCashMenu.isCarBuy = true;
-        (navigator ?? MainMenuManager.Instance)?.showSubMenu(SubMenuNames.OUT_OF_CASH);
+        Navigator?.showSubMenu(SubMenuNames.OUT_OF_CASH);
     }
 
     private void Race(string track)
