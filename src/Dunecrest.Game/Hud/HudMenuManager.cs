@@ -113,10 +113,14 @@ public sealed class HudMenuManager : Behaviour
 
     public void LapCompleteRemove() => LapCompleteGo?.SetActive(false);
 
+    /// <summary>The race place last shown (1 = leading); at the finish it is the finishing place.</summary>
+    public int Place { get; private set; } = 1;
+
     public void updatePos(int pos)
     {
         var hud = instance;
         if (hud == null) return;
+        hud.Place = pos;
         foreach (var label in hud.posText) label.Value = pos + "/6 Pos";
     }
 
