@@ -4,6 +4,7 @@ using Dunecrest.Game.Core;
 using Dunecrest.Game.Hud;
 using Dunecrest.Game.Level;
 using Dunecrest.Game.Scenes;
+using Dunecrest.Vehicles.Autopilot;
 
 namespace Dunecrest.Game.Tests.Level;
 
@@ -21,7 +22,9 @@ public sealed class AutoplayTests
             Assert.Skip("whole autoplayed runs take minutes; set DUNECREST_AUTOPLAY_TESTS=1 to run them");
     }
 
-    internal static string Play(int level, AutoplayPlan plan, float maxGameSeconds = 600f, bool? rivals = null, Action<GameEngine>? everyFrame = null)
+    internal static string Play(int level, AutoplayPlan plan, float maxGameSeconds = 600f,
+        AutopilotStyle style = AutopilotStyle.Careful, Action<PlayerDataSerializeable>? profile = null, bool? rivals = null,
+        Action<GameEngine>? everyFrame = null)
     {
         OnlyWhenAsked();
         RunWorld.ResetProcessState();
@@ -32,8 +35,13 @@ public sealed class AutoplayTests
         {
             using var world = new TestWorld(seed: 7);
             GameScenes.RegisterAll(world.Engine.Scenes);
-            AutoplayDriver.Install(world.Engine, level, plan).Rivals = rivals;
+            AutoplayDriver.Install(world.Engine, level, plan, style).Rivals = rivals;
             world.Engine.Scenes.LoadImmediately(AutoplayDriver.FirstScene(world.Engine.Scenes, GameScenes.FirstScene));
+            if (profile != null)
+            {
+                profile(PlayerDataController.Instance!.playerData);
+                PlayerDataController.Instance.Save();
+            }
             world.StepUntil(() =>
             {
                 everyFrame?.Invoke(world.Engine);
@@ -108,6 +116,28 @@ public sealed class AutoplayTests
             var cargo = System.Text.RegularExpressions.Regex.Match(line, @" cargo=(\d+)/(\d+) ");
             Assert.True(cargo.Success && int.Parse(cargo.Groups[1].Value) < int.Parse(cargo.Groups[2].Value), line);
         }
+    }
+
+    private static float TopSpeed(string line) =>
+        float.Parse(System.Text.RegularExpressions.Regex.Match(line, @" topspeed=([0-9]+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void Five_upgrades_raise_the_top_speed_reached_under_the_racing_style()
+    {
+        const int level = 6;
+        var delivered = Play(level, AutoplayPlan.Win, style: AutopilotStyle.Racing);
+        var upgraded = Play(level, AutoplayPlan.Win, style: AutopilotStyle.Racing, profile: p =>
+        {
+            var car = p.CarsList![0];
+            for (int i = 0; i < 5; i++)
+            {
+                car.Speed += car.Speed * 10 / 100;
+                car.Acceleration += car.Acceleration * 10 / 100;
+                car.Control += car.Control * 10 / 100;
+                car.N2O += car.N2O * 10 / 100;
+            }
+        });
+        Assert.True(TopSpeed(upgraded) > TopSpeed(delivered) + 10f, $"delivered: {delivered}; upgraded: {upgraded}");
     }
 
     [Fact]

@@ -92,8 +92,9 @@ public static class WorldBuilder
         for (int i = 0; i < model.PropBoxes.Count; i++) Box(scene, propSolids, $"Prop solid {i}", model.PropBoxes[i], trigger: false);
         // What a truck knocks down stands in a trigger box of its own; its triangles stay in its group's mesh until hit.
         var knockRoot = scene.CreateObject("Knockables", root.Transform);
+        var field = knockRoot.AddComponent(new Dunecrest.Game.Effects.KnockableField());
         foreach (var spot in structures.Knockables.Concat(model.PropKnockables))
-            if (drawn.TryGetValue(spot.Group, out var renderer)) Knockable(scene, knockRoot, spot, renderer);
+            if (drawn.TryGetValue(spot.Group, out var renderer)) field.Add(Knockable(scene, knockRoot, spot, renderer));
         yield return 1f;
     }
 
@@ -106,11 +107,11 @@ public static class WorldBuilder
     }
 
     /// <summary>A piece a truck knocks down: weight and the speed it costs by kind (a fence stretch gives more easily than a palm).</summary>
-    private static void Knockable(Scene scene, SceneObject parent, KnockableSpot spot, MeshRenderer group)
+    private static Collider Knockable(Scene scene, SceneObject parent, KnockableSpot spot, MeshRenderer group)
     {
         var o = scene.CreateObject($"{spot.Kind} {parent.Transform.ChildCount}", parent.Transform);
         o.Transform.SetPositionAndRotation(spot.Box.Centre, spot.Box.Rotation);
-        o.AddComponent(new BoxCollider { Size = spot.Box.Size, IsTrigger = true });
+        var trigger = o.AddComponent(new BoxCollider { Size = spot.Box.Size, IsTrigger = true });
         var (mass, loss) = spot.Kind switch
         {
             KnockKind.Cactus => (60f, 0.05f),
@@ -123,6 +124,7 @@ public static class WorldBuilder
             Group = group, FirstVertex = spot.FirstVertex, VertexCount = spot.VertexCount, FirstIndex = spot.FirstIndex,
             IndexCount = spot.IndexCount, Size = spot.Box.Size, Mass = mass, SpeedLoss = loss,
         });
+        return trigger;
     }
 
     private static void Box(Scene scene, SceneObject parent, string name, StaticBox box, bool trigger)
