@@ -19,7 +19,7 @@ public class LevelFileReaderTests
                 ["missionInfo"] = $"Mission {n}",
                 ["goodType"] = "MILK_GOODS",
                 ["start"] = new JsonObject { ["position"] = Vec(0, 0, n), ["yaw"] = 0 },
-                ["cameras"] = new JsonArray(Cam(), Cam()),
+                ["cameras"] = n <= 2 ? new JsonArray(Cam(), Cam()) : new JsonArray(),
                 ["route"] = new JsonArray(
                     new JsonObject { ["position"] = Vec(0, 0, 20) },
                     new JsonObject { ["position"] = Vec(0, 0, 60), ["finish"] = true }),
@@ -85,6 +85,8 @@ public class LevelFileReaderTests
         { "survival without timed", f => L(f, 6)["isSurvivalMission"] = true, "field 'isSurvivalMission': a survival mission must also be a timed mission" },
         { "timed without time", f => L(f, 6)["isTimedMission"] = true, "field 'time': a timed mission needs a time above 0 seconds" },
         { "one camera", f => ((JsonArray)L(f, 0)["cameras"]!).RemoveAt(1), "field 'cameras': expected 2 or 3 intro cameras, found 1" },
+        { "cameras never shown", f => L(f, 5)["cameras"] = new JsonArray(new JsonObject { ["position"] = Vec(5, 5, 0), ["lookAt"] = Vec(0, 0, 0) }),
+            "levels[5] \"Level 6\": field 'cameras': only levels 1 to 2 show intro cameras (behind their briefing)" },
         { "finish not last", f => L(f, 0)["route"]![0]!["finish"] = true, "the last checkpoint, and only it, must be marked finish (found 2" },
         { "no zone", f => ((JsonObject)L(f, 0)["finish"]!).Remove("zone"), "field 'finish.zone': missing" },
         { "lap race without counter", f => ((JsonObject)L(f, 3)["finish"]!).Remove("counter"), "field 'finish.counter': missing" },
