@@ -1,6 +1,5 @@
 using System.Globalization;
 using Dunecrest.Game.Platform;
-using Dunecrest.Game.Platform.Nrbf;
 
 namespace Dunecrest.Game.Core;
 
@@ -56,11 +55,11 @@ public sealed class RecordFileStore<T> where T : class
             var record = format.Decode(ReadBounded());
             if (problemOf?.Invoke(record) is { } problem)
             {
-                throw new NrbfFileException(problem);
+                throw new RecordFileException(problem);
             }
             return record;
         }
-        catch (Exception e) when (e is NrbfFileException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is RecordFileException or IOException or UnauthorizedAccessException)
         {
             var keptAs = SetAside();
             log(LogLevel.Warning, $"The {description} file {FilePath} cannot be used ({e.Message}); "
@@ -104,7 +103,7 @@ public sealed class RecordFileStore<T> where T : class
         using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (stream.Length > MaxFileBytes)
         {
-            throw new NrbfFileException($"it is {stream.Length} bytes long, more than any {description} file");
+            throw new RecordFileException($"it is {stream.Length} bytes long, more than any {description} file");
         }
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);

@@ -5,6 +5,6 @@ public interface IRecordFileFormat<T> where T : class
 {
     byte[] Encode(T record);
 
-    /// <summary>Reads a record; a file that is not one throws <see cref="Nrbf.NrbfFileException"/> saying why.</summary>
+    /// <summary>Reads a record; a file that is not one throws <see cref="RecordFileException"/> saying why.</summary>
     T Decode(byte[] bytes);
 }

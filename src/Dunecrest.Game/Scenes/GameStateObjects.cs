@@ -5,7 +5,8 @@ namespace Dunecrest.Game.Scenes;
 
 /// <summary>
 /// The long-lived objects that the front-end scene holds: the profile store and the promotion store with their
-/// defaults objects, and the analytics sink. Each publishes itself when created and then survives scene loads.
+/// defaults objects, the analytics sink, and the
+/// loader of the desktop settings and records files. Each publishes itself when created and then survives scene loads.
 /// </summary>
 public static class GameStateObjects
 {
@@ -34,5 +35,7 @@ public static class GameStateObjects
             .AddComponent<PromoDataController>(store => store.defaultPlayerDataObject = promoDefaults);
 
         scene.CreateObject("AnalyticsScript").AddComponent<AnalyticsScript>();
+
+        scene.CreateObject("DesktopFiles").AddComponent<DesktopFilesLoader>();
     }
 }
