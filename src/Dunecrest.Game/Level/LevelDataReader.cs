@@ -75,6 +75,9 @@ public static class LevelFileReader
         }
     }
 
+    /// <summary>The career levels that open on a briefing (the start countdown's rule).</summary>
+    public const int BriefedLevels = 2;
+
     private static LevelData ReadLevel(Node n, int expectedNumber)
     {
         n.RequireObject();
@@ -91,8 +94,12 @@ public static class LevelFileReader
         if (timed && time <= 0) throw n.Problem("time", "a timed mission needs a time above 0 seconds");
         int laps = n.Has("laps") ? n.Int("laps", 0, 20) : 0;
 
-        var cameras = n.List("cameras", 3).Select(Camera).ToList();
-        if (cameras.Count is < 2 or > 3) throw n.Problem("cameras", $"expected 2 or 3 intro cameras, found {cameras.Count}");
+        // Intro cameras fly over the level behind its briefing, which only the first levels show.
+        var cameras = n.OptList("cameras", 3).Select(Camera).ToList();
+        bool briefed = number <= BriefedLevels;
+        if (briefed && cameras.Count is < 2 or > 3) throw n.Problem("cameras", $"expected 2 or 3 intro cameras, found {cameras.Count}");
+        if (!briefed && cameras.Count > 0)
+            throw n.Problem("cameras", $"only levels 1 to {BriefedLevels} show intro cameras (behind their briefing); this one would never show them");
 
         var routeNodes = n.List("route", Limits.Checkpoints);
         if (routeNodes.Count < 2) throw n.Problem("route", $"expected at least 2 checkpoints, found {routeNodes.Count}");

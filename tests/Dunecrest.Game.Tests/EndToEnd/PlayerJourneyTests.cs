@@ -246,15 +246,16 @@ public sealed class PlayerJourneyTests
         using var game = new GameProcess(p => { p.LastUnlockedLevel = 2; p.currentSelectLevel = 2; });
         game.GoToRun(2);
         Assert.StartsWith("result level=2 outcome=Won", game.PlayRun());
-        Assert.True(game.IsShown("GameOverScreen/RateUs/Card/RATE"));
+        Assert.True(game.IsShown("GameOverScreen/RateUs/Ask/Card/YES!"));
+        game.Click("GameOverScreen/RateUs/Ask/Card/YES!");
 
         game.Click(choice switch
         {
-            RateChoice.Rate => "GameOverScreen/RateUs/Card/RATE",
-            RateChoice.Later => "GameOverScreen/RateUs/Card/LATER",
-            _ => "GameOverScreen/RateUs/Card/NEVER",
+            RateChoice.Rate => "GameOverScreen/RateUs/Rate/Card/RATE",
+            RateChoice.Later => "GameOverScreen/RateUs/Rate/Card/LATER",
+            _ => "GameOverScreen/RateUs/Rate/Card/NEVER",
         });
-        Assert.False(game.IsShown("GameOverScreen/RateUs/Card/RATE"));
+        Assert.False(game.IsShown("GameOverScreen/RateUs/Rate/Card/RATE"));
         Assert.Equal(choice == RateChoice.Rate ? [MConstants.RATE_US] : [], game.World.Host.OpenedUrls);
 
         // Closed straight away: the choice must already be on disk.
@@ -268,10 +269,10 @@ public sealed class PlayerJourneyTests
         using var game = new GameProcess(p => { p.LastUnlockedLevel = 2; p.currentSelectLevel = 2; });
         game.GoToRun(2);
         game.PlayRun();
-        Assert.True(game.IsShown("GameOverScreen/RateUs/Card/RATE"));
+        Assert.True(game.IsShown("GameOverScreen/RateUs/Ask/Card/YES!"));
 
         game.Back();
-        Assert.False(game.IsShown("GameOverScreen/RateUs/Card/RATE"));
+        Assert.False(game.IsShown("GameOverScreen/RateUs/Ask/Card/YES!"));
         Assert.True(game.IsShown("GameOverScreen/Panel/Home"));
         game.Back();
         game.WaitForMainMenu();

@@ -268,7 +268,10 @@ public sealed class ResultScreenTests
         MConstants.isPlayerWin = true;
         run.Hud.GameOver();
         Assert.True(run.Results.RateUsUI!.ActiveSelf);
-        run.World.Click("GameOverScreen/RateUs/Card/RATE");
+        // The question first; the rating request only for a player who enjoys the game.
+        Assert.Null(run.World.Engine.Ui.FindWidgetCentre("GameOverScreen/RateUs/Rate/Card/RATE"));
+        run.World.Click("GameOverScreen/RateUs/Ask/Card/YES!");
+        run.World.Click("GameOverScreen/RateUs/Rate/Card/RATE");
         Assert.False(run.Results.RateUsUI.ActiveSelf);
         Assert.True(run.Profile.isRateUSDone);
         Assert.Contains(MConstants.RATE_US, run.World.Host.OpenedUrls);

@@ -157,7 +157,8 @@ public class LevelRouteTests
         Assert.True(levels.Count(l => l.IsPickUpLevel) >= 3);
         Assert.True(levels.Count(l => l.IsLapRace) >= 3);
         foreach (var kind in Enum.GetValues<Dunecrest.Game.Core.MConstants.GOODS_TYPES>()) Assert.True(levels.Count(l => l.GoodType == kind) >= 3, $"{kind} is carried fewer than three times");
-        Assert.All(levels, l => Assert.InRange(l.Cameras.Count, 2, 3));
+        // The briefed levels fly over their intro cameras; the others have none that would never be seen.
+        Assert.All(levels, l => Assert.InRange(l.Cameras.Count, l.Number <= LevelFileReader.BriefedLevels ? 2 : 0, l.Number <= LevelFileReader.BriefedLevels ? 3 : 0));
         Assert.All(levels, l => Assert.Contains(l.Route, c => c.Reset));
 
         // A survival loop is driven for as long as its clock runs, at a careful pace with the load.
