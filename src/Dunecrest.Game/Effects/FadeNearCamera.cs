@@ -18,7 +18,7 @@ public sealed class FadeNearCamera : Behaviour
     public float ClearDistance = 1f;
 
     /// <summary>What is left of the column's opacity while the player's truck is inside it.</summary>
-    public float WithTruckInside = 0.25f;
+    public float WithTruckInside = 0.1f;
 
     private MeshRenderer? _renderer;
     private SceneObject? _truck;

@@ -60,9 +60,9 @@ public class FadeNearCameraTests
         truck.Tag = "Player";
         truck.Transform.Position = new Vector3(1f, 1f, 0f);
         world.Step(2);
-        Assert.Equal(0.28f * 0.25f, renderer.Material.Tint.W, 3);
+        Assert.Equal(0.28f * 0.1f, renderer.Material.Tint.W, 3);
         truck.Transform.Position = new Vector3(7f, 1f, 0f);   // 3 m out: most of it back
         world.Step(2);
-        Assert.Equal(0.28f * (0.25f + 0.75f * 0.75f), renderer.Material.Tint.W, 3);
+        Assert.Equal(0.28f * (0.1f + 0.9f * 0.75f), renderer.Material.Tint.W, 3);
     }
 }
