@@ -3,8 +3,9 @@ using System.Buffers.Binary;
 namespace Dunecrest.Engine.Audio;
 
 /// <summary>
-/// Writes 16-bit mono PCM as a WAV file while the samples arrive; the header's lengths are filled in when it is
-/// finished, so a file cut short by a crash still opens (as a shorter sound) in most players.
+/// Writes 16-bit mono PCM as a WAV file while the samples arrive. The header's lengths are brought up to date about
+/// once a second of sound and when it is finished, so a file read while the game runs, or left by a crash, opens as
+/// the sound so far.
 /// </summary>
 public sealed class WavWriter : IDisposable
 {
@@ -12,6 +13,7 @@ public sealed class WavWriter : IDisposable
     private readonly Stream _stream;
     private readonly byte[] _buffer = new byte[8192];
     private long _samples;
+    private long _headerSamples;
     private bool _finished;
 
     public WavWriter(Stream stream, int sampleRate)
@@ -38,6 +40,18 @@ public sealed class WavWriter : IDisposable
         }
         if (at > 0) _stream.Write(_buffer, 0, at);
         _samples += samples.Length;
+        if (_samples - _headerSamples >= SampleRate) UpdateHeader();
+    }
+
+    private void UpdateHeader()
+    {
+        if (!_stream.CanSeek) return;
+        _headerSamples = _samples;
+        var end = _stream.Position;
+        _stream.Position = 0;
+        WriteHeader(_samples);
+        _stream.Position = end;
+        _stream.Flush();
     }
 
     private void WriteHeader(long samples)
@@ -64,12 +78,7 @@ public sealed class WavWriter : IDisposable
     {
         if (_finished) return;
         _finished = true;
-        if (_stream.CanSeek)
-        {
-            _stream.Flush();
-            _stream.Position = 0;
-            WriteHeader(_samples);
-        }
+        UpdateHeader();
         _stream.Dispose();
     }
 }

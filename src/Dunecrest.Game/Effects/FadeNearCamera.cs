@@ -3,7 +3,8 @@ namespace Dunecrest.Game.Effects;
 /// <summary>
 /// Fades a translucent upright column (a checkpoint beacon, the finish zone's marker) as the main camera comes near
 /// it, and hides it while the camera is inside, so the view is never washed in its tint. Far away it keeps the
-/// material's own opacity. The camera that counts is the one the player is looking through. The column stands on its object's position with <see cref="Radius"/> and <see cref="Height"/>.
+/// material's own opacity. The camera that counts is the one the player is looking through. While the player's truck is
+/// inside the column it thins too, so the truck is not seen through a wall of tint all the way across. The column stands on its object's position with <see cref="Radius"/> and <see cref="Height"/>.
 /// </summary>
 public sealed class FadeNearCamera : Behaviour
 {
@@ -16,7 +17,11 @@ public sealed class FadeNearCamera : Behaviour
     /// <summary>Metres outside the wall at which it is already gone (the near plane and a margin).</summary>
     public float ClearDistance = 1f;
 
+    /// <summary>What is left of the column's opacity while the player's truck is inside it.</summary>
+    public float WithTruckInside = 0.1f;
+
     private MeshRenderer? _renderer;
+    private SceneObject? _truck;
     private Material? _material;
     private float _alpha = -1f;
 
@@ -40,6 +45,9 @@ public sealed class FadeNearCamera : Behaviour
         }
         var camera = Viewing();
         Visibility = camera == null ? 1f : VisibilityAt(camera.Transform.Position);
+        // Looked up until the truck is there (it spawns after the route is built), then kept.
+        if (_truck == null || _truck.IsDestroyed) _truck = Scene.FindWithTag("Player");
+        if (_truck is { ActiveInHierarchy: true }) Visibility = MathF.Min(Visibility, TruckShare(_truck.Transform.Position));
         var alpha = FullAlpha * Visibility;
         if (alpha == _alpha) return;
         _alpha = alpha;
@@ -64,14 +72,26 @@ public sealed class FadeNearCamera : Behaviour
         return top;
     }
 
+    /// <summary><see cref="WithTruckInside"/> with the truck inside, rising to 1 once it is 4 m out.</summary>
+    public float TruckShare(Vector3 truck)
+    {
+        var outside = Outside(truck);
+        return WithTruckInside + (1f - WithTruckInside) * Math.Clamp(outside / 4f, 0f, 1f);
+    }
+
     /// <summary>0 inside the column or within <see cref="ClearDistance"/> of it, rising to 1 at <see cref="FadeDistance"/>.</summary>
     public float VisibilityAt(Vector3 eye)
+    {
+        var span = MathF.Max(0.01f, FadeDistance - ClearDistance);
+        return Math.Clamp((Outside(eye) - ClearDistance) / span, 0f, 1f);
+    }
+
+    /// <summary>Metres from a point to the column's surface; 0 or less inside it.</summary>
+    private float Outside(Vector3 eye)
     {
         var centre = Transform.Position;
         var across = MathF.Sqrt((eye.X - centre.X) * (eye.X - centre.X) + (eye.Z - centre.Z) * (eye.Z - centre.Z)) - Radius;
         var up = eye.Y < centre.Y ? centre.Y - eye.Y : MathF.Max(0f, eye.Y - centre.Y - Height);
-        var outside = MathF.Max(across, up);
-        var span = MathF.Max(0.01f, FadeDistance - ClearDistance);
-        return Math.Clamp((outside - ClearDistance) / span, 0f, 1f);
+        return MathF.Max(across, up);
     }
 }

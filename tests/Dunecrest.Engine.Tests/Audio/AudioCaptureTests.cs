@@ -117,7 +117,15 @@ public class AudioCaptureTests
             {
                 world.Engine.Audio.StartCapture(path);
                 src.Play();
-                world.StepSeconds(0.5f);
+                world.StepSeconds(1.2f);
+                // Read while the game still runs: the header already tells of at least the first second.
+                using (var early = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+                {
+                    var head = new byte[44];
+                    early.ReadExactly(head);
+                    Assert.InRange(BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(40)) / 2, AudioCapture.SampleRate, early.Length);
+                }
+                world.StepSeconds(0.3f);
             }   // the engine's end finishes the file
             var bytes = File.ReadAllBytes(path);
             Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
@@ -127,7 +135,7 @@ public class AudioCaptureTests
             var data = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40));
             Assert.Equal(bytes.Length - 44, data);
             Assert.Equal(bytes.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)));
-            Assert.InRange(data / 2 / (float)AudioCapture.SampleRate, 0.48f, 0.56f);
+            Assert.InRange(data / 2 / (float)AudioCapture.SampleRate, 1.48f, 1.56f);
             var peak = 0;
             for (var i = 44; i + 1 < bytes.Length; i += 2) peak = Math.Max(peak, Math.Abs((int)BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(i))));
             Assert.InRange(peak / 32767f, 0.42f, 0.5f);   // the 0.5 sine, through the soft limit

@@ -53,5 +53,16 @@ public class FadeNearCameraTests
         eye.Position = new Vector3(7.5f, 2f, 0f);
         world.Step(2);
         Assert.Equal(0.14f, renderer.Material.Tint.W, 3);
+
+        // The truck drives into the column: seen from outside, it is not behind a full wall of tint.
+        eye.Position = new Vector3(40f, 2f, 0f);
+        var truck = world.Scene.CreateObject("Truck");
+        truck.Tag = "Player";
+        truck.Transform.Position = new Vector3(1f, 1f, 0f);
+        world.Step(2);
+        Assert.Equal(0.28f * 0.1f, renderer.Material.Tint.W, 3);
+        truck.Transform.Position = new Vector3(7f, 1f, 0f);   // 3 m out: most of it back
+        world.Step(2);
+        Assert.Equal(0.28f * (0.1f + 0.9f * 0.75f), renderer.Material.Tint.W, 3);
     }
 }

@@ -71,6 +71,7 @@ public static class GameSounds
         for (var i = 0; i < s.Length; i++) s[i] += 1.6f * rumble[i];
         var smooth = Dsp.LowPassLooped(s, 2200f, SampleRate);
         Array.Copy(smooth, s, s.Length);
+        buffer.RemoveOffset();
         buffer.Normalise(0.7f);
         return new SynthesizedSound(SoundNames.Engine, s, SampleRate, Loops: true);
     }
@@ -196,6 +197,7 @@ public static class GameSounds
         buffer.Saturate(1.6f);
         var smooth = Dsp.LowPassLooped(s, 3000f, SampleRate);
         Array.Copy(smooth, s, s.Length);
+        buffer.RemoveOffset();
         buffer.Normalise(0.7f);
         return new SynthesizedSound(SoundNames.EngineLoad, s, SampleRate, Loops: true);
     }
@@ -260,6 +262,7 @@ public static class GameSounds
             var swell = 0.8f + 0.2f * Dsp.Sine(2f * t);
             s[i] = 3f * noise[i] * envelope * swell + tone * Dsp.Triangle(toneHz * t) * swell;
         }
+        buffer.RemoveOffset();
         buffer.Normalise(0.6f);
         return new SynthesizedSound(name, s, SampleRate, Loops: true);
     }
