@@ -7,7 +7,7 @@ namespace Dunecrest.Desktop.Graphics;
 /// Edge smoothing as a post-process: the window's cameras draw into an off-screen picture of the window's size, which
 /// is then copied to the window through a fast approximate antialiasing shader. Along an edge where the brightness
 /// jumps, each pixel blends with its neighbours across the edge, so stair-steps turn into a ramp of mixed colours.
-/// One full-screen pass of nine texture reads a pixel: much cheaper under software GL than a multisampled window.
+/// One full-screen pass (five or nine texture reads a pixel): much cheaper under software GL than a multisampled window.
 /// </summary>
 internal sealed class AntialiasPass : IDisposable
 {
