@@ -7,7 +7,7 @@ namespace Dunecrest.Desktop.Graphics;
 /// Edge smoothing as a post-process: the window's cameras draw into an off-screen picture of the window's size, which
 /// is then copied to the window through a fast approximate antialiasing shader. Along an edge where the brightness
 /// jumps, each pixel blends with its neighbours across the edge, so stair-steps turn into a ramp of mixed colours.
-/// One full-screen pass of nine texture reads a pixel: much cheaper under software GL than a multisampled window.
+/// One full-screen pass (five or nine texture reads a pixel): much cheaper under software GL than a multisampled window.
 /// </summary>
 internal sealed class AntialiasPass : IDisposable
 {
@@ -107,7 +107,10 @@ internal sealed class AntialiasPass : IDisposable
     /// <summary>The off-screen picture the window's cameras draw into this frame.</summary>
     public RenderTexture2D Target => _target;
 
-    /// <summary>Makes sure the picture has the window's size and starts it black (cameras may leave parts uncovered).</summary>
+    /// <summary>
+    /// Makes sure the picture has the window's size. A new one starts black; after that the cameras clear what they
+    /// cover, as they do in the window.
+    /// </summary>
     public void Begin(Vector2 windowSize)
     {
         int w = Math.Max(1, (int)windowSize.X), h = Math.Max(1, (int)windowSize.Y);
@@ -118,10 +121,10 @@ internal sealed class AntialiasPass : IDisposable
             // The full shader's in-between reads rely on bilinear filtering; clamping keeps the window's edges clean.
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+            Raylib.BeginTextureMode(_target);
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndTextureMode();
         }
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Color.Black);
-        Raylib.EndTextureMode();
     }
 
     /// <summary>Copies the picture to the window through the smoothing shader (before the UI is drawn over it).</summary>

@@ -77,11 +77,7 @@ public static class WorldTerrainMeshes
             var a = ground.PointAt(ia, ja);
             var b = ground.PointAt(ib, jb);
             var cc = ground.PointAt(ic, jc);
-            var n = Vector3.Normalize(Vector3.Cross(b - a, cc - a));
-            var mid = (a + b + cc) / 3;
-            var s = Average(ground.SampleAt(ia, ja), ground.SampleAt(ib, jb), ground.SampleAt(ic, jc), mid.Y);
-            int hash = (int)(ground.Terrain.Noise.Hash(ia * 3 + ic, ja * 3 + jc, 77) * 255);
-            var colour = palette.Ground(mid.X, mid.Z, s, n, hash);
+            var (n, colour) = FaceLook(ground, palette, ia, ja, ib, jb, ic, jc);
             for (int k = 0; k < 3; k++)
             {
                 normals[v + k] = n;
@@ -141,14 +137,7 @@ public static class WorldTerrainMeshes
         }
         void Face(int ia, int ja, int ib, int jb, int ic, int jc)
         {
-            var a = ground.PointAt(ia, ja);
-            var b = ground.PointAt(ib, jb);
-            var c = ground.PointAt(ic, jc);
-            var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-            var mid = (a + b + c) / 3;
-            var sample = Average(ground.SampleAt(ia, ja), ground.SampleAt(ib, jb), ground.SampleAt(ic, jc), mid.Y);
-            int hash = (int)(ground.Terrain.Noise.Hash(ia * 3 + ic, ja * 3 + jc, 77) * 255);
-            var colour = palette.Ground(mid.X, mid.Z, sample, n, hash);
+            var (n, colour) = FaceLook(ground, palette, ia, ja, ib, jb, ic, jc);
             Vertex(ia, ja, n, colour);
             Vertex(ib, jb, n, colour);
             Vertex(ic, jc, n, colour);
@@ -198,6 +187,22 @@ public static class WorldTerrainMeshes
         {
             Surface = (surfaceNormals.ToArray(), surfaceColours.ToArray()),
         };
+    }
+
+    /// <summary>
+    /// A face's normal and colour: the palette at its centre (its corners' samples averaged), with a small random
+    /// shade of its own.
+    /// </summary>
+    private static (Vector3 Normal, Vector4 Colour) FaceLook(WorldGround ground, WorldPalette palette, int ia, int ja, int ib, int jb, int ic, int jc)
+    {
+        var a = ground.PointAt(ia, ja);
+        var b = ground.PointAt(ib, jb);
+        var c = ground.PointAt(ic, jc);
+        var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        var mid = (a + b + c) / 3;
+        var sample = Average(ground.SampleAt(ia, ja), ground.SampleAt(ib, jb), ground.SampleAt(ic, jc), mid.Y);
+        int hash = (int)(ground.Terrain.Noise.Hash(ia * 3 + ic, ja * 3 + jc, 77) * 255);
+        return (n, palette.Ground(mid.X, mid.Z, sample, n, hash));
     }
 
     /// <summary>The smooth ground's normal at a grid point, from the heights of its four neighbours.</summary>
