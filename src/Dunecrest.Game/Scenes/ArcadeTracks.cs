@@ -46,6 +46,7 @@ public static class ArcadeTracks
         var ground = BuildScenery(scene, track, null);
         ground.Tag = "Land";
         ground.AddComponent(new MeshCollider { Friction = 0.9f }).SetHeightfield(Ground(track).Field);
+        BuildEdge(scene, Ground(track).Field);
 
         // The race parts of the level run: the truck behind the line, the checker, the lap counter with its finish
         // arch on the painted line, the obstacle truck, the start banner and the race HUD with its lap banner.
@@ -85,6 +86,31 @@ public static class ArcadeTracks
         line.Transform.LocalPosition = new Vector3(track.RadiusX, 0.05f, 0);
         line.AddComponent(new MeshRenderer(MeshBuilder.Quad(track.RadiusX * 0.42f, 1.2f, Colors.White), new Material { Unlit = true }));
         return ground;
+    }
+
+    /// <summary>
+    /// Walls round the ground, out of sight in the haze beyond the berms: past the ground's edge there is nothing to
+    /// stand on, and a truck that fell there could never finish.
+    /// </summary>
+    private static void BuildEdge(Scene scene, Heightfield field)
+    {
+        const float thickness = 4f, height = 60f;
+        var centre = field.Origin + new Vector3(field.SizeX, 0f, field.SizeZ) * 0.5f;
+        float inset = 2f;
+        (Vector3 Offset, Vector3 Size)[] walls =
+        [
+            (new(field.SizeX * 0.5f - inset, 0, 0), new(thickness, height, field.SizeZ)),
+            (new(-field.SizeX * 0.5f + inset, 0, 0), new(thickness, height, field.SizeZ)),
+            (new(0, 0, field.SizeZ * 0.5f - inset), new(field.SizeX, height, thickness)),
+            (new(0, 0, -field.SizeZ * 0.5f + inset), new(field.SizeX, height, thickness)),
+        ];
+        var edge = scene.CreateObject("Edge");
+        foreach (var (offset, size) in walls)
+        {
+            var wall = scene.CreateObject("Wall", edge.Transform);
+            wall.Transform.Position = centre + offset;
+            wall.AddComponent(new BoxCollider { Size = size });
+        }
     }
 
     private static readonly Lazy<Mesh> LaneMesh = new(() => MeshBuilder.Ring(24f, 36f, Colors.FromHex("#8A5A3A"), 64));
