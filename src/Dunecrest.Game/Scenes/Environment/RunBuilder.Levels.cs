@@ -297,10 +297,9 @@ public static partial class RunBuilder
     private static void BuildStartDecoration(BuildContext ctx, SceneObject root, Volume v, int index)
     {
         var o = VolumeObject(ctx, root, $"StartDecoration_{index + 1}", v);
-        var banner = Prop(ctx.Scene, "Banner", o.Transform, StartBanner(v.Size.X));
-        // The banner's cloth is solid, so the chase camera comes under it rather than through it; the truck passes
-        // beneath, and the whole decoration goes as soon as the truck enters its volume.
-        banner.AddComponent(new BoxCollider { Size = new Vector3(v.Size.X, 0.9f, 0.2f), Center = new Vector3(0, 4f, 0) });
+        // No collider: the cloth hangs at a monster truck's roof height, where a solid box stops the rivals on the
+        // grid, and the whole decoration goes as soon as the player's truck enters its volume.
+        Prop(ctx.Scene, "Banner", o.Transform, StartBanner(v.Size.X));
         o.AddComponent(new StartHider());
     }
 
