@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Dunecrest.Engine.Rendering;
 using Dunecrest.Game;
 
 namespace Dunecrest;
@@ -28,6 +29,13 @@ internal static class CommandLine
         var mute = new Option<bool>("--mute") { Description = "No sound." };
         var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play career level N (1-15) or 'free', print the result line and exit." };
         var autoplayLoss = new Option<string?>("--autoplay-loss") { Description = "Make the autoplayed run end in a loss: timeout, crate, pickup or unarmed." };
+        var autoplayStyle = new Option<string?>("--autoplay-style") { Description = "How the autopilot drives: careful (default), racing or reckless." };
+        autoplayStyle.AcceptOnlyFromAmong("careful", "racing", "reckless");
+        var autoplayRivals = new Option<string?>("--autoplay-rivals")
+        {
+            Description = "Before an autoplayed run, set the Settings screen's 'Rivals in races' switch on or off (saved with the profile).",
+        };
+        autoplayRivals.AcceptOnlyFromAmong("on", "off");
         var ads = new Option<string>("--ads")
         {
             Description = "Local house ads: test (always fill), nofill (never fill) or off (silent).",
@@ -36,21 +44,28 @@ internal static class CommandLine
         ads.AcceptOnlyFromAmong("test", "nofill", "off");
         // A developer's aid: walks through every front-end screen for the screenshots, then exits.
         var menuTour = new Option<bool>("--menu-tour") { Hidden = true };
-        var bench = new Option<string?>("--bench") { Description = "Run a measurement instead of the game: 'render' (the renderer against a bare loop) or 'frame' (a level's whole frame against a bare loop), 'startup' (time to the first menu frame against a bare window); --frames sets the rounds." };
+        var bench = new Option<string?>("--bench") { Description = "Run a measurement instead of the game: 'render' (the renderer against a bare loop) or 'frame' (a level's whole frame against a bare loop), 'startup' (time to the first menu frame against a bare window), 'views' (fixed views at each graphics quality into the --screenshot folder); --frames sets the rounds." };
         // "startup": process start to the first main-menu frame against a bare window, timed over child processes.
-        bench.AcceptOnlyFromAmong("render", "frame", StartupBench.Mode);
+        bench.AcceptOnlyFromAmong("render", "frame", StartupBench.Mode, ViewShots.Mode);
         // The start-up measurement's children: a bare window, or the game stopping after its first frame.
         var startupChild = new Option<string?>("--startup-child") { Hidden = true };
         startupChild.AcceptOnlyFromAmong("bare", "game");
         var scene = new Option<string?>("--scene") { Description = "Start in this registered scene instead of the front end (e.g. Sandbox).", Hidden = true };
         // A tester's aid: random clicks, drags and keys for this many seconds, then back out to the main menu.
         var monkey = new Option<float?>("--monkey") { Hidden = true, CustomParser = OptionValues.PositiveSeconds };
+        var quality = new Option<string?>("--quality")
+        {
+            Description = "Graphics quality: low, medium, high or auto (Medium on software OpenGL, High on a GPU); overrides the saved setting for this run.",
+        };
+        quality.AcceptOnlyFromAmong("low", "medium", "high", "auto");
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Also append every analytics event to this file as one JSON line." };
         OptionValues.RequireText(analyticsLog, "a file name");
 
+        var audioCapture = new Option<string?>("--audio-capture") { Description = "Also write the mixed sound of the run into this WAV file (headless too)." };
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, bench, startupChild, monkey,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, autoplayStyle, autoplayRivals, bench, startupChild, monkey, quality,
+            audioCapture,
         };
         root.Validators.Add(result =>
         {
@@ -59,7 +74,7 @@ internal static class CommandLine
         });
         root.SetAction(parse =>
         {
-            if (!AutoplayArgument.TryParse(parse.GetValue(autoplay), parse.GetValue(autoplayLoss), out var autoplayChoice, out var autoplayError))
+            if (!AutoplayArgument.TryParse(parse.GetValue(autoplay), parse.GetValue(autoplayLoss), parse.GetValue(autoplayStyle), out var autoplayChoice, out var autoplayError))
             {
                 Console.Error.WriteLine($"dunecrest: {autoplayError}");
                 return 2;
@@ -78,6 +93,7 @@ internal static class CommandLine
                 Frames = parse.GetValue(frames),
                 Stats = parse.GetValue(stats),
                 Autoplay = autoplayChoice,
+                AutoplayRivals = parse.GetValue(autoplayRivals) switch { "on" => true, "off" => false, _ => null },
                 ScreenshotDir = parse.GetValue(screenshot),
                 WindowSize = size,
                 Fullscreen = parse.GetValue(fullscreen),
@@ -86,8 +102,10 @@ internal static class CommandLine
                 StartScene = parse.GetValue(scene),
                 Bench = parse.GetValue(startupChild) switch { "bare" => StartupBench.BareChild, "game" => StartupBench.GameChild, _ => parse.GetValue(bench) },
                 MonkeySeconds = parse.GetValue(monkey),
+                Quality = GraphicsQualitySetting.TryParse(parse.GetValue(quality), out var q) && parse.GetValue(quality) != null ? q : null,
                 Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
                 AnalyticsLog = parse.GetValue(analyticsLog) is { } log ? Path.GetFullPath(log) : null,
+                AudioCapture = parse.GetValue(audioCapture),
             };
             return options.Bench is null or StartupBench.GameChild ? Launcher.Run(options) : BenchRunner.Run(options);
         });

@@ -183,6 +183,17 @@ public readonly struct ContentEntry
         return value.GetString()!;
     }
 
+    /// <summary>A field holding one object of its own, named after the field ("unfinished").</summary>
+    public ContentEntry Entry(string field)
+    {
+        var value = Field(field);
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            throw Problem(field, $"expected an object, found {ContentFile.Describe(value)}");
+        }
+        return new ContentEntry(fileName, field, value);
+    }
+
     /// <summary>A web address the game may open: absolute, https:, with a host.</summary>
     public string HttpsLink(string field)
     {

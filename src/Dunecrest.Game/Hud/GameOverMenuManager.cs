@@ -38,7 +38,7 @@ public sealed class GameOverMenuManager : Behaviour
 
     /// <summary>
     /// Set on an arcade lap track: RETRY reloads this scene, and the race is no career level, so it unlocks no level,
-    /// moves no level selection and offers no skip (the rewards are still paid).
+    /// moves no level selection and offers no skip, and it pays the arcade's own rewards by finishing place.
     /// </summary>
     public string? arcadeScene;
 
@@ -90,10 +90,12 @@ public sealed class GameOverMenuManager : Behaviour
             ViewAdvertisment?.SetActive(false);
         }
 
-        int cash = Random.Range(500, 1000);
-        int xp = Random.Range(200, 300);
-        int gold;
         bool won = MConstants.isPlayerWin;
+        // An arcade race pays its own modest table by finishing place; the career's bands are for career levels.
+        var arcadeReward = arcadeScene != null ? ArcadeRewards.Shipped.For(won, HudMenuManager.instance?.Place ?? 1) : null;
+        int cash = arcadeReward?.Cash.Draw(Random) ?? Random.Range(500, 1000);
+        int xp = arcadeReward?.Experience.Draw(Random) ?? Random.Range(200, 300);
+        int gold;
         if (won)
         {
             CompleteUI?.SetActive(true);
@@ -101,7 +103,7 @@ public sealed class GameOverMenuManager : Behaviour
             FailUI?.SetActive(false);
             loseImage?.SetActive(false);
             var (min, max) = GoldBand(MConstants.CurrentLevelNumber);
-            gold = Random.Range(min, max);
+            gold = arcadeReward?.Gold.Draw(Random) ?? Random.Range(min, max);
             winOrLose = "Won";
             SendLevelEvent("level_complete");
         }
@@ -111,7 +113,11 @@ public sealed class GameOverMenuManager : Behaviour
             FailUI?.SetActive(true);
             loseImage?.SetActive(true);
             winOrLose = "Lost";
-            if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL)
+            if (arcadeReward != null)
+            {
+                gold = arcadeReward.Gold.Draw(Random);
+            }
+            else if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL)
             {
                 gold = 0;
                 SendLevelEvent("level_fail");

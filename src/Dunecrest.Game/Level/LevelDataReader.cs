@@ -75,12 +75,15 @@ public static class LevelFileReader
         }
     }
 
+    /// <summary>The career levels that open on a briefing (the start countdown's rule).</summary>
+    public const int BriefedLevels = 2;
+
     private static LevelData ReadLevel(Node n, int expectedNumber)
     {
         n.RequireObject();
         n.OnlyFields("number", "title", "missionInfo", "goodType", "isTimedMission", "isSurvivalMission", "time",
             "isPickUpLevel", "laps", "start", "cameras", "route", "finish", "pickUpZones", "opponents", "hurdleTruck",
-            "startDecorations", "coins", "autopilot");
+            "startDecorations", "coins", "autopilot", "sandstorm");
         int number = n.Int("number", 1, 999);
         if (number != expectedNumber) throw n.Problem("number", $"expected {expectedNumber} (levels are numbered in file order), found {number}");
 
@@ -91,25 +94,37 @@ public static class LevelFileReader
         if (timed && time <= 0) throw n.Problem("time", "a timed mission needs a time above 0 seconds");
         int laps = n.Has("laps") ? n.Int("laps", 0, 20) : 0;
 
-        var cameras = n.List("cameras", 3).Select(Camera).ToList();
-        if (cameras.Count is < 2 or > 3) throw n.Problem("cameras", $"expected 2 or 3 intro cameras, found {cameras.Count}");
+        // Intro cameras fly over the level behind its briefing, which only the first levels show.
+        var cameras = n.OptList("cameras", 3).Select(Camera).ToList();
+        bool briefed = number <= BriefedLevels;
+        if (briefed && cameras.Count is < 2 or > 3) throw n.Problem("cameras", $"expected 2 or 3 intro cameras, found {cameras.Count}");
+        if (!briefed && cameras.Count > 0)
+            throw n.Problem("cameras", $"only levels 1 to {BriefedLevels} show intro cameras (behind their briefing); this one would never show them");
 
         var routeNodes = n.List("route", Limits.Checkpoints);
         if (routeNodes.Count < 2) throw n.Problem("route", $"expected at least 2 checkpoints, found {routeNodes.Count}");
         var route = routeNodes.Select(Checkpoint).ToList();
         int finishes = route.Count(c => c.Finish);
         if (laps > 0 && finishes > 0) throw n.Problem("route", "a lap race ends at the lap counter: no checkpoint may be marked finish");
-        if (laps == 0 && (finishes != 1 || !route[^1].Finish))
+        // A survival mission is decided by the clock alone: its route is a loop to keep driving, with no finish.
+        if (survival && laps > 0) throw n.Problem("laps", "a survival mission is decided by its clock, not by laps");
+        if (survival && finishes > 0) throw n.Problem("route", "a survival mission's route is a loop: no checkpoint may be marked finish");
+        if (laps == 0 && !survival && (finishes != 1 || !route[^1].Finish))
             throw n.Problem("route", $"the last checkpoint, and only it, must be marked finish (found {finishes} finish checkpoints)");
 
         var finish = Finish(n.Object("finish"));
-        if (laps == 0 && finish.Zone is null) throw n.Problem("finish.zone", "missing (a level without laps ends in the finish zone)");
+        if (survival && (finish.Zone is not null || finish.Counter is not null))
+            throw n.Problem("finish", "a survival mission has no finish zone or lap counter (reaching one would end it before the clock)");
+        if (laps == 0 && !survival && finish.Zone is null) throw n.Problem("finish.zone", "missing (a level without laps ends in the finish zone)");
         if (laps > 0 && finish.Counter is null) throw n.Problem("finish.counter", "missing (a lap race counts its laps there)");
         if (laps > 0 && finish.Zone is not null) throw n.Problem("finish.zone", "a lap race has no finish zone (it would end the race at the first crossing)");
 
         bool pickUp = n.OptBool("isPickUpLevel");
         var zones = n.OptList("pickUpZones", Limits.PickUpZones).Select(PickUpZone).ToList();
         if (pickUp && zones.Count == 0) throw n.Problem("pickUpZones", "a pick-up level needs at least one pick-up zone");
+        var opponents = n.OptList("opponents", Limits.Opponents).Select(Opponent).ToList();
+        if (laps == 0 && opponents.Any(o => o.Waypoints.Count == 0))
+            throw n.Problem("opponents", "an opponent outside a lap race needs waypoints of its own (only a race has a lap to drive)");
 
         return new LevelData
         {
@@ -121,13 +136,14 @@ public static class LevelFileReader
             IsSurvivalMission = survival,
             Time = time,
             IsPickUpLevel = pickUp,
+            Sandstorm = n.OptBool("sandstorm"),
             Laps = laps,
             Start = PlacementOf(n.Object("start")),
             Cameras = cameras,
             Route = route,
             Finish = finish,
             PickUpZones = zones,
-            Opponents = n.OptList("opponents", Limits.Opponents).Select(Opponent).ToList(),
+            Opponents = opponents,
             HurdleTruck = n.Has("hurdleTruck") ? PlacementOf(n.Object("hurdleTruck")) : null,
             StartDecorations = n.OptList("startDecorations", Limits.Decorations).Select(d => VolumeOf(d, new Vector3(14, 5, 3))).ToList(),
             Coins = n.OptList("coins", Limits.Coins).Select(c => c.Vector()).ToList(),
@@ -205,8 +221,8 @@ public static class LevelFileReader
     {
         n.RequireObject();
         n.OnlyFields("position", "yaw", "topSpeed", "waypoints");
-        var wps = n.List("waypoints", Limits.Waypoints).Select(w => w.Vector()).ToList();
-        if (wps.Count == 0) throw n.Problem("waypoints", "an opponent needs at least one waypoint");
+        // Without waypoints of its own an opponent of a lap race drives the race's lap.
+        var wps = n.OptList("waypoints", Limits.Waypoints).Select(w => w.Vector()).ToList();
         return new OpponentData(new Placement(n.Vec("position"), n.OptFloat("yaw", -360, 360, 0)), n.Float("topSpeed", 1, 400), wps);
     }
 

@@ -19,6 +19,7 @@ public static class ContentCheck
             _ = DefaultProfileContent.Load();
             _ = PromotionContent.Load();
             _ = FrontEndContent.Shipped;
+            _ = Hud.ArcadeRewards.Shipped;
             var levels = LevelFileReader.LoadShipped();
             var world = WorldLayoutReader.LoadShipped();
             LevelPlaces.CheckInside(levels, world.Size / 2);
