@@ -53,6 +53,8 @@ public sealed class StartRefusalTests : IDisposable
         { ["--data-dir", "data", "--seed", "x"], "dunecrest: --seed: expected a whole number, got 'x'" },
         { ["--data-dir", "data", "--no-such-option"], "dunecrest: Unrecognized command or argument '--no-such-option'." },
         { ["--data-dir", "data", "--analytics-log", ""], "dunecrest: --analytics-log: expected a file name, got an empty text" },
+        { ["--data-dir", "data", "--audio-capture", ""], "dunecrest: --audio-capture: expected a file name, got an empty text" },
+        { ["--data-dir", "data", "--quality", "ultra"], "dunecrest: --quality: Argument 'ultra' not recognized. Must be one of: 'low' 'medium' 'high' 'auto'" },
         { ["--data-dir", "data", "--screenshot", "a-file/shots"], "dunecrest: --screenshot: the folder {root}/a-file/shots cannot take a picture:" },
     };
 
