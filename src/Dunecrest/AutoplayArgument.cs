@@ -35,6 +35,11 @@ internal sealed record AutoplayArgument(int Level, AutoplayPlan Plan, AutopilotS
             error = $"--autoplay expects a level from 1 to {LevelFileReader.LevelCount} or 'free', got '{level}'";
             return false;
         }
+        if (loss != null && string.IsNullOrWhiteSpace(loss))
+        {
+            error = "--autoplay-loss: expected timeout, crate, pickup or unarmed, got an empty text";
+            return false;
+        }
         AutoplayPlan plan;
         try { plan = AutoplayRoute.ParsePlan(loss); }
         catch (ArgumentException e) { error = "--autoplay-loss: " + e.Message; return false; }

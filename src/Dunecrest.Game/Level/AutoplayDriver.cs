@@ -37,6 +37,8 @@ public sealed class AutoplayDriver : Behaviour
     private float briefingSince = -1f;
     private bool pausedOnce;
     private bool cutSceneShot;
+    private int clearanceShots;
+    private int heldClearFrames;
     private float resumeAt = -1f;
 
     /// <summary>Where the result line goes (the console; tests capture it).</summary>
@@ -73,6 +75,11 @@ public sealed class AutoplayDriver : Behaviour
 
     /// <summary>The career level to play, or 0 for free drive.</summary>
     public int Level;
+
+    /// <summary>Where the Settings screen's rivals switch should stand before the run; null leaves it as saved.</summary>
+    public bool? Rivals;
+
+    private bool rivalsSet;
 
     /// <summary>The scene an autoplayed run starts in: the environment scene itself while no front end is registered.</summary>
     public static string FirstScene(SceneManager scenes, string usual) =>
@@ -144,6 +151,7 @@ public sealed class AutoplayDriver : Behaviour
             ShowThePause(driving);
             ShootTheCutScene(scene);
             ShootTheLoad();
+            ShootTheCameraHeldClear(scene, driving);
         }
         if (Time.FrameCount % 250 == 0 && this.truck != null)
             Log.Info($"Autoplay at {driving:0} s: truck at {this.truck.Transform.Position}, point {leg + 1} of {route.Count}" +
@@ -244,6 +252,7 @@ public sealed class AutoplayDriver : Behaviour
                 closeButton.Click();
                 return;
             }
+        if (!rivalsSet && Rivals is { } rivals && !SetRivals(ui, rivals)) return;
         var path = MenuPath(Level);
         if (menuStep >= path.Count) return;
         if (ui.FindWidgetCentre(path[menuStep]) != null && ui.FindWidget<Button>(path[menuStep]) is { Interactable: true } button)
@@ -259,6 +268,29 @@ public sealed class AutoplayDriver : Behaviour
             Console.Error.WriteLine($"autoplay: the menus never showed '{path[menuStep]}'");
             Engine.Quit(3);
         }
+    }
+
+    /// <summary>
+    /// Opens the settings, presses the rivals switch if it stands the other way, and closes them, one press per call.
+    /// True once done.
+    /// </summary>
+    private bool SetRivals(UiSystem ui, bool on)
+    {
+        const string toggleAt = "Settings/Card/Rivals/Toggle";
+        if (ui.FindWidgetCentre(toggleAt) == null || ui.FindWidget<Toggle>(toggleAt) is not { } toggle)
+        {
+            if (ui.FindWidgetCentre("MainMenu/Settings") != null) ui.FindWidget<Button>("MainMenu/Settings")?.Click();
+            return false;
+        }
+        if (toggle.IsOn != on)
+        {
+            Log.Info($"Autoplay switches the rivals {(on ? "on" : "off")}.");
+            toggle.Click();
+            return false;
+        }
+        ui.FindWidget<Button>("Settings/Card/Close")?.Click();
+        rivalsSet = true;
+        return true;
     }
 
     /// <summary>Nearest-first tour of the coins that are still there.</summary>
@@ -289,9 +321,29 @@ public sealed class AutoplayDriver : Behaviour
         var hold = truck?.GetComponent<CargoHold>();
         string cargo = $"{(hold?.Aboard ?? 0).ToString(c)}/{(hold?.Loaded ?? 0).ToString(c)}";
         Output($"result level={level} outcome={(won ? "Won" : "Lost")} reason=\"{reason}\" gold={screen.GoldPaid.ToString(c)} time={time.ToString("0.0", c)}" +
-            $" cargo={cargo} topspeed={topSpeedKmh.ToString("0", c)}");
+            $" cargo={cargo} topspeed={topSpeedKmh.ToString("0", c)}" + RaceFields(Scenes.Active, c));
+        // The line says what the run paid; a profile that did not reach the disk must not pass for a finished run.
+        if (PlayerDataController.Instance?.LastSaveProblem is { } notSaved)
+        {
+            Console.Error.WriteLine($"autoplay: the result was not saved: {notSaved}");
+            Engine!.Quit(NotSavedExitCode);
+            return;
+        }
         if (Showcase) showcaseQuitAt = Time.RealTime + 5f;
         else Engine!.Quit(0);
+    }
+
+    /// <summary>The exit code of an autoplayed run whose result could not be saved.</summary>
+    public const int NotSavedExitCode = 5;
+
+    /// <summary>Seconds the wrong-way sign was up and, in a race, the finishing place among the racers on the track.</summary>
+    private static string RaceFields(Scene scene, CultureInfo c)
+    {
+        float wrongWay = scene.FindComponent<WrongWayDetector>()?.SecondsShown ?? 0f;
+        string fields = $" wrongway={wrongWay.ToString("0.0", c)}";
+        if (LevelsManager.instance is { RacersOnTrack: { } racers } manager)
+            fields += $" place={manager.CurrentPlace(scene.FindComponent<RacePositionTracker>()).ToString(c)}/{racers.ToString(c)}";
+        return fields;
     }
 
     /// <summary>Pauses once, eight seconds into the drive, and resumes a moment later.</summary>
@@ -310,6 +362,21 @@ public sealed class AutoplayDriver : Behaviour
             resumeAt = -1f;
             pause.GetComponent<PauseMenuManager>()?.Resume();
         }
+    }
+
+    /// <summary>
+    /// Pictures of the chase camera held in front of scenery (a gantry, a banner, a crest) once it has been for a
+    /// moment: the first time, and once more out on the route.
+    /// </summary>
+    private void ShootTheCameraHeldClear(Scene scene, float driving)
+    {
+        if (clearanceShots >= 2 || clearanceShots == 1 && driving < 20f) return;
+        var camera = scene.FindWithTag("MainCamera")?.GetComponent<Dunecrest.Vehicles.DrivingCamera>();
+        heldClearFrames = camera is { Clearance.Obstructed: true } ? heldClearFrames + 1 : 0;
+        if (heldClearFrames < 6) return;
+        clearanceShots++;
+        heldClearFrames = 0;
+        Engine!.RequestScreenshot("camera-held-clear");
     }
 
     /// <summary>A picture of the pick-up cut-scene once the fade has cleared from the inner camera's view.</summary>

@@ -106,7 +106,7 @@ public sealed class TruckSpawner : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.WentDown(Key.R)) ResetTruck();
+        if (DrivingKeys.Current.WentDown(Input, DrivingAction.Reset)) ResetTruck();
         // A full-screen ad in front takes the back key (it closes); the pause screen under it stays as it is.
         if (backKeyPauses && Input.BackWentDown && !LocalAdNetwork.For(Engine!).TakeBackKey()) TogglePause();
     }

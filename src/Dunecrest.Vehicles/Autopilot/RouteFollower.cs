@@ -107,6 +107,20 @@ public sealed class RouteFollower
         _detourFor = 0f;
     }
 
+    /// <summary>
+    /// The same route on another line (a lane beside it): the points are replaced one for one, keeping the point
+    /// being driven to and the laps. A list of another length starts the route again.
+    /// </summary>
+    public void MoveLine(IReadOnlyList<Vector3> points)
+    {
+        if (points.Count != _points.Count)
+        {
+            SetRoute(points, Index);
+            return;
+        }
+        for (int i = 0; i < points.Count; i++) _points[i] = points[i];
+    }
+
     /// <summary>Points the follower at the route point nearest to a position (joining a route midway).</summary>
     public void JoinNearest(Vector3 position)
     {

@@ -117,6 +117,9 @@ internal sealed class GameProcess : IDisposable
         return lines[0];
     }
 
+    /// <summary>Gold of the coins the truck drove through in this run (10 each), which the profile keeps.</summary>
+    public int CoinGoldOfThisRun => 10 * World.Scene.FindComponents<Dunecrest.Game.Level.CoinCollector>(includeInactive: true).Count(c => !c.SceneObject.ActiveSelf);
+
     /// <summary>The result screen of this run.</summary>
     public GameOverMenuManager Results => World.Scene.FindComponent<GameOverMenuManager>(includeInactive: true)!;
 

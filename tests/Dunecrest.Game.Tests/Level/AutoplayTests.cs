@@ -1,3 +1,4 @@
+using Dunecrest.Engine;
 using Dunecrest.Engine.Testing;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Hud;
@@ -22,7 +23,8 @@ public sealed class AutoplayTests
     }
 
     internal static string Play(int level, AutoplayPlan plan, float maxGameSeconds = 600f,
-        AutopilotStyle style = AutopilotStyle.Careful, Action<PlayerDataSerializeable>? profile = null)
+        AutopilotStyle style = AutopilotStyle.Careful, Action<PlayerDataSerializeable>? profile = null, bool? rivals = null,
+        Action<GameEngine>? everyFrame = null)
     {
         OnlyWhenAsked();
         RunWorld.ResetProcessState();
@@ -33,14 +35,18 @@ public sealed class AutoplayTests
         {
             using var world = new TestWorld(seed: 7);
             GameScenes.RegisterAll(world.Engine.Scenes);
-            AutoplayDriver.Install(world.Engine, level, plan, style);
+            AutoplayDriver.Install(world.Engine, level, plan, style).Rivals = rivals;
             world.Engine.Scenes.LoadImmediately(AutoplayDriver.FirstScene(world.Engine.Scenes, GameScenes.FirstScene));
             if (profile != null)
             {
                 profile(PlayerDataController.Instance!.playerData);
                 PlayerDataController.Instance.Save();
             }
-            world.StepUntil(() => world.Engine.QuitRequested, maxGameSeconds);
+            world.StepUntil(() =>
+            {
+                everyFrame?.Invoke(world.Engine);
+                return world.Engine.QuitRequested;
+            }, maxGameSeconds);
             Assert.True(lines.Count == 1, $"level {level} ({plan}) printed no result; errors: {string.Join(" | ", world.Errors.Take(3))}");
             return lines[0];
         }
@@ -57,10 +63,41 @@ public sealed class AutoplayTests
     [MemberData(nameof(AllLevels))]
     public void Every_level_is_won_by_the_autopilot(int level)
     {
-        var line = Play(level, AutoplayPlan.Win);
+        var camera = new CameraInsideProbe();
+        var line = Play(level, AutoplayPlan.Win, everyFrame: camera.Watch);
         Assert.StartsWith($"result level={level} outcome=Won reason=\"\" gold=", line);
         // Careful driving delivers every piece it loaded.
         Assert.Matches(@" time=[0-9.]+ cargo=([1-9][0-9]*)/\1 topspeed=[0-9]+", line);
+        // Driving the route the right way round, the wrong-way sign stays down.
+        Assert.InRange(Field(line, "wrongway"), 0f, 0.99f);
+        var data = RunWorld.Data.Levels[level - 1];
+        Assert.Equal(data.IsLapRace, line.Contains(" place="));
+        // A survival level is won by lasting: at the clock's zero, never earlier.
+        if (data.IsSurvivalMission) Assert.Equal(data.Time, Field(line, "time"), 0.1f);
+        Assert.True(camera.FramesWatched > 100, $"the run's camera was watched for {camera.FramesWatched} frames");
+        Assert.True(camera.FramesInside == 0,
+            $"level {level}: the camera was inside something in {camera.FramesInside} of {camera.FramesWatched} frames: {string.Join("; ", camera.Examples)}");
+    }
+
+    public static TheoryData<int> Races => new(RunWorld.Data.Levels.Where(l => l.IsLapRace).Select(l => l.Number));
+
+    /// <summary>With the rivals switched on in the settings, each race is still won, among six racers.</summary>
+    [Theory]
+    [MemberData(nameof(Races))]
+    public void Every_race_with_rivals_on_is_finished_by_the_autopilot_among_six(int level)
+    {
+        var line = Play(level, AutoplayPlan.Win, rivals: true);
+        Assert.StartsWith($"result level={level} outcome=Won reason=\"\" gold=", line);
+        Assert.Matches(" place=[1-6]/6$", line);
+        Assert.InRange(Field(line, "wrongway"), 0f, 0.99f);
+    }
+
+    /// <summary>A number field of the result line, such as wrongway=2.5.</summary>
+    internal static float Field(string line, string name)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(line, $" {name}=([0-9.]+)");
+        Assert.True(m.Success, $"no {name}= in: {line}");
+        return float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Theory]

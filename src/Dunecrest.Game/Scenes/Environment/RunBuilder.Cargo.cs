@@ -48,6 +48,7 @@ public static partial class RunBuilder
         o.AddComponent(collider);
         o.AddComponent(new Rigidbody { Mass = goods.Mass, LinearDamping = 0.05f, AngularDamping = goods.AngularDamping });
         o.AddComponent(new CrateController());
+        Effects.TruckSounds.EquipCargo(o);
         return o;
     }
 

@@ -14,6 +14,12 @@ public static class WorldBuilder
     private static readonly Material PropMaterial = new() { Name = "Props", Specular = 0.08f };
     private static readonly Material WaterMaterial = Material.WaterSurface(Colors.Rgba(0.55f, 0.85f, 0.9f, 0.72f));
 
+    /// <summary>Beyond this distance (at Medium quality) a terrain chunk is drawn with its plainer far mesh.</summary>
+    public const float TerrainFarDistance = 170f;
+
+    /// <summary>Beyond this distance (at Medium quality) only every other tree and the larger rocks of a group are drawn.</summary>
+    public const float PropFarDistance = 130f;
+
     public static IEnumerable<float> Build(Scene scene, WorldModel model)
     {
         WorldSky.Apply(scene.RenderSettings, model.Weather);
@@ -30,7 +36,7 @@ public static class WorldBuilder
                 var chunk = scene.CreateObject(piece.Name, terrainRoot.Transform);
                 chunk.Tag = LandTag;
                 chunk.Transform.Position = piece.Centre;
-                chunk.AddComponent(new MeshRenderer(piece.Mesh, GroundMaterial));
+                chunk.AddComponent(new MeshRenderer(piece.Mesh, GroundMaterial) { FarMesh = piece.FarMesh, FarDistance = TerrainFarDistance });
                 var bounds = piece.Mesh.Bounds;
                 streamer.AddChunk(new Vector2(piece.Centre.X + bounds.Min.X, piece.Centre.Z + bounds.Min.Z),
                     new Vector2(piece.Centre.X + bounds.Max.X, piece.Centre.Z + bounds.Max.Z), WorldColliders.AddTerrain(chunk, piece));
@@ -67,7 +73,21 @@ public static class WorldBuilder
         yield return 0.85f;
 
         var propsRoot = scene.CreateObject("Props", root.Transform);
-        foreach (var (g, mesh) in model.PropMeshes) drawn[g.Name] = Group(scene, propsRoot, g, mesh);
+        foreach (var (g, mesh) in model.PropMeshes)
+        {
+            var renderer = Group(scene, propsRoot, g, mesh);
+            renderer.FarMesh = model.PropFarMesh(g.Name);
+            renderer.FarDistance = PropFarDistance;
+            drawn[g.Name] = renderer;
+        }
+        var shadowRoot = scene.CreateObject("Contact shadows", root.Transform);
+        foreach (var (name, anchor, layer, mesh) in model.ContactShadowMeshes)
+        {
+            var o = scene.CreateObject(name, shadowRoot.Transform);
+            o.Layer = layer;
+            o.Transform.Position = anchor;
+            o.AddComponent(new MeshRenderer(mesh, WorldContactShadows.Material) { MinimumQuality = GraphicsQuality.Medium });
+        }
         var propSolids = scene.CreateObject("Prop solids", root.Transform);
         for (int i = 0; i < model.PropBoxes.Count; i++) Box(scene, propSolids, $"Prop solid {i}", model.PropBoxes[i], trigger: false);
         // What a truck knocks down stands in a trigger box of its own; its triangles stay in its group's mesh until hit.

@@ -268,6 +268,8 @@ public static class WorldStructures
         }
         float span = hw * 2 + 3.8f;
         gate.Add(MeshBuilder.Box(new Vector3(span, 0.5f, 0.5f), orange), Matrix4x4.CreateTranslation(0, 6.6f, 0));
+        // The beam and its chequered board are solid too, so the chase camera dips under them instead of through.
+        set.Boxes.Add(new StaticBox(new Vector3(line.X, y, line.Y) + Vector3.Transform(new Vector3(0, 6.1f, 0), rot), rot, new Vector3(span, 1.8f, 0.5f)));
         int squares = 16;
         for (int i = 0; i < squares; i++)
             for (int r = 0; r < 2; r++)
