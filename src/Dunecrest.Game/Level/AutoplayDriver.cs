@@ -334,7 +334,8 @@ public sealed class AutoplayDriver : Behaviour
         if (heldClearFrames < 6) return;
         clearanceShots = built ? 2 : 1;
         heldClearFrames = 0;
-        Log.Info($"Autoplay: the chase camera is held clear of {clearance!.Obstacle?.SceneObject.Name}.");
+        var what = clearance!.Obstacle is { } o ? $"{o.GetType().Name} on '{o.SceneObject.Name}'" : "something it is easing back from";
+        Log.Info($"Autoplay: the chase camera is held clear of {what}.");
         Engine!.RequestScreenshot(built ? "camera-beside-scenery" : "camera-held-clear");
     }
 
