@@ -63,8 +63,12 @@ internal static class Launcher
         }
         var monkey = options.MonkeySeconds is { } monkeySeconds ? new MonkeyHost(host, monkeySeconds, options.Seed ?? 1) : null;
         using var engine = new GameEngine(monkey ?? host, options.Seed);
-        engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
+        var logPath = Path.Combine(dataDir, "dunecrest.log");
+        if (DataFileWay.MakeWay(logPath, "log", "without a log file")) engine.Log.OpenFile(logPath);
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
+        // --quality wins over the saved setting for this run; the front end applies the saved one otherwise.
+        Dunecrest.Game.Core.GraphicsQualityChoice.CommandLine = options.Quality;
+        if (options.Quality is { } quality) Dunecrest.Engine.Rendering.GraphicsQualitySetting.For(engine).Requested = quality;
         StartupTimeline.Mark("engine made");
         if (options.AudioCapture is { } capture && !StartAudioCapture(engine, capture)) return 2;
         try
@@ -90,7 +94,7 @@ internal static class Launcher
         {
             Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { AutoplayLevel = autoplay.Level };
             Dunecrest.Game.Level.AutoplayDriver.Showcase = options.ScreenshotDir != null;
-            Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan);
+            Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan, autoplay.Style).Rivals = options.AutoplayRivals;
             first = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, first);
         }
         engine.Scenes.LoadImmediately(first);

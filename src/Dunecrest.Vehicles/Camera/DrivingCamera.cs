@@ -89,7 +89,7 @@ public sealed class DrivingCamera : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.WentDown(Key.C)) NextMode();
+        if (DrivingKeys.Current.WentDown(Input, DrivingAction.Camera)) NextMode();
         if (Mode == DrivingCameraMode.Orbit)
         {
             if (Input.PointerHeld && !Input.PointerOverUi)
