@@ -39,6 +39,12 @@ internal sealed record LaunchOptions
     /// <summary>How the local ad providers answer.</summary>
     public Dunecrest.Game.AdsMode Ads { get; init; } = Dunecrest.Game.AdsMode.Test;
 
+    /// <summary>The graphics quality asked for on the command line, or null to use the saved setting.</summary>
+    public Dunecrest.Engine.Rendering.GraphicsQuality? Quality { get; init; }
+
     /// <summary>File that every analytics event is appended to as one JSON line, or null.</summary>
     public string? AnalyticsLog { get; init; }
+
+    /// <summary>WAV file that the run's mixed sound is recorded into (with or without a window), or null.</summary>
+    public string? AudioCapture { get; init; }
 }

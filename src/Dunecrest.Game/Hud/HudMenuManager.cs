@@ -113,10 +113,14 @@ public sealed class HudMenuManager : Behaviour
 
     public void LapCompleteRemove() => LapCompleteGo?.SetActive(false);
 
+    /// <summary>The race place last shown (1 = leading); at the finish it is the finishing place.</summary>
+    public int Place { get; private set; } = 1;
+
     public void updatePos(int pos)
     {
         var hud = instance;
         if (hud == null) return;
+        hud.Place = pos;
         foreach (var label in hud.posText) label.Value = pos + "/6 Pos";
     }
 
@@ -125,7 +129,7 @@ public sealed class HudMenuManager : Behaviour
         var store = PlayerDataController.Instance;
         if (store != null)
         {
-            store.playerData.PlayerGold += 10;
+            store.playerData.PlayerGold = Balances.Add(store.playerData.PlayerGold, 10);
             unsavedCoinGold += 10;
             if (CoinsText != null) CoinsText.Value = store.playerData.PlayerGold.ToString();
         }

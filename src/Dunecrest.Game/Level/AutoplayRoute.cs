@@ -69,6 +69,7 @@ public static class AutoplayRoute
         foreach (var p in level.Autopilot) InsertCheapest(route, start, new RoutePoint(p, 5f, 0, "road"), route.Count - 1);
         if (plan != AutoplayPlan.MissPickUp)
             foreach (var z in level.PickUpZones) InsertPickUp(route, start, PickUpStop(z));
+        if (plan == AutoplayPlan.DropCrate) Slalom(route, start);
         return route;
     }
 
@@ -85,6 +86,20 @@ public static class AutoplayRoute
         var lapStart = loop[^1].Point;
         foreach (var p in level.Autopilot) InsertCheapest(loop, lapStart, new RoutePoint(p, 5f, 0, "road"), level.IsLapRace ? loop.Count - 1 : loop.Count);
         return loop;
+    }
+
+    /// <summary>
+    /// A dropped crate: a slalom of sharp swerves on the way to the first point, which the reckless style takes flat out,
+    /// so the load works loose by the driving alone.
+    /// </summary>
+    private static void Slalom(List<RoutePoint> route, Vector3 start)
+    {
+        if (route.Count == 0) return;
+        var ahead = MathUtil.Flat(route[0].Point - start);
+        ahead = ahead.LengthSquared() > 1f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
+        var side = new Vector3(ahead.Z, 0, -ahead.X);
+        for (int i = 3; i >= 0; i--)
+            route.Insert(0, new RoutePoint(start + ahead * (25f + 14f * i) + side * (i % 2 == 0 ? 7f : -7f), 4f, 0, "slalom"));
     }
 
     private static RoutePoint PickUpStop(PickUpZoneData z) =>

@@ -92,7 +92,7 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>
-    /// Lets the autopilot play the run in progress to its result screen (a loss plan knocks the load off) and returns the
+    /// Lets the autopilot play the run in progress to its result screen (a dropped-crate plan drives recklessly until the load comes off) and returns the
     /// result line it prints.
     /// </summary>
     public string PlayRun(AutoplayPlan plan = AutoplayPlan.Win, float maxGameSeconds = 400f)

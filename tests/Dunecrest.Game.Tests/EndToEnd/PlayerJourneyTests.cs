@@ -111,6 +111,9 @@ public sealed class PlayerJourneyTests
         Assert.StartsWith("result level=3 outcome=Lost", game.PlayRun(AutoplayPlan.DropCrate));
         coins += game.CoinGoldOfThisRun;
         Assert.Equal(3, game.SavedProfile().LastUnlockedLevel);
+        // The reckless drive that shook the load off may have picked up a coin or two on the way.
+        int goldBeforeSkip = game.Profile.PlayerGold;
+        Assert.InRange(goldBeforeSkip, 3000, 3200);
 
         game.Click("GameOverScreen/Panel/Skip");
         game.Click("GameOverScreen/SkipDialog/Card/YES");
@@ -130,7 +133,8 @@ public sealed class PlayerJourneyTests
     [Fact]
     public void The_skip_is_not_offered_below_2000_gold()
     {
-        using var game = new GameProcess(p => { p.LastUnlockedLevel = 3; p.currentSelectLevel = 3; p.PlayerGold = 1999; });
+        // Short of the skip's price by a little more than the coins a reckless drive picks up before the load comes off.
+        using var game = new GameProcess(p => { p.LastUnlockedLevel = 3; p.currentSelectLevel = 3; p.PlayerGold = 1900; });
         game.GoToRun(3);
         game.PlayRun(AutoplayPlan.DropCrate);
         int coins = game.CoinGoldOfThisRun;
@@ -138,7 +142,7 @@ public sealed class PlayerJourneyTests
         Assert.False(game.IsShown("GameOverScreen/Panel/Skip"));
         game.Restart();
         // A lost career run pays no gold; the coins driven through are kept.
-        Assert.Equal((3, 1999 + coins), (game.SavedProfile().LastUnlockedLevel, game.SavedProfile().PlayerGold));
+        Assert.Equal((3, 1900 + coins), (game.SavedProfile().LastUnlockedLevel, game.SavedProfile().PlayerGold));
     }
 
     [Fact]

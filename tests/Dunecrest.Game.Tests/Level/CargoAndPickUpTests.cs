@@ -34,6 +34,31 @@ public sealed class CargoAndPickUpTests
         });
     }
 
+    [Theory]
+    [InlineData(MConstants.GOODS_TYPES.GAS_GOODS)]
+    [InlineData(MConstants.GOODS_TYPES.FUEL_GOODS)]
+    [InlineData(MConstants.GOODS_TYPES.MILK_GOODS)]
+    [InlineData(MConstants.GOODS_TYPES.BEVERAGES_GOODS)]
+    public void Only_the_beds_own_walls_hold_the_load_a_piece_thrown_over_one_falls_off_and_loses_the_run(MConstants.GOODS_TYPES goods)
+    {
+        using var run = RunWorld.Start(RunWorld.FirstLevel(l => l.GoodType == goods && !l.IsPickUpLevel), keepCargo: true);
+        run.HoldTruck(true);
+        run.StepSeconds(1f);
+        var hold = run.Truck.GetComponent<CargoHold>()!;
+        Assert.Equal(hold.Loaded, hold.Aboard);
+        var truck = run.Truck.Transform;
+        var piece = run.Scene.FindComponents<CrateController>().First();
+        // Just clear of the side wall's top edge, moving outwards at a brisk walk: nothing unseen may stop it.
+        var sideWallTop = truck.TransformPoint(hold.BedCentre + new Vector3(hold.BedWidth * 0.5f - 0.35f, 0.42f + 0.45f, 0f));
+        var body = piece.GetComponent<Rigidbody>()!;
+        body.Teleport(sideWallTop, truck.Rotation);
+        body.Velocity = truck.Right * 3f;
+
+        Assert.True(run.World.StepUntil(() => run.ResultShown, 5f), "the piece stayed on the truck");
+        Assert.Equal("Lost", run.Results.WinOrLose);
+        Assert.Equal(hold.Loaded - 1, hold.Aboard);
+    }
+
     [Fact]
     public void A_crate_that_falls_onto_the_ground_loses_the_run_at_once()
     {

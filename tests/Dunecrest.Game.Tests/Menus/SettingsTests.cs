@@ -1,3 +1,4 @@
+using Dunecrest.Engine.Rendering;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Menus;
 using Dunecrest.Vehicles;
@@ -132,4 +133,60 @@ public sealed class SettingsTests
         fe.Click("MainMenu/Settings");
         Assert.Equal(afterPress, s.toggleRivals.IsOn);
     }
+
+    [Theory]
+    [InlineData("low", GraphicsQuality.Low)]
+    [InlineData("medium", GraphicsQuality.Medium)]
+    [InlineData("high", GraphicsQuality.High)]
+    [InlineData("auto", GraphicsQuality.Auto)]
+    public void Choosing_a_graphics_quality_asks_the_host_for_it_lights_its_button_alone_and_keeps_it_in_the_settings_file(string button,
+        GraphicsQuality level)
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill);
+        var setting = GraphicsQualitySetting.For(fe.World.Engine);
+        setting.Requested = level == GraphicsQuality.High ? GraphicsQuality.Low : GraphicsQuality.High;
+
+        fe.Click("MainMenu/Settings");
+        fe.Click($"Settings/Card/Quality/{button}");
+
+        Assert.Equal(level, setting.Requested);
+        var chooser = fe.SubMenu(SubMenuNames.SETTING_MENU).Transform.Find("Card/Quality")!.SceneObject.GetComponent<QualityChooser>()!;
+        for (var i = 0; i < QualityChooser.Levels.Length; i++)
+            Assert.Equal(QualityChooser.Levels[i] == level ? Dunecrest.Game.Scenes.FrontEndUi.Orange : Dunecrest.Game.Scenes.FrontEndUi.SlateLight,
+                chooser.Buttons[i].NormalColor);
+        // Written to the file beside the profile, and read back from it the next time the front end opens.
+        Assert.Contains($"\"{button}\"", File.ReadAllText(Path.Combine(fe.DataDir, "Settings.json")));
+        setting.Requested = GraphicsQuality.Low;
+        var reopened = DesktopSettingsStore.Open(fe.DataDir, (_, _) => { });
+        GraphicsQualityChoice.ApplySaved(fe.World.Engine, reopened.Settings.Quality);
+        Assert.Equal(level, setting.Requested);
+    }
+
+    [Theory]
+    [InlineData("high", null, GraphicsQuality.High)]
+    [InlineData("high", GraphicsQuality.Low, GraphicsQuality.Low)]
+    [InlineData("no such level", null, GraphicsQuality.Auto)]
+    [InlineData(null, GraphicsQuality.Medium, GraphicsQuality.Medium)]
+    public void The_saved_quality_is_used_unless_the_command_line_named_one(string? saved, GraphicsQuality? commandLine, GraphicsQuality expected)
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill);
+        GraphicsQualityChoice.CommandLine = commandLine;
+        try
+        {
+            GraphicsQualityChoice.ApplySaved(fe.World.Engine, saved);
+            Assert.Equal(expected, GraphicsQualitySetting.For(fe.World.Engine).Requested);
+        }
+        finally
+        {
+            GraphicsQualityChoice.CommandLine = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(GraphicsQuality.Auto, GraphicsQuality.Auto, "AUTO")]
+    [InlineData(GraphicsQuality.Auto, GraphicsQuality.Medium, "AUTO (MEDIUM)")]
+    [InlineData(GraphicsQuality.High, GraphicsQuality.Medium, "HIGH")]
+    public void Auto_names_the_level_the_window_picked_once_it_has_drawn(GraphicsQuality level,
+        GraphicsQuality active, string caption) =>
+        Assert.Equal(caption, QualityChooser.Caption(level, active));
 }

@@ -24,6 +24,7 @@ public static partial class RunBuilder
             cam.Transform.Position = shot.Position;
             cam.Transform.LookAt(shot.LookAt);
             cam.AddComponent(new Camera { FieldOfView = 50f, Far = 1500f, Order = 5 });
+            cam.AddComponent(new Dunecrest.Vehicles.SubjectFraming { OnlyWhenOutOfView = true });   // the truck stays in the shot
             cameras.Add(cam);
         }
 
@@ -67,6 +68,7 @@ public static partial class RunBuilder
             o.Transform.Position = ctx.Ground(c.Position);
             var tint = c.Finish ? Palette.Green : c.Pick ? Palette.Blue : Palette.Orange;
             o.AddComponent(new MeshRenderer(BeaconColumn(c.Radius * 0.8f, 4.5f), Glow(tint, 0.2f)));
+            o.AddComponent(new Effects.FadeNearCamera { Radius = c.Radius * 0.8f, Height = 4.5f });
             Prop(scene, "Ring", o.Transform, BeaconRing(c.Radius * 0.8f), new Material(tint, "BeaconRing") { Unlit = true });
             // The first checkpoint of a survival loop follows the last one: a capsule trigger, which the route never
             // switches off, keeps it open at the start although it has a predecessor.
@@ -154,7 +156,10 @@ public static partial class RunBuilder
             var size = f.Zone!.Value.Size;
             var cylinder = Prop(scene, "Cylinder", zone.Transform,
                 BeaconColumn(MathF.Min(size.X, size.Z) * 0.45f, 9f), Glow(Palette.Green, 0.25f));
-            Prop(scene, "Arch", zone.Transform, FinishArch(size.X + 2f), null, shadow: false).Transform.LocalPosition = new Vector3(0, 0, -size.Z / 2);
+            cylinder.AddComponent(new Effects.FadeNearCamera { Radius = MathF.Min(size.X, size.Z) * 0.45f, Height = 9f });
+            var arch = Prop(scene, "Arch", zone.Transform, FinishArch(size.X + 2f), null, shadow: false);
+            arch.Transform.LocalPosition = new Vector3(0, 0, -size.Z / 2);
+            AddArchBanner(arch, size.X + 2f);
             Prop(scene, "Pad", zone.Transform, MeshBuilder.Quad(size.X, size.Z, Palette.Green), Glow(Palette.Green, 0.18f)).Transform.LocalPosition = new Vector3(0, 0.06f, 0);
             zone.AddComponent(new FinishLineController { cylinder = cylinder });
             BuildExplosion(ctx, zone, size);
@@ -171,6 +176,7 @@ public static partial class RunBuilder
             counter.AddComponent(new FinishPointMechanism { isfinishLineCorectChecker = false });
             var line = Prop(scene, "FinishLine", counter.Transform, FinishArch(counterVolume.Size.X + 2f));
             line.Transform.LocalPosition = new Vector3(0, 0, -counterVolume.Size.Z / 2 - 2f);
+            AddArchBanner(line, counterVolume.Size.X + 2f);
         }
     }
 
@@ -212,6 +218,9 @@ public static partial class RunBuilder
         inner.Transform.Position = data.InnerCamera.Position;
         inner.Transform.LookAt(data.InnerCamera.LookAt);
         inner.AddComponent(new Camera { FieldOfView = 45f, Far = 800f, Order = 8, Enabled = false });
+        // The cut-scene shows the truck parked in the zone: both wholly in the picture, seen from the authored side.
+        var framing = inner.AddComponent(new Dunecrest.Vehicles.SubjectFraming());
+        framing.Subjects.Add((zone.Transform, 0.5f * MathF.Sqrt(data.Zone.Size.X * data.Zone.Size.X + data.Zone.Size.Z * data.Zone.Size.Z)));
 
         var figures = new List<PassengersSitting>();
         var boarding = scene.CreateObject("BoardingPoint", root.Transform);
@@ -288,6 +297,8 @@ public static partial class RunBuilder
     private static void BuildStartDecoration(BuildContext ctx, SceneObject root, Volume v, int index)
     {
         var o = VolumeObject(ctx, root, $"StartDecoration_{index + 1}", v);
+        // No collider: the cloth hangs at a monster truck's roof height, where a solid box stops the rivals on the
+        // grid, and the whole decoration goes as soon as the player's truck enters its volume.
         Prop(ctx.Scene, "Banner", o.Transform, StartBanner(v.Size.X));
         o.AddComponent(new StartHider());
     }

@@ -111,7 +111,7 @@ public static partial class RunBuilder
 
     private static AudioSource Sound(Scene scene, SceneObject owner, string clip)
     {
-        var source = owner.AddComponent(new AudioSource { Clip = scene.Engine?.Audio.GetClip(clip), Volume = 0.9f });
+        var source = owner.AddComponent(new AudioSource { Clip = scene.Engine?.Audio.GetClip(clip), Volume = 0.9f, Category = SoundCategory.Interface });
         return source;
     }
 
