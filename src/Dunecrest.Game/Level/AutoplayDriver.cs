@@ -431,12 +431,20 @@ public sealed class AutoplayDriver : Behaviour
         knockShotAt = Time.Time + 0.35f;
     }
 
-    /// <summary>Keeps the result screen up (closing an advertisement in front of it), then quits.</summary>
+    private bool resultShot;
+
+    /// <summary>Keeps the result screen up (closing an advertisement in front of it), takes its picture, then quits.</summary>
     private void LingerOnResult()
     {
         var ui = Engine!.Ui;
         foreach (var close in new[] { "AdInterstitial/Close", "AdVideo/Skip" })
             if (ui.FindWidgetCentre(close) != null && ui.FindWidget<Button>(close) is { Interactable: true } b) b.Click();
+        // Once the advertisement notice has given way to the result panel.
+        if (!resultShot && Time.RealTime > showcaseQuitAt - 2.5f && ui.FindWidgetCentre("GameOverScreen/Panel/Home") != null)
+        {
+            resultShot = true;
+            Engine.RequestScreenshot("result");
+        }
         if (Time.RealTime > showcaseQuitAt) Engine.Quit(0);
     }
 }
