@@ -26,6 +26,9 @@ public sealed class Dashboard : Behaviour
     public List<(SceneObject Cell, float Width)> cells = new();
     public UiRect? bar;
     public float padding = 20f;
+
+    /// <summary>Laps of an arcade lap track (0 elsewhere: career races take theirs from the level).</summary>
+    public int trackLaps;
     private int laidOutMask = -1;
 
     private static readonly Vector4 White = Colors.FromHex("#F4F1EA"), Red = Colors.FromHex("#E8453C");
@@ -117,13 +120,15 @@ public sealed class Dashboard : Behaviour
     private void ShowRoute()
     {
         var finish = FinishLineController.instance;
-        var level = LevelsManager.instance?.CurrentLevel;
-        if (level is { noLaps: > 0 } && finish != null && MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL)
+        var manager = LevelsManager.instance;
+        // A career race names its laps in its level; an arcade track, which has no level, gives them to the dashboard.
+        int laps = manager?.CurrentLevel is { } current ? current.noLaps : trackLaps;
+        if (laps > 0 && finish != null)
         {
             Route = (0, 0);
             routeCell?.SetActive(true);
             if (routeCaption != null) routeCaption.Value = "LAP";
-            if (routeText != null) routeText.Value = $"{Math.Min(finish.currentRountLaps + 1, level.noLaps)}/{level.noLaps}";
+            if (routeText != null) routeText.Value = $"{Math.Min(finish.currentRountLaps + 1, laps)}/{laps}";
             return;
         }
         int passed = route.Count(Passed);
