@@ -27,7 +27,7 @@ public sealed class Dashboard : Behaviour
     public UiRect? bar;
     public float padding = 20f;
 
-    /// <summary>Laps of an arcade lap track (0 elsewhere: career races take theirs from the level).</summary>
+    /// <summary>Laps of an arcade lap track (0 elsewhere: a career race is known by its level).</summary>
     public int trackLaps;
     private int laidOutMask = -1;
 
@@ -121,14 +121,16 @@ public sealed class Dashboard : Behaviour
     {
         var finish = FinishLineController.instance;
         var manager = LevelsManager.instance;
-        // A career race names its laps in its level; an arcade track, which has no level, gives them to the dashboard.
-        int laps = manager?.CurrentLevel is { } current ? current.noLaps : trackLaps;
-        if (laps > 0 && finish != null)
+        // A career race is one whose level has laps; an arcade track, which has no level, says so to the dashboard.
+        bool lapRace = manager?.CurrentLevel is { } current ? current.noLaps > 0 : trackLaps > 0;
+        if (lapRace && finish != null && manager != null)
         {
+            // Laps completed, counted as the lap label under the clock counts them.
+            int laps = manager.currentLevelsNumbersOfLaps;
             Route = (0, 0);
             routeCell?.SetActive(true);
-            if (routeCaption != null) routeCaption.Value = "LAP";
-            if (routeText != null) routeText.Value = $"{Math.Min(finish.currentRountLaps + 1, laps)}/{laps}";
+            if (routeCaption != null) routeCaption.Value = "LAPS";
+            if (routeText != null) routeText.Value = $"{Math.Min(finish.currentRountLaps, laps)}/{laps}";
             return;
         }
         int passed = route.Count(Passed);

@@ -110,13 +110,14 @@ public sealed class RunResultTests
         }
         var dashboard = fe.World.Scene.FindComponent<Dashboard>()!;
         fe.World.Step(2);
-        Assert.Equal("LAP", dashboard.routeCaption!.Value);
-        Assert.Equal("1/2", dashboard.routeText!.Value);
+        Assert.Equal("LAPS", dashboard.routeCaption!.Value);
+        Assert.Equal("0/2", dashboard.routeText!.Value);
 
         for (int lap = 0; lap < 3 && !MConstants.isGameOver; lap++)
         {
             DriveThrough(layout.Checker);
             DriveThrough(layout.Counter);
+            if (lap == 0) Assert.Equal("1/2", dashboard.routeText.Value);
         }
         fe.World.StepUntil(() => fe.World.Scene.FindComponent<RunResult>() is { IsNewBest: true }, 5f);
 
