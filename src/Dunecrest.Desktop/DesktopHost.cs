@@ -8,6 +8,7 @@ using Dunecrest.Desktop.Platform;
 using Dunecrest.Desktop.Text;
 using Dunecrest.Desktop.Window;
 using Dunecrest.Engine;
+using Dunecrest.Engine.Rendering;
 using Raylib_cs;
 
 namespace Dunecrest.Desktop;
@@ -34,6 +35,8 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
     private readonly MenuWatcher _menus = new();
     private Vector2? _testPointer;
     private bool _disposed;
+    private string _glRenderer = "";
+    private GraphicsQuality? _requestedQuality;
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
     public DesktopHost(DesktopOptions options, string persistentDataPath)
@@ -96,6 +99,8 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
         if (_engine != null) throw new InvalidOperationException("This window already runs another engine.");
         _engine = engine;
         _renderer = new FrameRenderer(engine.Log, _fonts?.Finish(engine.Log));
+        _glRenderer = GlInfo.Renderer();
+        ApplyQuality(engine);
         _fonts = null;
         _audio = new AudioOutput(_options.Mute, engine.Log);
         if (_options.Mute) engine.Audio.Muted = true;
@@ -149,12 +154,14 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
         }
 
         _audio!.Update(engine);
+        ApplyQuality(engine);
 
         var drawStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer!.Draw(engine, WindowSize);
         _screenshots?.CaptureIfRequested(engine.Time.FrameCount);
-        foreach (var path in _namedShots) ScreenshotRecorder.Capture(path, engine.Log);
+        foreach (var path in _namedShots)
+            if (ScreenshotRecorder.Capture(path, engine.Log)) engine.Log.Info($"Screenshot saved as {path}");
         _namedShots.Clear();
         readBack?.Invoke();
         Raylib.EndDrawing(); // shows the frame and gathers the next frame's input events
@@ -164,6 +171,22 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
         // Font sizes no frame has drawn yet go to the GPU one a frame, once the frame is on screen.
         _renderer.Fonts.UploadNext();
         _pacer.WaitForNextFrame();
+    }
+
+    /// <summary>The quality the game asks for, with Auto resolved from the GL renderer; logged whenever it changes.</summary>
+    private void ApplyQuality(GameEngine engine)
+    {
+        var setting = GraphicsQualitySetting.For(engine);
+        if (setting.Requested == _requestedQuality) return;
+        _requestedQuality = setting.Requested;
+        var level = setting.Requested == GraphicsQuality.Auto ? QualityProfile.ResolveAuto(_glRenderer) : setting.Requested;
+        var profile = QualityProfile.For(level);
+        if (!_options.Antialias) profile = profile with { AntialiasPass = false };
+        _renderer!.Quality = profile;
+        setting.Active = level;
+        var why = setting.Requested != GraphicsQuality.Auto ? "chosen"
+            : GlInfo.IsSoftware(_glRenderer) ? $"auto: software renderer '{_glRenderer}'" : $"auto: renderer '{_glRenderer}'";
+        engine.Log.Info($"Graphics quality {GraphicsQualitySetting.Name(level)} ({why}).");
     }
 
     private static unsafe byte[] ReadBackBuffer()

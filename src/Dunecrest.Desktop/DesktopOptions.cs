@@ -18,7 +18,9 @@ public sealed record DesktopOptions
     /// <summary>Frames per second the loop is held to; 0 runs as fast as it can (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>Multisampled edges; costly on software OpenGL, so tests turn it off.</summary>
+    /// <summary>
+    /// Whether the quality level's antialiasing pass may run; tests that compare pixels exactly turn it off.
+    /// </summary>
     public bool Antialias { get; init; } = true;
 
     /// <summary>Folder for PNG screenshots, or null to take none.</summary>

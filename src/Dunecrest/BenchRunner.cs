@@ -1,5 +1,6 @@
 using Dunecrest.Desktop;
 using Dunecrest.Desktop.Diagnostics;
+using Dunecrest.Engine.Rendering;
 
 namespace Dunecrest;
 
@@ -19,10 +20,23 @@ internal static class BenchRunner
         var dataDir = Path.Combine(Path.GetTempPath(), "dunecrest-bench-" + Environment.ProcessId);
         try
         {
+            if (options.Bench == ViewShots.Mode) return ViewShots.Run(dataDir, options.ScreenshotDir);
             if (options.Bench == "frame")
             {
-                using var frame = new SceneFrameComparison(dataDir, engine => StartLevelRun(engine, dataDir, level: 5));
-                Console.WriteLine(frame.Measure(rounds));
+                // Without --quality every level is measured in turn, one window after the other, in the same process.
+                GraphicsQuality[] qualities = options.Quality is { } chosen ? [chosen] : [GraphicsQuality.Low, GraphicsQuality.Medium, GraphicsQuality.High];
+                var summaries = new List<string>();
+                foreach (var quality in qualities)
+                {
+                    using var frame = new SceneFrameComparison(dataDir, engine =>
+                    {
+                        GraphicsQualitySetting.For(engine).Requested = quality;
+                        LoadLevel(engine, dataDir, level: 5, autopilot: true);
+                    });
+                    Console.WriteLine(frame.Measure(rounds));
+                    summaries.Add(frame.Summary);
+                }
+                foreach (var line in summaries) Console.WriteLine($"frame bench: level 5, {line}");
                 return 0;
             }
             using var comparison = new RenderComparison(dataDir);
@@ -36,8 +50,8 @@ internal static class BenchRunner
         }
     }
 
-    /// <summary>The frame benchmark's scene: career level 5 in the environment scene, driven by the autopilot.</summary>
-    private static void StartLevelRun(Dunecrest.Engine.GameEngine engine, string dataDir, int level)
+    /// <summary>The benchmarks' scene: a career level in the environment scene, driven by the autopilot or standing.</summary>
+    internal static void LoadLevel(Dunecrest.Engine.GameEngine engine, string dataDir, int level, bool autopilot)
     {
         Directory.CreateDirectory(dataDir);
         Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir };
@@ -45,7 +59,7 @@ internal static class BenchRunner
         Dunecrest.Game.Core.MConstants.CurrentLevelNumber = level;
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
         Dunecrest.Game.Level.AutoplayDriver.Output = _ => { };
-        engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new Dunecrest.Game.Level.AutoplayDriver { Level = level });
+        if (autopilot) engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new Dunecrest.Game.Level.AutoplayDriver { Level = level });
         engine.Scenes.LoadImmediately(Dunecrest.Game.Core.SceneNames.Environment);
     }
 }

@@ -49,6 +49,9 @@ public sealed unsafe class SceneFrameComparison : IDisposable
 
     public GameEngine Engine => _engine;
 
+    /// <summary>One line for the table of qualities, set by <see cref="Measure"/>.</summary>
+    public string Summary { get; private set; } = "";
+
     public int BareDraws => _views.Sum(v => v.Draws.Count);
 
     public int BareTriangles => _views.Sum(v => v.Draws.Sum(d => d.Part.TriangleCount));
@@ -89,10 +92,13 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             foreach (var r in RenderRegistry.For(_engine).Renderers)
             {
                 if (r.Mesh == null || !r.IsActiveAndEnabled || !Visibility.IsVisible(camera, r, aspect)) continue;
-                if (!_uploads.TryGetValue(r.Mesh, out var gpu) || gpu.Version != r.Mesh.Version)
+                // The mesh the game draws at its quality level: its own, the plainer far one, or none.
+                var mesh = LevelOfDetail.MeshFor(r, camera, eye, r.WorldBounds, _host.Renderer.Quality);
+                if (mesh == null || mesh.TriangleCount == 0) continue;
+                if (!_uploads.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
                 {
                     gpu?.Dispose();
-                    _uploads[r.Mesh] = gpu = GpuMesh.Upload(r.Mesh);
+                    _uploads[mesh] = gpu = GpuMesh.Upload(mesh);
                 }
                 var model = r.Transform.LocalToWorld;
                 var m = r.Material;
@@ -193,8 +199,11 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         static double P95(List<double> v) => v.Order().ElementAt((int)(v.Count * 0.95));
         var c = _host.Renderer.Scene.LastCounts;
         var logicShare = 1 - Median(draw) / Median(game);
+        var quality = GraphicsQualitySetting.Name(_host.Renderer.Quality.Level);
+        Summary = $"quality {quality,-6}  game median {Median(game),6:0.00} ms  p95 {P95(game),6:0.00} ms  bare median {Median(bare),6:0.00} ms  "
+                  + $"ratio {Median(game) / Median(bare):0.000}  (bare + sky {Median(bareSky):0.00} ms, ratio {Median(game) / Median(bareSky):0.000})";
         return string.Join(Environment.NewLine,
-            $"frame bench: scene {_engine.Scenes.Active.Name}, {Width}x{Height}, {rounds} frames each; last game frame: {c.Cameras} cameras, {c.Drawn} meshes, {c.Triangles} triangles, {c.Shadows} shadows, {c.Particles} particles",
+            $"frame bench: quality {quality}, scene {_engine.Scenes.Active.Name}, {Width}x{Height}, {rounds} frames each; last game frame: {c.Cameras} cameras, {c.Drawn} meshes, {c.Triangles} triangles, {c.Shadows} shadows, {c.Particles} particles",
             $"frame bench: bare loop draws {meshes.Order().ElementAt(meshes.Count / 2)} meshes (median), {BareTriangles} triangles in the last, over {_views.Count} cameras",
             $"frame bench: game frame        median {Median(game),7:0.00} ms  p95 {P95(game),7:0.00} ms",
             $"frame bench:   of which drawing median {Median(draw),7:0.00} ms",

@@ -27,6 +27,13 @@ internal sealed class FrameRenderer : IDisposable
 
     public UiRenderer Ui { get; }
 
+    /// <summary>The quality level frames are drawn at.</summary>
+    public QualityProfile Quality
+    {
+        get => Scene.Quality;
+        set => Scene.Quality = value;
+    }
+
     public void Draw(GameEngine engine, Vector2 windowSize)
     {
         Scene.DrawCameras(engine, windowSize);

@@ -40,6 +40,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         rl.AllocColors();
         rl.AllocTexCoords();
         rl.AllocIndices();
+        var surface = mesh.Surface;
+        if (surface != null)
+        {
+            rl.AllocTangents();
+            rl.AllocTexCoords2();
+        }
         var positions = rl.VerticesAs<Vector3>();
         var normals = rl.NormalsAs<Vector3>();
         var colors = rl.ColorsAs<Color>();
@@ -53,6 +59,20 @@ internal sealed unsafe class GpuMesh : IDisposable
             normals[i] = mesh.Normals[v];
             colors[i] = ColorConvert.ToRaylib(mesh.Colors[v]);
             uvs[i] = srcUv != null ? srcUv[v] : Vector2.Zero;
+        }
+        if (surface is { } sf)
+        {
+            // The smooth surface rides in two spare attributes: its colour in the tangent (w = 1 marks it; meshes
+            // without one read w = 0) and its upward normal's x and z in the second texture coordinates.
+            var tangents = rl.TangentsAs<Vector4>();
+            var uv2 = rl.TexCoords2As<Vector2>();
+            for (var i = 0; i < vertexCount; i++)
+            {
+                var v = part.Vertices[i];
+                var c = sf.Colors[v];
+                tangents[i] = new Vector4(c.X, c.Y, c.Z, 1f);
+                uv2[i] = new Vector2(sf.Normals[v].X, sf.Normals[v].Z);
+            }
         }
         for (var i = 0; i < part.Indices.Length; i++) indices[i] = (ushort)part.Indices[i];
         Raylib.UploadMesh(ref rl, false);
@@ -71,6 +91,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.MemFree(rl.Normals); rl.Normals = null;
         Raylib.MemFree(rl.Colors); rl.Colors = null;
         Raylib.MemFree(rl.TexCoords); rl.TexCoords = null;
+        if (rl.Tangents != null) { Raylib.MemFree(rl.Tangents); rl.Tangents = null; }
+        if (rl.TexCoords2 != null) { Raylib.MemFree(rl.TexCoords2); rl.TexCoords2 = null; }
     }
 
     public void Dispose()

@@ -28,9 +28,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextures _textures;
     private readonly BlobShadowPainter _shadows = new();
     private readonly ParticlePainter _particles = new();
-    private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
-    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    private readonly List<(MeshRenderer Renderer, EngineMesh Mesh, float Distance)> _opaque = new();
+    private readonly List<(MeshRenderer Renderer, EngineMesh Mesh, float Distance)> _transparent = new();
     private readonly SkyDomeDrawing _sky = new();
+    private AntialiasPass? _fastAntialias, _fullAntialias;
+    private SunShadowMap? _sunShadows;
+    private bool _sunShadowsReady;
+    private AntialiasPass _antialias = null!;
     private RlMaterial _material;
     private int _drawn, _culled, _triangles, _particleCount, _shadowCount, _cameraCount;
 
@@ -43,6 +47,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public RenderCounts LastCounts { get; private set; }
+
+    /// <summary>What this quality level draws; the host sets it from the game's choice.</summary>
+    public QualityProfile Quality { get; set; } = QualityProfile.For(GraphicsQuality.Medium);
 
     public int CachedMeshes => _meshes.Count;
 
@@ -57,20 +64,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cameras = registry.CamerasInOrder();
         if (cameras.Count == 0) Raylib.ClearBackground(ColorConvert.ToRaylib(settings.SkyHorizonColor));
         else _shadows.Prepare(registry);
+        _sunShadowsReady = false;
+        var smoothed = Quality.AntialiasPass && cameras.Count > 0;
+        if (smoothed)
+        {
+            _antialias = Quality.FullAntialias ? _fullAntialias ??= new AntialiasPass(full: true) : _fastAntialias ??= new AntialiasPass(full: false);
+            _antialias.Begin(windowSize);
+        }
         foreach (var camera in cameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
-            DrawCamera(registry, camera, settings, windowSize, engine.Time.RealTime);
+            DrawCamera(registry, camera, settings, windowSize, engine.Time.RealTime, smoothed);
             _cameraCount++;
         }
+        if (smoothed) _antialias.Present();
         _meshes.EndFrame();
         LastCounts = new RenderCounts(_cameraCount, _drawn, _culled, _triangles, _particleCount, _shadowCount);
     }
 
-    private void DrawCamera(RenderRegistry registry, EngineCamera camera, RenderSettings settings, Vector2 windowSize, float time)
+    private void DrawCamera(RenderRegistry registry, EngineCamera camera, RenderSettings settings, Vector2 windowSize, float time, bool smoothed)
     {
         var target = camera.RenderTarget;
         var surface = target != null ? new Vector2(target.Width, target.Height) : windowSize;
+        // A window camera draws into the antialiasing pass's picture when that pass runs.
+        RenderTexture2D? framebuffer = target != null ? _textures.Get(target) : smoothed ? _antialias.Target : null;
         var vp = camera.Viewport;
         var x = (int)MathF.Round(vp.X * surface.X);
         var y = (int)MathF.Round(vp.Y * surface.Y);
@@ -78,7 +95,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var h = Math.Max(1, (int)MathF.Round(vp.Height * surface.Y));
         var aspect = (float)w / h;
 
-        if (target != null) Raylib.BeginTextureMode(_textures.Get(target));
+        // The sun's shadows go to the window's perspective cameras; maps and other pictures drawn into textures do without.
+        // The map is drawn before this camera's own framebuffer is bound.
+        var sunShadows = Quality.SunShadows && target == null && !camera.Orthographic && camera.ClearMode == CameraClearMode.Sky;
+        if (sunShadows && !_sunShadowsReady)
+        {
+            _sunShadows ??= new SunShadowMap();
+            _sunShadows.Render(registry, camera, settings, _meshes, Quality);
+            _sunShadowsReady = true;
+        }
+        if (framebuffer is { } fb) Raylib.BeginTextureMode(fb);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
@@ -93,6 +119,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var cameraPosition = camera.Transform.Position;
         _shader.SetFrame(settings, cameraPosition, time);
+        _shader.SetSurface(Quality.SurfaceDetail && target == null, sunShadows ? _sunShadows!.WorldToShadow : null,
+            1f / SunShadowMap.Size, 1f / (SunShadowMap.DepthRange));
+        _material.Maps[(int)WorldShader.ShadowMapSlot].Texture = sunShadows
+            ? new Texture2D { Id = _sunShadows!.DepthTexture, Width = SunShadowMap.Size, Height = SunShadowMap.Size, Mipmaps = 1 }
+            : default;
 
         var frustum = camera.GetFrustum(aspect);
         Collect(registry, camera, frustum, cameraPosition);
@@ -101,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         // The engine's front faces wind clockwise on screen, which OpenGL calls its back faces.
         Rlgl.SetCullFace(CullFront);
-        foreach (var (r, _) in _opaque) DrawRenderer(r);
+        foreach (var (r, m, _) in _opaque) DrawRenderer(r, m);
         // After the opaque meshes, so only the pixels they left uncovered are shaded; before anything translucent.
         if (camera.ClearMode == CameraClearMode.Sky) DrawSky(camera, settings);
 
@@ -111,13 +142,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetFog(true);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _shadows.Draw();
-        Rlgl.DrawRenderBatchActive();
-        _shadowCount += _shadows.Drawn;
+        // With the sun's shadow map the vehicles cast real shadows; the blobs would darken them twice.
+        if (!sunShadows)
+        {
+            _shadows.Draw();
+            Rlgl.DrawRenderBatchActive();
+            _shadowCount += _shadows.Drawn;
+        }
         Raylib.EndShaderMode();
 
         Rlgl.EnableBackfaceCulling();
-        foreach (var (r, _) in _transparent) DrawRenderer(r);
+        foreach (var (r, m, _) in _transparent) DrawRenderer(r, m);
 
         Raylib.BeginShaderMode(_shader.Shader);
         _shader.SetWorldSpaceBatch();
@@ -134,7 +169,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
-        if (target != null)
+        if (framebuffer != null)
         {
             Raylib.EndTextureMode(); // puts back the window's viewport and 2D projection
             return;
@@ -191,18 +226,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _culled++;
                 continue;
             }
+            var chosen = LevelOfDetail.MeshFor(r, camera, cameraPosition, bounds, Quality);
+            if (chosen == null || chosen.TriangleCount == 0)
+            {
+                _culled++;
+                continue;
+            }
             var distance = Vector3.DistanceSquared(bounds.Center, cameraPosition);
-            if (r.Material.Transparent) _transparent.Add((r, distance));
-            else _opaque.Add((r, distance));
+            if (r.Material.Transparent) _transparent.Add((r, chosen, distance));
+            else _opaque.Add((r, chosen, distance));
         }
         // Near to far for opaque meshes (fewer hidden pixels shaded), far to near for translucent ones.
         _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    private void DrawRenderer(MeshRenderer renderer)
+    private void DrawRenderer(MeshRenderer renderer, EngineMesh mesh)
     {
-        var gpu = _meshes.Get(renderer.Mesh!);
+        var gpu = _meshes.Get(mesh);
         var material = renderer.Material;
         _shader.SetMode(material.Water ? ShaderSource.ModeWater : material.Unlit ? ShaderSource.ModeUnlit : ShaderSource.ModeLit);
         _shader.SetSpecular(material.Specular);
@@ -236,6 +277,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows.Dispose();
         _particles.Dispose();
         _sky.Dispose();
+        _sunShadows?.Dispose();
+        _fastAntialias?.Dispose();
+        _fullAntialias?.Dispose();
         // The shader and textures belong to others; only the material's own map table is freed here.
         Raylib.MemFree(_material.Maps);
     }

@@ -18,6 +18,8 @@ internal static class ShaderSource
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;     // the smooth ground's upward normal: x and z
+        in vec4 vertexTangent;       // rgb: the smooth ground's colour, w: 1 where the mesh has a smooth ground
 
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -28,10 +30,16 @@ internal static class ShaderSource
         out vec3 worldNormal;
         out vec2 uv;
         out vec4 tint;
+        out vec4 smoothNormal;
+        out vec3 smoothColor;
 
         void main()
         {
             worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec2 nxz = vertexTexCoord2;
+            vec3 up = vec3(nxz.x, sqrt(max(1.0 - dot(nxz, nxz), 0.0)), nxz.y);
+            smoothNormal = vec4(mat3(matNormal) * up, vertexTangent.w);
+            smoothColor = vertexTangent.rgb;
             worldNormal = mat3(matNormal) * vertexNormal;
             uv = vertexTexCoord;
             tint = vertexColor;
@@ -47,6 +55,8 @@ internal static class ShaderSource
         in vec3 worldNormal;
         in vec2 uv;
         in vec4 tint;
+        in vec4 smoothNormal;
+        in vec3 smoothColor;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -61,8 +71,44 @@ internal static class ShaderSource
         uniform vec3 cameraPosition;
         uniform float specular;
         uniform float time;
+        uniform int detail;          // 1: procedural surface detail and fog that takes the sky's colour
+        uniform int shadowOn;        // 1: the sun's shadow map is bound
+        uniform sampler2D shadowMap;
+        uniform mat4 worldToShadow;
+        uniform vec2 shadowScale;    // one map texel in texture units, one metre in depth units
 
         out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
+        // How much sunlight reaches this point: 1 in the open, 0 in full shadow, soft in between (twelve spread reads).
+        float sunVisibility(vec3 n, float facing)
+        {
+            vec4 p = worldToShadow * vec4(worldPos + n * 0.1, 1.0);
+            vec3 s = p.xyz / p.w * 0.5 + 0.5;
+            if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            // Faces turned away from the sun need more slack, or they shadow themselves in stripes.
+            float depth = s.z - shadowScale.y * (0.12 + 0.35 * (1.0 - facing));
+            const vec2 taps[12] = vec2[12](
+                vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
+                vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893),
+                vec2(0.507, 0.064), vec2(0.896, 0.412), vec2(-0.322, -0.933), vec2(-0.792, -0.598));
+            float lit = 0.0;
+            for (int i = 0; i < 12; i++)
+                lit += depth <= texture(shadowMap, s.xy + taps[i] * 2.2 * shadowScale.x).r ? 1.0 : 0.0;
+            lit /= 12.0;
+            // Towards the map's border the shadow fades out, so its end never shows as a line.
+            vec2 edge = min(s.xy, 1.0 - s.xy);
+            return mix(1.0, lit, smoothstep(0.0, 0.08, min(edge.x, edge.y)));
+        }
 
         vec3 sky(vec3 dir)
         {
@@ -79,6 +125,13 @@ internal static class ShaderSource
         vec3 applyFog(vec3 c, float distance)
         {
             float f = smoothstep(fogRange.x, fogRange.y, distance) * fogRange.z;
+            if (detail == 1 && f > 0.0)
+            {
+                // Far ground fades into the sky right behind it (its haze and the sun's glow), not into one flat colour.
+                vec3 dir = normalize(worldPos - cameraPosition);
+                dir.y = max(dir.y, 0.0) * 0.5;
+                return mix(c, sky(normalize(dir)), f);
+            }
             return mix(c, fogColor, f);
         }
 
@@ -120,11 +173,47 @@ internal static class ShaderSource
                 return;
             }
 
+            vec3 ambientTint = vec3(1.0);
+            float shininess = 24.0;
+            float spec = specular;
+            if (detail == 1)
+            {
+                // The ground's smooth normal lights neighbouring faces alike; the faces still show, gently.
+                if (smoothNormal.w > 0.5)
+                {
+                    // The upward smooth normal needs no turning: ground is only ever seen from above.
+                    n = normalize(mix(n, normalize(smoothNormal.xyz), 0.85));
+                    base.rgb = mix(base.rgb, smoothColor * colDiffuse.rgb, 0.8);
+                }
+                float broad = noise(worldPos.xz * 0.07);
+                float fine = noise(worldPos.xz * 0.55 + vec2(17.0, 3.0));
+                bool snow = min(base.r, min(base.g, base.b)) > 0.78 && smoothNormal.w > 0.5;
+                if (snow)
+                {
+                    // Wind-blown drifts tilt the light a little; shade turns blue, the sun glints.
+                    vec2 drift = vec2(noise(worldPos.xz * 0.35) - 0.5, noise(worldPos.zx * 0.35 + 9.0) - 0.5);
+                    n = normalize(n + vec3(drift.x, 0.0, drift.y) * 0.5);
+                    base.rgb *= vec3(0.9, 0.93, 0.97) * (0.97 + 0.05 * fine);
+                    ambientTint = vec3(0.8, 0.92, 1.2);
+                    spec = 0.35;
+                    shininess = 60.0;
+                }
+                else
+                {
+                    float variation = 0.9 + 0.14 * broad + 0.07 * fine;
+                    float steep = smoothstep(0.25, 0.55, 1.0 - n.y) * step(0.5, smoothNormal.w);
+                    // Rock strata: bands along the height, wavering with the noise, on steep ground only.
+                    float strata = sin(worldPos.y * 2.3 + broad * 7.0) * 0.5 + 0.5;
+                    float layers = sin(worldPos.y * 0.7 + fine * 2.0) * 0.5 + 0.5;
+                    base.rgb *= mix(1.0, 0.84 + 0.2 * strata + 0.08 * layers, steep) * variation;
+                }
+            }
             float diffuse = max(dot(n, toSun), 0.0);
+            if (shadowOn == 1 && diffuse > 0.0) diffuse *= sunVisibility(n, diffuse);
             // Hemisphere ambient: faces turned to the sky get a little more than those turned to the ground.
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 ambient = ambientColor * ambientTint * (0.8 + 0.2 * n.y);
             vec3 h = normalize(toSun + view);
-            float shine = diffuse > 0.0 ? specular * pow(max(dot(n, h), 0.0), 24.0) : 0.0;
+            float shine = diffuse > 0.0 ? spec * pow(max(dot(n, h), 0.0), shininess) * min(diffuse * 4.0, 1.0) : 0.0;
             vec3 c = base.rgb * (ambient + sunColor * diffuse) + sunColor * shine;
             finalColor = vec4(applyFog(c, distance), base.a);
         }

@@ -8,7 +8,7 @@ namespace Dunecrest.Desktop.Graphics;
 internal sealed unsafe class WorldShader : IDisposable
 {
     private readonly int _modeLoc, _sunDirectionLoc, _sunColorLoc, _ambientLoc, _skyTopLoc, _skyHorizonLoc, _fogColorLoc,
-        _fogRangeLoc, _cameraPositionLoc, _specularLoc, _timeLoc, _tintLoc;
+        _fogRangeLoc, _cameraPositionLoc, _specularLoc, _timeLoc, _tintLoc, _detailLoc, _shadowOnLoc, _worldToShadowLoc, _shadowScaleLoc;
     private int _mode = -1;
     private float _specular = -1;
     private Vector3 _fogRange;
@@ -31,6 +31,28 @@ internal sealed unsafe class WorldShader : IDisposable
         _specularLoc = Location("specular");
         _timeLoc = Location("time");
         _tintLoc = Location("colDiffuse");
+        _detailLoc = Location("detail");
+        _shadowOnLoc = Location("shadowOn");
+        _worldToShadowLoc = Location("worldToShadow");
+        _shadowScaleLoc = Location("shadowScale");
+        // Raylib binds each material map to its own texture unit: the shadow map rides in a slot no material uses.
+        Shader.Locs[(int)ShaderLocationIndex.MapBrdf] = Location("shadowMap");
+    }
+
+    /// <summary>The material map slot the sun's shadow map is bound through.</summary>
+    public const MaterialMapIndex ShadowMapSlot = MaterialMapIndex.Brdf;
+
+    /// <summary>
+    /// Per camera: procedural surface detail on or off, and the sun's shadow map to read (null: none). Depth units per
+    /// metre come from the map's projection.
+    /// </summary>
+    public void SetSurface(bool detail, Matrix4x4? worldToShadow, float texel, float depthPerMetre)
+    {
+        Raylib.SetShaderValue(Shader, _detailLoc, detail ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _shadowOnLoc, worldToShadow.HasValue ? 1 : 0, ShaderUniformDataType.Int);
+        if (worldToShadow is not { } m) return;
+        Raylib.SetShaderValueMatrix(Shader, _worldToShadowLoc, Matrix4x4.Transpose(m));
+        Raylib.SetShaderValue(Shader, _shadowScaleLoc, new Vector2(texel, depthPerMetre), ShaderUniformDataType.Vec2);
     }
 
     public Shader Shader { get; }

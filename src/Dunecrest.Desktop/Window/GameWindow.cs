@@ -25,7 +25,8 @@ internal sealed unsafe class GameWindow : IDisposable
         var flags = (ConfigFlags)0;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        // No multisampled window: under software GL its samples cost a good part of every frame and never reached
+        // the picture read back; the quality level's post-process pass smooths edges instead.
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())

@@ -37,6 +37,25 @@ public sealed class Mesh
 
     public Vector2[]? UVs { get; private set; }
 
+    /// <summary>
+    /// For flat-shaded surfaces that stand for a smooth one (the terrain): per vertex, the smooth surface's normal
+    /// (turned upwards) and its colour there, which a detailed renderer may shade with instead of the face's own; null
+    /// when the mesh has none. Set both together.
+    /// </summary>
+    public (Vector3[] Normals, Vector4[] Colors)? Surface
+    {
+        get => _surface;
+        set
+        {
+            if (value is { } v && (v.Normals.Length != Positions.Length || v.Colors.Length != Positions.Length))
+                throw new ArgumentException($"Mesh '{Name}': surface data for {v.Normals.Length}/{v.Colors.Length} of {Positions.Length} vertices.", nameof(value));
+            _surface = value;
+            Version++;
+        }
+    }
+
+    private (Vector3[] Normals, Vector4[] Colors)? _surface;
+
     public int[] Indices { get; private set; }
 
     /// <summary>Local axis-aligned bounds of the positions.</summary>

@@ -21,6 +21,18 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Marks vehicles and props that get a soft blob shadow from their <see cref="BlobShadow"/> (or a default one).</summary>
     public bool CastsBlobShadow { get; set; }
 
+    /// <summary>The lowest graphics quality that draws this renderer (contact shadows and other extras).</summary>
+    public GraphicsQuality MinimumQuality { get; set; } = GraphicsQuality.Low;
+
+    /// <summary>
+    /// A plainer mesh drawn instead of <see cref="Mesh"/> when the camera is more than <see cref="FarDistance"/> metres
+    /// from the renderer's bounds (the host scales the distance by the graphics quality); with <see cref="FarDistance"/>
+    /// set and no far mesh, nothing is drawn out there. 0 keeps the one mesh at every distance.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarDistance { get; set; }
+
     public MeshRenderer() { }
 
     public MeshRenderer(Mesh mesh, Material? material = null)

@@ -5,7 +5,8 @@ public sealed class DesktopFilesLoader : Behaviour
 {
     protected override void OnCreate()
     {
-        DesktopSettingsStore.Open(Host.PersistentDataPath, Log.Write);
+        var settings = DesktopSettingsStore.Open(Host.PersistentDataPath, Log.Write);
+        GraphicsQualityChoice.ApplySaved(Engine!, settings.Settings.Quality);
         RunRecordsStore.Open(Host.PersistentDataPath, Log.Write);
     }
 }

@@ -1,3 +1,4 @@
+using Dunecrest.Engine.Rendering;
 using Dunecrest.Game.Hud.RewardPopups;
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Services;
@@ -15,7 +16,7 @@ internal sealed partial class FrontEndBuilder
 
     private SettingMenuManger BuildSettingsPanel(Transform parent, string name, Action close)
     {
-        var (popup, card) = Popup(scene, name, parent, "SETTINGS", 1100, 720);
+        var (popup, card) = Popup(scene, name, parent, "SETTINGS", 1100, 830);
         var settings = popup.AddComponent<SettingMenuManger>();
         Button(scene, "Close", card, UiRect.TopRight(24, 24, 84, 84), "", close, Style.Quiet, "close");
         Label(scene, "ControlsTitle", card, UiRect.TopLeft(70, 140, 600, 50), "DRIVING CONTROLS", 36, Yellow, bold: true, TextAlign.Left);
@@ -59,8 +60,23 @@ internal sealed partial class FrontEndBuilder
         toggle.OnValueChanged.AddListener(_ => settings.ToggleSound());
         toggle.OnValueChanged.AddListener(on => soundIcon.Sprite = Sprite.Icon(on ? "sound-on" : "sound-off"));
         settings.toggleSound = toggle;
+        AddRivalsRow(card, settings);
         AddControlsButton(popup, card);
+        BuildQualityRow(card);
         return settings;
+    }
+
+    /// <summary>The switch for opponent trucks in the lap races (off on a new profile).</summary>
+    private void AddRivalsRow(Transform card, SettingMenuManger settings)
+    {
+        var rivals = Node(scene, "Rivals", card, UiRect.BottomCenter(160, 520, 100));
+        Icon(scene, "Icon", rivals.Transform, UiRect.MiddleLeft(0, 72, 72), "truck", Yellow);
+        Label(scene, "Caption", rivals.Transform, UiRect.MiddleLeft(96, 300, 60), "RIVALS IN RACES", 40, TextLight, bold: true, TextAlign.Left);
+        var toggle = Node(scene, "Toggle", rivals.Transform, UiRect.MiddleRight(0, 160, 80)).AddComponent<Toggle>();
+        toggle.CornerRadius = 40;
+        toggle.IsOn = false;
+        toggle.OnValueChanged.AddListener(_ => settings.ToggleRivals());
+        settings.toggleRivals = toggle;
     }
 
     /// <summary>The settings' CONTROLS button and the Controls screen it opens over them.</summary>
@@ -111,6 +127,28 @@ internal sealed partial class FrontEndBuilder
         Button(scene, "No", box.SceneObject.Transform, UiRect.BottomRight(80, 40, 320, 96), "NO", screen.RefuseClash, Style.Secondary);
         screen.clashPrompt = prompt;
         return screen;
+    }
+
+    /// <summary>The graphics quality row between the controls and the sound: a caption and one button per level.</summary>
+    private void BuildQualityRow(Transform card)
+    {
+        var row = Node(scene, "Quality", card, UiRect.TopLeft(70, 512, 960, 56));
+        var chooser = row.AddComponent<QualityChooser>();
+        Label(scene, "Caption", row.Transform, UiRect.MiddleLeft(0, 230, 50), "GRAPHICS", 32, Yellow, bold: true, TextAlign.Left);
+        var buttons = new List<Button>();
+        var captions = new List<Text>();
+        for (var i = 0; i < QualityChooser.Levels.Length; i++)
+        {
+            var level = QualityChooser.Levels[i];
+            // Auto's caption grows to name the level it picked, so its button is the widest.
+            var rect = i == 0 ? UiRect.MiddleLeft(240, 250, 56) : UiRect.MiddleLeft(240 + 250 + 12 + (i - 1) * 156, 144, 56);
+            var button = Button(scene, GraphicsQualitySetting.Name(level), row.Transform, rect, QualityChooser.Caption(level, GraphicsQuality.Auto),
+                () => chooser.Choose(level), Style.Quiet, fontSize: 28);
+            buttons.Add(button);
+            captions.Add(button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!);
+        }
+        chooser.Buttons = buttons.ToArray();
+        chooser.Captions = captions.ToArray();
     }
 
     // ---- 1, 2: truck purchase and upgrade ----

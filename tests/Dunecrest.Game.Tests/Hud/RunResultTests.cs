@@ -83,7 +83,7 @@ public sealed class RunResultTests
         Assert.True(run.Results.RateUsUI!.ActiveSelf);
 
         var ui = run.World.Engine.Ui;
-        var card = ui.FindWidget("GameOverScreen/RateUs/Card")!.ScreenRect;
+        var card = ui.FindWidget("GameOverScreen/RateUs/Ask/Card")!.ScreenRect;
         foreach (var path in new[] { "GameOverScreen/Panel/Rewards/GoldRow", "GameOverScreen/Panel/Rewards/XpRow", "GameOverScreen/Panel/RunLine" })
         {
             var r = ui.FindWidget(path)!.ScreenRect;

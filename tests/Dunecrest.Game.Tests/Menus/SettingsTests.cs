@@ -1,3 +1,4 @@
+using Dunecrest.Engine.Rendering;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Menus;
 using Dunecrest.Vehicles;
@@ -107,4 +108,85 @@ public sealed class SettingsTests
         Assert.Equal(2, ControllerSettings.Mode);
         Assert.Empty(fe.Events.Named("ChangeController"));
     }
+
+    /// <summary>
+    /// The rivals switch: off on a new profile; each press flips the profile's mode between 0 (rivals on) and 1
+    /// (off), saved at once and shown again when the settings reopen.
+    /// </summary>
+    [Theory]
+    [InlineData(null, false, true, 0)]
+    [InlineData(0, true, false, 1)]
+    [InlineData(1, false, true, 0)]
+    public void The_rivals_switch_sets_the_profile_mode_and_saves_it(int? savedMode, bool shownOn, bool afterPress, int modeAfter)
+    {
+        using var fe = savedMode is { } mode ? new FrontEnd(AdsMode.NoFill, profile: p => p.CurrentMode = mode) : new FrontEnd(AdsMode.NoFill);
+        fe.Click("MainMenu/Settings");
+        var s = Settings(fe);
+        Assert.Equal(shownOn, s.toggleRivals!.IsOn);
+
+        fe.Click("Settings/Card/Rivals/Toggle");
+
+        Assert.Equal(afterPress, s.toggleRivals.IsOn);
+        Assert.Equal(modeAfter, fe.Profile.CurrentMode);
+        Assert.Equal(modeAfter, fe.SavedProfile().CurrentMode);
+        fe.Click("Settings/Card/Close");
+        fe.Click("MainMenu/Settings");
+        Assert.Equal(afterPress, s.toggleRivals.IsOn);
+    }
+
+    [Theory]
+    [InlineData("low", GraphicsQuality.Low)]
+    [InlineData("medium", GraphicsQuality.Medium)]
+    [InlineData("high", GraphicsQuality.High)]
+    [InlineData("auto", GraphicsQuality.Auto)]
+    public void Choosing_a_graphics_quality_asks_the_host_for_it_lights_its_button_alone_and_keeps_it_in_the_settings_file(string button,
+        GraphicsQuality level)
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill);
+        var setting = GraphicsQualitySetting.For(fe.World.Engine);
+        setting.Requested = level == GraphicsQuality.High ? GraphicsQuality.Low : GraphicsQuality.High;
+
+        fe.Click("MainMenu/Settings");
+        fe.Click($"Settings/Card/Quality/{button}");
+
+        Assert.Equal(level, setting.Requested);
+        var chooser = fe.SubMenu(SubMenuNames.SETTING_MENU).Transform.Find("Card/Quality")!.SceneObject.GetComponent<QualityChooser>()!;
+        for (var i = 0; i < QualityChooser.Levels.Length; i++)
+            Assert.Equal(QualityChooser.Levels[i] == level ? Dunecrest.Game.Scenes.FrontEndUi.Orange : Dunecrest.Game.Scenes.FrontEndUi.SlateLight,
+                chooser.Buttons[i].NormalColor);
+        // Written to the file beside the profile, and read back from it the next time the front end opens.
+        Assert.Contains($"\"{button}\"", File.ReadAllText(Path.Combine(fe.DataDir, "Settings.json")));
+        setting.Requested = GraphicsQuality.Low;
+        var reopened = DesktopSettingsStore.Open(fe.DataDir, (_, _) => { });
+        GraphicsQualityChoice.ApplySaved(fe.World.Engine, reopened.Settings.Quality);
+        Assert.Equal(level, setting.Requested);
+    }
+
+    [Theory]
+    [InlineData("high", null, GraphicsQuality.High)]
+    [InlineData("high", GraphicsQuality.Low, GraphicsQuality.Low)]
+    [InlineData("no such level", null, GraphicsQuality.Auto)]
+    [InlineData(null, GraphicsQuality.Medium, GraphicsQuality.Medium)]
+    public void The_saved_quality_is_used_unless_the_command_line_named_one(string? saved, GraphicsQuality? commandLine, GraphicsQuality expected)
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill);
+        GraphicsQualityChoice.CommandLine = commandLine;
+        try
+        {
+            GraphicsQualityChoice.ApplySaved(fe.World.Engine, saved);
+            Assert.Equal(expected, GraphicsQualitySetting.For(fe.World.Engine).Requested);
+        }
+        finally
+        {
+            GraphicsQualityChoice.CommandLine = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(GraphicsQuality.Auto, GraphicsQuality.Auto, "AUTO")]
+    [InlineData(GraphicsQuality.Auto, GraphicsQuality.Medium, "AUTO (MEDIUM)")]
+    [InlineData(GraphicsQuality.High, GraphicsQuality.Medium, "HIGH")]
+    public void Auto_names_the_level_the_window_picked_once_it_has_drawn(GraphicsQuality level,
+        GraphicsQuality active, string caption) =>
+        Assert.Equal(caption, QualityChooser.Caption(level, active));
 }

@@ -114,10 +114,8 @@ public static partial class RunBuilder
             Label(scene, "Goods", card, Top, new Vector2(0, 360), new Vector2(860, 50), "Cargo: " + GoodsName(current.GoodType), 32, Palette.Yellow, TextAlign.Center);
         ButtonWith(scene, "Start", card, Bottom, new Vector2(0, -40), new Vector2(380, 100), "START", () =>
         {
-            // The briefing's start button: begin the run and release the intro cameras and opponents.
+            // The briefing's start button begins the run; the run's start releases the intro cameras and opponents.
             ReadyToGoOf(scene)?.StartGame();
-            LevelsManager.instance?.CurrentLevel?.DeActiveCameras();
-            LevelsManager.instance?.SetStartTime();
         }, Palette.Orange, 50, icon: "play");
         briefing.AddComponent(new BriefingBackdrop());
 
@@ -273,10 +271,31 @@ public sealed class StartAtOnce : Behaviour
     protected override void OnFirstFrame() => Dunecrest.Game.Core.MConstants.isGameStarted = true;
 }
 
-/// <summary>Shows the level's first intro camera behind the briefing.</summary>
+/// <summary>
+/// Behind the briefing, a slow fly-over of the level: its intro cameras one after another, a few seconds each, round
+/// again until the player presses start.
+/// </summary>
 public sealed class BriefingBackdrop : Behaviour
 {
-    protected override void OnActivate() => LevelsManager.instance?.CurrentLevel?.ActiveCamera(1);
+    public const float SecondsPerCamera = 3.5f;
+
+    private float shownAt;
+    private int shown;
+
+    protected override void OnActivate() => Show(1);
+
+    protected override void OnFrame()
+    {
+        int count = LevelsManager.instance?.CurrentLevel?.CamerasList.Length ?? 0;
+        if (count > 1 && Time.RealTime - shownAt >= SecondsPerCamera) Show(shown % count + 1);
+    }
+
+    private void Show(int camera)
+    {
+        shown = camera;
+        shownAt = Time.RealTime;
+        LevelsManager.instance?.CurrentLevel?.ActiveCamera(camera);
+    }
 }
 
 /// <summary>Moves its object to the player's truck each time it is activated.</summary>

@@ -1,5 +1,6 @@
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Hud;
+using Dunecrest.Game.Hud.RewardPopups;
 
 namespace Dunecrest.Game.Scenes.Environment;
 
@@ -36,6 +37,8 @@ public static partial class RunBuilder
         var winImage = Icon(scene, "WinImage", menu, Top, new Vector2(-300, 360), 150, "trophy", Palette.Gold).SceneObject;
         var loseImage = Icon(scene, "LoseImage", menu, Top, new Vector2(-300, 380), 130, "close", Palette.Red).SceneObject;
 
+        AddRacePlace(scene, menu);
+
         // Rewards: gold (decided by the screen), cash and experience.
         var rewards = UiObject(scene, "Rewards", menu, Top, new Vector2(90, 350), new Vector2(560, 240));
         var goldRow = UiObject(scene, "GoldRow", rewards, Top, Vector2.Zero, new Vector2(560, 76));
@@ -62,10 +65,7 @@ public static partial class RunBuilder
         var skipUi = Dialog(scene, root, "SkipDialog", "Skip this level?", $"Spend {GameOverMenuManager.SkipPrice} gold to unlock the next level.",
             ("YES", () => screen.skipLevelYesClick(), Palette.Orange), ("NO", () => screen.skipLevelNoClick(), Palette.SlateLight));
         // The rate-us prompt comes after a win: it sits low over the buttons, so the rewards above stay readable.
-        var rateUs = Dialog(scene, root, "RateUs", "Enjoying Dunecrest?", "Rate us on the store. It helps a lot!",
-            ("RATE", () => screen.RateUSURL(), Palette.Orange), ("LATER", () => screen.closeRateUs(), Palette.SlateLight),
-            ("NEVER", () => screen.NeverShoRateUS(), Palette.SlateLight));
-        PlaceBelowRewards(rateUs);
+        var rateUs = BuildRateUs(scene, root, () => screen);
 
         var notice = FullScreen(scene, "AdNotice", root, active: false);
         notice.AddComponent(new Image { Color = Palette.Slate.WithAlpha(0.92f) });
@@ -88,6 +88,32 @@ public static partial class RunBuilder
         root.AddComponent(new ResultFigures { Screen = screen, Cash = cashText, Experience = xpText });
         root.AddComponent(runResult);
         return screen;
+    }
+
+    /// <summary>
+    /// The rate-us prompt in two steps: a question first, then, for a player who enjoys the game, the rating request
+    /// with rate, later and never.
+    /// </summary>
+    private static SceneObject BuildRateUs(Scene scene, SceneObject root, Func<GameOverMenuManager> screen)
+    {
+        var rateUs = FullScreen(scene, "RateUs", root, active: false);
+        RateUIMenuManager steps = null!;
+        var ask = Dialog(scene, rateUs, "Ask", "Enjoying Dunecrest?", "Are the dunes treating you well?",
+            ("YES!", () => steps.enjoyingGame(), Palette.Orange), ("NOT REALLY", () => screen().closeRateUs(), Palette.SlateLight));
+        var request = Dialog(scene, rateUs, "Rate", "Rate Dunecrest", "Rate us on the store. It helps a lot!",
+            ("RATE", () => screen().RateUSURL(), Palette.Orange), ("LATER", () => screen().closeRateUs(), Palette.SlateLight),
+            ("NEVER", () => screen().NeverShoRateUS(), Palette.SlateLight));
+        PlaceBelowRewards(ask);
+        PlaceBelowRewards(request);
+        steps = rateUs.AddComponent(new RateUIMenuManager { UI1 = ask, UI2 = request });
+        return rateUs;
+    }
+
+    /// <summary>The finishing place of a race with rivals, under the trophy.</summary>
+    private static void AddRacePlace(Scene scene, SceneObject menu)
+    {
+        var place = Label(scene, "Place", menu, Top, new Vector2(-300, 400), new Vector2(320, 70), "", 46, Palette.Yellow, TextAlign.Center, bold: true);
+        place.SceneObject.AddComponent(new RacePlaceLabel { label = place });
     }
 
     /// <summary>The run's time, its stars and the best time, in one row under the panel's header.</summary>

@@ -16,6 +16,10 @@ public sealed class WorldModel
     private List<(PropGroup Group, Mesh Mesh)>? propMeshes;
     private List<(PropGroup Group, Mesh Mesh)>? structureMeshes;
     private List<StaticBox>? propBoxes;
+    private List<KnockableSpot>? propKnockables;
+    private List<PropPlacement>? propPlacements;
+    private Dictionary<string, Mesh>? propFarMeshes;
+    private List<(string Name, Vector3 Anchor, int Layer, Mesh Mesh)>? contactShadowMeshes;
 
     private WorldModel(WorldLayout layout, WorldWeather weather, WorldModelJob? job = null)
     {
@@ -117,9 +121,13 @@ public sealed class WorldModel
         {
             if (propMeshes != null) return propMeshes;
             var placements = WorldProps.Scatter(Ground);
+            propPlacements = placements.ToList();
             float cell = Layout.GridStep * Layout.ChunkCells;
             var groups = new Dictionary<(int, int, int), PropGroup>();
+            var farParts = new Dictionary<(int, int, int), PartList>();
             var boxes = new List<StaticBox>();
+            var knockables = new List<KnockableSpot>();
+            var merged = new Dictionary<(int, int, int), (int Vertices, int Indices)>();
             bool snowy = Weather == WorldWeather.Snow;
             var shapes = new PartList[placements.Count];
             Parallel.For(0, placements.Count, i =>
@@ -140,16 +148,80 @@ public sealed class WorldModel
                     groups[key] = group = new PropGroup($"Props {cx},{cz} layer {p.Layer}", anchor, p.Layer, new PartList());
                 }
                 var placement = Matrix4x4.CreateFromAxisAngle(MathUtil.Up, p.Yaw * MathF.PI / 180) * Matrix4x4.CreateTranslation(p.Position - group.Anchor);
-                group.Parts.AddRange(shapes[i].Placed(placement));
-                if (Collider(p) is { } box) boxes.Add(box);
+                var placed = shapes[i].Placed(placement).ToList();
+                group.Parts.AddRange(placed);
+                var (v0, i0) = merged.GetValueOrDefault(key);
+                var (vn, inn) = PartCounts.Of(placed);
+                merged[key] = (v0 + vn, i0 + inn);
+                if (KeptFar(p, i))
+                {
+                    if (!farParts.TryGetValue(key, out var far)) farParts[key] = far = new PartList();
+                    far.AddRange(shapes[i].Placed(placement));
+                }
+                if (Collider(p) is not { } box) continue;
+                if (Knocks(p) is { } kind) knockables.Add(new KnockableSpot(kind, box, group.Name, v0, vn, i0, inn));
+                else boxes.Add(box);
             }
             propBoxes = boxes;
+            propKnockables = knockables;
             var list = groups.Values.ToList();
             var meshes = new Mesh[list.Count];
             Parallel.For(0, list.Count, i => meshes[i] = MeshBuilder.Combine(list[i].Parts, list[i].Name));
+            var farKeys = farParts.Keys.ToList();
+            var farMeshes = new Mesh[farKeys.Count];
+            Parallel.For(0, farKeys.Count, i => farMeshes[i] = MeshBuilder.Combine(farParts[farKeys[i]], groups[farKeys[i]].Name + " far"));
+            propFarMeshes = farKeys.Select((k, i) => (groups[k].Name, farMeshes[i])).ToDictionary(e => e.Name, e => e.Item2);
             return propMeshes = list.Select((g, i) => (g, meshes[i])).ToList();
         }
     }
+
+    /// <summary>
+    /// The soft contact shadows under props and structures, one mesh per map cell (on the vegetation layer, so they
+    /// go at the same distance as the trees).
+    /// </summary>
+    public List<(string Name, Vector3 Anchor, int Layer, Mesh Mesh)> ContactShadowMeshes
+    {
+        get
+        {
+            if (contactShadowMeshes != null) return contactShadowMeshes;
+            _ = PropMeshes;
+            float cell = Layout.GridStep * Layout.ChunkCells;
+            var cells = new Dictionary<(int, int), List<ShadowFootprint>>();
+            void Add(ShadowFootprint f)
+            {
+                var key = ((int)MathF.Floor((f.Centre.X - Ground.Origin) / cell), (int)MathF.Floor((f.Centre.Y - Ground.Origin) / cell));
+                if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<ShadowFootprint>();
+                list.Add(f);
+            }
+            foreach (var p in propPlacements!) Add(WorldContactShadows.For(p));
+            foreach (var box in Structures.Boxes)
+                if (WorldContactShadows.For(box, Ground) is { } f) Add(f);
+            var keys = cells.Keys.ToList();
+            var meshes = new (string, Vector3, int, Mesh)[keys.Count];
+            Parallel.For(0, keys.Count, i =>
+            {
+                var (cx, cz) = keys[i];
+                var x = Ground.Origin + (cx + 0.5f) * cell;
+                var z = Ground.Origin + (cz + 0.5f) * cell;
+                var anchor = new Vector3(x, Ground.Height(x, z), z);
+                var name = $"Contact shadows {cx},{cz}";
+                meshes[i] = (name, anchor, WorldLayers.Vegetation, WorldContactShadows.Build(Ground, cells[keys[i]], anchor, name));
+            });
+            return contactShadowMeshes = meshes.ToList();
+        }
+    }
+
+    /// <summary>
+    /// A prop group's thinned mesh for far away, by group name (none where nothing of the group is kept): every other
+    /// tree and cactus, and only the larger rocks.
+    /// </summary>
+    public Mesh? PropFarMesh(string group)
+    {
+        _ = PropMeshes;
+        return propFarMeshes!.GetValueOrDefault(group);
+    }
+
+    private static bool KeptFar(in PropPlacement p, int index) => p.Kind == PropKind.Rock ? p.Size > 1.6f : index % 2 == 0;
 
     public List<StaticBox> PropBoxes
     {
@@ -159,6 +231,25 @@ public sealed class WorldModel
             return propBoxes!;
         }
     }
+
+    /// <summary>The scattered props a truck knocks down (cacti, palms, small rocks), each with its place in its group's mesh.</summary>
+    public List<KnockableSpot> PropKnockables
+    {
+        get
+        {
+            _ = PropMeshes;
+            return propKnockables!;
+        }
+    }
+
+    /// <summary>Cacti, palms and rocks up to about a truck wheel's size give way; big rocks and pines stand.</summary>
+    private static KnockKind? Knocks(in PropPlacement p) => p.Kind switch
+    {
+        PropKind.Cactus => KnockKind.Cactus,
+        PropKind.Palm => KnockKind.Palm,
+        PropKind.Rock when p.Size <= 2.2f => KnockKind.SmallRock,
+        _ => null,
+    };
 
     private PartList Shape(in PropPlacement p, bool snowy) => p.Kind switch
     {

@@ -49,10 +49,11 @@ public static class WorldRoadMeshes
                     {
                         var side = new Vector2(d.Y, -d.X);
                         int row = pos.Count;
+                        float rowLift = LiftAt(lift, sc, road.Path.Length, road.Layout.Closed);
                         for (int k = 0; k < Across.Length; k++)
                         {
                             var q = p + side * Across[k] * hw;
-                            pos.Add(new Vector3(q.X, ground.Height(q.X, q.Y) + lift, q.Y) - centre);
+                            pos.Add(new Vector3(q.X, ground.Height(q.X, q.Y) + rowLift, q.Y) - centre);
                             col.Add(palette[k]);
                         }
                         if (previous)
@@ -73,6 +74,20 @@ public static class WorldRoadMeshes
             }
         }
         return pieces;
+    }
+
+    /// <summary>Over this many metres before an open track's end its ribbon sinks into the ground.</summary>
+    public const float EndBlend = 8f;
+
+    /// <summary>
+    /// The ribbon's height above the ground at a distance along its track: the track's own lift, easing down to just
+    /// under the ground at an open end, so the track runs out into the dirt instead of stopping with an edge in the air.
+    /// </summary>
+    public static float LiftAt(float lift, float along, float length, bool closed)
+    {
+        if (closed) return lift;
+        float fromEnd = MathF.Min(along, length - along);
+        return -0.05f + (lift + 0.05f) * WorldTerrain.SmoothStep(0f, EndBlend, fromEnd);
     }
 
     /// <summary>Every triangle clockwise seen from above, whichever way the track bends.</summary>

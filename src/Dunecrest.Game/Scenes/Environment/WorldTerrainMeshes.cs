@@ -3,7 +3,11 @@ using System.Runtime.CompilerServices;
 namespace Dunecrest.Game.Scenes.Environment;
 
 /// <summary>One square piece of the terrain: the flat-shaded mesh to draw and the shared-vertex triangles to collide with.</summary>
-public sealed record TerrainPiece(string Name, Vector3 Centre, Mesh Mesh, Vector3[] CollisionVertices, int[] CollisionIndices);
+public sealed record TerrainPiece(string Name, Vector3 Centre, Mesh Mesh, Vector3[] CollisionVertices, int[] CollisionIndices)
+{
+    /// <summary>The plainer mesh drawn far away (see <see cref="WorldTerrainMeshes.BuildFar"/>).</summary>
+    public Mesh? FarMesh { get; init; }
+}
 
 /// <summary>
 /// Cuts the sampled ground into chunks. Each face is coloured by the palette at its centre (the samples of its corners
@@ -22,6 +26,20 @@ public static class WorldTerrainMeshes
         int faces = cx * cz * 2;
         var positions = new Vector3[faces * 3];
         var normals = new Vector3[faces * 3];
+        var surfaceNormals = new Vector3[faces * 3];
+        var surfaceColours = new Vector4[faces * 3];
+        // The smooth surface at each grid point of the chunk, worked out once and shared by the faces round it.
+        int gridRow = cx + 1;
+        var gridNormals = new Vector3[gridRow * (cz + 1)];
+        var gridColours = new Vector4[gridNormals.Length];
+        for (int j = 0; j <= cz; j++)
+            for (int i = 0; i <= cx; i++)
+            {
+                var n = SurfaceNormal(ground, x0 + i, z0 + j);
+                var p = ground.PointAt(x0 + i, z0 + j);
+                gridNormals[j * gridRow + i] = n;
+                gridColours[j * gridRow + i] = palette.Ground(p.X, p.Z, ground.SampleAt(x0 + i, z0 + j), n, 128);
+            }
         var colours = new Vector4[faces * 3];
         var indices = new int[faces * 3];
         int v = 0;
@@ -50,7 +68,8 @@ public static class WorldTerrainMeshes
             }
 
         var name = $"Terrain {chunkX},{chunkZ}";
-        return new TerrainPiece(name, centre, new Mesh(positions, normals, colours, indices, name: name), cverts, cidx);
+        var mesh = new Mesh(positions, normals, colours, indices, name: name) { Surface = (surfaceNormals, surfaceColours) };
+        return new TerrainPiece(name, centre, mesh, cverts, cidx) { FarMesh = BuildFar(ground, palette, chunkX, chunkZ, chunkCells, centre) };
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Face(int ia, int ja, int ib, int jb, int ic, int jc)
@@ -58,11 +77,7 @@ public static class WorldTerrainMeshes
             var a = ground.PointAt(ia, ja);
             var b = ground.PointAt(ib, jb);
             var cc = ground.PointAt(ic, jc);
-            var n = Vector3.Normalize(Vector3.Cross(b - a, cc - a));
-            var mid = (a + b + cc) / 3;
-            var s = Average(ground.SampleAt(ia, ja), ground.SampleAt(ib, jb), ground.SampleAt(ic, jc), mid.Y);
-            int hash = (int)(ground.Terrain.Noise.Hash(ia * 3 + ic, ja * 3 + jc, 77) * 255);
-            var colour = palette.Ground(mid.X, mid.Z, s, n, hash);
+            var (n, colour) = FaceLook(ground, palette, ia, ja, ib, jb, ic, jc);
             for (int k = 0; k < 3; k++)
             {
                 normals[v + k] = n;
@@ -71,8 +86,133 @@ public static class WorldTerrainMeshes
             positions[v] = a - centre;
             positions[v + 1] = b - centre;
             positions[v + 2] = cc - centre;
+            int ga = (ja - z0) * gridRow + ia - x0, gb = (jb - z0) * gridRow + ib - x0, gc = (jc - z0) * gridRow + ic - x0;
+            surfaceNormals[v] = gridNormals[ga];
+            surfaceNormals[v + 1] = gridNormals[gb];
+            surfaceNormals[v + 2] = gridNormals[gc];
+            surfaceColours[v] = gridColours[ga];
+            surfaceColours[v + 1] = gridColours[gb];
+            surfaceColours[v + 2] = gridColours[gc];
             v += 3;
         }
+    }
+
+    /// <summary>How deep the far meshes' skirts hang below their border, metres: enough to hide cracks at a neighbour.</summary>
+    public const float SkirtDepth = 3f;
+
+    /// <summary>
+    /// The chunk's plain mesh for far away: every other grid line (the chunk's last line always), coloured the same
+    /// way, with a skirt hanging from its border so no crack shows where it meets a finer neighbour. Its vertices are
+    /// relative to the same centre as <see cref="Build"/>'s.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Mesh BuildFar(WorldGround ground, WorldPalette palette, int chunkX, int chunkZ, int chunkCells, Vector3 centre)
+    {
+        int x0 = chunkX * chunkCells, z0 = chunkZ * chunkCells;
+        int cx = Math.Min(chunkCells, ground.Cells - x0), cz = Math.Min(chunkCells, ground.Cells - z0);
+        static List<int> Lines(int start, int count)
+        {
+            var lines = new List<int>();
+            for (int k = 0; k < count; k += 2) lines.Add(start + k);
+            lines.Add(start + count);
+            return lines;
+        }
+        var xs = Lines(x0, cx);
+        var zs = Lines(z0, cz);
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colours = new List<Vector4>();
+        var surfaceNormals = new List<Vector3>();
+        var surfaceColours = new List<Vector4>();
+
+        void Vertex(int i, int j, Vector3 faceNormal, Vector4 faceColour, float drop = 0)
+        {
+            var n = SurfaceNormal(ground, i, j);
+            var p = ground.PointAt(i, j);
+            positions.Add(p - centre - new Vector3(0, drop, 0));
+            normals.Add(faceNormal);
+            colours.Add(faceColour);
+            surfaceNormals.Add(n);
+            surfaceColours.Add(palette.Ground(p.X, p.Z, ground.SampleAt(i, j), n, 128));
+        }
+        void Face(int ia, int ja, int ib, int jb, int ic, int jc)
+        {
+            var (n, colour) = FaceLook(ground, palette, ia, ja, ib, jb, ic, jc);
+            Vertex(ia, ja, n, colour);
+            Vertex(ib, jb, n, colour);
+            Vertex(ic, jc, n, colour);
+        }
+        for (int b = 0; b + 1 < zs.Count; b++)
+            for (int a = 0; a + 1 < xs.Count; a++)
+            {
+                int i = xs[a], j = zs[b], i1 = xs[a + 1], j1 = zs[b + 1];
+                Face(i, j, i, j1, i1, j1);
+                Face(i, j, i1, j1, i1, j);
+            }
+        // The skirt: each border segment gets a wall hanging down, seen from both sides.
+        void Skirt(int ia, int ja, int ib, int jb)
+        {
+            var colour = colours[^1];
+            var n = Vector3.Normalize(Vector3.Cross(ground.PointAt(ib, jb) - ground.PointAt(ia, ja), MathUtil.Up));
+            foreach (var side in new[] { n, -n })
+            {
+                Vertex(ia, ja, side, colour);
+                Vertex(ib, jb, side, colour);
+                Vertex(ib, jb, side, colour, SkirtDepth);
+                Vertex(ia, ja, side, colour);
+                Vertex(ib, jb, side, colour, SkirtDepth);
+                Vertex(ia, ja, side, colour, SkirtDepth);
+                if (side == n)
+                {
+                    // The second side winds the other way round.
+                    (positions[^5], positions[^4]) = (positions[^4], positions[^5]);
+                    (positions[^2], positions[^1]) = (positions[^1], positions[^2]);
+                }
+            }
+        }
+        for (int a = 0; a + 1 < xs.Count; a++)
+        {
+            Skirt(xs[a], zs[0], xs[a + 1], zs[0]);
+            Skirt(xs[a], zs[^1], xs[a + 1], zs[^1]);
+        }
+        for (int b = 0; b + 1 < zs.Count; b++)
+        {
+            Skirt(xs[0], zs[b], xs[0], zs[b + 1]);
+            Skirt(xs[^1], zs[b], xs[^1], zs[b + 1]);
+        }
+        var indices = new int[positions.Count];
+        for (int k = 0; k < indices.Length; k++) indices[k] = k;
+        var name = $"Terrain {chunkX},{chunkZ} far";
+        return new Mesh(positions.ToArray(), normals.ToArray(), colours.ToArray(), indices, name: name)
+        {
+            Surface = (surfaceNormals.ToArray(), surfaceColours.ToArray()),
+        };
+    }
+
+    /// <summary>
+    /// A face's normal and colour: the palette at its centre (its corners' samples averaged), with a small random
+    /// shade of its own.
+    /// </summary>
+    private static (Vector3 Normal, Vector4 Colour) FaceLook(WorldGround ground, WorldPalette palette, int ia, int ja, int ib, int jb, int ic, int jc)
+    {
+        var a = ground.PointAt(ia, ja);
+        var b = ground.PointAt(ib, jb);
+        var c = ground.PointAt(ic, jc);
+        var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        var mid = (a + b + c) / 3;
+        var sample = Average(ground.SampleAt(ia, ja), ground.SampleAt(ib, jb), ground.SampleAt(ic, jc), mid.Y);
+        int hash = (int)(ground.Terrain.Noise.Hash(ia * 3 + ic, ja * 3 + jc, 77) * 255);
+        return (n, palette.Ground(mid.X, mid.Z, sample, n, hash));
+    }
+
+    /// <summary>The smooth ground's normal at a grid point, from the heights of its four neighbours.</summary>
+    private static Vector3 SurfaceNormal(WorldGround ground, int i, int j)
+    {
+        int last = ground.Cells;
+        float l = ground.PointAt(Math.Max(i - 1, 0), j).Y, r = ground.PointAt(Math.Min(i + 1, last), j).Y;
+        float d = ground.PointAt(i, Math.Max(j - 1, 0)).Y, u = ground.PointAt(i, Math.Min(j + 1, last)).Y;
+        float spanX = (Math.Min(i + 1, last) - Math.Max(i - 1, 0)) * ground.Step, spanZ = (Math.Min(j + 1, last) - Math.Max(j - 1, 0)) * ground.Step;
+        return Vector3.Normalize(new Vector3(-(r - l) / spanX, 1f, -(u - d) / spanZ));
     }
 
     private static TerrainSample Average(in TerrainSample a, in TerrainSample b, in TerrainSample c, float height) => new(

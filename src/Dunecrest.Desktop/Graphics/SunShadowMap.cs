@@ -1,0 +1,145 @@
+using System.Numerics;
+using Dunecrest.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Dunecrest.Engine.Rendering.Camera;
+using EngineMesh = Dunecrest.Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Dunecrest.Desktop.Graphics;
+
+/// <summary>
+/// The sun's shadow map: the depth of every opaque mesh in a square round the camera, seen along the sunlight, drawn
+/// once a frame before the window's camera. The lit shader compares against it with a spread of reads, so shadow
+/// edges are soft. The square sits ahead of the camera and moves in whole texels of the map, and the sun's view never
+/// turns with the camera, so shadow edges stay put while the camera moves.
+/// </summary>
+internal sealed unsafe class SunShadowMap : IDisposable
+{
+    public const int Size = 2048;
+    /// <summary>Half the side of the shadowed square, metres.</summary>
+    public const float HalfExtent = 55f;
+    /// <summary>How far up the sunlight the map's eye stands above the square's centre (tall cliffs cast too).</summary>
+    private const float Reach = 250f;
+
+    /// <summary>Metres from the map's near plane to its far one (depth 0 to 1 in the map).</summary>
+    public const float DepthRange = Reach * 2f - 1f;
+
+    private const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    private readonly uint _framebuffer;
+    private readonly uint _depthTexture;
+    private readonly Shader _depthShader;
+    private RlMaterial _depthMaterial;
+
+    public SunShadowMap()
+    {
+        _framebuffer = Rlgl.LoadFramebuffer();
+        _depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.FramebufferAttach(_framebuffer, _depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(_framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete) throw new InvalidOperationException("The shadow map's framebuffer is not complete.");
+        _depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader;
+    }
+
+    /// <summary>The depth texture the lit shader reads.</summary>
+    public uint DepthTexture => _depthTexture;
+
+    /// <summary>World to the map's clip space (row vectors), for the lit shader.</summary>
+    public Matrix4x4 WorldToShadow { get; private set; }
+
+    /// <summary>Meshes drawn into the map in the last frame.</summary>
+    public int Casters { get; private set; }
+
+    /// <summary>
+    /// The sun's view of the square ahead of <paramref name="camera"/>, snapped to whole texels. Row-vector matrices:
+    /// view, and the OpenGL projection (depth −1 to 1).
+    /// </summary>
+    public static (Matrix4x4 View, Matrix4x4 Projection) ViewOf(Vector3 cameraPosition, Vector3 cameraForward, Vector3 sunDirection)
+    {
+        var down = Vector3.Normalize(sunDirection);
+        // Any fixed up that is not along the sunlight: the view must not turn with the camera.
+        var up = MathF.Abs(down.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        var flatForward = new Vector3(cameraForward.X, 0, cameraForward.Z);
+        flatForward = flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : Vector3.Zero;
+        var centre = cameraPosition + flatForward * (HalfExtent * 0.45f);
+        var rotation = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, down, up);
+        // Snap the centre, in the sun's view, to the map's texel grid.
+        var texel = HalfExtent * 2f / Size;
+        var c = Vector3.Transform(centre, rotation);
+        c = new Vector3(MathF.Round(c.X / texel) * texel, MathF.Round(c.Y / texel) * texel, c.Z);
+        Matrix4x4.Invert(rotation, out var inverse);
+        var snapped = Vector3.Transform(c, inverse);
+        var eye = snapped - down * Reach;
+        var view = Matrix4x4.CreateLookAtLeftHanded(eye, eye + down, up);
+        return (view, GlProjection.Orthographic(HalfExtent, 1f, 1f, Reach * 2f));
+    }
+
+    /// <summary>Draws the depth of every opaque, lit mesh inside the sun's square into the map.</summary>
+    public void Render(RenderRegistry registry, EngineCamera camera, RenderSettings settings, GpuCache<EngineMesh, GpuMesh> meshes, QualityProfile quality)
+    {
+        var (view, projection) = ViewOf(camera.Transform.Position, camera.Transform.Forward, settings.SunDirection);
+        WorldToShadow = view * projection;
+        var cull = Frustum.FromViewProjection(view * Matrix4x4.CreateOrthographicLeftHanded(HalfExtent * 2f, HalfExtent * 2f, 1f, Reach * 2f));
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Both sides: the terrain is a single sheet and must still shade what lies under its overhangs.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.ColorMask(false, false, false, false);
+        var casters = 0;
+        foreach (var r in registry.Renderers)
+        {
+            var m = r.Material;
+            if (r.Mesh == null || m.Transparent || m.Unlit || m.IgnoreFog) continue;
+            var bounds = r.WorldBounds;
+            if (!Visibility.LayerInMask(camera.CullingMask, r.SceneObject.Layer) || !cull.Intersects(bounds)) continue;
+            // The shadow of what the camera sees: the same mesh, near or far.
+            var mesh = LevelOfDetail.MeshFor(r, camera, camera.Transform.Position, bounds, quality);
+            if (mesh == null || mesh.TriangleCount == 0) continue;
+            var gpu = meshes.Get(mesh);
+            var model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+            foreach (var part in gpu.Parts) Raylib.DrawMesh(part, _depthMaterial, model);
+            casters++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableFramebuffer();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Casters = casters;
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadFramebuffer(_framebuffer);
+        Raylib.MemFree(_depthMaterial.Maps);
+        Raylib.UnloadShader(_depthShader);
+    }
+}
