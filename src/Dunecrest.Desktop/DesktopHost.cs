@@ -160,7 +160,8 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
         Raylib.BeginDrawing();
         _renderer!.Draw(engine, WindowSize);
         _screenshots?.CaptureIfRequested(engine.Time.FrameCount);
-        foreach (var path in _namedShots) ScreenshotRecorder.Capture(path, engine.Log);
+        foreach (var path in _namedShots)
+            if (ScreenshotRecorder.Capture(path, engine.Log)) engine.Log.Info($"Screenshot saved as {path}");
         _namedShots.Clear();
         readBack?.Invoke();
         Raylib.EndDrawing(); // shows the frame and gathers the next frame's input events

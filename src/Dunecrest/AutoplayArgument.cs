@@ -1,18 +1,31 @@
 using Dunecrest.Game.Level;
+using Dunecrest.Vehicles.Autopilot;
 
 namespace Dunecrest;
 
-/// <summary>The --autoplay choice: a career level 1 to 15 or free drive (0), and how the run should end.</summary>
-internal sealed record AutoplayArgument(int Level, AutoplayPlan Plan)
+/// <summary>The --autoplay choice: a career level 1 to 15 or free drive (0), how the run should end, and how it is driven.</summary>
+internal sealed record AutoplayArgument(int Level, AutoplayPlan Plan, AutopilotStyle Style = AutopilotStyle.Careful)
 {
-    public static bool TryParse(string? level, string? loss, out AutoplayArgument? choice, out string error)
+    public static bool TryParse(string? level, string? loss, out AutoplayArgument? choice, out string error) =>
+        TryParse(level, loss, null, out choice, out error);
+
+    public static bool TryParse(string? level, string? loss, string? style, out AutoplayArgument? choice, out string error)
     {
         choice = null;
         error = "";
         if (level == null)
         {
             if (loss != null) { error = "--autoplay-loss needs --autoplay N"; return false; }
+            if (style != null) { error = "--autoplay-style needs --autoplay N"; return false; }
             return true;
+        }
+        AutopilotStyle driving;
+        switch (style?.ToLowerInvariant())
+        {
+            case null or "careful": driving = AutopilotStyle.Careful; break;
+            case "racing": driving = AutopilotStyle.Racing; break;
+            case "reckless": driving = AutopilotStyle.Reckless; break;
+            default: error = $"--autoplay-style expects careful, racing or reckless, got '{style}'"; return false;
         }
         int number;
         if (string.Equals(level, "free", StringComparison.OrdinalIgnoreCase)) number = 0;
@@ -22,10 +35,15 @@ internal sealed record AutoplayArgument(int Level, AutoplayPlan Plan)
             error = $"--autoplay expects a level from 1 to {LevelFileReader.LevelCount} or 'free', got '{level}'";
             return false;
         }
+        if (loss != null && string.IsNullOrWhiteSpace(loss))
+        {
+            error = "--autoplay-loss: expected timeout, crate, pickup or unarmed, got an empty text";
+            return false;
+        }
         AutoplayPlan plan;
         try { plan = AutoplayRoute.ParsePlan(loss); }
         catch (ArgumentException e) { error = "--autoplay-loss: " + e.Message; return false; }
-        choice = new AutoplayArgument(number, plan);
+        choice = new AutoplayArgument(number, plan, driving);
         return true;
     }
 }

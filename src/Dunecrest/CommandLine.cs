@@ -11,13 +11,15 @@ internal static class CommandLine
     {
         var headless = new Option<bool>("--headless") { Description = "No window, no audio device, fast fixed clock." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the profile, promotion file and log." };
-        var seed = new Option<int?>("--seed") { Description = "Seed every random draw of the game from one source." };
-        var frames = new Option<long?>("--frames") { Description = "Exit after this many frames." };
+        OptionValues.RequireText(dataDir, "a folder");
+        var seed = new Option<int?>("--seed") { Description = "Seed every random draw of the game from one source.", CustomParser = OptionValues.WholeNumber(int.MinValue) };
+        var frames = new Option<long?>("--frames") { Description = "Exit after this many frames.", CustomParser = OptionValues.PositiveWholeNumber };
         var stats = new Option<bool>("--stats") { Description = "Print frame, draw, physics and game-logic timings at exit." };
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Save a PNG into this folder whenever the scene or the menu changes, on result screens, every 100 frames and on F12.",
         };
+        OptionValues.RequireText(screenshot, "a folder");
         var windowed = new Option<string?>("--windowed") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
         windowed.Validators.Add(result =>
         {
@@ -27,6 +29,13 @@ internal static class CommandLine
         var mute = new Option<bool>("--mute") { Description = "No sound." };
         var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play career level N (1-15) or 'free', print the result line and exit." };
         var autoplayLoss = new Option<string?>("--autoplay-loss") { Description = "Make the autoplayed run end in a loss: timeout, crate, pickup or unarmed." };
+        var autoplayStyle = new Option<string?>("--autoplay-style") { Description = "How the autopilot drives: careful (default), racing or reckless." };
+        autoplayStyle.AcceptOnlyFromAmong("careful", "racing", "reckless");
+        var autoplayRivals = new Option<string?>("--autoplay-rivals")
+        {
+            Description = "Before an autoplayed run, set the Settings screen's 'Rivals in races' switch on or off (saved with the profile).",
+        };
+        autoplayRivals.AcceptOnlyFromAmong("on", "off");
         var ads = new Option<string>("--ads")
         {
             Description = "Local house ads: test (always fill), nofill (never fill) or off (silent).",
@@ -43,17 +52,20 @@ internal static class CommandLine
         startupChild.AcceptOnlyFromAmong("bare", "game");
         var scene = new Option<string?>("--scene") { Description = "Start in this registered scene instead of the front end (e.g. Sandbox).", Hidden = true };
         // A tester's aid: random clicks, drags and keys for this many seconds, then back out to the main menu.
-        var monkey = new Option<float?>("--monkey") { Hidden = true };
+        var monkey = new Option<float?>("--monkey") { Hidden = true, CustomParser = OptionValues.PositiveSeconds };
         var quality = new Option<string?>("--quality")
         {
             Description = "Graphics quality: low, medium, high or auto (Medium on software OpenGL, High on a GPU); overrides the saved setting for this run.",
         };
         quality.AcceptOnlyFromAmong("low", "medium", "high", "auto");
         var analyticsLog = new Option<string?>("--analytics-log") { Description = "Also append every analytics event to this file as one JSON line." };
+        OptionValues.RequireText(analyticsLog, "a file name");
 
+        var audioCapture = new Option<string?>("--audio-capture") { Description = "Also write the mixed sound of the run into this WAV file (headless too)." };
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, bench, startupChild, monkey, quality,
+            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, autoplayStyle, autoplayRivals, bench, startupChild, monkey, quality,
+            audioCapture,
         };
         root.Validators.Add(result =>
         {
@@ -62,9 +74,14 @@ internal static class CommandLine
         });
         root.SetAction(parse =>
         {
-            if (!AutoplayArgument.TryParse(parse.GetValue(autoplay), parse.GetValue(autoplayLoss), out var autoplayChoice, out var autoplayError))
+            if (!AutoplayArgument.TryParse(parse.GetValue(autoplay), parse.GetValue(autoplayLoss), parse.GetValue(autoplayStyle), out var autoplayChoice, out var autoplayError))
             {
                 Console.Error.WriteLine($"dunecrest: {autoplayError}");
+                return 2;
+            }
+            if (parse.GetValue(screenshot) is { } shotFolder && ScreenshotFolder.Problem(shotFolder) is { } shotProblem)
+            {
+                Console.Error.WriteLine($"dunecrest: --screenshot: {shotProblem}");
                 return 2;
             }
             (int, int)? size = WindowSizeArgument.TryParse(parse.GetValue(windowed), out var s, out _) ? s : null;
@@ -76,6 +93,7 @@ internal static class CommandLine
                 Frames = parse.GetValue(frames),
                 Stats = parse.GetValue(stats),
                 Autoplay = autoplayChoice,
+                AutoplayRivals = parse.GetValue(autoplayRivals) switch { "on" => true, "off" => false, _ => null },
                 ScreenshotDir = parse.GetValue(screenshot),
                 WindowSize = size,
                 Fullscreen = parse.GetValue(fullscreen),
@@ -87,10 +105,18 @@ internal static class CommandLine
                 Quality = GraphicsQualitySetting.TryParse(parse.GetValue(quality), out var q) && parse.GetValue(quality) != null ? q : null,
                 Ads = parse.GetValue(ads) switch { "nofill" => AdsMode.NoFill, "off" => AdsMode.Off, _ => AdsMode.Test },
                 AnalyticsLog = parse.GetValue(analyticsLog) is { } log ? Path.GetFullPath(log) : null,
+                AudioCapture = parse.GetValue(audioCapture),
             };
             return options.Bench is null or StartupBench.GameChild ? Launcher.Run(options) : BenchRunner.Run(options);
         });
         // Synchronous on purpose: the window and its OpenGL context belong to the thread that opens them.
-        return Task.FromResult(root.Parse(args).Invoke());
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // One line for a wrong option, not the parser's message followed by the whole help text.
+            Console.Error.WriteLine("dunecrest: " + OptionValues.OneLine(parsed.Errors[0]));
+            return Task.FromResult(2);
+        }
+        return Task.FromResult(parsed.Invoke());
     }
 }

@@ -12,6 +12,9 @@ internal sealed record LaunchOptions
     /// <summary>The run the autopilot plays (level 0 = free drive), or null when a person plays.</summary>
     public AutoplayArgument? Autoplay { get; init; }
 
+    /// <summary>The rivals switch the autoplayed run sets on the Settings screen first; null leaves it as saved.</summary>
+    public bool? AutoplayRivals { get; init; }
+
     /// <summary>Folder for PNG screenshots (window only).</summary>
     public string? ScreenshotDir { get; init; }
 
@@ -41,4 +44,7 @@ internal sealed record LaunchOptions
 
     /// <summary>File that every analytics event is appended to as one JSON line, or null.</summary>
     public string? AnalyticsLog { get; init; }
+
+    /// <summary>WAV file that the run's mixed sound is recorded into (with or without a window), or null.</summary>
+    public string? AudioCapture { get; init; }
 }

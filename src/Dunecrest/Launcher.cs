@@ -63,12 +63,14 @@ internal static class Launcher
         }
         var monkey = options.MonkeySeconds is { } monkeySeconds ? new MonkeyHost(host, monkeySeconds, options.Seed ?? 1) : null;
         using var engine = new GameEngine(monkey ?? host, options.Seed);
-        engine.Log.OpenFile(Path.Combine(dataDir, "dunecrest.log"));
+        var logPath = Path.Combine(dataDir, "dunecrest.log");
+        if (DataFileWay.MakeWay(logPath, "log", "without a log file")) engine.Log.OpenFile(logPath);
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
         // --quality wins over the saved setting for this run; the front end applies the saved one otherwise.
         Dunecrest.Game.Core.GraphicsQualityChoice.CommandLine = options.Quality;
         if (options.Quality is { } quality) Dunecrest.Engine.Rendering.GraphicsQualitySetting.For(engine).Requested = quality;
         StartupTimeline.Mark("engine made");
+        if (options.AudioCapture is { } capture && !StartAudioCapture(engine, capture)) return 2;
         try
         {
             (host as DesktopHost)?.Attach(engine);
@@ -92,7 +94,7 @@ internal static class Launcher
         {
             Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { AutoplayLevel = autoplay.Level };
             Dunecrest.Game.Level.AutoplayDriver.Showcase = options.ScreenshotDir != null;
-            Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan);
+            Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan, autoplay.Style).Rivals = options.AutoplayRivals;
             first = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, first);
         }
         engine.Scenes.LoadImmediately(first);
@@ -128,5 +130,21 @@ internal static class Launcher
             if (host is DesktopHost desktop) Console.WriteLine(desktop.RenderReport);
         }
         return engine.ExitCode ?? 0;
+    }
+
+    /// <summary>Opens the --audio-capture file; a path that cannot be written is reported before anything runs.</summary>
+    private static bool StartAudioCapture(GameEngine engine, string path)
+    {
+        try
+        {
+            engine.Audio.StartCapture(path);
+            engine.Log.Info($"Recording the game's sound into {Path.GetFullPath(path)}.");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"dunecrest: --audio-capture: cannot write '{path}': {ex.Message}");
+            return false;
+        }
     }
 }

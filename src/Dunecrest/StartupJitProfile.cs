@@ -17,6 +17,7 @@ internal static class StartupJitProfile
             var folder = DataFolder.Resolve(dataDirOption);
             // The first start makes the folder later, once the content has been read; it is not made here.
             if (!Directory.Exists(folder)) return;
+            if (!DataFileWay.MakeWay(Path.Combine(folder, FileName), "start-up profile", "without it")) return;
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(FileName);
         }

@@ -34,13 +34,13 @@ internal sealed class SourceMirror(IVoiceFactory factory) : IDisposable
     public void Update(GameEngine engine)
     {
         var audio = engine.Audio;
-        var listener = Listener(engine);
+        var listener = AudioSystem.Listener(engine);
         _seen.Clear();
         foreach (var source in audio.ActiveSources)
         {
             if (!source.IsPlaying || source.Clip == null) continue;
             _seen.Add(source);
-            var volume = source.Volume * audio.EffectiveVolume * Attenuation(source, listener);
+            var volume = audio.OutputVolume(source, listener);
             if (_voices.TryGetValue(source, out var entry) && entry.PlayCount == source.PlayCount)
             {
                 entry.Voice.Update(volume, source.Pitch);
@@ -59,18 +59,6 @@ internal sealed class SourceMirror(IVoiceFactory factory) : IDisposable
             _voices.Remove(source);
         }
     }
-
-    /// <summary>Spatial sources fade out between their minimum and maximum distance from the main camera.</summary>
-    internal static float Attenuation(AudioSource source, Vector3? listener)
-    {
-        if (!source.Spatial || listener == null) return 1f;
-        var d = Vector3.Distance(source.Transform.Position, listener.Value);
-        if (d <= source.MinDistance) return 1f;
-        if (d >= source.MaxDistance || source.MaxDistance <= source.MinDistance) return 0f;
-        return 1f - (d - source.MinDistance) / (source.MaxDistance - source.MinDistance);
-    }
-
-    private static Vector3? Listener(GameEngine engine) => Camera.Main(engine.Scenes.Active)?.Transform.Position;
 
     public void Dispose()
     {

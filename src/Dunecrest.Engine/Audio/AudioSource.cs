@@ -1,4 +1,16 @@
+using System.Numerics;
+
 namespace Dunecrest.Engine.Audio;
+
+/// <summary>
+/// What a sound belongs to. The world's sounds (engine, tyres, impacts) step back while an interface sound (a click,
+/// a coin, a chime, a jingle) plays, so the menus and the HUD are heard clearly over the engine.
+/// </summary>
+public enum SoundCategory
+{
+    World,
+    Interface,
+}
 
 /// <summary>
 /// Plays a clip. The engine keeps the playback position in game time (pitch speeds it up), so a clip that does not loop
@@ -40,6 +52,8 @@ public sealed class AudioSource : Behaviour
     /// <summary>For spatial sound: silent from this distance on, metres.</summary>
     public float MaxDistance { get; set; } = 80f;
 
+    public SoundCategory Category { get; set; } = SoundCategory.World;
+
     /// <summary>Advance in real time instead of game time (menu sounds while paused).</summary>
     public bool IgnoreTimeScale { get; set; }
 
@@ -57,6 +71,16 @@ public sealed class AudioSource : Behaviour
 
     private float _delay;
     private bool _scheduled;
+
+    /// <summary>Spatial sources fade out between their minimum and maximum distance from the listener; others are 1.</summary>
+    public float AttenuationFrom(Vector3? listener)
+    {
+        if (!Spatial || listener == null) return 1f;
+        var d = Vector3.Distance(Transform.Position, listener.Value);
+        if (d <= MinDistance) return 1f;
+        if (d >= MaxDistance || MaxDistance <= MinDistance) return 0f;
+        return 1f - (d - MinDistance) / (MaxDistance - MinDistance);
+    }
 
     /// <summary>Starts the clip from its beginning (restarts it if playing).</summary>
     public void Play()

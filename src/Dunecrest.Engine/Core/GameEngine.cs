@@ -118,6 +118,7 @@ public sealed class GameEngine : IDisposable
     {
         Scenes.Active.Unload();
         Scenes.Persistent.Unload();
+        Audio.StopCapture();
         Log.Dispose();
     }
 }

@@ -86,6 +86,20 @@ public sealed class PhysicsWorld : IDisposable
         return _queries.RayCast(origin, direction, maxDistance, out hit, layerMask, hitTriggers, ignore);
     }
 
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> along <paramref name="direction"/> and
+    /// reports the first collider it touches within <paramref name="maxDistance"/>, filtered like <see cref="RayCast"/>.
+    /// The hit's distance is how far the centre travelled before touching (0 when the sphere starts overlapping, with a
+    /// zero normal and the origin as its point); its point lies on the collider's surface. Unlike a ray, a sphere finds
+    /// mesh triangles from either side. <paramref name="accept"/>, when given, passes over the colliders it refuses.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit,
+        int layerMask = LayerMask.All, bool hitTriggers = false, Rigidbody? ignore = null, Predicate<Collider>? accept = null)
+    {
+        Flush();
+        return _queries.SphereCast(origin, radius, direction, maxDistance, out hit, layerMask, hitTriggers, ignore, accept);
+    }
+
     /// <summary>Colliders whose shapes overlap a sphere, each once.</summary>
     public List<Collider> OverlapSphere(Vector3 centre, float radius, int layerMask = LayerMask.All, bool hitTriggers = false)
     {

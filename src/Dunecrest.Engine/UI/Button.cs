@@ -14,6 +14,7 @@ public sealed class Button : Selectable
     public bool Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
+        PlayClick();
         _onClick.Invoke(Engine?.Log, $"{SceneObject.Name} click");
         return true;
     }

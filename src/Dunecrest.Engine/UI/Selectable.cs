@@ -65,4 +65,8 @@ public abstract class Selectable : Widget
         IsPressed = false;
         IsHeld = false;
     }
+
+    /// <summary>The tick of a press. An interface sound: the engine and the tyres step back for it; it plays while paused.</summary>
+    protected void PlayClick() =>
+        Engine?.Audio.PlayOneShot(Audio.Synthesis.SoundNames.Click, 0.6f, ignoreTimeScale: true, category: Audio.SoundCategory.Interface);
 }

@@ -47,6 +47,7 @@ public sealed class Toggle : Selectable
     public bool Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
+        PlayClick();
         IsOn = !IsOn;
         return true;
     }

@@ -50,11 +50,12 @@ public sealed class ContentFile
     {
         try
         {
-            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var document = JsonDocument.Parse(json, Options);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new ContentException($"{fileName}: expected a JSON object at the top, found {Describe(document.RootElement)}");
             }
+            JsonShapeCheck.Check(fileName, document.RootElement, nullsAllowed: true);
             return new ContentFile(fileName, document.RootElement.Clone());
         }
         catch (JsonException e)
@@ -63,11 +64,21 @@ public sealed class ContentFile
         }
     }
 
+    /// <summary>How every content file is parsed: comments and trailing commas allowed (a field named twice is refused by <see cref="JsonShapeCheck"/>).</summary>
+    public static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The most entries any list of a content file may hold; far more than any screen shows.</summary>
+    public const int MaxEntries = 100;
+
     /// <summary>The file's top-level object as an entry of its own.</summary>
     public ContentEntry Root => new(FileName, "top level", root);
 
     /// <summary>The entries of a top-level array field, each named by its position ("trucks[2]").</summary>
-    public IReadOnlyList<ContentEntry> Entries(string arrayField)
+    public IReadOnlyList<ContentEntry> Entries(string arrayField, int maxEntries = MaxEntries)
     {
         if (!root.TryGetProperty(arrayField, out var array))
         {
@@ -76,6 +87,10 @@ public sealed class ContentFile
         if (array.ValueKind != JsonValueKind.Array)
         {
             throw Root.Problem(arrayField, $"expected a list of entries, found {Describe(array)}");
+        }
+        if (array.GetArrayLength() > maxEntries)
+        {
+            throw Root.Problem(arrayField, $"expected at most {maxEntries} entries, found {array.GetArrayLength()}");
         }
         var entries = new List<ContentEntry>();
         int index = 0;
@@ -166,6 +181,17 @@ public readonly struct ContentEntry
             throw Problem(field, $"expected a non-empty text, found {ContentFile.Describe(value)}");
         }
         return value.GetString()!;
+    }
+
+    /// <summary>A field holding one object of its own, named after the field ("unfinished").</summary>
+    public ContentEntry Entry(string field)
+    {
+        var value = Field(field);
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            throw Problem(field, $"expected an object, found {ContentFile.Describe(value)}");
+        }
+        return new ContentEntry(fileName, field, value);
     }
 
     /// <summary>A web address the game may open: absolute, https:, with a host.</summary>

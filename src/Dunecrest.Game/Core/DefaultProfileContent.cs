@@ -28,9 +28,13 @@ public sealed record DefaultProfileContent(IReadOnlyList<DataContainerCar> Truck
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
+            int id = NumberedId(e, i);
+            string design = e.Text("design");
+            if (Dunecrest.Vehicles.Trucks.TruckCatalog.DesignByKey(design) == null)
+                throw e.Problem("design", $"no truck design '{design}' (one of {string.Join(", ", Dunecrest.Vehicles.Trucks.TruckCatalog.Designs.Select(d => d.Key))})");
             trucks.Add(new DataContainerCar
             {
-                ID = NumberedId(e, i),
+                ID = id,
                 UnlockPrice = e.Int("unlockPrice", 0, 10_000_000),
                 UpgradePrice = e.Int("upgradePrice", 0, 10_000_000),
                 UpgradeLevel = e.Int("upgradeLevel", 0, 5),

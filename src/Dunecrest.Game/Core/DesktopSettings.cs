@@ -18,5 +18,11 @@ public sealed class DesktopSettings
 
     public DrivingKeys Keys { get; set; } = DrivingKeys.Defaults;
 
+    /// <summary>The key hints the player has already used ("Drive", "Nitro", …): their hints are not shown again.</summary>
+    public SortedSet<string> HintsUsed { get; set; } = new(StringComparer.Ordinal);
+
+    /// <summary>How many runs have shown the key hints; after a few they stop, used or not.</summary>
+    public int HintRuns { get; set; }
+
     public static bool IsQualityLevel(string? value) => value is not null && QualityLevels.Contains(value);
 }

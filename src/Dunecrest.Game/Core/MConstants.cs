@@ -40,6 +40,19 @@ public static class MConstants
     public static GAME_MODES CurrentGameMode = GAME_MODES.LEVEL;
 
     /// <summary>
+    /// Clears the outcome of the run before: a run starts neither won, over, timed out, picked up nor missed, so a
+    /// missed pick-up or a time-out of an earlier run cannot give a later run its reason.
+    /// </summary>
+    public static void ClearRunOutcome()
+    {
+        isPlayerWin = false;
+        isGameOver = false;
+        isPassengerPicked = false;
+        isPassengerMissed = false;
+        isTimeOver = false;
+    }
+
+    /// <summary>
     /// Puts every member back to its start-of-process value. The game never calls it: a process starts fresh once;
     /// tests that play several runs in one process use it to begin each from a clean state.
     /// </summary>

@@ -22,7 +22,11 @@ public sealed class PlayerDataController : RecordStoreBehaviour<PlayerDataContro
 
     protected override PlayerDataController? Published { get => Instance; set => Instance = value; }
 
-    protected override string? ProblemOf(PlayerDataSerializeable record, PlayerData? defaults) => ProfileCheck.ProblemOf(record, defaults);
+    // Lists the file format refuses to leave out; the check stays for a format that lets them through.
+    protected override string? ProblemOf(PlayerDataSerializeable record, PlayerData? defaults) =>
+        record.CarsList is null ? "it has no truck list" : record.envioronmentList is null ? "it has no environment list" : null;
+
+    protected override IReadOnlyList<string> Repair(PlayerDataSerializeable record, PlayerData? defaults) => ProfileCheck.Repair(record, defaults);
 
     protected override PlayerDataSerializeable FirstRecordFrom(PlayerData defaults) => FirstProfile(defaults);
 
@@ -32,33 +36,16 @@ public sealed class PlayerDataController : RecordStoreBehaviour<PlayerDataContro
     /// </summary>
     public static PlayerDataSerializeable FirstProfile(PlayerData defaults)
     {
+        // Grown entry by entry, as the list's capacity is written into the file.
         var profile = new PlayerDataSerializeable
         {
             PlayerCash = defaults.PlayerCash,
             PlayerGold = defaults.PlayerGold,
             CarsList = new List<PlayerCar>(),
+            envioronmentList = new List<PlayerEnvironment>(),
         };
-        foreach (var car in defaults.CarsList)
-        {
-            profile.CarsList.Add(new PlayerCar
-            {
-                ID = car.ID,
-                UnlockPrice = car.UnlockPrice,
-                UpgradePrice = car.UpgradePrice,
-                UpgradeLevel = car.UpgradeLevel,
-                Speed = car.Speed,
-                Acceleration = car.Acceleration,
-                Control = car.Control,
-                N2O = car.N2O,
-                isLocked = car.isLocked,
-                isFullyUpgraded = car.isFullyUpgraded,
-            });
-        }
-        profile.envioronmentList = new List<PlayerEnvironment>();
-        foreach (var environment in defaults.envioronmentList)
-        {
-            profile.envioronmentList.Add(new PlayerEnvironment { ID = environment.ID, UnlockPrice = environment.UnlockPrice, isLocked = environment.isLocked });
-        }
+        foreach (var car in defaults.CarsList) profile.CarsList.Add(ProfileCheck.FromDefaults(car));
+        foreach (var environment in defaults.envioronmentList) profile.envioronmentList.Add(ProfileCheck.FromDefaults(environment));
         return profile;
     }
 }

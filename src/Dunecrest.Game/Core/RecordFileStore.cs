@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dunecrest.Game.Platform;
 
 namespace Dunecrest.Game.Core;
@@ -45,8 +44,15 @@ public sealed class RecordFileStore<T> where T : class
     /// </summary>
     public T? Read(Func<T, string?>? problemOf = null)
     {
-        if (!File.Exists(FilePath))
+        var kind = FileKindProbe.Of(FilePath);
+        if (kind == FileKind.Missing)
         {
+            return null;
+        }
+        if (kind != FileKind.Regular)
+        {
+            // Opening a named pipe would wait for a writer for good, and a folder or device holds no record: never opened.
+            SetAsideUnopened(kind);
             return null;
         }
         log(LogLevel.Information, "Path " + folder + fileName);
@@ -69,11 +75,15 @@ public sealed class RecordFileStore<T> where T : class
         }
     }
 
+    /// <summary>Why the last save failed, or null when it succeeded (or none was tried).</summary>
+    public string? LastSaveProblem { get; private set; }
+
     /// <summary>Replaces the file with <paramref name="record"/>; on failure logs an error, leaves the old file as it was and returns false.</summary>
     public bool Save(T record)
     {
         if (savingBlockedBy is not null)
         {
+            LastSaveProblem = savingBlockedBy;
             log(LogLevel.Error, $"The {description} was not saved: {savingBlockedBy}.");
             return false;
         }
@@ -82,19 +92,49 @@ public sealed class RecordFileStore<T> where T : class
         {
             var bytes = format.Encode(record);
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            ClearTemporary(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, FilePath, overwrite: true);
+            LastSaveProblem = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            LastSaveProblem = $"{FilePath} could not be written ({e.Message})";
             log(LogLevel.Error, $"The {description} could not be saved to {FilePath} ({e.Message}); the changes are kept only until the game ends.");
-            TryDelete(temporary);
+            if (FileKindProbe.Of(temporary) == FileKind.Regular) TryDelete(temporary);
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Whatever an earlier run left at the temporary name goes before the new one is written: a file or pipe is removed
+    /// (opening a pipe to write would wait for a reader), an empty folder removed, a folder with contents set aside.
+    /// </summary>
+    private void ClearTemporary(string temporary)
+    {
+        switch (FileKindProbe.Of(temporary))
+        {
+            case FileKind.Missing:
+                return;
+            case FileKind.Directory:
+                if (Directory.EnumerateFileSystemEntries(temporary).Any())
+                {
+                    var aside = AsideNames.MoveUnopened(temporary, FileKind.Directory, clock);
+                    log(LogLevel.Warning, $"A folder {temporary} stood where the {description} is written; it is kept as {Path.GetFileName(aside)}.");
+                }
+                else
+                {
+                    Directory.Delete(temporary);
+                }
+                return;
+            default:
+                File.Delete(temporary);
+                return;
         }
     }
 
@@ -116,13 +156,10 @@ public sealed class RecordFileStore<T> where T : class
     /// </summary>
     private string? SetAside()
     {
-        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var baseName = FilePath + ".bad-" + stamp;
         string? problem = null;
-        for (int attempt = 1; attempt <= 100; attempt++)
+        foreach (var target in AsideNames.Candidates(FilePath, clock))
         {
-            var target = attempt == 1 ? baseName : $"{baseName}-{attempt}";
-            if (File.Exists(target))
+            if (FileKindProbe.Of(target) != FileKind.Missing)
             {
                 continue;
             }
@@ -152,6 +189,25 @@ public sealed class RecordFileStore<T> where T : class
         savingBlockedBy = $"the unusable {description} file {FilePath} could not be kept aside ({problem}) and is not overwritten";
         log(LogLevel.Error, $"The {description} will not be saved: {savingBlockedBy}.");
         return null;
+    }
+
+    /// <summary>
+    /// A folder, pipe or device where the file should be: renamed aside unopened (never copied, since reading a pipe
+    /// would block), reported in one line. When it cannot be moved the game goes on without saving, and says so.
+    /// </summary>
+    private void SetAsideUnopened(FileKind kind)
+    {
+        var what = $"The {description} file {FilePath} is {FileKindProbe.Describe(kind)}, not a file";
+        try
+        {
+            var target = AsideNames.MoveUnopened(FilePath, kind, clock);
+            log(LogLevel.Warning, $"{what}; it is kept as {Path.GetFileName(target)} and a new {description} is started from the defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            savingBlockedBy = $"{FilePath} is {FileKindProbe.Describe(kind)} that could not be moved aside ({e.Message})";
+            log(LogLevel.Error, $"{what} and it cannot be moved aside ({e.Message}); the game runs on a new {description} without saving it.");
+        }
     }
 
     private static void TryDelete(string path)

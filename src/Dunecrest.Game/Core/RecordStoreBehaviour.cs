@@ -40,6 +40,15 @@ public abstract class RecordStoreBehaviour<TStore, TRecord, TDefaults> : Behavio
 
     protected abstract TRecord FirstRecordFrom(TDefaults defaults);
 
+    /// <summary>
+    /// Mends the values of a decoded record that the game cannot use, in place, and returns one warning per field it
+    /// changed. A record that decodes is kept; only a file that does not decode is set aside.
+    /// </summary>
+    protected virtual IReadOnlyList<string> Repair(TRecord record, TDefaults? defaults) => [];
+
+    /// <summary>Why the last save did not reach the file, or null when it did.</summary>
+    public string? LastSaveProblem => store?.LastSaveProblem;
+
     private RecordFileStore<TRecord> Store =>
         store ??= new RecordFileStore<TRecord>(Host.PersistentDataPath, fileName, Format, Description, Log.Write);
 
@@ -70,11 +79,12 @@ public abstract class RecordStoreBehaviour<TStore, TRecord, TDefaults> : Behavio
             LoadSaveDeafultData();
             return;
         }
+        foreach (var warning in Repair(loaded, defaults)) Log.Warning(warning);
         playerData = loaded;
     }
 
-    /// <summary>Replaces the file with the live record.</summary>
-    public void Save() => Store.Save(playerData);
+    /// <summary>Replaces the file with the live record; false (and an error in the log) when it could not be written.</summary>
+    public bool Save() => Store.Save(playerData);
 
     private void LoadSaveDeafultData()
     {

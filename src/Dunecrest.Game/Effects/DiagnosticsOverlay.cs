@@ -65,7 +65,8 @@ public sealed class DiagnosticsOverlay : Behaviour
         var engine = Engine;
         if (engine == null) return;
         LastScreenshot = ScreenshotName();
-        if (engine.SaveScreenshotAs(LastScreenshot)) Log.Info($"Screenshot saved as {LastScreenshot}");
+        // The host says "saved" once the PNG is written; a host without pictures (headless) says nothing.
+        engine.SaveScreenshotAs(LastScreenshot);
         engine.RequestScreenshot("f12");
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Hud.RewardPopups;
 using Dunecrest.Game.Level;
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Services;
@@ -37,7 +38,7 @@ public sealed class GameOverMenuManager : Behaviour
 
     /// <summary>
     /// Set on an arcade lap track: RETRY reloads this scene, and the race is no career level, so it unlocks no level,
-    /// moves no level selection and offers no skip (the rewards are still paid).
+    /// moves no level selection and offers no skip, and it pays the arcade's own rewards by finishing place.
     /// </summary>
     public string? arcadeScene;
 
@@ -89,10 +90,12 @@ public sealed class GameOverMenuManager : Behaviour
             ViewAdvertisment?.SetActive(false);
         }
 
-        int cash = Random.Range(500, 1000);
-        int xp = Random.Range(200, 300);
-        int gold;
         bool won = MConstants.isPlayerWin;
+        // An arcade race pays its own modest table by finishing place; the career's bands are for career levels.
+        var arcadeReward = arcadeScene != null ? ArcadeRewards.Shipped.For(won, HudMenuManager.instance?.Place ?? 1) : null;
+        int cash = arcadeReward?.Cash.Draw(Random) ?? Random.Range(500, 1000);
+        int xp = arcadeReward?.Experience.Draw(Random) ?? Random.Range(200, 300);
+        int gold;
         if (won)
         {
             CompleteUI?.SetActive(true);
@@ -100,7 +103,7 @@ public sealed class GameOverMenuManager : Behaviour
             FailUI?.SetActive(false);
             loseImage?.SetActive(false);
             var (min, max) = GoldBand(MConstants.CurrentLevelNumber);
-            gold = Random.Range(min, max);
+            gold = arcadeReward?.Gold.Draw(Random) ?? Random.Range(min, max);
             winOrLose = "Won";
             SendLevelEvent("level_complete");
         }
@@ -110,7 +113,11 @@ public sealed class GameOverMenuManager : Behaviour
             FailUI?.SetActive(true);
             loseImage?.SetActive(true);
             winOrLose = "Lost";
-            if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL)
+            if (arcadeReward != null)
+            {
+                gold = arcadeReward.Gold.Draw(Random);
+            }
+            else if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL)
             {
                 gold = 0;
                 SendLevelEvent("level_fail");
@@ -139,12 +146,11 @@ public sealed class GameOverMenuManager : Behaviour
             bool offerSkip = career && profile.PlayerGold >= SkipOfferedFromGold && !won && MConstants.CurrentLevelNumber == profile.LastUnlockedLevel;
             skipButton?.SetActive(offerSkip);
 
-            int threshold = profile.Rank * 1000;
-            profile.PlayerGold += gold;
-            profile.PlayerCash += cash;
-            profile.xpoints += xp;
+            profile.PlayerGold = Balances.Add(profile.PlayerGold, gold);
+            profile.PlayerCash = Balances.Add(profile.PlayerCash, cash);
+            profile.xpoints = Balances.Add(profile.xpoints, xp);
             // The rank rises when the experience passes Rank × 1000; the next front end opens the level-up popup.
-            if (profile.xpoints >= threshold) MainMenuManager.isRankUp = true;
+            if (RankUpRule.IsDue(profile.xpoints, profile.Rank)) MainMenuManager.isRankUp = true;
             store.Save();
             ads?.RemoveBanner();
         }
@@ -170,13 +176,13 @@ public sealed class GameOverMenuManager : Behaviour
     {
         if (profile.LastUnlockedLevel == MConstants.CurrentLevelNumber)
         {
-            profile.LastUnlockedLevel++;
-            profile.currentSelectLevel++;
+            profile.LastUnlockedLevel = Balances.Add(profile.LastUnlockedLevel, 1);
+            profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
             if (!profile.isRateUSDone && profile.currentSelectLevel % 3 == 0) RateUsUI?.SetActive(true);
         }
         else
         {
-            profile.currentSelectLevel++;
+            profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
         }
     }
 
@@ -213,19 +219,19 @@ public sealed class GameOverMenuManager : Behaviour
         if (store != null)
         {
             var profile = store.playerData;
-            profile.PlayerGold -= SkipPrice;
+            profile.PlayerGold = Balances.Add(profile.PlayerGold, -SkipPrice);
             if (MConstants.CurrentLevelNumber == profile.LastUnlockedLevel)
             {
                 profile.LastUnlockedLevel = MConstants.CurrentLevelNumber + 1;
-                profile.currentSelectLevel++;
+                profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
             }
             else if (MConstants.CurrentLevelNumber < profile.LastUnlockedLevel)
             {
-                profile.currentSelectLevel++;
+                profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
             }
             // Save after the unlock: saving the paid gold first would lose the unlock if the player quit at once.
             store.Save();
-            MConstants.CurrentLevelNumber = profile.currentSelectLevel;
+            MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(profile.currentSelectLevel);
         }
         Retry();
     }

@@ -58,4 +58,14 @@ public sealed class GoldPopup : Behaviour
         for (int i = Math.Max(1, pendingCoins); i > 0; i--) hud.AddCoins();
         pendingCoins = 0;
     }
+
+    /// <summary>The run is being left while the pop-up still runs: pays its coins now, so none is lost or paid twice.</summary>
+    public void PayPendingTo(HudMenuManager hud)
+    {
+        if (pendingCoins <= 0) return;
+        int coins = pendingCoins;
+        pendingCoins = 0;
+        CancelCallLater(nameof(Finish));
+        for (int i = 0; i < coins; i++) hud.AddCoins();
+    }
 }

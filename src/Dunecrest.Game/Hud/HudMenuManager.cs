@@ -34,16 +34,35 @@ public sealed class HudMenuManager : Behaviour
     protected override void OnCreate()
     {
         instance = this;
-        MConstants.isGameOver = false;
+        // Every run starts from a clean outcome; the flags are process-wide and would otherwise carry over.
+        MConstants.ClearRunOutcome();
         if (PlayerDataController.Instance != null && CoinsText != null)
             CoinsText.Value = PlayerDataController.Instance.playerData.PlayerGold.ToString();
         updatePos(1);
     }
 
+    /// <summary>Coin gold paid into the profile in memory and not yet written to its file.</summary>
+    private int unsavedCoinGold;
+
+    // Leaving the run in any way unloads its scene (pause HOME or RESTART, the result screen's buttons, closing the
+    // window): coins collected since the last save are written now, or the front end's reload would drop them.
     // The published one goes with its scene, so nothing class-wide keeps an unloaded scene in memory.
     protected override void OnDestroy()
     {
+        BankCoins();
         if (instance == this) instance = null;
+    }
+
+    /// <summary>
+    /// Pays the coins whose pop-up is still running and saves the profile if coin gold was paid since the last save.
+    /// Each coin is paid once, by <see cref="AddCoins"/>; this only makes the payment last.
+    /// </summary>
+    public void BankCoins()
+    {
+        AddGold?.GetComponent<GoldPopup>()?.PayPendingTo(this);
+        if (unsavedCoinGold == 0) return;
+        unsavedCoinGold = 0;
+        PlayerDataController.Instance?.Save();
     }
 
     public void GameOver()
@@ -94,10 +113,14 @@ public sealed class HudMenuManager : Behaviour
 
     public void LapCompleteRemove() => LapCompleteGo?.SetActive(false);
 
+    /// <summary>The race place last shown (1 = leading); at the finish it is the finishing place.</summary>
+    public int Place { get; private set; } = 1;
+
     public void updatePos(int pos)
     {
         var hud = instance;
         if (hud == null) return;
+        hud.Place = pos;
         foreach (var label in hud.posText) label.Value = pos + "/6 Pos";
     }
 
@@ -106,7 +129,8 @@ public sealed class HudMenuManager : Behaviour
         var store = PlayerDataController.Instance;
         if (store != null)
         {
-            store.playerData.PlayerGold += 10;
+            store.playerData.PlayerGold = Balances.Add(store.playerData.PlayerGold, 10);
+            unsavedCoinGold += 10;
             if (CoinsText != null) CoinsText.Value = store.playerData.PlayerGold.ToString();
         }
         AddGold?.SetActive(false);

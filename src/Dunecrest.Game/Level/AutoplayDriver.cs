@@ -2,6 +2,7 @@ using System.Globalization;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Hud;
 using Dunecrest.Vehicles;
+using Dunecrest.Vehicles.Autopilot;
 
 namespace Dunecrest.Game.Level;
 
@@ -17,6 +18,15 @@ public sealed class AutoplayDriver : Behaviour
     /// <summary>How the run should end; set from the command line.</summary>
     public static AutoplayPlan Plan = AutoplayPlan.Win;
 
+    /// <summary>How the autopilot drives; set from the command line. A dropped-crate run always drives recklessly.</summary>
+    public static AutopilotStyle Style = AutopilotStyle.Careful;
+
+    /// <summary>The style a run is driven in: the one asked for, or reckless when the load is meant to come off.</summary>
+    public static AutopilotStyle StyleFor(AutoplayPlan plan, AutopilotStyle asked) =>
+        plan == AutoplayPlan.DropCrate ? AutopilotStyle.Reckless : asked;
+
+    private float topSpeedKmh;
+
     /// <summary>
     /// Screenshot runs: linger on the briefing, pause once for a moment, and leave the result screen up before quitting,
     /// so that each of these screens is seen.
@@ -27,6 +37,8 @@ public sealed class AutoplayDriver : Behaviour
     private float briefingSince = -1f;
     private bool pausedOnce;
     private bool cutSceneShot;
+    private int clearanceShots;
+    private int heldClearFrames;
     private float resumeAt = -1f;
 
     /// <summary>Where the result line goes (the console; tests capture it).</summary>
@@ -34,7 +46,6 @@ public sealed class AutoplayDriver : Behaviour
 
     private Scene? drivenScene;
     private float drivingSince;
-    private bool crateDropped;
     private bool reported;
     private List<RoutePoint> route = [];
     private int leg;
@@ -49,9 +60,10 @@ public sealed class AutoplayDriver : Behaviour
     /// Puts the driver into the engine's long-lived scene. Until the front end can be clicked through, it sets the
     /// level and mode itself and goes straight into the environment scene.
     /// </summary>
-    public static AutoplayDriver Install(GameEngine engine, int level, AutoplayPlan plan)
+    public static AutoplayDriver Install(GameEngine engine, int level, AutoplayPlan plan, AutopilotStyle style = AutopilotStyle.Careful)
     {
         Plan = plan;
+        Style = StyleFor(plan, style);
         // Straight into the scene (no front end registered): set what the menus would have set.
         if (!engine.Scenes.IsRegistered(SceneNames.UIScene))
         {
@@ -64,6 +76,11 @@ public sealed class AutoplayDriver : Behaviour
     /// <summary>The career level to play, or 0 for free drive.</summary>
     public int Level;
 
+    /// <summary>Where the Settings screen's rivals switch should stand before the run; null leaves it as saved.</summary>
+    public bool? Rivals;
+
+    private bool rivalsSet;
+
     /// <summary>The scene an autoplayed run starts in: the environment scene itself while no front end is registered.</summary>
     public static string FirstScene(SceneManager scenes, string usual) =>
         scenes.IsRegistered(SceneNames.UIScene) || !scenes.IsRegistered(SceneNames.Environment) ? usual : SceneNames.Environment;
@@ -72,9 +89,14 @@ public sealed class AutoplayDriver : Behaviour
     {
         SceneObject.SurviveSceneLoads();
         GameOverMenuManager.Shown += OnResult;
+        Dunecrest.Game.Effects.KnockDownProp.KnockedDown += OnKnockedDown;
     }
 
-    protected override void OnDestroy() => GameOverMenuManager.Shown -= OnResult;
+    protected override void OnDestroy()
+    {
+        GameOverMenuManager.Shown -= OnResult;
+        Dunecrest.Game.Effects.KnockDownProp.KnockedDown -= OnKnockedDown;
+    }
 
     /// <summary>Real seconds between two presses in the menus, so each screen has opened before the next press.</summary>
     public const float MenuPause = 0.4f;
@@ -117,25 +139,25 @@ public sealed class AutoplayDriver : Behaviour
         {
             drivenScene = scene;
             drivingSince = Time.Time;
-            crateDropped = false;
+            topSpeedKmh = 0f;
             BeginRun(scene, truck);
             return;
         }
         FollowLegs();
+        if (this.truck?.GetComponent<VehicleController>() is { } controller) topSpeedKmh = MathF.Max(topSpeedKmh, MathF.Abs(controller.speed));
         float driving = Time.Time - drivingSince;
         if (Showcase)
         {
             ShowThePause(driving);
             ShootTheCutScene(scene);
+            ShootTheLoad();
+            ShootTheCameraHeldClear(scene, driving);
         }
         if (Time.FrameCount % 250 == 0 && this.truck != null)
             Log.Info($"Autoplay at {driving:0} s: truck at {this.truck.Transform.Position}, point {leg + 1} of {route.Count}" +
                 (leg < route.Count ? $" ({route[leg].Why} at {route[leg].Point})" : "") + $", autopilot {pilot?.State}.");
-        if (Plan == AutoplayPlan.DropCrate && !crateDropped && driving > 4f) crateDropped = TipCrate(scene);
-        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE && driving > FreeDriveLength && !crateDropped)
-            EndFreeDrive(scene);
-        // A tipped piece that lands somewhere neither ground nor water (a rock, a roof) ends nothing: end it plainly.
-        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE && driving > FreeDriveLength + 10f && !MConstants.isGameOver)
+        // Free drive has no finish: the coin tour ends the run plainly after a while.
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE && driving > FreeDriveLength && !MConstants.isGameOver)
         {
             MConstants.isPlayerWin = false;
             HudMenuManager.instance?.GameOver();
@@ -173,6 +195,7 @@ public sealed class AutoplayDriver : Behaviour
         }
         this.truck = truck;
         pilot = PlayerTruck.Autopilot(truck);
+        pilot.Style = Style;
         leg = 0;
         StartLeg();
     }
@@ -229,6 +252,7 @@ public sealed class AutoplayDriver : Behaviour
                 closeButton.Click();
                 return;
             }
+        if (!rivalsSet && Rivals is { } rivals && !SetRivals(ui, rivals)) return;
         var path = MenuPath(Level);
         if (menuStep >= path.Count) return;
         if (ui.FindWidgetCentre(path[menuStep]) != null && ui.FindWidget<Button>(path[menuStep]) is { Interactable: true } button)
@@ -244,6 +268,29 @@ public sealed class AutoplayDriver : Behaviour
             Console.Error.WriteLine($"autoplay: the menus never showed '{path[menuStep]}'");
             Engine.Quit(3);
         }
+    }
+
+    /// <summary>
+    /// Opens the settings, presses the rivals switch if it stands the other way, and closes them, one press per call.
+    /// True once done.
+    /// </summary>
+    private bool SetRivals(UiSystem ui, bool on)
+    {
+        const string toggleAt = "Settings/Card/Rivals/Toggle";
+        if (ui.FindWidgetCentre(toggleAt) == null || ui.FindWidget<Toggle>(toggleAt) is not { } toggle)
+        {
+            if (ui.FindWidgetCentre("MainMenu/Settings") != null) ui.FindWidget<Button>("MainMenu/Settings")?.Click();
+            return false;
+        }
+        if (toggle.IsOn != on)
+        {
+            Log.Info($"Autoplay switches the rivals {(on ? "on" : "off")}.");
+            toggle.Click();
+            return false;
+        }
+        ui.FindWidget<Button>("Settings/Card/Close")?.Click();
+        rivalsSet = true;
+        return true;
     }
 
     /// <summary>Nearest-first tour of the coins that are still there.</summary>
@@ -262,30 +309,6 @@ public sealed class AutoplayDriver : Behaviour
         return tour;
     }
 
-    /// <summary>Free drive has no finish: the tour ends by tipping a crate off, which ends the run on the result screen.</summary>
-    private void EndFreeDrive(Scene scene)
-    {
-        crateDropped = TipCrate(scene);
-        if (!crateDropped)
-        {
-            MConstants.isPlayerWin = false;
-            HudMenuManager.instance?.GameOver();
-            crateDropped = true;
-        }
-    }
-
-    /// <summary>Knocks one loose piece of the load off the bed.</summary>
-    private static bool TipCrate(Scene scene)
-    {
-        var crate = scene.FindComponents<CrateController>().FirstOrDefault();
-        var body = crate?.GetComponent<Rigidbody>();
-        if (crate == null || body == null) return false;
-        var truck = PlayerTruck.Find(scene);
-        var side = truck != null ? truck.Transform.Right : Vector3.UnitX;
-        body.AddForce(side * 5f + MathUtil.Up * 7f, ForceMode.VelocityChange);
-        return true;
-    }
-
     private void OnResult(GameOverMenuManager screen)
     {
         if (reported || screen.Engine != Engine) return;
@@ -295,9 +318,32 @@ public sealed class AutoplayDriver : Behaviour
         bool won = screen.WinOrLose == "Won";
         string reason = won ? "" : GameOverMenuManager.LossReason();
         float time = Timer.Instance?.Elapsed ?? 0f;
-        Output($"result level={level} outcome={(won ? "Won" : "Lost")} reason=\"{reason}\" gold={screen.GoldPaid.ToString(c)} time={time.ToString("0.0", c)}");
+        var hold = truck?.GetComponent<CargoHold>();
+        string cargo = $"{(hold?.Aboard ?? 0).ToString(c)}/{(hold?.Loaded ?? 0).ToString(c)}";
+        Output($"result level={level} outcome={(won ? "Won" : "Lost")} reason=\"{reason}\" gold={screen.GoldPaid.ToString(c)} time={time.ToString("0.0", c)}" +
+            $" cargo={cargo} topspeed={topSpeedKmh.ToString("0", c)}" + RaceFields(Scenes.Active, c));
+        // The line says what the run paid; a profile that did not reach the disk must not pass for a finished run.
+        if (PlayerDataController.Instance?.LastSaveProblem is { } notSaved)
+        {
+            Console.Error.WriteLine($"autoplay: the result was not saved: {notSaved}");
+            Engine!.Quit(NotSavedExitCode);
+            return;
+        }
         if (Showcase) showcaseQuitAt = Time.RealTime + 5f;
         else Engine!.Quit(0);
+    }
+
+    /// <summary>The exit code of an autoplayed run whose result could not be saved.</summary>
+    public const int NotSavedExitCode = 5;
+
+    /// <summary>Seconds the wrong-way sign was up and, in a race, the finishing place among the racers on the track.</summary>
+    private static string RaceFields(Scene scene, CultureInfo c)
+    {
+        float wrongWay = scene.FindComponent<WrongWayDetector>()?.SecondsShown ?? 0f;
+        string fields = $" wrongway={wrongWay.ToString("0.0", c)}";
+        if (LevelsManager.instance is { RacersOnTrack: { } racers } manager)
+            fields += $" place={manager.CurrentPlace(scene.FindComponent<RacePositionTracker>()).ToString(c)}/{racers.ToString(c)}";
+        return fields;
     }
 
     /// <summary>Pauses once, eight seconds into the drive, and resumes a moment later.</summary>
@@ -318,6 +364,21 @@ public sealed class AutoplayDriver : Behaviour
         }
     }
 
+    /// <summary>
+    /// Pictures of the chase camera held in front of scenery (a gantry, a banner, a crest) once it has been for a
+    /// moment: the first time, and once more out on the route.
+    /// </summary>
+    private void ShootTheCameraHeldClear(Scene scene, float driving)
+    {
+        if (clearanceShots >= 2 || clearanceShots == 1 && driving < 20f) return;
+        var camera = scene.FindWithTag("MainCamera")?.GetComponent<Dunecrest.Vehicles.DrivingCamera>();
+        heldClearFrames = camera is { Clearance.Obstructed: true } ? heldClearFrames + 1 : 0;
+        if (heldClearFrames < 6) return;
+        clearanceShots++;
+        heldClearFrames = 0;
+        Engine!.RequestScreenshot("camera-held-clear");
+    }
+
     /// <summary>A picture of the pick-up cut-scene once the fade has cleared from the inner camera's view.</summary>
     private void ShootTheCutScene(Scene scene)
     {
@@ -327,6 +388,44 @@ public sealed class AutoplayDriver : Behaviour
         if (!scene.FindComponents<PickPassengers>().Any(p => p.TransferStarted)) return;
         cutSceneShot = true;
         Engine!.RequestScreenshot("pickup-cutscene");
+    }
+
+    private bool slideShot, fallShot;
+    private readonly HashSet<string> knockShots = new();
+    private string? knockShot;
+    private float knockShotAt;
+
+    /// <summary>Pictures of the load at work: sliding on the bed in a hard turn, and the first piece coming off.</summary>
+    private void ShootTheLoad()
+    {
+        if (knockShot != null && Time.Time >= knockShotAt)
+        {
+            Engine!.RequestScreenshot(knockShot);
+            knockShot = null;
+        }
+        if (truck?.GetComponent<CargoHold>() is not { Loaded: > 0 } hold || truck.GetComponent<Rigidbody>() is not { } body) return;
+        int aboard = hold.Aboard;
+        float sideways = body.Velocity.Length() * MathF.Abs(body.AngularVelocity.Y);
+        if (!slideShot && aboard == hold.Loaded && sideways > 5f && hold.LargestShift() > 0.25f)
+        {
+            slideShot = true;
+            Engine!.RequestScreenshot("load-sliding");
+        }
+        if (!fallShot && aboard < hold.Loaded)
+        {
+            fallShot = true;
+            Engine!.RequestScreenshot("piece-falling-off");
+        }
+    }
+
+    /// <summary>The first knock-down of each kind, pictured a moment later while the piece goes over.</summary>
+    private void OnKnockedDown(Dunecrest.Game.Effects.KnockDownProp prop)
+    {
+        if (!Showcase || knockShot != null) return;
+        string kind = prop.SceneObject.Name.Split(' ')[0].ToLowerInvariant();
+        if (!knockShots.Add(kind)) return;
+        knockShot = $"knocked-down-{kind}";
+        knockShotAt = Time.Time + 0.35f;
     }
 
     /// <summary>Keeps the result screen up (closing an advertisement in front of it), then quits.</summary>

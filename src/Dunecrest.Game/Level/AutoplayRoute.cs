@@ -17,21 +17,29 @@ public static class AutoplayRoute
 {
     public const float PickUpWait = 2.5f;
 
+    /// <summary>Laps of a survival loop planned: more than any mission clock lasts.</summary>
+    public const int SurvivalLaps = 12;
+
     public static List<RoutePoint> Plan(LevelData level, Vector3 start, AutoplayPlan plan)
     {
         if (plan == AutoplayPlan.TimeOut) return [];
         var route = new List<RoutePoint>();
         var ordinary = level.Route.Where(c => !c.Finish).ToList();
 
+        if (level.IsSurvivalMission)
+        {
+            // No finish: round the loop until the clock decides, from the first checkpoint on (road points slotted in
+            // before it belong to the end of the lap).
+            var loop = Lap(level);
+            int first = loop.FindIndex(p => p.Why == "checkpoint");
+            loop = [.. loop.Skip(first), .. loop.Take(first)];
+            for (int lap = 0; lap < SurvivalLaps; lap++) route.AddRange(loop);
+            return route;
+        }
         if (level.IsLapRace)
         {
             // One lap with its road points, then driven laps + 1 times (the first pass of the line counts too).
-            var loop = new List<RoutePoint>();
-            foreach (var c in ordinary) loop.Add(new RoutePoint(c.Position, MathF.Max(3f, c.Radius * 0.6f), 0, "checkpoint"));
-            loop.Add(new RoutePoint(level.Finish.Checker.Position, 3f, 0, "checker"));
-            if (level.Finish.Counter is { } counter) loop.Add(new RoutePoint(counter.Position, 3f, 0, "counter"));
-            var lapStart = loop[^1].Point;
-            foreach (var p in level.Autopilot) InsertCheapest(loop, lapStart, new RoutePoint(p, 5f, 0, "road"), loop.Count - 1);
+            var loop = Lap(level);
             for (int lap = 0; lap <= level.Laps; lap++) route.AddRange(loop);
             if (plan != AutoplayPlan.MissPickUp)
                 foreach (var z in level.PickUpZones)
@@ -61,7 +69,37 @@ public static class AutoplayRoute
         foreach (var p in level.Autopilot) InsertCheapest(route, start, new RoutePoint(p, 5f, 0, "road"), route.Count - 1);
         if (plan != AutoplayPlan.MissPickUp)
             foreach (var z in level.PickUpZones) InsertPickUp(route, start, PickUpStop(z));
+        if (plan == AutoplayPlan.DropCrate) Slalom(route, start);
         return route;
+    }
+
+    /// <summary>
+    /// One lap of a race, from the first checkpoint round to the lap counter: the checkpoints, the checker, the counter
+    /// and the level's road points slotted in where they lengthen the lap least. The rivals drive the same loop.
+    /// </summary>
+    public static List<RoutePoint> Lap(LevelData level)
+    {
+        var loop = new List<RoutePoint>();
+        foreach (var c in level.Route.Where(c => !c.Finish)) loop.Add(new RoutePoint(c.Position, MathF.Max(3f, c.Radius * 0.6f), 0, "checkpoint"));
+        if (level.IsLapRace) loop.Add(new RoutePoint(level.Finish.Checker.Position, 3f, 0, "checker"));
+        if (level.Finish.Counter is { } counter) loop.Add(new RoutePoint(counter.Position, 3f, 0, "counter"));
+        var lapStart = loop[^1].Point;
+        foreach (var p in level.Autopilot) InsertCheapest(loop, lapStart, new RoutePoint(p, 5f, 0, "road"), level.IsLapRace ? loop.Count - 1 : loop.Count);
+        return loop;
+    }
+
+    /// <summary>
+    /// A dropped crate: a slalom of sharp swerves on the way to the first point, which the reckless style takes flat out,
+    /// so the load works loose by the driving alone.
+    /// </summary>
+    private static void Slalom(List<RoutePoint> route, Vector3 start)
+    {
+        if (route.Count == 0) return;
+        var ahead = MathUtil.Flat(route[0].Point - start);
+        ahead = ahead.LengthSquared() > 1f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
+        var side = new Vector3(ahead.Z, 0, -ahead.X);
+        for (int i = 3; i >= 0; i--)
+            route.Insert(0, new RoutePoint(start + ahead * (25f + 14f * i) + side * (i % 2 == 0 ? 7f : -7f), 4f, 0, "slalom"));
     }
 
     private static RoutePoint PickUpStop(PickUpZoneData z) =>
@@ -117,7 +155,7 @@ public static class AutoplayRoute
     {
         AutoplayPlan.TimeOut when !level.IsTimedMission || level.IsSurvivalMission => "a time-out needs a timed mission that is not a survival",
         AutoplayPlan.MissPickUp when !level.IsPickUpLevel => "a missed pick-up needs a pick-up level",
-        AutoplayPlan.UnarmedFinish when level.IsLapRace => "an unarmed finish needs a finish zone (not a lap race)",
+        AutoplayPlan.UnarmedFinish when level.IsLoopRoute => "an unarmed finish needs a finish zone (not a lap race or a survival loop)",
         AutoplayPlan.UnarmedFinish when level.IsTimedMission => "the detour round the finish takes longer than a mission clock allows",
         AutoplayPlan.DropCrate when level.IsPickUpLevel => "a dropped crate needs a cargo level (the load of a pick-up level comes later)",
         _ => null,

@@ -13,6 +13,7 @@ public sealed class ExplosionController : Behaviour
 
     public void Explode()
     {
+        Engine?.Audio.PlayOneShot(Dunecrest.Engine.Audio.Synthesis.SoundNames.Explosion);
         if (particle != null)
         {
             particle.Transform.SetParent(null, keepWorldPose: true);

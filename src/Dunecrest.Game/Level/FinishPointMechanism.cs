@@ -43,13 +43,15 @@ public sealed class FinishPointMechanism : Behaviour
         if (tag == "AICarCollider" && !isfinishLineCorectChecker && manager != null)
         {
             var car = other.SceneObject.GetComponentInParent<AiOpponent>();
-            if (car == null) return;
+            // A truck that has finished is out of the race: rolling over the line again must not count it twice.
+            if (car == null || car.inBrakeZone) return;
             car.currentLap++;
             if (car.currentLap > manager.currentLevelsNumbersOfLaps)
             {
                 manager.totalVehicleReachedBeforePlayer++;
                 car.inBrakeZone = true;
                 car.endTime = Time.Time;
+                Log.Info($"{car.SceneObject.Name} finished the race in {car.endTime - manager.startTime:0.0} s, place {manager.totalVehicleReachedBeforePlayer}.");
             }
         }
     }

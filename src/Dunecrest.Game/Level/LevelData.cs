@@ -28,6 +28,9 @@ public sealed record LevelData
     public float Time { get; init; }
     public bool IsPickUpLevel { get; init; }
 
+    /// <summary>The level is driven in a sandstorm: blowing sand, a short view and gusts that push the truck and its load.</summary>
+    public bool Sandstorm { get; init; }
+
     /// <summary>Laps to drive in a lap race; 0 for a point-to-point level.</summary>
     public int Laps { get; init; }
 
@@ -45,6 +48,9 @@ public sealed record LevelData
     public IReadOnlyList<Vector3> Autopilot { get; init; } = [];
 
     public bool IsLapRace => Laps > 0;
+
+    /// <summary>The route goes round and round: a lap race, or a survival mission driven until its clock runs out.</summary>
+    public bool IsLoopRoute => IsLapRace || IsSurvivalMission;
 }
 
 /// <summary>A checkpoint of a level's route.</summary>

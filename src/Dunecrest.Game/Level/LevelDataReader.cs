@@ -15,6 +15,22 @@ public static class LevelFileReader
 
     public static string DefaultPath => Path.Combine(Dunecrest.Game.Core.ContentFile.DefaultFolder, FileName);
 
+    /// <summary>
+    /// The longest lists a level may hold. Every coin, checkpoint and waypoint is an object of the run (a trigger
+    /// stepped with the physics, a marker drawn); these keep a level well inside what a frame can carry.
+    /// </summary>
+    public static class Limits
+    {
+        public const int FreeDriveCoins = 1000;
+        public const int Coins = 500;
+        public const int Checkpoints = 500;
+        public const int Waypoints = 500;
+        public const int PickUpZones = 8;
+        public const int Passengers = 12;
+        public const int Opponents = 8;
+        public const int Decorations = 32;
+    }
+
     private static LevelFileData? cached;
 
     /// <summary>The shipped level file, read once per process (the scene is rebuilt at every retry).</summary>
@@ -36,7 +52,7 @@ public static class LevelFileReader
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(json, ContentFile.Options);
         }
         catch (JsonException e)
         {
@@ -44,12 +60,13 @@ public static class LevelFileReader
         }
         using (doc)
         {
+            JsonShapeCheck.Check(fileName, doc.RootElement, nullsAllowed: true);
             var root = new Node(fileName, "top level", "", doc.RootElement);
             root.RequireObject();
             root.OnlyFields("version", "freeDriveCoins", "levels");
             int version = root.Int("version", 1, 1);
-            var coins = root.List("freeDriveCoins").Select(n => n.Vector()).ToList();
-            var levelNodes = root.List("levels");
+            var coins = root.List("freeDriveCoins", Limits.FreeDriveCoins).Select(n => n.Vector()).ToList();
+            var levelNodes = root.List("levels", ContentFile.MaxEntries);
             if (levelNodes.Count != expectedLevels)
                 throw root.Problem("levels", $"expected {expectedLevels} levels, found {levelNodes.Count}");
             var levels = new List<LevelData>();
@@ -58,12 +75,15 @@ public static class LevelFileReader
         }
     }
 
+    /// <summary>The career levels that open on a briefing (the start countdown's rule).</summary>
+    public const int BriefedLevels = 2;
+
     private static LevelData ReadLevel(Node n, int expectedNumber)
     {
         n.RequireObject();
         n.OnlyFields("number", "title", "missionInfo", "goodType", "isTimedMission", "isSurvivalMission", "time",
             "isPickUpLevel", "laps", "start", "cameras", "route", "finish", "pickUpZones", "opponents", "hurdleTruck",
-            "startDecorations", "coins", "autopilot");
+            "startDecorations", "coins", "autopilot", "sandstorm");
         int number = n.Int("number", 1, 999);
         if (number != expectedNumber) throw n.Problem("number", $"expected {expectedNumber} (levels are numbered in file order), found {number}");
 
@@ -74,25 +94,37 @@ public static class LevelFileReader
         if (timed && time <= 0) throw n.Problem("time", "a timed mission needs a time above 0 seconds");
         int laps = n.Has("laps") ? n.Int("laps", 0, 20) : 0;
 
-        var cameras = n.List("cameras").Select(Camera).ToList();
-        if (cameras.Count is < 2 or > 3) throw n.Problem("cameras", $"expected 2 or 3 intro cameras, found {cameras.Count}");
+        // Intro cameras fly over the level behind its briefing, which only the first levels show.
+        var cameras = n.OptList("cameras", 3).Select(Camera).ToList();
+        bool briefed = number <= BriefedLevels;
+        if (briefed && cameras.Count is < 2 or > 3) throw n.Problem("cameras", $"expected 2 or 3 intro cameras, found {cameras.Count}");
+        if (!briefed && cameras.Count > 0)
+            throw n.Problem("cameras", $"only levels 1 to {BriefedLevels} show intro cameras (behind their briefing); this one would never show them");
 
-        var routeNodes = n.List("route");
+        var routeNodes = n.List("route", Limits.Checkpoints);
         if (routeNodes.Count < 2) throw n.Problem("route", $"expected at least 2 checkpoints, found {routeNodes.Count}");
         var route = routeNodes.Select(Checkpoint).ToList();
         int finishes = route.Count(c => c.Finish);
         if (laps > 0 && finishes > 0) throw n.Problem("route", "a lap race ends at the lap counter: no checkpoint may be marked finish");
-        if (laps == 0 && (finishes != 1 || !route[^1].Finish))
+        // A survival mission is decided by the clock alone: its route is a loop to keep driving, with no finish.
+        if (survival && laps > 0) throw n.Problem("laps", "a survival mission is decided by its clock, not by laps");
+        if (survival && finishes > 0) throw n.Problem("route", "a survival mission's route is a loop: no checkpoint may be marked finish");
+        if (laps == 0 && !survival && (finishes != 1 || !route[^1].Finish))
             throw n.Problem("route", $"the last checkpoint, and only it, must be marked finish (found {finishes} finish checkpoints)");
 
         var finish = Finish(n.Object("finish"));
-        if (laps == 0 && finish.Zone is null) throw n.Problem("finish.zone", "missing (a level without laps ends in the finish zone)");
+        if (survival && (finish.Zone is not null || finish.Counter is not null))
+            throw n.Problem("finish", "a survival mission has no finish zone or lap counter (reaching one would end it before the clock)");
+        if (laps == 0 && !survival && finish.Zone is null) throw n.Problem("finish.zone", "missing (a level without laps ends in the finish zone)");
         if (laps > 0 && finish.Counter is null) throw n.Problem("finish.counter", "missing (a lap race counts its laps there)");
         if (laps > 0 && finish.Zone is not null) throw n.Problem("finish.zone", "a lap race has no finish zone (it would end the race at the first crossing)");
 
         bool pickUp = n.OptBool("isPickUpLevel");
-        var zones = n.OptList("pickUpZones").Select(PickUpZone).ToList();
+        var zones = n.OptList("pickUpZones", Limits.PickUpZones).Select(PickUpZone).ToList();
         if (pickUp && zones.Count == 0) throw n.Problem("pickUpZones", "a pick-up level needs at least one pick-up zone");
+        var opponents = n.OptList("opponents", Limits.Opponents).Select(Opponent).ToList();
+        if (laps == 0 && opponents.Any(o => o.Waypoints.Count == 0))
+            throw n.Problem("opponents", "an opponent outside a lap race needs waypoints of its own (only a race has a lap to drive)");
 
         return new LevelData
         {
@@ -104,17 +136,18 @@ public static class LevelFileReader
             IsSurvivalMission = survival,
             Time = time,
             IsPickUpLevel = pickUp,
+            Sandstorm = n.OptBool("sandstorm"),
             Laps = laps,
             Start = PlacementOf(n.Object("start")),
             Cameras = cameras,
             Route = route,
             Finish = finish,
             PickUpZones = zones,
-            Opponents = n.OptList("opponents").Select(Opponent).ToList(),
+            Opponents = opponents,
             HurdleTruck = n.Has("hurdleTruck") ? PlacementOf(n.Object("hurdleTruck")) : null,
-            StartDecorations = n.OptList("startDecorations").Select(d => VolumeOf(d, new Vector3(14, 5, 3))).ToList(),
-            Coins = n.OptList("coins").Select(c => c.Vector()).ToList(),
-            Autopilot = n.OptList("autopilot").Select(c => c.Vector()).ToList(),
+            StartDecorations = n.OptList("startDecorations", Limits.Decorations).Select(d => VolumeOf(d, new Vector3(14, 5, 3))).ToList(),
+            Coins = n.OptList("coins", Limits.Coins).Select(c => c.Vector()).ToList(),
+            Autopilot = n.OptList("autopilot", Limits.Waypoints).Select(c => c.Vector()).ToList(),
         };
     }
 
@@ -173,11 +206,11 @@ public static class LevelFileReader
             Goods = n.Vec("goods"),
             InnerCamera = Camera(n.Object("innerCamera")),
             HidePassengers = n.OptBool("hidePassengers"),
-            Passengers = n.OptList("passengers").Select(p =>
+            Passengers = n.OptList("passengers", Limits.Passengers).Select(p =>
             {
                 p.RequireObject();
                 p.OnlyFields("start", "waypoints");
-                var wps = p.List("waypoints").Select(w => w.Vector()).ToList();
+                var wps = p.List("waypoints", Limits.Waypoints).Select(w => w.Vector()).ToList();
                 if (wps.Count == 0) throw p.Problem("waypoints", "a passenger needs at least one waypoint");
                 return new PassengerData(p.Vec("start"), wps);
             }).ToList(),
@@ -188,8 +221,8 @@ public static class LevelFileReader
     {
         n.RequireObject();
         n.OnlyFields("position", "yaw", "topSpeed", "waypoints");
-        var wps = n.List("waypoints").Select(w => w.Vector()).ToList();
-        if (wps.Count == 0) throw n.Problem("waypoints", "an opponent needs at least one waypoint");
+        // Without waypoints of its own an opponent of a lap race drives the race's lap.
+        var wps = n.OptList("waypoints", Limits.Waypoints).Select(w => w.Vector()).ToList();
         return new OpponentData(new Placement(n.Vec("position"), n.OptFloat("yaw", -360, 360, 0)), n.Float("topSpeed", 1, 400), wps);
     }
 
@@ -302,17 +335,18 @@ public static class LevelFileReader
             return e;
         }
 
-        public List<Node> List(string field)
+        public List<Node> List(string field, int max)
         {
             var c = Child(field);
             if (c.Value.ValueKind != JsonValueKind.Array) throw Problem(field, $"expected a list, found {Describe(c.Value)}");
+            if (c.Value.GetArrayLength() > max) throw Problem(field, $"expected at most {max} entries, found {c.Value.GetArrayLength()}");
             var list = new List<Node>();
             int i = 0;
             foreach (var e in c.Value.EnumerateArray()) list.Add(new Node(file, entry, $"{c.PathText}[{i++}]", e));
             return list;
         }
 
-        public List<Node> OptList(string field) => Has(field) ? List(field) : [];
+        public List<Node> OptList(string field, int max) => Has(field) ? List(field, max) : [];
 
         private string PathText => path;
 

@@ -35,6 +35,15 @@ public sealed class LevelsManager : Behaviour
         }
     }
 
+    /// <summary>The racers on the track of a career lap race (the player and its active opponents); null in any other run.</summary>
+    public int? RacersOnTrack =>
+        MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL && CurrentLevel is { Data.IsLapRace: true } race
+            ? 1 + race.smartCarList.Count(c => c.SceneObject.ActiveInHierarchy)
+            : null;
+
+    /// <summary>The player's place: the finishing place once the last lap is done, else the live place.</summary>
+    public int CurrentPlace(RacePositionTracker? live) => PlayerPosition > 0 ? PlayerPosition : live?.Place ?? 1;
+
     protected override void OnCreate()
     {
         instance = this;

@@ -83,8 +83,8 @@ public sealed class PickPassengers : Behaviour
         {
             var zoneCollider = GetComponent<Collider>();
             if (zoneCollider != null) zoneCollider.Enabled = false;
-            var mesh = GetComponent<MeshRenderer>();
-            if (mesh != null) mesh.Enabled = false;
+            // The zone vanishes: its pad and the ring drawn round it.
+            foreach (var mesh in SceneObject.GetComponentsInChildren<MeshRenderer>()) mesh.Enabled = false;
             Indicator?.SetActive(false);
             PlayerTruck.SetControl(player, false);
             var body = player?.GetComponent<Rigidbody>();

@@ -9,6 +9,9 @@ namespace Dunecrest.Game.Level;
 public sealed class RacePositionTracker : Behaviour
 {
     private int lastPosition = 1;
+
+    /// <summary>The player's live place, 1 = leading.</summary>
+    public int Place => lastPosition;
     private readonly List<RaceStanding> opponents = new();
 
     protected override void OnFrame()

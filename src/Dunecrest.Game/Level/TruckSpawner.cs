@@ -17,6 +17,11 @@ public sealed class TruckSpawner : Behaviour
     /// <summary>Lift above a spot when there is no reset point, so the truck drops back onto its wheels.</summary>
     public const float ResetLift = 2f;
 
+    /// <summary>Game seconds after a reset before the next one is taken, so a held key or a double click resets once.</summary>
+    public const float ResetCooldown = 1.5f;
+
+    private float lastResetAt = -1f;
+
     /// <summary>Truck number n of the garage is model n − 1.</summary>
     public int truckCount = 5;
     public int truckIndex;
@@ -47,6 +52,7 @@ public sealed class TruckSpawner : Behaviour
     {
         if (PlayerDataController.Instance is { } store) truckIndex = store.playerData.CurrentSelectedVehicle - 1;
         truckIndex = Math.Clamp(truckIndex, 0, Math.Max(0, truckCount - 1));
+        var ratings = PlayerDataController.Instance is { } profile ? GarageRatings.Of(profile.playerData, truckIndex, Log.Warning) : null;
         var manager = LevelsManager.instance;
         Vector3 position = Vector3.Zero;
         Quaternion rotation = Quaternion.Identity;
@@ -85,7 +91,7 @@ public sealed class TruckSpawner : Behaviour
             rotation = old.Transform.Rotation;
             old.Destroy();
         }
-        Truck = TruckFactory.SpawnPlayer(Scene, truckIndex, position, rotation);
+        Truck = TruckFactory.SpawnPlayer(Scene, truckIndex, position, rotation, ratings);
         if (miniMap is MiniMap map) map.Target = Truck.Transform;
         TruckSpawned?.Invoke(Truck);
 
@@ -100,7 +106,7 @@ public sealed class TruckSpawner : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.WentDown(Key.R)) ResetTruck();
+        if (DrivingKeys.Current.WentDown(Input, DrivingAction.Reset)) ResetTruck();
         // A full-screen ad in front takes the back key (it closes); the pause screen under it stays as it is.
         if (backKeyPauses && Input.BackWentDown && !LocalAdNetwork.For(Engine!).TakeBackKey()) TogglePause();
     }
@@ -123,10 +129,16 @@ public sealed class TruckSpawner : Behaviour
         var truck = PlayerTruck.Find(Scene);
         if (truck == null || MConstants.isGameOver) return;
         if (truck.GetComponent<Rigidbody>() is { IsKinematic: true }) return;
+        if (lastResetAt >= 0f && Time.Time - lastResetAt < ResetCooldown) return;
+        lastResetAt = Time.Time;
+        // What is still on the bed is counted before the truck moves, and goes with it.
+        var hold = truck.GetComponent<CargoHold>();
+        var aboard = hold?.TakeStock() ?? [];
         var point = CheckPointController.instance?.resetPoint;
         if (point != null)
             PlayerTruck.PlaceUpright(truck, point.Transform.Position + MathUtil.Up, PlayerTruck.YawOf(point.Transform));
         else
             PlayerTruck.LiftUpright(truck, ResetLift);
+        hold?.Restow(aboard);
     }
 }

@@ -10,6 +10,9 @@ public sealed class WrongWayDetector : Behaviour
     /// <summary>Below this (m/s) the truck is manoeuvring, not driving the wrong way.</summary>
     public const float MinSpeed = 4f;
 
+    /// <summary>Game seconds the sign has been up in this run.</summary>
+    public float SecondsShown { get; private set; }
+
     private float awaySince = -1f;
     private bool shown;
     private Vector3 lastPosition;
@@ -17,6 +20,7 @@ public sealed class WrongWayDetector : Behaviour
 
     protected override void OnFrame()
     {
+        if (shown) SecondsShown += Time.DeltaTime;
         var hud = HudMenuManager.instance;
         var target = CheckPointController.instance?.targetCheckPoint;
         // The spawner's truck: looking it up by tag each frame would walk the whole scene.

@@ -29,7 +29,7 @@ public sealed class LevelSelectionMenuManager : Behaviour
     protected override void OnActivate()
     {
         playerData = PlayerDataController.Instance?.playerData;
-        if (playerData != null) MConstants.CurrentLevelNumber = playerData.currentSelectLevel;
+        if (playerData != null) MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(playerData.currentSelectLevel);
         AdsManager.instance?.RequestBanner();
     }
 
@@ -71,10 +71,10 @@ public sealed class LevelSelectionMenuManager : Behaviour
     {
         var store = PlayerDataController.Instance!;
         var profile = store.playerData;
-        profile.LastUnlockedLevel += 1;
-        profile.currentSelectLevel += 1;
+        profile.LastUnlockedLevel = Balances.Add(profile.LastUnlockedLevel, 1);
+        profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
         store.Save();
-        MConstants.CurrentLevelNumber = profile.currentSelectLevel;
+        MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(profile.currentSelectLevel);
         foreach (var level in levelsList) level.RefreshState();
     }
 

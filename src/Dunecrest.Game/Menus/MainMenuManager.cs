@@ -45,6 +45,9 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>The arcade panel above the menus; while it is open the back key steps back through it.</summary>
     public MenuManager? arcade;
 
+    /// <summary>The main menu's panel of best times, opened by the ranking button.</summary>
+    public RankingPanel? ranking;
+
     public SceneObject? promoIcon;
     public List<Sprite> promoSpriteList = new();
     private PromoDataSerializeableScript? promo;
@@ -141,6 +144,9 @@ public sealed class MainMenuManager : Behaviour
         if (isSubMenuVisible && currentSubMenu == SubMenuNames.LOADING && LoadingOperation is { IsDone: false }) return;
         if (isSubMenuVisible)
         {
+            // A screen open over the sub-menu (the settings' Controls screen) closes first.
+            foreach (var panel in subMenusList[(int)currentSubMenu].GetComponents<IClosesOnBack>())
+                if (panel.CloseOnBack()) return;
             CloseSubMenu();
             return;
         }
@@ -165,8 +171,8 @@ public sealed class MainMenuManager : Behaviour
         menusList[(int)below].SetActive(true);
     }
 
-    /// <summary>The back key would quit now: the first menu shows with no popup and no arcade above it.</summary>
-    public bool BackWouldQuit => !isSubMenuVisible && arcade is not { IsOpen: true } && menusStack.Count <= 1;
+    /// <summary>The back key would quit now: the first menu shows with no popup, no ranking and no arcade above it.</summary>
+    public bool BackWouldQuit => !isSubMenuVisible && arcade is not { IsOpen: true } && ranking is not { IsOpen: true } && menusStack.Count <= 1;
 
     public void RefreshData()
     {
@@ -244,7 +250,11 @@ public sealed class MainMenuManager : Behaviour
         FrontEndEvents.Send("FB");
     }
 
-    public void ShowLeaderBoard() => FrontEndEvents.Send("Leaderboard");
+    public void ShowLeaderBoard()
+    {
+        ranking?.Open();
+        FrontEndEvents.Send("Leaderboard");
+    }
 
     public void AdGold()
     {

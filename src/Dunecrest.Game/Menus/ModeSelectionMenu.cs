@@ -4,14 +4,16 @@ using Dunecrest.Game.Services;
 namespace Dunecrest.Game.Menus;
 
 /// <summary>
-/// The mode selection: free drive or the career. It removes the endless mode's lock once the player has unlocked more
-/// than five levels, and it is where the front end's counted interstitial is offered.
+/// The mode selection: free drive, the career, or quick play (the career's level choice, locked at first). It removes
+/// the quick-play lock once the player has unlocked more than five levels, and it is where the front end's counted
+/// interstitial is offered.
 /// </summary>
 public sealed class ModeSelectionMenu : Behaviour, IClosesOnBack
 {
-    /// <summary>Levels the player must have unlocked beyond which the endless mode's lock goes.</summary>
-    private const int LevelsBeforeEndless = 5;
+    /// <summary>Levels the player must have unlocked beyond which the quick-play lock goes.</summary>
+    private const int LevelsBeforeQuickPlay = 5;
 
+    /// <summary>The notice about the locked quick play (the field keeps its name from the scene).</summary>
     public SceneObject? endlessModeInfo;
     public SceneObject? lockOverlay;
 
@@ -33,7 +35,7 @@ public sealed class ModeSelectionMenu : Behaviour, IClosesOnBack
 
     public void hideEndlessLockInfo() => endlessModeInfo?.SetActive(false);
 
-    /// <summary>The back key closes the endless mode's notice before it leaves the mode choice.</summary>
+    /// <summary>The back key closes the quick-play notice before it leaves the mode choice.</summary>
     public bool CloseOnBack()
     {
         if (endlessModeInfo is not { ActiveSelf: true }) return false;
@@ -44,7 +46,7 @@ public sealed class ModeSelectionMenu : Behaviour, IClosesOnBack
     private void LockCheck()
     {
         var store = PlayerDataController.Instance;
-        if (store != null && store.playerData.LastUnlockedLevel > LevelsBeforeEndless) lockOverlay?.SetActive(false);
+        if (store != null && store.playerData.LastUnlockedLevel > LevelsBeforeQuickPlay) lockOverlay?.SetActive(false);
     }
 
     private void OfferAd()

@@ -4,7 +4,7 @@ using Dunecrest.Vehicles;
 namespace Dunecrest.Game.Menus;
 
 /// <summary>
-/// The settings popup: one of three driving controls and the sound. Each choice takes effect at once, goes into the
+/// The settings popup: one of three driving controls, the sound and the rivals in races. Each choice takes effect at once, goes into the
 /// profile and is saved; the control is handed to the trucks' global controller settings.
 /// </summary>
 public sealed class SettingMenuManger : Behaviour
@@ -22,12 +22,19 @@ public sealed class SettingMenuManger : Behaviour
 
     public Toggle? toggleSound;
 
+    /// <summary>On: the lap races have opponent trucks (the profile's mode 0); off: they are driven alone (mode 1).</summary>
+    public Toggle? toggleRivals;
+
+    public const int RivalsOnMode = 0;
+    public const int RivalsOffMode = 1;
+
     protected override void OnActivate()
     {
         var store = PlayerDataController.Instance;
         if (store is null) return;
         ChangeController(store.playerData.SelectedControl);
         if (toggleSound != null) toggleSound.IsOn = store.playerData.isSoundOn;
+        if (toggleRivals != null) toggleRivals.IsOn = store.playerData.CurrentMode == RivalsOnMode;
     }
 
     /// <summary>The three control pictures, with their index; any other index changes nothing but still saves.</summary>
@@ -52,6 +59,17 @@ public sealed class SettingMenuManger : Behaviour
         Engine!.Audio.Volume = on ? 1f : 0f;
         var store = PlayerDataController.Instance!;
         store.playerData.isSoundOn = on;
+        store.Save();
+    }
+
+    /// <summary>The rivals toggle: the profile's mode decides whether the levels keep their opponents; kept at once.</summary>
+    public void ToggleRivals()
+    {
+        var store = PlayerDataController.Instance;
+        if (store is null) return;
+        int mode = toggleRivals?.IsOn == true ? RivalsOnMode : RivalsOffMode;
+        if (store.playerData.CurrentMode == mode) return;
+        store.playerData.CurrentMode = mode;
         store.Save();
     }
 

@@ -5,7 +5,8 @@ namespace Dunecrest.Game.Menus;
 
 /// <summary>
 /// The simpler garage: steps through the trucks with an immediate swap, shows the lock and price, buys, and offers a
-/// rewarded video. It keeps <c>LastUnlockedVehicle</c> on the last unlocked truck shown and never opens on a locked one.
+/// rewarded video. It keeps <c>LastUnlockedVehicle</c> on the last unlocked truck shown, never opens on a locked one,
+/// and always has exactly one truck on the stand.
 /// </summary>
 public sealed class VehicleMenuManagerOffRoad : Behaviour
 {
@@ -34,7 +35,9 @@ public sealed class VehicleMenuManagerOffRoad : Behaviour
             currentCar = playerData.LastUnlockedVehicle;
             playerData.CurrentSelectedVehicle = playerData.LastUnlockedVehicle;
         }
-        DisplayObject(playerData.CurrentSelectedVehicle)?.SetActive(true);
+        // Only the selected truck stands on the stand: the one shown when the garage was left may be another (a locked
+        // truck gives way to the last unlocked one above), and two would be drawn over each other.
+        ShowOnly(playerData.CurrentSelectedVehicle);
         refreshContent();
     }
 
@@ -74,8 +77,10 @@ public sealed class VehicleMenuManagerOffRoad : Behaviour
 
     public void Unlock()
     {
-        var car = SelectedCar!;
         var store = PlayerDataController.Instance!;
+        // The track choice offers a locked truck for sale too, possibly before this garage was ever opened.
+        playerData ??= store.playerData;
+        var car = SelectedCar!;
         store.playerData.PlayerGold -= car.UnlockPrice;
         car.isLocked = false;
         store.Save();
@@ -113,6 +118,13 @@ public sealed class VehicleMenuManagerOffRoad : Behaviour
         }
         playerData!.CurrentSelectedVehicle = currentCar;
         refreshContent();
+    }
+
+    private void ShowOnly(int truck)
+    {
+        for (int n = 1; n <= GarageCars.Length; n++)
+            if (n != truck) GarageCars[n - 1].SetActive(false);
+        DisplayObject(truck)?.SetActive(true);
     }
 
     private SceneObject? DisplayObject(int truck) => truck >= 1 && truck <= GarageCars.Length ? GarageCars[truck - 1] : null;

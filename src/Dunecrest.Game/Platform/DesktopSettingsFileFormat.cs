@@ -6,7 +6,8 @@ using Dunecrest.Vehicles;
 namespace Dunecrest.Game.Platform;
 
 /// <summary>
-/// The desktop settings file as JSON: <c>{"quality": "auto", "keys": {"Throttle": ["Up", "W"], …}}</c>. Actions a file
+/// The desktop settings file as JSON: <c>{"quality": "auto", "keys": {"Throttle": ["Up", "W"], …}, "hintsUsed": […],
+/// "hintRuns": 2}</c>. Actions a file
 /// leaves out keep their default keys; an unknown action or key, a reserved key, a key bound twice or an unknown
 /// quality make the whole file unusable.
 /// </summary>
@@ -29,6 +30,10 @@ public sealed class DesktopSettingsFileFormat : IRecordFileFormat<DesktopSetting
                 json.WriteEndArray();
             }
             json.WriteEndObject();
+            json.WriteStartArray("hintsUsed");
+            foreach (var hint in record.HintsUsed) json.WriteStringValue(hint);
+            json.WriteEndArray();
+            json.WriteNumber("hintRuns", record.HintRuns);
             json.WriteEndObject();
         }
         return buffer.ToArray();
@@ -51,6 +56,20 @@ public sealed class DesktopSettingsFileFormat : IRecordFileFormat<DesktopSetting
                     break;
                 case "keys":
                     settings.Keys = ReadKeys(JsonFile.Object(member.Value, "keys"));
+                    break;
+                case "hintsUsed":
+                    if (member.Value.ValueKind != JsonValueKind.Array) throw new RecordFileException("hintsUsed is not a list");
+                    foreach (var item in member.Value.EnumerateArray())
+                    {
+                        if (item.ValueKind != JsonValueKind.String || item.GetString() is not { Length: > 0 and <= 40 } hint)
+                            throw new RecordFileException($"hintsUsed holds {item.GetRawText()}, not a hint name");
+                        settings.HintsUsed.Add(hint);
+                    }
+                    break;
+                case "hintRuns":
+                    if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetInt32(out var runs) || runs < 0)
+                        throw new RecordFileException($"hintRuns is {member.Value.GetRawText()}, not a count");
+                    settings.HintRuns = runs;
                     break;
                 default:
                     throw new RecordFileException($"it has an unknown setting \"{member.Name}\"");

@@ -13,13 +13,17 @@ namespace Dunecrest.Game.Scenes;
 /// </summary>
 public static class ArcadeTracks
 {
-    private sealed record Track(string SceneName, string Title, float RadiusX, float RadiusZ, Vector4 Ground);
+    /// <summary>One track: its scene, the name the player sees, the oval's radii and the colour of its ground.</summary>
+    public sealed record Track(string SceneName, string Title, float RadiusX, float RadiusZ, Vector4 Ground);
 
     private static readonly Track[] Tracks =
     [
         new(SceneNames.RaceTrack1, "CANYON LOOP", 46f, 28f, Colors.FromHex("#D9A86C")),
         new(SceneNames.RaceTrack2, "MESA RING", 36f, 36f, Colors.FromHex("#C98D5A")),
     ];
+
+    /// <summary>The tracks in the order the arcade offers them.</summary>
+    public static IReadOnlyList<Track> All => Tracks;
 
     public static void Register(SceneManager scenes)
     {
@@ -39,27 +43,10 @@ public static class ArcadeTracks
         sun.Transform.LookAt(new Vector3(0.4f, -0.7f, 0.5f));
         sun.AddComponent(new Light());
 
-        var field = Heightfield.FromFunction(61, 61, 4f, new Vector3(-120f, 0f, -120f), (x, z) =>
-        {
-            float ellipse = MathF.Sqrt(x * x / (track.RadiusX * track.RadiusX) + z * z / (track.RadiusZ * track.RadiusZ));
-            float berm = Math.Clamp((ellipse - 1.35f) * 6f, 0f, 6f);
-            return berm + MathF.Sin(x * 0.07f) * MathF.Cos(z * 0.06f) * Math.Clamp(ellipse - 1.2f, 0f, 1f) * 3f;
-        });
-        var coloring = new HeightSlopeColoring { BaseColor = track.Ground, SlopeColor = Colors.Shade(track.Ground, 0.7f) };
-        var ground = scene.CreateObject("Ground");
+        var ground = BuildScenery(scene, track, null);
         ground.Tag = "Land";
-        foreach (var chunk in MeshBuilder.HeightfieldChunks(field, 20, coloring))
-            scene.CreateObject("GroundChunk", ground.Transform).AddComponent(new MeshRenderer(chunk.Mesh));
-        ground.AddComponent(new MeshCollider { Friction = 0.9f }).SetHeightfield(field);
-
-        // The dirt lane: a ring squashed into the track's oval.
-        var lane = scene.CreateObject("Track");
-        lane.Transform.Position = new Vector3(0, 0.03f, 0);
-        lane.Transform.LocalScale = new Vector3(track.RadiusX / 30f, 1f, track.RadiusZ / 30f);
-        lane.AddComponent(new MeshRenderer(MeshBuilder.Ring(24f, 36f, Colors.FromHex("#8A5A3A"), 64)));
-        var line = scene.CreateObject("StartLine");
-        line.Transform.Position = new Vector3(track.RadiusX, 0.05f, 0);
-        line.AddComponent(new MeshRenderer(MeshBuilder.Quad(track.RadiusX * 0.42f, 1.2f, Colors.White), new Material { Unlit = true }));
+        ground.AddComponent(new MeshCollider { Friction = 0.9f }).SetHeightfield(Ground(track).Field);
+        BuildEdge(scene, Ground(track).Field);
 
         // The race parts of the level run: the truck behind the line, the checker, the lap counter with its finish
         // arch on the painted line, the obstacle truck, the start banner and the race HUD with its lap banner.
@@ -78,6 +65,75 @@ public static class ArcadeTracks
         Label(scene, "Hint", sign.Transform, UiRect.TopLeft(28, 72, 510, 34), "Arrows or WASD to drive · Esc returns to the menu", 24, TextMuted, align: TextAlign.Left);
 
         scene.CreateObject("BackController").AddComponent<BackController>();
+    }
+
+    /// <summary>
+    /// The track's looks without its race: the ground with its berms, the dirt lane and the painted line, under
+    /// <paramref name="parent"/> (the track choice shows a picture of them). Returns the ground.
+    /// </summary>
+    internal static SceneObject BuildScenery(Scene scene, Track track, Transform? parent)
+    {
+        var ground = scene.CreateObject("Ground", parent);
+        foreach (var mesh in Ground(track).Meshes)
+            scene.CreateObject("GroundChunk", ground.Transform).AddComponent(new MeshRenderer(mesh));
+
+        // The dirt lane: a ring squashed into the track's oval.
+        var lane = scene.CreateObject("Track", parent);
+        lane.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
+        lane.Transform.LocalScale = new Vector3(track.RadiusX / 30f, 1f, track.RadiusZ / 30f);
+        lane.AddComponent(new MeshRenderer(LaneMesh.Value));
+        var line = scene.CreateObject("StartLine", parent);
+        line.Transform.LocalPosition = new Vector3(track.RadiusX, 0.05f, 0);
+        line.AddComponent(new MeshRenderer(MeshBuilder.Quad(track.RadiusX * 0.42f, 1.2f, Colors.White), new Material { Unlit = true }));
+        return ground;
+    }
+
+    /// <summary>
+    /// Walls round the ground, out of sight in the haze beyond the berms: past the ground's edge there is nothing to
+    /// stand on, and a truck that fell there could never finish.
+    /// </summary>
+    private static void BuildEdge(Scene scene, Heightfield field)
+    {
+        const float thickness = 4f, height = 60f;
+        var centre = field.Origin + new Vector3(field.SizeX, 0f, field.SizeZ) * 0.5f;
+        float inset = 2f;
+        (Vector3 Offset, Vector3 Size)[] walls =
+        [
+            (new(field.SizeX * 0.5f - inset, 0, 0), new(thickness, height, field.SizeZ)),
+            (new(-field.SizeX * 0.5f + inset, 0, 0), new(thickness, height, field.SizeZ)),
+            (new(0, 0, field.SizeZ * 0.5f - inset), new(field.SizeX, height, thickness)),
+            (new(0, 0, -field.SizeZ * 0.5f + inset), new(field.SizeX, height, thickness)),
+        ];
+        var edge = scene.CreateObject("Edge");
+        foreach (var (offset, size) in walls)
+        {
+            var wall = scene.CreateObject("Wall", edge.Transform);
+            wall.Transform.Position = centre + offset;
+            wall.AddComponent(new BoxCollider { Size = size });
+        }
+    }
+
+    private static readonly Lazy<Mesh> LaneMesh = new(() => MeshBuilder.Ring(24f, 36f, Colors.FromHex("#8A5A3A"), 64));
+
+    // The ground depends on nothing but the track's numbers and nothing edits its meshes: made once per process and
+    // shared by the track's scene and its picture on the track choice.
+    private static readonly Dictionary<string, (Heightfield Field, Mesh[] Meshes)> Grounds = new();
+
+    private static (Heightfield Field, Mesh[] Meshes) Ground(Track track)
+    {
+        lock (Grounds)
+        {
+            if (Grounds.TryGetValue(track.SceneName, out var made)) return made;
+            var field = Heightfield.FromFunction(61, 61, 4f, new Vector3(-120f, 0f, -120f), (x, z) =>
+            {
+                float ellipse = MathF.Sqrt(x * x / (track.RadiusX * track.RadiusX) + z * z / (track.RadiusZ * track.RadiusZ));
+                float berm = Math.Clamp((ellipse - 1.35f) * 6f, 0f, 6f);
+                return berm + MathF.Sin(x * 0.07f) * MathF.Cos(z * 0.06f) * Math.Clamp(ellipse - 1.2f, 0f, 1f) * 3f;
+            });
+            var coloring = new HeightSlopeColoring { BaseColor = track.Ground, SlopeColor = Colors.Shade(track.Ground, 0.7f) };
+            var meshes = MeshBuilder.HeightfieldChunks(field, 20, coloring).Select(chunk => chunk.Mesh).ToArray();
+            return Grounds[track.SceneName] = (field, meshes);
+        }
     }
 
     /// <summary>

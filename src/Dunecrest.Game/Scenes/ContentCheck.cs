@@ -19,8 +19,10 @@ public static class ContentCheck
             _ = DefaultProfileContent.Load();
             _ = PromotionContent.Load();
             _ = FrontEndContent.Shipped;
-            _ = LevelFileReader.LoadShipped();
-            _ = WorldLayoutReader.LoadShipped();
+            _ = Hud.ArcadeRewards.Shipped;
+            var levels = LevelFileReader.LoadShipped();
+            var world = WorldLayoutReader.LoadShipped();
+            LevelPlaces.CheckInside(levels, world.Size / 2);
             return null;
         }
         catch (Exception e) when (e is ContentException or WorldLayoutException)

@@ -41,6 +41,7 @@ internal sealed partial class FrontEndBuilder
         };
         BuildArcade();
         BuildHeader();
+        BuildRanking();
         navigator.subMenusList = new List<SceneObject>
         {
             BuildSettings(),
@@ -111,6 +112,8 @@ internal sealed partial class FrontEndBuilder
             RoundButton(scene, b.Name, menu.Transform, UiRect.BottomLeft(105 + i * 150, 64, 104, 104), b.Icon, b.Caption, b.Click);
         }
 
+        navigator.ranking = menu.AddComponent<RankingPanel>();
+
         var promo = Node(scene, "Promo", menu.Transform, UiRect.BottomRight(90, 90, 300, 340));
         var game = Node(scene, "Game", promo.Transform, UiRect.TopCenter(60, 260, 260));
         var gameButton = game.AddComponent<Button>();
@@ -137,7 +140,7 @@ internal sealed partial class FrontEndBuilder
         [
             ("FreeDrive", "FREE DRIVE", "Roam the canyon and collect coins", "truck", 1),
             ("Career", "CAREER", "Fifteen cargo missions to master", "trophy", 2),
-            ("Endless", "ENDLESS", "Keep hauling as long as you last", "clock", 3),
+            ("QuickPlay", "QUICK PLAY", "Jump to any career level you have unlocked", "play", 3),
         ];
         for (int i = 0; i < cards.Length; i++)
         {
@@ -164,9 +167,9 @@ internal sealed partial class FrontEndBuilder
             }
         }
 
-        var (info, infoCard) = Popup(scene, "EndlessInfo", menu.Transform, "ENDLESS MODE", 860, 480, "info");
+        var (info, infoCard) = Popup(scene, "QuickPlayInfo", menu.Transform, "QUICK PLAY", 860, 480, "info");
         var text = Label(scene, "Text", infoCard, UiRect.TopCenter(230, 720, 110),
-            "Endless mode opens once you have unlocked more than five career levels.", BodySize, TextMuted);
+            "Unlock more than five career levels to open quick play.", BodySize, TextMuted);
         text.WordWrap = true;
         Button(scene, "Ok", infoCard, UiRect.BottomCenter(40, 320, 96), "GOT IT", modes.hideEndlessLockInfo, Style.Primary);
         modes.endlessModeInfo = info;

@@ -1,4 +1,5 @@
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
 
 namespace Dunecrest.Game.Scenes;
 
@@ -32,9 +33,13 @@ public sealed record FrontEndContent(
         if (environments.Count != DefaultProfileContent.EnvironmentCount)
             throw root.Problem("environments", $"expected {DefaultProfileContent.EnvironmentCount} entries, found {environments.Count}");
         var icons = file.Entries("promotions").Select(e => e.Text("icon")).ToList();
+        // One button per level: fewer would leave the last levels out of reach, more would lead nowhere.
+        int levelButtons = root.Int("levelButtons");
+        if (levelButtons != LevelFileReader.LevelCount)
+            throw root.Problem("levelButtons", $"expected {LevelFileReader.LevelCount}, one button per level of {LevelFileReader.FileName}, found {levelButtons}");
         return new FrontEndContent(
             root.Text("videoGameId"), root.Text("videoGameIdOtherPlatform"), root.Text("bannerUnit"), root.Text("interstitialUnit"),
-            root.Int("levelButtons", 1, 15), environments, icons);
+            levelButtons, environments, icons);
     }
 
 }

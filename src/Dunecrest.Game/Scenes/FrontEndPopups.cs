@@ -16,7 +16,7 @@ internal sealed partial class FrontEndBuilder
 
     private SettingMenuManger BuildSettingsPanel(Transform parent, string name, Action close)
     {
-        var (popup, card) = Popup(scene, name, parent, "SETTINGS", 1100, 720);
+        var (popup, card) = Popup(scene, name, parent, "SETTINGS", 1100, 830);
         var settings = popup.AddComponent<SettingMenuManger>();
         Button(scene, "Close", card, UiRect.TopRight(24, 24, 84, 84), "", close, Style.Quiet, "close");
         Label(scene, "ControlsTitle", card, UiRect.TopLeft(70, 140, 600, 50), "DRIVING CONTROLS", 36, Yellow, bold: true, TextAlign.Left);
@@ -60,8 +60,73 @@ internal sealed partial class FrontEndBuilder
         toggle.OnValueChanged.AddListener(_ => settings.ToggleSound());
         toggle.OnValueChanged.AddListener(on => soundIcon.Sprite = Sprite.Icon(on ? "sound-on" : "sound-off"));
         settings.toggleSound = toggle;
+        AddRivalsRow(card, settings);
+        AddControlsButton(popup, card);
         BuildQualityRow(card);
         return settings;
+    }
+
+    /// <summary>The switch for opponent trucks in the lap races (off on a new profile).</summary>
+    private void AddRivalsRow(Transform card, SettingMenuManger settings)
+    {
+        var rivals = Node(scene, "Rivals", card, UiRect.BottomCenter(160, 520, 100));
+        Icon(scene, "Icon", rivals.Transform, UiRect.MiddleLeft(0, 72, 72), "truck", Yellow);
+        Label(scene, "Caption", rivals.Transform, UiRect.MiddleLeft(96, 300, 60), "RIVALS IN RACES", 40, TextLight, bold: true, TextAlign.Left);
+        var toggle = Node(scene, "Toggle", rivals.Transform, UiRect.MiddleRight(0, 160, 80)).AddComponent<Toggle>();
+        toggle.CornerRadius = 40;
+        toggle.IsOn = false;
+        toggle.OnValueChanged.AddListener(_ => settings.ToggleRivals());
+        settings.toggleRivals = toggle;
+    }
+
+    /// <summary>The settings' CONTROLS button and the Controls screen it opens over them.</summary>
+    private void AddControlsButton(SceneObject settingsPopup, Transform card)
+    {
+        var controls = BuildControlsScreen(settingsPopup.Transform);
+        settingsPopup.AddComponent<ControlsBackKey>(b => b.screen = controls);
+        // Beside the driving-controls heading: the keys are the desktop's driving controls.
+        Button(scene, "Controls", card, UiRect.TopRight(70, 126, 260, 72), "CONTROLS", () => controls.SceneObject.SetActive(true),
+            Style.Secondary, icon: "gear", fontSize: 30);
+    }
+
+    private ControlsScreen BuildControlsScreen(Transform parent)
+    {
+        var (popup, card) = Popup(scene, "Controls", parent, "CONTROLS", 1200, 900);
+        // Low enough to clear the ad banner along the top.
+        if (card.SceneObject.GetComponent<UiRect>() is { } cardRect) cardRect.Position = new Vector2(0, 48);
+        var screen = popup.AddComponent<ControlsScreen>();
+        float y = 130f;
+        void Row(string name, string title, Action? change, out Text keys)
+        {
+            var row = Node(scene, name, card, UiRect.TopCenter(y, 1080, 58));
+            row.AddComponent(new Image(SlateLight) { CornerRadius = 16, RaycastTarget = false });
+            Label(scene, "Action", row.Transform, UiRect.MiddleLeft(28, 420, 52), title, 32, TextLight, align: TextAlign.Left);
+            keys = Label(scene, "Keys", row.Transform, UiRect.MiddleLeft(460, 360, 52), "", 32, Yellow, bold: true, TextAlign.Left);
+            if (change != null)
+                Button(scene, "Change", row.Transform, UiRect.MiddleRight(8, 200, 48), "CHANGE", change, Style.Quiet, fontSize: 26);
+            y += 64f;
+        }
+        foreach (var action in DrivingKeys.Actions)
+        {
+            Row(action.ToString(), DrivingKeys.Title(action), () => screen.BeginRebind(action), out var keys);
+            screen.keyTexts[action] = keys;
+        }
+        Row("Pause", "Pause (back key)", null, out var pauseKeys);
+        pauseKeys.Value = "Esc";
+        screen.status = Label(scene, "Status", card, UiRect.TopCenter(y + 8, 1080, 50), "", SmallSize, TextMuted);
+        Button(scene, "Defaults", card, UiRect.BottomLeft(60, 36, 300, 96), "DEFAULTS", screen.RestoreDefaults, Style.Secondary, fontSize: 34);
+        Button(scene, "Done", card, UiRect.BottomRight(60, 36, 300, 96), "DONE", screen.Close, Style.Primary, fontSize: 34);
+
+        // The clash question covers the card until it is answered.
+        var prompt = Node(scene, "Clash", card, UiRect.Stretch(), active: false);
+        prompt.AddComponent(new Image(Dim) { RaycastTarget = true, CornerRadius = 28 });
+        var box = Card(scene, "Box", prompt.Transform, UiRect.Centered(900, 340), SlateDeep);
+        screen.clashText = Label(scene, "Text", box.SceneObject.Transform, UiRect.TopCenter(40, 800, 140), "", BodySize, TextLight);
+        screen.clashText.WordWrap = true;
+        Button(scene, "Yes", box.SceneObject.Transform, UiRect.BottomLeft(80, 40, 320, 96), "YES", screen.ConfirmClash, Style.Primary);
+        Button(scene, "No", box.SceneObject.Transform, UiRect.BottomRight(80, 40, 320, 96), "NO", screen.RefuseClash, Style.Secondary);
+        screen.clashPrompt = prompt;
+        return screen;
     }
 
     /// <summary>The graphics quality row between the controls and the sound: a caption and one button per level.</summary>

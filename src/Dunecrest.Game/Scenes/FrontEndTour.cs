@@ -23,8 +23,13 @@ public sealed class FrontEndTour : Behaviour
     protected override void OnCreate()
     {
         Add("main-menu", () => { }, 2.5f);
-        Add("mode-selection", () => Navigator.showMenu(MenuNames.MODE_SELCT_MENU));
-        Add("mode-endless-info", () => Panel<ModeSelectionMenu>(MenuNames.MODE_SELCT_MENU).showEndlessLockInfo());
+        Add("ranking", () => Navigator.ShowLeaderBoard());
+        Add("mode-selection", () =>
+        {
+            Navigator.ranking?.Close();
+            Navigator.showMenu(MenuNames.MODE_SELCT_MENU);
+        });
+        Add("mode-quick-play-info", () => Panel<ModeSelectionMenu>(MenuNames.MODE_SELCT_MENU).showEndlessLockInfo());
         Add("career", () =>
         {
             Panel<ModeSelectionMenu>(MenuNames.MODE_SELCT_MENU).hideEndlessLockInfo();

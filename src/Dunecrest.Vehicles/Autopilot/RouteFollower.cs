@@ -11,13 +11,29 @@ public readonly record struct DrivingStyle(
     float BrakingLimit,
     /// <summary>Speed limit on slopes steeper than <see cref="SteepSlopeDegrees"/>, km/h.</summary>
     float SlopeSpeedKmh,
-    float SteepSlopeDegrees = 10f)
+    float SteepSlopeDegrees = 10f,
+    /// <summary>Full throttle everywhere: no slowing for turns, crests or slopes (only to turn round when facing away).</summary>
+    bool FlatOut = false)
 {
     /// <summary>A racing opponent: quick through the turns.</summary>
     public static DrivingStyle Racing(float topSpeedKmh) => new(topSpeedKmh, 7.5f, 6f, topSpeedKmh);
 
     /// <summary>Carrying cargo: gentle in turns, on slopes and on the pedals.</summary>
     public static DrivingStyle Careful(float topSpeedKmh) => new(topSpeedKmh, 3.2f, 2.8f, 30f);
+
+    /// <summary>Pedal to the floor: never slows for turns, crests or jumps.</summary>
+    public static DrivingStyle Reckless(float topSpeedKmh) => new(topSpeedKmh, 1000f, 1000f, topSpeedKmh, 90f, FlatOut: true);
+}
+
+/// <summary>How the autopilot drives the player's truck.</summary>
+public enum AutopilotStyle
+{
+    /// <summary>Gently enough that the load stays on.</summary>
+    Careful,
+    /// <summary>Like a racer: quick through the turns.</summary>
+    Racing,
+    /// <summary>Full throttle, no slowing for turns or crests, jumps taken at speed.</summary>
+    Reckless,
 }
 
 /// <summary>What the follower sees of the truck each step.</summary>
@@ -91,6 +107,20 @@ public sealed class RouteFollower
         _detourFor = 0f;
     }
 
+    /// <summary>
+    /// The same route on another line (a lane beside it): the points are replaced one for one, keeping the point
+    /// being driven to and the laps. A list of another length starts the route again.
+    /// </summary>
+    public void MoveLine(IReadOnlyList<Vector3> points)
+    {
+        if (points.Count != _points.Count)
+        {
+            SetRoute(points, Index);
+            return;
+        }
+        for (int i = 0; i < points.Count; i++) _points[i] = points[i];
+    }
+
     /// <summary>Points the follower at the route point nearest to a position (joining a route midway).</summary>
     public void JoinNearest(Vector3 position)
     {
@@ -128,14 +158,15 @@ public sealed class RouteFollower
             return new DrivingInputs(-0.8f, _backOutSteer);
         }
 
-        var wanted = WantedSpeed(truck, headingError);
+        var wanted = Style.FlatOut ? FlatOutSpeed(headingError) : WantedSpeed(truck, headingError);
         // The turn being steered now: its radius from the wheel angle caps the speed at the cornering limit.
         var wheelAngle = MathF.Abs(steer) * truck.MaxSteerAngle * (MathF.PI / 180f);
         if (wheelAngle > 0.01f)
             wanted = MathF.Min(wanted, MathF.Max(3f, MathF.Sqrt(Style.CorneringLimit * truck.Wheelbase / MathF.Tan(wheelAngle))));
-        var pedal = SpeedControl(speed, wanted);
+        var pedal = Style.FlatOut && speed < wanted ? 1f : SpeedControl(speed, wanted);
         WatchForStuck(truck.Position, speed, pedal, steer, dt);
-        return new DrivingInputs(pedal, steer);
+        // Flat out, the nitro goes on wherever the nose points at the target.
+        return new DrivingInputs(pedal, steer, Nitro: Style.FlatOut && pedal >= 1f && MathF.Abs(headingError) < 20f);
     }
 
     private void AdvanceIfReached(Vector3 position)
@@ -175,6 +206,10 @@ public sealed class RouteFollower
         headingError = MathF.Atan2(cross, dot) * (180f / MathF.PI);
         return Math.Clamp(headingError / MathF.Max(5f, maxSteerAngle * 0.8f), -1f, 1f);
     }
+
+    /// <summary>Flat out: top speed, unless the target lies behind and the truck must come round to it.</summary>
+    private float FlatOutSpeed(float headingError) =>
+        MathF.Abs(headingError) > 100f ? MathF.Max(6f, Style.TopSpeedKmh / 3.6f * 0.4f) : Style.TopSpeedKmh / 3.6f;
 
     /// <summary>The speed to drive now: the top speed, cut for the coming turns, the end of the route, slopes and heading.</summary>
     private float WantedSpeed(in FollowerView truck, float headingError)

@@ -35,10 +35,10 @@ public sealed class TruckAutopilot : Behaviour
     private float _waitLeft;
     private VehicleController? _controller;
 
-    /// <summary>Drive gently enough for cargo (default); false drives like a racer.</summary>
-    public bool Careful = true;
+    /// <summary>How it drives: gently enough for cargo (default), like a racer, or recklessly.</summary>
+    public AutopilotStyle Style = AutopilotStyle.Careful;
 
-    /// <summary>Top speed the autopilot drives at, km/h (0: 80 % of the truck's own).</summary>
+    /// <summary>Top speed the autopilot drives at, km/h (0: 80 % of the truck's own; all of it when reckless).</summary>
     public float TopSpeedKmh;
 
     /// <summary>
@@ -136,7 +136,7 @@ public sealed class TruckAutopilot : Behaviour
         var c = _controller;
         if (c?.Body == null || State == AutopilotState.Off) return;
         var h = c.ActiveHandling;
-        var top = TopSpeedKmh > 0f ? TopSpeedKmh : 0.8f * (h?.TopSpeedKmh ?? 80f);
+        var top = TopSpeedKmh > 0f ? TopSpeedKmh : (Style == AutopilotStyle.Reckless ? 1f : 0.8f) * (h?.TopSpeedKmh ?? 80f);
         var view = new FollowerView(c.Body.Position, Transform.Forward, c.Body.Velocity, h?.MaxSteerAngle ?? 30f, h?.Wheelbase ?? 3.4f, GroundUnder(c));
         var dt = Time.FixedDeltaTime;
         switch (State)
@@ -144,7 +144,12 @@ public sealed class TruckAutopilot : Behaviour
             case AutopilotState.Following:
                 var live = _targetSource != null || _upcomingSource != null;
                 if (live && !TakeLiveTargets()) { Inputs = BrakeToStop(view); return; }
-                _follower.Style = Careful ? DrivingStyle.Careful(top) : DrivingStyle.Racing(top);
+                _follower.Style = Style switch
+                {
+                    AutopilotStyle.Racing => DrivingStyle.Racing(top),
+                    AutopilotStyle.Reckless => DrivingStyle.Reckless(top),
+                    _ => DrivingStyle.Careful(top),
+                };
                 // With live targets the turn after the last known one is unknown; optionally arrive ready for a sharp one.
                 _follower.EndSpeedKmh = live ? BlindTurnSpeedKmh : null;
                 Inputs = _follower.Update(view, dt);

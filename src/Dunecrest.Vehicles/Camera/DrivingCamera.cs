@@ -43,6 +43,15 @@ public sealed class DrivingCamera : Behaviour
     /// <summary>Layers the camera keeps clear of (it does not sink into hills behind the truck).</summary>
     public int TerrainMask = LayerMask.All;
 
+    /// <summary>Height above the truck's origin, metres, from which the camera looks for scenery in its way: over the cab.</summary>
+    public float ClearancePivotHeight = 3.2f;
+
+    /// <summary>Keeps the chase and orbit views in front of walls, gantries and crests between them and the truck.</summary>
+    public CameraClearance Clearance { get; } = new();
+
+    // Where the view would be with nothing in the way, eased towards the mode's place every frame.
+    private Vector3 _ideal;
+
     private float _heading;
     private bool _placed;
     private float _orbitYaw;
@@ -80,7 +89,7 @@ public sealed class DrivingCamera : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.WentDown(Key.C)) NextMode();
+        if (DrivingKeys.Current.WentDown(Input, DrivingAction.Camera)) NextMode();
         if (Mode == DrivingCameraMode.Orbit)
         {
             if (Input.PointerHeld && !Input.PointerOverUi)
@@ -121,6 +130,7 @@ public sealed class DrivingCamera : Behaviour
                 wantPos = eye != null ? eye.Position : target.TransformPoint(HoodOffset);
                 wantRot = eye != null ? eye.Rotation : target.Rotation;
                 Transform.SetPositionAndRotation(wantPos, wantRot);
+                _ideal = wantPos;
                 _placed = true;
                 return;
             case DrivingCameraMode.Orbit:
@@ -134,8 +144,11 @@ public sealed class DrivingCamera : Behaviour
                 break;
         }
         wantPos = KeepAboveGround(wantPos);
-        var pos = _placed ? Vector3.Lerp(Transform.Position, wantPos, MathUtil.SmoothFactor(8f, dt)) : wantPos;
+        if (!_placed) Clearance.Reset();
+        _ideal = _placed ? Vector3.Lerp(_ideal, wantPos, MathUtil.SmoothFactor(8f, dt)) : wantPos;
         var lookAt = truckPos + new Vector3(0f, 1.5f, 0f);
+        var pos = Clearance.Place(Scene.Physics, truckPos + new Vector3(0f, ClearancePivotHeight, 0f), lookAt, _ideal,
+            target.SceneObject.GetComponent<Rigidbody>(), dt);
         wantRot = MathUtil.LookRotation(lookAt - pos, MathUtil.Up);
         Transform.SetPositionAndRotation(pos, wantRot);
         _placed = true;

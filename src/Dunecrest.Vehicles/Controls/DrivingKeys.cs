@@ -1,5 +1,8 @@
 namespace Dunecrest.Vehicles;
 
+/// <summary>What the player drives with.</summary>
+public enum DrivingDevice { Pointer, Keyboard, Gamepad }
+
 /// <summary>What a driver can do with a key.</summary>
 public enum DrivingAction
 {
@@ -52,6 +55,19 @@ public sealed class DrivingKeys
         return new DrivingKeys(copy);
     }
 
+    /// <summary>
+    /// The same bindings with <paramref name="action"/> on <paramref name="key"/> alone. An action that had the key
+    /// loses it; left with no key at all, it takes the keys <paramref name="action"/> had before (the two swap).
+    /// </summary>
+    public DrivingKeys Rebind(DrivingAction action, Key key)
+    {
+        var other = ActionUsing(key, except: action);
+        var result = With(action, [key]);
+        if (other is { } o && result.KeysFor(o).Count == 0)
+            result = result.With(o, KeysFor(action).Where(k => k != key).ToArray());
+        return result;
+    }
+
     /// <summary>The action other than <paramref name="except"/> that uses <paramref name="key"/>, if any.</summary>
     public DrivingAction? ActionUsing(Key key, DrivingAction? except = null)
     {
@@ -95,6 +111,22 @@ public sealed class DrivingKeys
         foreach (var k in KeysFor(action)) if (input.WentDown(k)) return true;
         foreach (var b in GamepadButtons(action)) if (input.WentDown(b)) return true;
         return false;
+    }
+
+    /// <summary>The keyboard when a bound key is held, the gamepad when its stick, a trigger or a bound button is used; else null.</summary>
+    public DrivingDevice? DeviceDriving(InputState input)
+    {
+        foreach (var action in Actions)
+            foreach (var k in KeysFor(action))
+                if (input.IsDown(k)) return DrivingDevice.Keyboard;
+        if (!input.GamepadConnected) return null;
+        foreach (var action in Actions)
+            foreach (var b in GamepadButtons(action))
+                if (input.IsDown(b)) return DrivingDevice.Gamepad;
+        var stick = input.GamepadLeftStick;
+        if (MathF.Abs(stick.X) > 0.3f || MathF.Abs(stick.Y) > 0.3f || input.GamepadRightTrigger > 0.2f || input.GamepadLeftTrigger > 0.2f)
+            return DrivingDevice.Gamepad;
+        return null;
     }
 
     /// <summary>Throttle from the bound keys and the gamepad's triggers and stick: −1 (reverse/brake) to 1.</summary>
@@ -157,6 +189,10 @@ public sealed class DrivingKeys
     /// <summary>A key's name as the screens show it ("Shift", "Up", "W").</summary>
     public static string KeyName(Key key) => key switch
     {
+        Key.Up => "\u2191",
+        Key.Down => "\u2193",
+        Key.Left => "\u2190",
+        Key.Right => "\u2192",
         Key.LeftShift => "L-Shift",
         Key.RightShift => "R-Shift",
         Key.LeftControl => "L-Ctrl",

@@ -10,6 +10,8 @@ namespace Dunecrest.Vehicles;
 /// 2 steering wheel (drag the wheel round; it springs back when let go). Pedals, handbrake, nitro and a camera button
 /// are on screen in every mode. While this component is disabled no input at all reaches the truck (see
 /// <see cref="PlayerDriving"/>). Build it with <see cref="Build"/>; widget paths are "DrivingControls/Gas" and so on.
+/// On the desktop the controls step aside while the keyboard or a gamepad drives (they would only cover the road) and
+/// come back on the first mouse press where they were.
 /// </summary>
 public sealed class MobileControls : Behaviour
 {
@@ -36,6 +38,15 @@ public sealed class MobileControls : Behaviour
     public float WheelAngle { get; private set; }
 
     public int Mode => ControllerSettings.Mode;
+
+    /// <summary>True while the keyboard or a gamepad drives and the on-screen controls are put away.</summary>
+    public bool HiddenForKeys { get; private set; }
+
+    /// <summary>What drove last: the pointer, the keyboard or a gamepad.</summary>
+    public DrivingDevice LastDevice { get; private set; } = DrivingDevice.Pointer;
+
+    // Where the controls were on screen when last shown: a mouse press there brings them back.
+    private readonly List<Rectangle> _shownAreas = new();
 
     /// <summary>Builds the controls on their own canvas (or under a given parent) and returns the component.</summary>
     public static MobileControls Build(Scene scene, Transform? parent = null, bool active = true)
@@ -87,18 +98,81 @@ public sealed class MobileControls : Behaviour
         _dragging = false;
     }
 
-    /// <summary>Shows the widgets of a mode: arrows for buttons, the tilt bar for tilt, the wheel for the wheel.</summary>
+    private IEnumerable<Widget?> Common => [Gas, Brake, Nitro, Handbrake, CameraButton];
+
+    /// <summary>Shows the widgets of a mode: arrows for buttons, the tilt bar for tilt, the wheel for the wheel; none while keys drive.</summary>
     private void ShowMode(int mode)
     {
-        Left?.SceneObject.SetActive(mode == ControllerSettings.Buttons);
-        Right?.SceneObject.SetActive(mode == ControllerSettings.Buttons);
-        TiltBar?.SceneObject.SetActive(mode == ControllerSettings.Tilt);
-        Wheel?.SceneObject.SetActive(mode == ControllerSettings.SteeringWheel);
+        var shown = !HiddenForKeys;
+        foreach (var w in Common) w?.SceneObject.SetActive(shown);
+        Left?.SceneObject.SetActive(shown && mode == ControllerSettings.Buttons);
+        Right?.SceneObject.SetActive(shown && mode == ControllerSettings.Buttons);
+        TiltBar?.SceneObject.SetActive(shown && mode == ControllerSettings.Tilt);
+        Wheel?.SceneObject.SetActive(shown && mode == ControllerSettings.SteeringWheel);
+    }
+
+    /// <summary>
+    /// Puts the controls away when a driving key or the gamepad is used, and brings them back on a mouse press where
+    /// they were (not one that a HUD button took). Returns whether they are shown this frame.
+    /// </summary>
+    private bool FollowDevice(InputState input)
+    {
+        var device = DrivingKeys.Current.DeviceDriving(input);
+        if (device is { } used && used != DrivingDevice.Pointer)
+        {
+            LastDevice = used;
+            if (!HiddenForKeys)
+            {
+                RememberAreas();
+                HiddenForKeys = true;
+                _dragging = false;
+                ShowMode(Mode);
+            }
+        }
+        else if (HiddenForKeys && input.PointerWentDown && !input.PointerOverUi && InShownArea(input.PointerPosition))
+        {
+            HiddenForKeys = false;
+            LastDevice = DrivingDevice.Pointer;
+            ShowMode(Mode);
+        }
+        else if (!HiddenForKeys && input.PointerWentDown)
+        {
+            LastDevice = DrivingDevice.Pointer;
+        }
+        return !HiddenForKeys;
+    }
+
+    private IEnumerable<Widget?> AllWidgets => Common.Concat([Left, Right, TiltBar, Wheel]);
+
+    private void RememberAreas()
+    {
+        _shownAreas.Clear();
+        foreach (var w in AllWidgets)
+            if (w != null && w.IsActiveAndEnabled && w.IsLaidOut) _shownAreas.Add(w.ScreenRect);
+    }
+
+    private bool InShownArea(Vector2 p)
+    {
+        if (_shownAreas.Count == 0)
+        {
+            // Hidden before they were ever laid out: the lower third of the window, where they sit.
+            var size = Engine?.Ui.WindowSize ?? Host.WindowSize;
+            return p.Y > size.Y * 0.6f;
+        }
+        foreach (var r in _shownAreas) if (r.Contains(p)) return true;
+        return false;
     }
 
     protected override void OnFrame()
     {
         var input = Input;
+        if (!FollowDevice(input))
+        {
+            Inputs = DrivingInputs.None;
+            ReturnWheel();
+            PlaceIndicators();
+            return;
+        }
         var held = input.PointerHeld;
         var p = input.PointerPosition;
         bool Over(Widget? w) => w != null && w.IsActiveAndEnabled && w.IsLaidOut && w.ScreenRect.Contains(p);

@@ -6,7 +6,8 @@ namespace Dunecrest.Vehicles;
 /// The player's hands on the truck: gathers the keyboard and gamepad (always), the on-screen controls of the current
 /// mode, and the autopilot when it is engaged, and hands the result to the truck's <see cref="VehicleController"/>.
 /// When the scene has on-screen controls and they are disabled (a briefing is showing), nothing reaches the truck.
-/// Keys: arrows or WASD drive and steer, Space is the handbrake, Shift the nitro.
+/// Keys are those of <see cref="DrivingKeys.Current"/> (by default arrows or WASD drive and steer, Space is the
+/// handbrake, Shift the nitro).
 /// </summary>
 public sealed class PlayerDriving : Behaviour
 {
@@ -66,9 +67,9 @@ public sealed class PlayerDriving : Behaviour
     private DrivingInputs ReadKeyboardAndGamepad()
     {
         var input = Input;
-        var handbrake = input.IsDown(Key.Space) || input.IsDown(GamepadButton.X);
-        var nitro = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) || input.IsDown(GamepadButton.A) || input.IsDown(GamepadButton.RightBumper);
-        return new DrivingInputs(input.VerticalAxis, input.HorizontalAxis, handbrake, nitro);
+        var keys = DrivingKeys.Current;
+        return new DrivingInputs(keys.Throttle(input), keys.Steer(input),
+            keys.IsDown(input, DrivingAction.Handbrake), keys.IsDown(input, DrivingAction.Nitro));
     }
 
     /// <summary>Both sources at once: the larger pedal and steering win, buttons add up.</summary>

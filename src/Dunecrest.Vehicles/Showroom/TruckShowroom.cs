@@ -1,5 +1,6 @@
 using Dunecrest.Engine.Physics;
 using Dunecrest.Engine.Rendering;
+using Dunecrest.Vehicles.Autopilot;
 using Dunecrest.Vehicles.Trucks;
 
 namespace Dunecrest.Vehicles;
@@ -121,7 +122,7 @@ public sealed class ShowroomDirector : Behaviour
     {
         if (Driver?.GetComponent<TruckAutopilot>() is { } pilot)
         {
-            pilot.Careful = false;
+            pilot.Style = AutopilotStyle.Racing;
             pilot.TopSpeedKmh = 60f;
             pilot.Follow(Loop.Skip(1).Concat(Loop), loop: true);
         }

@@ -26,8 +26,11 @@ public readonly record struct TruckPalette(Vector4 Body, Vector4 Accent, Vector4
 /// </summary>
 public sealed record TruckDesign
 {
-    /// <summary>Truck number in the garage, from 1.</summary>
-    public required int Number { get; init; }
+    /// <summary>Truck number in the garage, from 1 (its place in the truck file).</summary>
+    public int Number { get; init; }
+
+    /// <summary>The name the truck file uses for this design.</summary>
+    public required string Key { get; init; }
     public required string Name { get; init; }
     public required CabStyle Cab { get; init; }
     public required TruckPalette Palette { get; init; }
@@ -63,8 +66,8 @@ public sealed record TruckDesign
     /// <summary>Height of the centre of mass relative to the mounts (negative: below them, nearer the axles).</summary>
     public float CenterOfMassHeight { get; init; } = -0.35f;
 
-    /// <summary>The ratings of the truck as delivered, before upgrades (the game's truck file overrides them).</summary>
-    public required TruckStats DefaultStats { get; init; }
+    /// <summary>The ratings of the truck as delivered, before upgrades, from the truck file.</summary>
+    public TruckStats DefaultStats { get; init; }
 
     /// <summary>Height of the body shell's floor above the mounts: the tyre tops tuck under the fenders at full compression.</summary>
     public float BodyFloor => WheelRadius * 0.82f + 0.1f;

@@ -39,7 +39,7 @@ public static class TruckFactory
     public static AiOpponent SpawnOpponent(Scene scene, int modelIndex, Vector3 position, Quaternion rotation,
         IEnumerable<Vector3> waypoints, float topSpeed, Transform? parent = null)
     {
-        var design = DesignAt(modelIndex);
+        var design = RivalLivery.Paint(DesignAt(modelIndex), modelIndex);
         var root = Build(scene, design, design.DefaultStats, TruckRole.Opponent, position, rotation, parent);
         var ai = root.RequireComponent<AiOpponent>();
         ai.waypoints = waypoints.ToList();

@@ -110,8 +110,8 @@ public sealed class SourceMirrorTests : IDisposable
         _source.MinDistance = 5f;
         _source.MaxDistance = 80f;
         _source.Transform.Position = new Vector3(0, 0, distance);
-        Assert.Equal(expected, SourceMirror.Attenuation(_source, Vector3.Zero), 3);
-        Assert.Equal(1f, SourceMirror.Attenuation(_source, null));
+        Assert.Equal(expected, _source.AttenuationFrom(Vector3.Zero), 3);
+        Assert.Equal(1f, _source.AttenuationFrom(null));
     }
 
     public void Dispose()

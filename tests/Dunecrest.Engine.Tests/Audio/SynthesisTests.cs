@@ -25,10 +25,11 @@ public class SynthesisTests
         }
     }
 
+    public static TheoryData<string> Loops => new(GameSounds.BuildAll().Where(s => s.Loops).Select(s => s.Name));
+
     [Theory]
-    [InlineData(SoundNames.Engine)]
-    [InlineData(SoundNames.Skid)]
-    public void Loops_join_without_a_step(string name)
+    [MemberData(nameof(Loops))]
+    public void Loops_join_without_a_step_and_swing_round_zero(string name)
     {
         var s = GameSounds.BuildAll().Single(x => x.Name == name).Samples;
         Assert.True(GameSounds.BuildAll().Single(x => x.Name == name).Loops);
@@ -37,6 +38,8 @@ public class SynthesisTests
         var largestStep = 0f;
         for (var i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
         Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep, $"{name}: seam {MathF.Abs(s[0] - s[^1])} > largest step {largestStep}");
+        // No constant offset: a loop that sits off zero thumps when it starts or stops.
+        Assert.True(MathF.Abs(s.Average()) < 0.005f, $"{name} sits {s.Average():0.000} off zero");
     }
 
     [Fact]
@@ -59,8 +62,8 @@ public class SynthesisTests
     }
 
     [Theory]
-    [InlineData(1000f, 1f)]
-    [InlineData(3000f, 3f)]
+    [InlineData(GameSounds.EngineLoopRpm, 1f)]
+    [InlineData(3f * GameSounds.EngineLoopRpm, 3f)]
     [InlineData(100f, 0.5f)]
     [InlineData(99999f, 4f)]
     [InlineData(float.NaN, 1f)]

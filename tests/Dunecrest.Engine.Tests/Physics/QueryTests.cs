@@ -167,4 +167,59 @@ public class QueryTests
         Assert.Equal(["Rock"], physics.OverlapSphere(new Vector3(0, 0.5f, 0), 1.2f, LayerMask.Of(Props)).Select(c => c.SceneObject.Name));
         Assert.Empty(physics.OverlapSphere(new Vector3(0, 5f, 0), 1f));
     }
+
+    [Theory]
+    [MemberData(nameof(Filters))]
+    public void Sphere_casts_stop_where_the_sphere_first_touches_and_filter_like_rays(string @case, int mask, bool hitTriggers, bool ignoreVehicle, string? expected)
+    {
+        using var world = Column(out var vehicle);
+        const float radius = 0.5f;
+        var hit = world.Scene.Physics.SphereCast(new Vector3(0, 10, 0), radius, -MathUtil.Up, 20f, out var info, mask, hitTriggers, ignoreVehicle ? vehicle : null);
+        Assert.True(hit == (expected != null), @case);
+        if (expected == null) return;
+        Assert.Equal(expected, info.SceneObject.Name);
+        var top = info.SceneObject.Transform.Position.Y + 0.25f;
+        Assert.Equal(10f - top - radius, info.Distance, 2);   // the centre stops a radius above the surface
+        Assert.Equal(top, info.Point.Y, 2);
+        Assert.Equal(1f, Vector3.Dot(info.Normal, MathUtil.Up), 2);
+    }
+
+    [Fact]
+    public void A_sphere_finds_what_a_ray_beside_it_misses_and_reports_a_start_inside()
+    {
+        using var world = TestWorld.WithScene(s =>
+        {
+            var post = s.CreateObject("Post");
+            post.Transform.Position = new Vector3(0.8f, 0, 10);
+            post.AddComponent(new BoxCollider { Size = new Vector3(1, 4, 1) });
+        });
+        var physics = world.Scene.Physics;
+        Assert.False(physics.RayCast(Vector3.Zero, Vector3.UnitZ, 20f, out _));            // passes 0.3 m beside the post
+        Assert.True(physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, 20f, out var hit));
+        Assert.Equal("Post", hit.SceneObject.Name);
+        Assert.InRange(hit.Distance, 9f, 9.5f);
+        Assert.False(physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, 8f, out _));    // out of reach
+        Assert.False(physics.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitZ, 20f, out _));   // thin enough to slip by
+
+        Assert.True(physics.SphereCast(new Vector3(0.8f, 0, 10), 0.5f, Vector3.UnitZ, 5f, out var inside));
+        Assert.Equal(0f, inside.Distance);
+        Assert.Equal(Vector3.Zero, inside.Normal);
+        Assert.False(physics.SphereCast(new Vector3(0, 0, 0), 0f, Vector3.UnitZ, 20f, out _));
+        Assert.False(physics.SphereCast(new Vector3(float.NaN, 0, 0), 0.5f, Vector3.UnitZ, 20f, out _));
+    }
+
+    [Fact]
+    public void A_sphere_meets_terrain_triangles_from_below_as_well_as_above()
+    {
+        using var world = TestWorld.WithScene(s =>
+        {
+            var (v, i) = PhysicsScenes.Heightfield(10, 2f, (_, _) => 0f);
+            s.CreateObject("Terrain").AddComponent(new MeshCollider { Vertices = v, Indices = i });
+        });
+        var physics = world.Scene.Physics;
+        Assert.True(physics.SphereCast(new Vector3(1, 5, 1), 0.5f, -MathUtil.Up, 10f, out var down));
+        Assert.Equal(4.5f, down.Distance, 2);
+        Assert.True(physics.SphereCast(new Vector3(1, -5, 1), 0.5f, MathUtil.Up, 10f, out var up));
+        Assert.Equal(4.5f, up.Distance, 2);
+    }
 }

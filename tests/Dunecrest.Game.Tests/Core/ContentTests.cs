@@ -47,6 +47,16 @@ public sealed class ContentTests
         Assert.All(trucks, t => Assert.True(t.Speed * MathF.Pow(1.1f, 5) <= 220, "fully upgraded speed stays on the garage's scale"));
     }
 
+    [Fact]
+    public void Arcade_races_pay_less_than_the_first_career_level_and_less_for_each_lower_place()
+    {
+        var rewards = Dunecrest.Game.Hud.ArcadeRewards.Shipped;
+        Assert.True(rewards.For(true, 1).Gold.To <= WinGold(1).Low, "a first place must pay less than the first career level");
+        for (int place = 2; place <= rewards.ByPlace.Count; place++)
+            Assert.True(rewards.For(true, place).Gold.To <= rewards.For(true, place - 1).Gold.From, $"place {place} pays as much as place {place - 1}");
+        Assert.True(rewards.Unfinished.Gold.To <= rewards.For(true, rewards.ByPlace.Count).Gold.From, "an unfinished race pays as much as the last place");
+    }
+
     public static TheoryData<string, string, string> BadContent => new()
     {
         { "trucks.json", "{ \"trucks\": [ ", "trucks.json: not valid JSON" },
@@ -57,12 +67,22 @@ public sealed class ContentTests
         { "trucks.json", Trucks(5).Replace("\"upgradeLevel\": 0, \"speed\": 101", "\"upgradeLevel\": 9, \"speed\": 101"), "trucks.json: trucks[1]: field 'upgradeLevel': expected a whole number from 0 to 5, found 9" },
         { "trucks.json", Trucks(5).Replace("\"isFullyUpgraded\": false }", "}"), "trucks.json: trucks[0]: field 'isFullyUpgraded': missing" },
         { "trucks.json", Trucks(4), "trucks.json: top level: field 'trucks': expected 5 entries, found 4" },
+        { "trucks.json", Trucks(5).Replace("\"id\": 2, \"design\": \"titan\"", "\"id\": 2, \"design\": \"tractor\""), "trucks.json: trucks[1]: field 'design': no truck design 'tractor'" },
         { "trucks.json", Trucks(5).Replace("\"isLocked\": false", "\"isLocked\": true"), "trucks.json: trucks[0]: field 'isLocked': truck 1 must start unlocked" },
         { "environments.json", "{ \"environments\": [ { \"id\": 1, \"unlockPrice\": -5, \"isLocked\": false }, {}, {} ] }", "environments.json: environments[0]: field 'unlockPrice': expected a whole number from 0" },
         { "promotions.json", "{ \"promotions\": [ { \"id\": 1, \"name\": \"A\", \"gameLink\": \"http://a.example/\", \"isPromoClicked\": false } ] }", "promotions.json: promotions[0]: field 'gameLink': expected an absolute https: link, found \"http://a.example/\"" },
         { "promotions.json", "{ \"promotions\": [ 3 ] }", "promotions.json: promotions[0]: expected an object, found the number 3" },
         { "settings.json", "{ \"rateUsLink\": \"https://a.example/r\", \"moreGamesLink\": \"javascript:alert(1)\", \"socialPageLink\": \"https://a.example/s\" }", "settings.json: top level: field 'moreGamesLink': expected an absolute https: link" },
+        { "arcade.json", Arcade.Replace("\"goldTo\": 300", "\"goldTo\": 100"), "arcade.json: byPlace[0]: field 'goldTo': expected at least goldFrom (200), found 100" },
+        { "arcade.json", Arcade.Replace("\"xpFrom\": 5,", ""), "arcade.json: unfinished: field 'xpFrom': missing" },
+        { "arcade.json", "{ \"byPlace\": [], \"unfinished\": {} }", "arcade.json: top level: field 'byPlace': expected at least one entry" },
+        { "arcade.json", "{ \"byPlace\": [ { \"goldFrom\": 1, \"goldTo\": 2, \"cashFrom\": 1, \"cashTo\": 2, \"xpFrom\": 1, \"xpTo\": 2 } ], \"unfinished\": 5 }", "arcade.json: top level: field 'unfinished': expected an object, found the number 5" },
     };
+
+    private const string Arcade = """
+        { "byPlace": [ { "goldFrom": 200, "goldTo": 300, "cashFrom": 1, "cashTo": 2, "xpFrom": 1, "xpTo": 2 } ],
+          "unfinished": { "goldFrom": 1, "goldTo": 2, "cashFrom": 1, "cashTo": 2, "xpFrom": 5, "xpTo": 6 } }
+        """;
 
     [Theory]
     [MemberData(nameof(BadContent))]
@@ -73,6 +93,7 @@ public sealed class ContentTests
             "trucks.json" => () => DefaultProfileContent.ReadTrucks(ContentFile.Parse(file, json)),
             "environments.json" => () => DefaultProfileContent.ReadEnvironments(ContentFile.Parse(file, json)),
             "promotions.json" => () => PromotionContent.Read(ContentFile.Parse(file, json)),
+            "arcade.json" => () => Dunecrest.Game.Hud.ArcadeRewards.Read(ContentFile.Parse(file, json)),
             _ => () => GameSettings.Load(ContentFile.Parse(file, json)),
         };
 
@@ -89,5 +110,5 @@ public sealed class ContentTests
 
     private static string Trucks(int count) =>
         "{ \"trucks\": [" + string.Join(",", Enumerable.Range(1, count).Select(i =>
-            $"{{ \"id\": {i}, \"unlockPrice\": {i * 1000 - 1000}, \"upgradePrice\": 500, \"upgradeLevel\": 0, \"speed\": {99 + i}, \"acceleration\": 20, \"control\": 40, \"n2o\": 30, \"isLocked\": {(i == 1 ? "false" : "true")}, \"isFullyUpgraded\": false }}")) + "] }";
+            $"{{ \"id\": {i}, \"design\": \"titan\", \"unlockPrice\": {i * 1000 - 1000}, \"upgradePrice\": 500, \"upgradeLevel\": 0, \"speed\": {99 + i}, \"acceleration\": 20, \"control\": 40, \"n2o\": 30, \"isLocked\": {(i == 1 ? "false" : "true")}, \"isFullyUpgraded\": false }}")) + "] }";
 }

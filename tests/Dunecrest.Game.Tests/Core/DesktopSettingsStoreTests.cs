@@ -79,4 +79,21 @@ public sealed class DesktopSettingsStoreTests : IDisposable
         Assert.NotNull(PlayerDataController.Instance?.playerData);
         Assert.Empty(game.SetAsideFiles());
     }
+
+    [Fact]
+    public void A_key_rebound_in_the_file_drives_the_truck_of_a_run()
+    {
+        using var run = Dunecrest.Game.Tests.Level.RunWorld.Start(3, MConstants.GAME_MODES.FREE);
+        File.WriteAllText(run.World.DataDir + DesktopSettingsStore.FileName, """{ "keys": { "Throttle": ["I"] } }""");
+        DesktopSettingsStore.Open(run.World.DataDir, (_, _) => { });
+        var driving = run.Truck.GetComponent<PlayerDriving>()!;
+
+        run.World.Hold(Key.Up);
+        run.World.Step(3);
+        Assert.Equal(0f, driving.Last.Throttle);
+        run.World.Release(Key.Up);
+        run.World.Hold(Key.I);
+        run.World.Step(3);
+        Assert.Equal(1f, driving.Last.Throttle);
+    }
 }

@@ -62,7 +62,7 @@ internal sealed class FrontEndWorld : IDisposable
     public IEnumerable<string> Warnings => World.Log.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
     public string[] SetAsideFiles(string fileName = "GameState.Gd") =>
-        Directory.GetFiles(DataDir, fileName + ".bad-*").Select(Path.GetFileName).ToArray()!;
+        Directory.GetFileSystemEntries(DataDir, fileName + ".bad-*").Select(Path.GetFileName).ToArray()!;
 
     public void Dispose()
     {

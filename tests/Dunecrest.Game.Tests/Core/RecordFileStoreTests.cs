@@ -25,12 +25,12 @@ public sealed class RecordFileStoreTests : IDisposable
     [Fact]
     public void A_failed_write_logs_an_error_and_leaves_the_old_file_whole()
     {
-        var store = Store();
+        // A name the folder takes, whose temporary name (four characters longer) it cannot: every write fails.
+        var store = Store("/" + new string('p', 250) + ".Gd");
         var saved = TestProfiles.First();
         saved.PlayerGold = 5;
-        Assert.True(store.Save(saved));
+        File.WriteAllBytes(store.FilePath, ProfileFileFormat.Instance.Encode(saved));
         var before = File.ReadAllBytes(store.FilePath);
-        Directory.CreateDirectory(store.FilePath + ".tmp");
 
         var changed = TestProfiles.First();
         changed.PlayerGold = 999;
@@ -40,6 +40,7 @@ public sealed class RecordFileStoreTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(store.FilePath));
         Assert.Equal(5, store.Read()!.PlayerGold);
         Assert.Equal(999, changed.PlayerGold);
+        Assert.Contains(store.FilePath, store.LastSaveProblem);
     }
 
     [Fact]

@@ -92,7 +92,7 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>
-    /// Lets the autopilot play the run in progress to its result screen (a loss plan knocks the load off) and returns the
+    /// Lets the autopilot play the run in progress to its result screen (a dropped-crate plan drives recklessly until the load comes off) and returns the
     /// result line it prints.
     /// </summary>
     public string PlayRun(AutoplayPlan plan = AutoplayPlan.Win, float maxGameSeconds = 400f)
@@ -116,6 +116,9 @@ internal sealed class GameProcess : IDisposable
         Assert.True(World.StepUntil(() => IsShown("GameOverScreen/Panel/Home"), 5f), "the result screen's buttons did not show");
         return lines[0];
     }
+
+    /// <summary>Gold of the coins the truck drove through in this run (10 each), which the profile keeps.</summary>
+    public int CoinGoldOfThisRun => 10 * World.Scene.FindComponents<Dunecrest.Game.Level.CoinCollector>(includeInactive: true).Count(c => !c.SceneObject.ActiveSelf);
 
     /// <summary>The result screen of this run.</summary>
     public GameOverMenuManager Results => World.Scene.FindComponent<GameOverMenuManager>(includeInactive: true)!;

@@ -101,6 +101,7 @@ public sealed class PlayerJourneyTests
         using var game = new GameProcess(p => { p.LastUnlockedLevel = 3; p.currentSelectLevel = 3; p.PlayerGold = 3000; });
         game.GoToRun(3);
         Assert.StartsWith("result level=3 outcome=Lost", game.PlayRun(AutoplayPlan.DropCrate));
+        int coins = game.CoinGoldOfThisRun;
         int loads = game.World.Engine.Scenes.LoadCount;
 
         game.Click("GameOverScreen/Panel/Retry");
@@ -108,17 +109,21 @@ public sealed class PlayerJourneyTests
         Assert.True(game.World.Engine.Scenes.LoadCount > loads);
         Assert.Equal(3, MConstants.CurrentLevelNumber);
         Assert.StartsWith("result level=3 outcome=Lost", game.PlayRun(AutoplayPlan.DropCrate));
+        coins += game.CoinGoldOfThisRun;
         Assert.Equal(3, game.SavedProfile().LastUnlockedLevel);
+        // The reckless drive that shook the load off may have picked up a coin or two on the way.
+        int goldBeforeSkip = game.Profile.PlayerGold;
+        Assert.InRange(goldBeforeSkip, 3000, 3200);
 
         game.Click("GameOverScreen/Panel/Skip");
         game.Click("GameOverScreen/SkipDialog/Card/YES");
         game.WaitForRun();
 
         Assert.Equal(4, MConstants.CurrentLevelNumber);
-        Assert.Equal((4, 1500), (game.Profile.LastUnlockedLevel, game.Profile.PlayerGold));
+        Assert.Equal((4, 1500 + coins), (game.Profile.LastUnlockedLevel, game.Profile.PlayerGold));
         game.Restart();
         var saved = game.SavedProfile();
-        Assert.Equal((4, 4, 1500), (saved.LastUnlockedLevel, saved.currentSelectLevel, saved.PlayerGold));
+        Assert.Equal((4, 4, 1500 + coins), (saved.LastUnlockedLevel, saved.currentSelectLevel, saved.PlayerGold));
         game.Click("MainMenu/Play");
         game.Click("ModeSelection/Career/Select");
         game.Click("Career/Levels/Level4");
@@ -128,13 +133,16 @@ public sealed class PlayerJourneyTests
     [Fact]
     public void The_skip_is_not_offered_below_2000_gold()
     {
-        using var game = new GameProcess(p => { p.LastUnlockedLevel = 3; p.currentSelectLevel = 3; p.PlayerGold = 1999; });
+        // Short of the skip's price by a little more than the coins a reckless drive picks up before the load comes off.
+        using var game = new GameProcess(p => { p.LastUnlockedLevel = 3; p.currentSelectLevel = 3; p.PlayerGold = 1900; });
         game.GoToRun(3);
         game.PlayRun(AutoplayPlan.DropCrate);
+        int coins = game.CoinGoldOfThisRun;
 
         Assert.False(game.IsShown("GameOverScreen/Panel/Skip"));
         game.Restart();
-        Assert.Equal((3, 1999), (game.SavedProfile().LastUnlockedLevel, game.SavedProfile().PlayerGold));
+        // A lost career run pays no gold; the coins driven through are kept.
+        Assert.Equal((3, 1900 + coins), (game.SavedProfile().LastUnlockedLevel, game.SavedProfile().PlayerGold));
     }
 
     [Fact]
@@ -238,15 +246,16 @@ public sealed class PlayerJourneyTests
         using var game = new GameProcess(p => { p.LastUnlockedLevel = 2; p.currentSelectLevel = 2; });
         game.GoToRun(2);
         Assert.StartsWith("result level=2 outcome=Won", game.PlayRun());
-        Assert.True(game.IsShown("GameOverScreen/RateUs/Card/RATE"));
+        Assert.True(game.IsShown("GameOverScreen/RateUs/Ask/Card/YES!"));
+        game.Click("GameOverScreen/RateUs/Ask/Card/YES!");
 
         game.Click(choice switch
         {
-            RateChoice.Rate => "GameOverScreen/RateUs/Card/RATE",
-            RateChoice.Later => "GameOverScreen/RateUs/Card/LATER",
-            _ => "GameOverScreen/RateUs/Card/NEVER",
+            RateChoice.Rate => "GameOverScreen/RateUs/Rate/Card/RATE",
+            RateChoice.Later => "GameOverScreen/RateUs/Rate/Card/LATER",
+            _ => "GameOverScreen/RateUs/Rate/Card/NEVER",
         });
-        Assert.False(game.IsShown("GameOverScreen/RateUs/Card/RATE"));
+        Assert.False(game.IsShown("GameOverScreen/RateUs/Rate/Card/RATE"));
         Assert.Equal(choice == RateChoice.Rate ? [MConstants.RATE_US] : [], game.World.Host.OpenedUrls);
 
         // Closed straight away: the choice must already be on disk.
@@ -260,10 +269,10 @@ public sealed class PlayerJourneyTests
         using var game = new GameProcess(p => { p.LastUnlockedLevel = 2; p.currentSelectLevel = 2; });
         game.GoToRun(2);
         game.PlayRun();
-        Assert.True(game.IsShown("GameOverScreen/RateUs/Card/RATE"));
+        Assert.True(game.IsShown("GameOverScreen/RateUs/Ask/Card/YES!"));
 
         game.Back();
-        Assert.False(game.IsShown("GameOverScreen/RateUs/Card/RATE"));
+        Assert.False(game.IsShown("GameOverScreen/RateUs/Ask/Card/YES!"));
         Assert.True(game.IsShown("GameOverScreen/Panel/Home"));
         game.Back();
         game.WaitForMainMenu();
@@ -278,6 +287,7 @@ public sealed class PlayerJourneyTests
         using var game = new GameProcess(p => { p.Rank = 1; p.xpoints = 900; p.LastUnlockedLevel = 3; p.currentSelectLevel = 3; p.PlayerGold = 100; });
         game.GoToRun(3);
         game.PlayRun(AutoplayPlan.DropCrate);
+        int coins = game.CoinGoldOfThisRun;
         Assert.True(game.Profile.xpoints >= 1100);
 
         game.Click("GameOverScreen/Panel/Home");
@@ -286,7 +296,7 @@ public sealed class PlayerJourneyTests
 
         game.Restart();
         var saved = game.SavedProfile();
-        Assert.Equal((2, 150), (saved.Rank, saved.PlayerGold));
+        Assert.Equal((2, 150 + coins), (saved.Rank, saved.PlayerGold));
         Assert.False(game.IsShown("LevelUp/Card/Claim"));
     }
 }

@@ -6,7 +6,8 @@ namespace Dunecrest.Game.Tests.Hardening;
 
 /// <summary>
 /// The executable started on a copy of the content with one file broken: it stops before building anything, with
-/// one line on the error output naming the file, the entry and the field, and a non-zero exit code.
+/// one line on the error output naming the file, the entry and the field, and exit code 4. Lists longer than a frame
+/// can carry, a terrain grid finer than can be drawn, places outside the world, nulls and fields named twice are broken too.
 /// </summary>
 public sealed class BrokenContentStartTests : IDisposable
 {
@@ -38,6 +39,27 @@ public sealed class BrokenContentStartTests : IDisposable
         { "environments.json", "a missing flag", "environments.json: environments[2]: field 'isLocked': missing" },
         { "levels.json", "a level out of order", "levels.json: levels[2] \"Oasis Ford\": field 'number': expected 3" },
         { "levels.json", "a misspelt field", "levels.json: levels[1] \"Milk Round\": field 'isTimed': unknown field" },
+        { "world.json", "no canyon", "world.json: field 'canyon': expected a value, found null" },
+        { "world.json", "a road left null", "world.json: field 'roads[1]': expected a value, found null" },
+        { "world.json", "a house without a colour", "world.json: field 'village.houses[2].color': expected a value, found null" },
+        { "world.json", "a fine grid over the largest world", "world.json: top level: field 'gridStep': a 4000 m world in steps of 1 m has 4000 cells a side; at most 500 can be drawn and stepped" },
+        { "world.json", "a town of 600 houses", "world.json: village: field 'houses': expected at most 300 entries, found 600" },
+        { "world.json", "a road of 20000 points", "world.json: roads[0] \"oasis-road\": field 'points': expected at most 500 points, found 20000" },
+        { "levels.json", "a route of 20000 checkpoints", "levels.json: levels[0] \"First Delivery\": field 'route': expected at most 500 entries, found 20000" },
+        { "levels.json", "200000 coins", "levels.json: levels[4] \"Circuit Debut\": field 'coins': expected at most 500 entries, found 200000" },
+        { "levels.json", "a start far outside the world", "levels.json: levels[6] \"Sandstorm Survival\": field 'start.position': [1E+30, 5, 0] lies outside the world (±500 m across" },
+        { "levels.json", "a field named twice", "levels.json: field 'levels[0].number': named twice in one object" },
+        { "trucks.json", "a field named twice", "trucks.json: field 'trucks[0].speed': named twice in one object" },
+        { "frontend.json", "three level buttons", "frontend.json: top level: field 'levelButtons': expected 15, one button per level of levels.json, found 3" },
+        { "world.json", "a field named twice", "world.json: field 'canyon.wallWidth': named twice in one object" },
+    };
+
+    /// <summary>A field put in again at the start of the first object of the file's list (of the canyon for the world).</summary>
+    private static readonly Dictionary<string, string> Twice = new()
+    {
+        ["levels.json"] = "\"number\": 1, ",
+        ["trucks.json"] = "\"speed\": 1, ",
+        ["world.json"] = "\"wallWidth\": 10, ",
     };
 
     private void Break(string file, string damage)
@@ -49,6 +71,14 @@ public sealed class BrokenContentStartTests : IDisposable
             File.WriteAllText(path, text[..(text.Length / 2)]);
             return;
         }
+        if (damage == "a field named twice")
+        {
+            // The second value is the one a reader would take; the file must be refused rather than read either way.
+            var text = File.ReadAllText(path);
+            int brace = text.IndexOf('{', text.IndexOf(file == "world.json" ? "\"canyon\"" : "[", StringComparison.Ordinal));
+            File.WriteAllText(path, text[..(brace + 1)] + Twice[file] + text[(brace + 1)..]);
+            return;
+        }
         var json = JsonNode.Parse(File.ReadAllText(path), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();
         switch (damage)
         {
@@ -58,6 +88,16 @@ public sealed class BrokenContentStartTests : IDisposable
             case "a missing flag": Entry(json, "environments", 2).Remove("isLocked"); break;
             case "a level out of order": Entry(json, "levels", 2)["number"] = 7; break;
             case "a misspelt field": Entry(json, "levels", 1)["isTimed"] = true; break;
+            case "no canyon": json["canyon"] = null; break;
+            case "a road left null": json["roads"]![1] = null; break;
+            case "a house without a colour": ((JsonObject)json["village"]!["houses"]![2]!)["color"] = null; break;
+            case "a fine grid over the largest world": (json["size"], json["gridStep"]) = (4000, 1); break;
+            case "a town of 600 houses": json["village"]!["houses"] = new JsonArray([.. Enumerable.Range(0, 600).Select(_ => json["village"]!["houses"]![0]!.DeepClone())]); break;
+            case "a road of 20000 points": json["roads"]![0]!["points"] = new JsonArray([.. Enumerable.Range(0, 20000).Select(i => (JsonNode)new JsonArray(i % 400 - 200, i / 100))]); break;
+            case "a route of 20000 checkpoints": Entry(json, "levels", 0)["route"] = new JsonArray([.. Enumerable.Range(0, 20000).Select(_ => Entry(json, "levels", 0)["route"]![0]!.DeepClone())]); break;
+            case "200000 coins": Entry(json, "levels", 4)["coins"] = new JsonArray([.. Enumerable.Range(0, 200000).Select(i => (JsonNode)new JsonArray(i % 100, 2, i / 1000))]); break;
+            case "a start far outside the world": Entry(json, "levels", 6)["start"]!["position"] = new JsonArray(1e30, 5, 0); break;
+            case "three level buttons": json["levelButtons"] = 3; break;
             default: throw new ArgumentException(damage);
         }
         File.WriteAllText(path, json.ToJsonString());
@@ -82,8 +122,8 @@ public sealed class BrokenContentStartTests : IDisposable
 
         var (exitCode, _, errors) = RunGame();
 
-        Assert.NotEqual(0, exitCode);
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.True(exitCode == 4, $"exit code {exitCode}: {line}");
         Assert.StartsWith("dunecrest: broken content: " + message, line);
         Assert.False(Directory.Exists(DataDir), "nothing is made before the content is read");
     }

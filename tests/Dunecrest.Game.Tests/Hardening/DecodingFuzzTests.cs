@@ -63,10 +63,8 @@ public sealed class DecodingFuzzTests(ITestOutputHelper output)
         {
             return Outcome.Refused;
         }
-        if (ProfileCheck.ProblemOf(profile, Defaults) is not null)
-        {
-            return Outcome.Refused;
-        }
+        // A profile that decodes is never refused for its values: the store mends them.
+        ProfileCheck.Repair(profile, Defaults);
         return UsableRecords.ProfileProblem(profile) is { } problem
             ? throw new InvalidOperationException($"accepted an unusable profile: {problem}")
             : Outcome.Read;
@@ -154,9 +152,11 @@ public sealed class DecodingFuzzTests(ITestOutputHelper output)
             refusedProfiles += CheckKeptOrRead(game, "GameState.Gd", profileBytes, what);
             refusedPromotions += CheckKeptOrRead(game, "Promodata.Gd", promotionBytes, what);
 
-            // The files the stores left behind start the next launch without a warning.
+            // The files the stores left behind start the next launch with nothing set aside; a profile mended on
+            // loading is mended the same way again until the game next saves it.
+            var mended = game.Warnings.Where(w => w.StartsWith("The profile's", StringComparison.Ordinal)).ToList();
             game.Launch();
-            Assert.True(!game.Warnings.Any(), $"{what}: the next launch warns: {string.Join("; ", game.Warnings)}");
+            Assert.True(game.Warnings.SequenceEqual(mended), $"{what}: the next launch warns: {string.Join("; ", game.Warnings)}");
             TestProfiles.AssertSameValues(profile, PlayerDataController.Instance!.playerData, what);
         }
 

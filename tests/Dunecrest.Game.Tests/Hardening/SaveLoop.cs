@@ -23,7 +23,8 @@ public static class SaveLoop
         bool existed = File.Exists(folder + FileName);
         var store = new RecordFileStore<PlayerDataSerializeable>(folder, FileName, ProfileFileFormat.Instance, "profile",
             (level, message) => Console.Error.WriteLine($"{level}: {message}"));
-        var loaded = store.Read(profile => ProfileCheck.ProblemOf(profile, Defaults));
+        var loaded = store.Read();
+        if (loaded is not null) ProfileCheck.Repair(loaded, Defaults);
         if (existed && loaded is null)
         {
             Console.Error.WriteLine("the profile left by the last run could not be read");

@@ -13,12 +13,13 @@ internal static class UsableRecords
     {
         try
         {
-            var cars = profile.CarsList!;
-            var environments = profile.envioronmentList!;
-            if (cars.Count != DefaultProfileContent.TruckCount || environments.Count != DefaultProfileContent.EnvironmentCount)
+            // Entries past the content's are a newer version's, kept in the file; the game looks only at the first ones.
+            if (profile.CarsList!.Count < DefaultProfileContent.TruckCount || profile.envioronmentList!.Count < DefaultProfileContent.EnvironmentCount)
             {
-                return $"{cars.Count} trucks and {environments.Count} environments";
+                return $"{profile.CarsList.Count} trucks and {profile.envioronmentList!.Count} environments";
             }
+            var cars = profile.CarsList.Take(DefaultProfileContent.TruckCount).ToList();
+            var environments = profile.envioronmentList.Take(DefaultProfileContent.EnvironmentCount).ToList();
             if (!cars.Select(c => c.ID).SequenceEqual([1, 2, 3, 4, 5]) || cars.Distinct(ReferenceEqualityComparer.Instance).Count() != cars.Count)
             {
                 return "the trucks are not five separate entries numbered 1 to 5";
@@ -34,7 +35,8 @@ internal static class UsableRecords
             {
                 return $"gold {profile.PlayerGold}, cash {profile.PlayerCash}, rank {profile.Rank}, points {profile.xpoints}";
             }
-            if (profile.currentSelectLevel is < 1 or > LevelFileReader.LevelCount + 1 || profile.LastUnlockedLevel is < 1 or > LevelFileReader.LevelCount + 1)
+            // The selected level may run past the catalogue (its readers clamp it); the last unlocked one may not.
+            if (profile.currentSelectLevel < 1 || profile.LastUnlockedLevel is < 1 or > LevelFileReader.LevelCount + 1 || profile.SelectedControl is < 0 or > 2)
             {
                 return $"levels {profile.currentSelectLevel} and {profile.LastUnlockedLevel}";
             }

@@ -75,4 +75,92 @@ public sealed class HudTests
         Assert.False(burst.ActiveSelf);
         Assert.Equal(2, run.Scene.FindComponents<Dunecrest.Game.Level.CoinCollector>(includeInactive: true).Count(c => !c.SceneObject.ActiveSelf));
     }
+
+    public enum Exit { PauseHome, PauseRestart, CloseWindow, ResultScreen, WhilePopupRuns }
+
+    /// <summary>The profile as its file holds it now.</summary>
+    private static PlayerDataSerializeable Saved(RunWorld run) =>
+        Dunecrest.Game.Platform.ProfileFileFormat.Instance.Decode(File.ReadAllBytes(Path.Combine(run.World.DataDir, "GameState.Gd")));
+
+    /// <summary>
+    /// Free-drive coins are paid once and written to the profile file however the run is left; a restart followed
+    /// by a second exit does not pay them again.
+    /// </summary>
+    [Theory]
+    [InlineData(Exit.PauseHome)]
+    [InlineData(Exit.PauseRestart)]
+    [InlineData(Exit.CloseWindow)]
+    [InlineData(Exit.ResultScreen)]
+    [InlineData(Exit.WhilePopupRuns)]
+    public void Coin_gold_collected_in_free_drive_is_saved_once_however_the_run_is_left(Exit exit)
+    {
+        using var run = RunWorld.Start(5, MConstants.GAME_MODES.FREE);
+        int gold = run.Profile.PlayerGold;
+        var coins = RunWorld.Data.FreeDriveCoins;
+        run.HoldTruck(true);
+        run.MoveHeldTruck(coins[0]);
+        run.MoveHeldTruck(coins[1]);
+        if (exit != Exit.WhilePopupRuns) run.StepSeconds(1.2f);
+        else Assert.True(run.Hud.AddGold!.ActiveSelf);
+        int expected = gold + 20;
+        switch (exit)
+        {
+            case Exit.PauseHome:
+            case Exit.WhilePopupRuns:
+                run.World.Click("HUD/Pause");
+                run.World.Click("PauseScreen/Panel/Home");
+                run.World.Step(2);
+                Assert.Equal(SceneNames.UIScene, run.World.Scene.Name);
+                break;
+            case Exit.PauseRestart:
+                run.World.Click("HUD/Pause");
+                run.World.Click("PauseScreen/Panel/Retry");
+                run.World.Step(3);
+                Assert.Equal(expected, Saved(run).PlayerGold);
+                // Leaving the restarted run, with no new coin, changes nothing.
+                run.World.Click("HUD/Pause");
+                run.World.Click("PauseScreen/Panel/Home");
+                run.World.Step(2);
+                break;
+            case Exit.CloseWindow:
+                run.World.Engine.Dispose();
+                break;
+            case Exit.ResultScreen:
+                MConstants.isPlayerWin = false;
+                run.Hud.GameOver();
+                expected += run.Results.GoldPaid;
+                run.Results.Continue();
+                run.World.Step(2);
+                break;
+        }
+        Assert.Equal(expected, Saved(run).PlayerGold);
+        if (exit != Exit.CloseWindow) Assert.Equal(expected, PlayerDataController.Instance!.playerData.PlayerGold);
+    }
+
+    /// <summary>
+    /// The HUD shows what the run has: a race its lap panel, a timed level "TIME LEFT", a survival "SURVIVE"; free
+    /// drive only its elapsed clock, whichever career level was played last.
+    /// </summary>
+    [Theory]
+    [InlineData("race", MConstants.GAME_MODES.LEVEL, true, null)]
+    [InlineData("timed", MConstants.GAME_MODES.LEVEL, false, "TIME LEFT")]
+    [InlineData("survival", MConstants.GAME_MODES.LEVEL, false, "SURVIVE")]
+    [InlineData("race", MConstants.GAME_MODES.FREE, false, null)]
+    [InlineData("timed", MConstants.GAME_MODES.FREE, false, null)]
+    public void The_hud_shows_only_the_panels_of_the_mission_played(string last, MConstants.GAME_MODES mode, bool lapPanel, string? clockKind)
+    {
+        int level = last switch
+        {
+            "race" => RunWorld.FirstLevel(l => l.IsLapRace),
+            "survival" => RunWorld.FirstLevel(l => l.IsSurvivalMission),
+            _ => RunWorld.FirstLevel(l => l.IsTimedMission && !l.IsSurvivalMission),
+        };
+        using var run = RunWorld.Start(level, mode);
+        run.StepSeconds(2f);
+        var hud = run.World.Engine.Ui;
+        Assert.Equal(lapPanel, hud.FindWidgetCentre("HUD/Race/Lap") != null);
+        var kind = run.Timer.SceneObject.Transform.Find("Kind")?.SceneObject.GetComponent<Dunecrest.Engine.UI.Text>()?.Value;
+        Assert.Equal(clockKind, kind);
+        if (mode == MConstants.GAME_MODES.FREE) Assert.Equal(Dunecrest.Game.Level.Timer.Format(run.Timer.Elapsed), run.Timer.timerLabel!.Value);
+    }
 }

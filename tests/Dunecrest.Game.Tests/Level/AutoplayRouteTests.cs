@@ -17,10 +17,16 @@ public sealed class AutoplayRouteTests
 
         var checkpoints = plan.Where(p => p.Why == "checkpoint").Select(p => p.Point).ToList();
         var ordinary = level.Route.Where(c => !c.Finish).Select(c => c.Position).ToList();
-        int rounds = level.IsLapRace ? level.Laps + 1 : 1;
+        int rounds = level.IsLapRace ? level.Laps + 1 : level.IsSurvivalMission ? AutoplayRoute.SurvivalLaps : 1;
         Assert.Equal(Enumerable.Repeat(ordinary, rounds).SelectMany(x => x), checkpoints);
         Assert.Equal(level.PickUpZones.Count, plan.Count(p => p.Why == "pick-up zone" && p.WaitSeconds > 0));
-        if (level.IsLapRace)
+        if (level.IsSurvivalMission)
+        {
+            // Round the loop until the clock decides: no finish to head for.
+            Assert.DoesNotContain(plan, p => p.Why is "finish" or "checker" or "counter");
+            Assert.Equal("checkpoint", plan[0].Why);
+        }
+        else if (level.IsLapRace)
         {
             Assert.Equal(rounds, plan.Count(p => p.Why == "counter"));
         }

@@ -34,6 +34,31 @@ public sealed class CargoAndPickUpTests
         });
     }
 
+    [Theory]
+    [InlineData(MConstants.GOODS_TYPES.GAS_GOODS)]
+    [InlineData(MConstants.GOODS_TYPES.FUEL_GOODS)]
+    [InlineData(MConstants.GOODS_TYPES.MILK_GOODS)]
+    [InlineData(MConstants.GOODS_TYPES.BEVERAGES_GOODS)]
+    public void Only_the_beds_own_walls_hold_the_load_a_piece_thrown_over_one_falls_off_and_loses_the_run(MConstants.GOODS_TYPES goods)
+    {
+        using var run = RunWorld.Start(RunWorld.FirstLevel(l => l.GoodType == goods && !l.IsPickUpLevel), keepCargo: true);
+        run.HoldTruck(true);
+        run.StepSeconds(1f);
+        var hold = run.Truck.GetComponent<CargoHold>()!;
+        Assert.Equal(hold.Loaded, hold.Aboard);
+        var truck = run.Truck.Transform;
+        var piece = run.Scene.FindComponents<CrateController>().First();
+        // Just clear of the side wall's top edge, moving outwards at a brisk walk: nothing unseen may stop it.
+        var sideWallTop = truck.TransformPoint(hold.BedCentre + new Vector3(hold.BedWidth * 0.5f - 0.35f, 0.42f + 0.45f, 0f));
+        var body = piece.GetComponent<Rigidbody>()!;
+        body.Teleport(sideWallTop, truck.Rotation);
+        body.Velocity = truck.Right * 3f;
+
+        Assert.True(run.World.StepUntil(() => run.ResultShown, 5f), "the piece stayed on the truck");
+        Assert.Equal("Lost", run.Results.WinOrLose);
+        Assert.Equal(hold.Loaded - 1, hold.Aboard);
+    }
+
     [Fact]
     public void A_crate_that_falls_onto_the_ground_loses_the_run_at_once()
     {
@@ -133,6 +158,42 @@ public sealed class CargoAndPickUpTests
         Assert.False(walker.canISit);
         Assert.True(Vector3.DistanceSquared(MathUtil.Flat(figure.Transform.Position), MathUtil.Flat(a.Transform.Position)) < 0.2f);
     }
+
+    /// <summary>
+    /// The passengers come out as the truck nears, walk up to its door and wait there; they board during the loading,
+    /// and the zone goes with its ring.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PickUpLevels))]
+    public void Passengers_walk_to_the_truck_and_board_it_and_the_zone_and_its_ring_go(int level)
+    {
+        using var run = RunWorld.Start(level);
+        var zoneData = run.CurrentData.PickUpZones[0];
+        var zone = run.Scene.FindComponent<PickPassengers>()!;
+        var figures = zone.passenger;
+        Assert.NotEmpty(figures);
+        run.HoldTruck(true);
+        // Parked just outside the zone, near enough for the passengers to come out.
+        var toZone = Vector3.Normalize(MathUtil.Flat(zoneData.Zone.Position - run.CurrentData.Start.Position));
+        run.MoveHeldTruck(zoneData.Zone.Position - toZone * 12f);
+        run.StepSeconds(12f);
+        foreach (var f in figures)
+        {
+            Assert.True(f.SceneObject.ActiveSelf);
+            float d = Vector3.Distance(MathUtil.Flat(f.Transform.Position), MathUtil.Flat(run.Truck.Transform.Position));
+            Assert.InRange(d, 1.5f, 3.6f);
+        }
+        Assert.True(zone.SceneObject.GetComponentsInChildren<MeshRenderer>().All(r => r.Enabled));
+
+        run.MoveHeldTruck(zoneData.Zone.Position);
+        run.World.StepUntil(() => MConstants.isPassengerPicked, 5f);
+        run.World.Step(2);
+        Assert.True(MConstants.isPassengerPicked);
+        Assert.All(figures, f => Assert.False(f.SceneObject.ActiveSelf, "a passenger was left outside"));
+        Assert.All(zone.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Enabled, $"{r.SceneObject.Name} still shows"));
+    }
+
+    public static TheoryData<int> PickUpLevels => new(RunWorld.Data.Levels.Where(l => l.IsPickUpLevel && l.PickUpZones[0].Passengers.Count > 0 && !l.PickUpZones[0].HidePassengers).Select(l => l.Number));
 
     [Fact]
     public void Finishing_a_pick_up_level_with_the_passenger_is_won()

@@ -19,7 +19,7 @@ public class LevelFileReaderTests
                 ["missionInfo"] = $"Mission {n}",
                 ["goodType"] = "MILK_GOODS",
                 ["start"] = new JsonObject { ["position"] = Vec(0, 0, n), ["yaw"] = 0 },
-                ["cameras"] = new JsonArray(Cam(), Cam()),
+                ["cameras"] = n <= 2 ? new JsonArray(Cam(), Cam()) : new JsonArray(),
                 ["route"] = new JsonArray(
                     new JsonObject { ["position"] = Vec(0, 0, 20) },
                     new JsonObject { ["position"] = Vec(0, 0, 60), ["finish"] = true }),
@@ -85,12 +85,56 @@ public class LevelFileReaderTests
         { "survival without timed", f => L(f, 6)["isSurvivalMission"] = true, "field 'isSurvivalMission': a survival mission must also be a timed mission" },
         { "timed without time", f => L(f, 6)["isTimedMission"] = true, "field 'time': a timed mission needs a time above 0 seconds" },
         { "one camera", f => ((JsonArray)L(f, 0)["cameras"]!).RemoveAt(1), "field 'cameras': expected 2 or 3 intro cameras, found 1" },
+        { "cameras never shown", f => L(f, 5)["cameras"] = new JsonArray(new JsonObject { ["position"] = Vec(5, 5, 0), ["lookAt"] = Vec(0, 0, 0) }),
+            "levels[5] \"Level 6\": field 'cameras': only levels 1 to 2 show intro cameras (behind their briefing)" },
         { "finish not last", f => L(f, 0)["route"]![0]!["finish"] = true, "the last checkpoint, and only it, must be marked finish (found 2" },
         { "no zone", f => ((JsonObject)L(f, 0)["finish"]!).Remove("zone"), "field 'finish.zone': missing" },
         { "lap race without counter", f => ((JsonObject)L(f, 3)["finish"]!).Remove("counter"), "field 'finish.counter': missing" },
         { "pick-up level without zones", f => ((JsonObject)L(f, 4)).Remove("pickUpZones"), "field 'pickUpZones': a pick-up level needs at least one pick-up zone" },
         { "text where number", f => L(f, 0)["start"]!["yaw"] = "north", "field 'start.yaw': expected a number, found the text \"north\"" },
+        { "survival with a finish zone", f => Survival(L(f, 6), keepFinish: true), "a survival mission's route is a loop: no checkpoint may be marked finish" },
+        { "survival with laps", f => { Survival(L(f, 6), keepFinish: false); L(f, 6)["laps"] = 2; }, "field 'laps': a survival mission is decided by its clock" },
+        { "opponent without waypoints outside a race", f => L(f, 0)["opponents"] = new JsonArray(new JsonObject { ["position"] = Vec(2, 0, 0), ["topSpeed"] = 50 }),
+            "field 'opponents': an opponent outside a lap race needs waypoints of its own" },
     };
+
+    /// <summary>Makes a level a survival mission; without its finish checkpoint and zone unless asked to keep them.</summary>
+    private static void Survival(JsonObject level, bool keepFinish)
+    {
+        level["isTimedMission"] = true;
+        level["isSurvivalMission"] = true;
+        level["time"] = 60;
+        if (keepFinish) return;
+        level["route"]![1]!.AsObject().Remove("finish");
+        ((JsonObject)level["finish"]!).Remove("zone");
+    }
+
+    [Fact]
+    public void A_survival_mission_without_a_finish_reads_as_a_loop()
+    {
+        var file = ValidFile();
+        Survival(L(file, 6), keepFinish: false);
+        var level = LevelFileReader.Parse("levels.json", file.ToJsonString()).Levels[6];
+        Assert.True(level.IsSurvivalMission && level.IsLoopRoute && !level.IsLapRace);
+        Assert.Null(level.Finish.Zone);
+    }
+
+    /// <summary>What a mission text says of the checkpoints' and zones' colours is what the level paints them.</summary>
+    [Fact]
+    public void Mission_texts_name_the_colours_the_checkpoints_and_zones_are_painted()
+    {
+        string[] colours = ["green", "yellow", "orange", "blue", "red", "white"];
+        foreach (var level in RunWorld.Data.Levels)
+        {
+            var text = level.MissionInfo.ToLowerInvariant();
+            string ordinary = level.Route.Any(c => !c.Finish && !c.Pick) ? "orange" : "blue";
+            foreach (var colour in colours)
+            {
+                if (text.Contains($"{colour} checkpoint")) Assert.True(colour == ordinary, $"level {level.Number} speaks of {colour} checkpoints; they are {ordinary}");
+                if (text.Contains($"{colour} zone")) Assert.True(colour == "blue", $"level {level.Number} speaks of a {colour} zone; it is blue");
+            }
+        }
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

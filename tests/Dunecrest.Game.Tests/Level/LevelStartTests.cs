@@ -103,7 +103,8 @@ public sealed class LevelStartTests
     [Fact]
     public void Intro_camera_1_is_the_first_of_the_list()
     {
-        using var run = RunWorld.Start(5);
+        // A briefed level: only those have intro cameras.
+        using var run = RunWorld.Start(2);
         run.Current.ActiveCamera(1);
         Assert.True(run.Current.CamerasList[0].ActiveSelf);
         Assert.All(run.Current.CamerasList.Skip(1), c => Assert.False(c.ActiveSelf));
@@ -117,4 +118,24 @@ public sealed class LevelStartTests
     [InlineData(190f, 1, 200f)]
     public void Opponents_are_faster_with_the_players_rank_up_to_200(float top, int rank, float expected) =>
         Assert.Equal(expected, OpponentRankSpeed.Boosted(top, rank), 3);
+
+    /// <summary>Behind a briefing the level's intro cameras take turns, and all go once the run starts.</summary>
+    [Fact]
+    public void Behind_the_briefing_every_intro_camera_is_shown_in_turn_until_start()
+    {
+        using var run = RunWorld.Start(1);
+        var cameras = run.Current.CamerasList;
+        Assert.Equal(3, cameras.Length);
+        int Shown() => Array.FindIndex(cameras, c => c.ActiveSelf) + 1;
+        var seen = new List<int> { Shown() };
+        for (int i = 0; i < 3; i++)
+        {
+            run.StepSeconds(Dunecrest.Game.Scenes.Environment.BriefingBackdrop.SecondsPerCamera);
+            seen.Add(Shown());
+        }
+        Assert.Equal([1, 2, 3, 1], seen);
+        run.World.Click("HUD/Briefing/Card/Start");
+        run.World.Step(2);
+        Assert.All(cameras, c => Assert.False(c.ActiveSelf));
+    }
 }

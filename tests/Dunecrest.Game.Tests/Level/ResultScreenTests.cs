@@ -16,17 +16,20 @@ public sealed class ResultScreenTests
 
     public enum Path { Finish, FinishPickUpMissed, TimeOut, Survival, Unarmed, CrateOnLand, AllLaps }
 
-    /// <summary>The outcome table: path, flags left by the previous run, the result and reason shown.</summary>
+    /// <summary>
+    /// The outcome table: path, flags left by the previous run, the result and reason shown. The left-over flags
+    /// never decide the reason: each run starts with its outcome cleared.
+    /// </summary>
     public static TheoryData<Path, bool, bool, string, string> Outcomes => new()
     {
         { Path.Finish, false, false, "Won", "" },
         { Path.FinishPickUpMissed, false, false, "Lost", GameOverMenuManager.MissedDeliveryReason },
         { Path.TimeOut, false, false, "Lost", GameOverMenuManager.TimeOverReason },
-        { Path.TimeOut, false, true, "Lost", GameOverMenuManager.MissedDeliveryReason },
+        { Path.TimeOut, false, true, "Lost", GameOverMenuManager.TimeOverReason },
         { Path.Survival, false, false, "Won", "" },
         { Path.Unarmed, true, true, "Lost", GameOverMenuManager.CrashedReason },
         { Path.CrateOnLand, true, false, "Lost", GameOverMenuManager.CrashedReason },
-        { Path.CrateOnLand, true, true, "Lost", GameOverMenuManager.MissedDeliveryReason },
+        { Path.CrateOnLand, true, true, "Lost", GameOverMenuManager.CrashedReason },
         { Path.AllLaps, false, false, "Won", "" },
     };
 
@@ -42,9 +45,11 @@ public sealed class ResultScreenTests
             Path.AllLaps => RunWorld.FirstLevel(l => l.IsLapRace),
             _ => CargoLevel(),
         };
-        using var run = RunWorld.Start(level, keepCargo: path == Path.CrateOnLand);
-        MConstants.isPlayerWin = previousWin;
-        MConstants.isPassengerMissed = previousMissed;
+        using var run = RunWorld.Start(level, keepCargo: path == Path.CrateOnLand, leftOver: () =>
+        {
+            MConstants.isPlayerWin = previousWin;
+            MConstants.isPassengerMissed = previousMissed;
+        });
         run.HoldTruck(true);
         var d = run.CurrentData;
         switch (path)
@@ -87,6 +92,29 @@ public sealed class ResultScreenTests
         Assert.Equal(outcome == "Won", run.Results.CompleteUI!.ActiveSelf);
         Assert.Equal(outcome == "Lost", run.Results.FailUI!.ActiveSelf);
         if (outcome == "Lost") Assert.Equal(reason, run.ReasonText);
+    }
+
+    /// <summary>Each outcome flag an earlier run may leave set, and the kinds of run that must start with it cleared.</summary>
+    public static TheoryData<string, MConstants.GAME_MODES, bool> LeftOverFlags => new()
+    {
+        { nameof(MConstants.isPlayerWin), MConstants.GAME_MODES.LEVEL, false },
+        { nameof(MConstants.isGameOver), MConstants.GAME_MODES.LEVEL, false },
+        { nameof(MConstants.isPassengerMissed), MConstants.GAME_MODES.LEVEL, false },
+        { nameof(MConstants.isPassengerMissed), MConstants.GAME_MODES.FREE, false },
+        { nameof(MConstants.isTimeOver), MConstants.GAME_MODES.LEVEL, false },
+        { nameof(MConstants.isPassengerPicked), MConstants.GAME_MODES.LEVEL, false },
+        { nameof(MConstants.isPassengerPicked), MConstants.GAME_MODES.LEVEL, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeftOverFlags))]
+    public void An_outcome_flag_left_by_an_earlier_run_is_cleared_when_the_next_run_starts(string flag, MConstants.GAME_MODES mode, bool pickUpLevel)
+    {
+        var field = typeof(MConstants).GetField(flag)!;
+        int level = RunWorld.FirstLevel(l => l.IsPickUpLevel == pickUpLevel && l.Number > 2 && !l.IsLapRace);
+        using var run = RunWorld.Start(level, mode, leftOver: () => field.SetValue(null, true));
+        Assert.False((bool)field.GetValue(null)!, $"{flag} carried over into the new run");
+        Assert.False(run.ResultShown);
     }
 
     internal static void DropACrate(RunWorld run)
@@ -240,7 +268,10 @@ public sealed class ResultScreenTests
         MConstants.isPlayerWin = true;
         run.Hud.GameOver();
         Assert.True(run.Results.RateUsUI!.ActiveSelf);
-        run.World.Click("GameOverScreen/RateUs/Card/RATE");
+        // The question first; the rating request only for a player who enjoys the game.
+        Assert.Null(run.World.Engine.Ui.FindWidgetCentre("GameOverScreen/RateUs/Rate/Card/RATE"));
+        run.World.Click("GameOverScreen/RateUs/Ask/Card/YES!");
+        run.World.Click("GameOverScreen/RateUs/Rate/Card/RATE");
         Assert.False(run.Results.RateUsUI.ActiveSelf);
         Assert.True(run.Profile.isRateUSDone);
         Assert.Contains(MConstants.RATE_US, run.World.Host.OpenedUrls);

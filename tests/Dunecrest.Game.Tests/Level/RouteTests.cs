@@ -101,4 +101,33 @@ public sealed class RouteTests
         Assert.True(run.Truck.Transform.Up.Y > 0.99f);
         Assert.True(Vector3.Distance(MathUtil.Flat(before), MathUtil.Flat(run.Truck.Transform.Position)) < 0.1f);
     }
+
+    /// <summary>
+    /// In every lap race the direction target goes on round the loop: after the last checkpoint it is the finish
+    /// line, ahead of the truck, and once over the line it is the first checkpoint again, lap after lap.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LapRaces))]
+    public void In_a_lap_race_the_target_after_the_last_checkpoint_is_the_line_then_the_first_checkpoint(int level)
+    {
+        using var run = RunWorld.Start(level);
+        run.HoldTruck(true);
+        var d = run.CurrentData;
+        // Where the first checkpoint sits just past the line (the icy loop), crossing the line also takes it.
+        var nextLapTargets = new[] { run.CheckpointObject(0), run.CheckpointObject(1) }.Select(o => o.GetComponent<CheckPoint>()!.target).ToArray();
+        var counter = d.Finish.Counter!.Value.Position;
+        for (int lap = 0; lap < 2; lap++)
+        {
+            run.MoveHeldTruck(d.Finish.Checker.Position);
+            run.MoveHeldTruck(counter);
+            Assert.Contains(CheckPointController.instance!.targetCheckPoint, nextLapTargets);
+            foreach (var c in d.Route) run.MoveHeldTruck(c.Position);
+            var target = CheckPointController.instance.targetCheckPoint!;
+            // The way on from the last checkpoint lies at the line, not back at a checkpoint already passed.
+            Assert.True(Vector3.Distance(MathUtil.Flat(target.Transform.Position), MathUtil.Flat(counter)) < 3f,
+                $"lap {lap + 1}: target at {target.Transform.Position}, the line at {counter}");
+        }
+    }
+
+    public static TheoryData<int> LapRaces => new(RunWorld.Data.Levels.Where(l => l.IsLapRace).Select(l => l.Number));
 }

@@ -30,8 +30,10 @@ internal sealed class RunWorld : IDisposable
 
     /// <summary>Starts a run of <paramref name="level"/> in <paramref name="mode"/>.</summary>
     /// <param name="profile">Changes to the stored profile before the run (null: no profile store at all).</param>
+    /// <param name="leftOver">Process state an earlier run left behind, set just before the environment scene loads.</param>
     public static RunWorld Start(int level, MConstants.GAME_MODES mode = MConstants.GAME_MODES.LEVEL,
-        Action<PlayerDataSerializeable>? profile = null, bool withProfile = true, int seed = 1, bool ads = false, bool keepCargo = false)
+        Action<PlayerDataSerializeable>? profile = null, bool withProfile = true, int seed = 1, bool ads = false, bool keepCargo = false,
+        Action? leftOver = null)
     {
         ResetProcessState();
         MConstants.CurrentLevelNumber = level;
@@ -51,6 +53,7 @@ internal sealed class RunWorld : IDisposable
             profile(PlayerDataController.Instance!.playerData);
             PlayerDataController.Instance.Save();
         }
+        leftOver?.Invoke();
         world.Engine.Scenes.LoadImmediately(SceneNames.Environment);
         // Spawn, then the load, then its loose pieces each take their first frame.
         world.Step(4);

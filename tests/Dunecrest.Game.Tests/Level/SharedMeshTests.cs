@@ -10,12 +10,14 @@ public sealed class SharedMeshTests
     public void Checkpoint_beacons_of_one_size_share_their_meshes_across_all_levels()
     {
         using var run = RunWorld.Start(5);
-        var checkpoints = run.Scene.FindComponents<CheckPoint>(includeInactive: true).ToList();
+        // The beacons: a lap race's line has a checkpoint of its own with nothing to draw.
+        var checkpoints = run.Scene.FindComponents<CheckPoint>(includeInactive: true).Where(c => c.SceneObject.Transform.Find("Ring") != null).ToList();
         Assert.True(checkpoints.Count > 100, $"only {checkpoints.Count} checkpoints: not every level's route was built");
 
         var columns = checkpoints.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!.Mesh!).ToList();
         var rings = checkpoints.Select(c => c.SceneObject.Transform.Find("Ring")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!).ToList();
-        int sizes = checkpoints.Select(c => c.SceneObject.GetComponent<Dunecrest.Engine.Physics.SphereCollider>()!.Radius).Distinct().Count();
+        int sizes = checkpoints.Select(c => c.SceneObject.GetComponent<Dunecrest.Engine.Physics.SphereCollider>()?.Radius
+            ?? c.SceneObject.GetComponent<Dunecrest.Engine.Physics.CapsuleCollider>()!.Radius).Distinct().Count();
 
         Assert.Equal(sizes, columns.Distinct().Count());
         Assert.Equal(sizes, rings.Distinct().Count());

@@ -51,6 +51,31 @@ public sealed class TimerTests
         Assert.Equal("Won", run.Results.WinOrLose);
     }
 
+    /// <summary>A survival level is decided by its clock alone: driving its whole loop, twice, ends nothing before zero.</summary>
+    [Theory]
+    [MemberData(nameof(SurvivalLevels))]
+    public void A_survival_level_driven_round_its_loop_is_won_only_when_the_clock_reaches_zero(int level)
+    {
+        using var run = RunWorld.Start(level);
+        var d = run.CurrentData;
+        run.HoldTruck(true);
+        run.MoveHeldTruck(d.Finish.Checker.Position);
+        for (int lap = 0; lap < 2; lap++)
+            foreach (var c in d.Route) run.MoveHeldTruck(c.Position);
+        Assert.False(run.ResultShown);
+        Assert.False(MConstants.isGameOver);
+        // Still guided on round the loop.
+        Assert.Same(run.CheckpointObject(0).GetComponent<Dunecrest.Game.Level.CheckPoint>()!.target, Dunecrest.Game.Level.CheckPointController.instance!.targetCheckPoint);
+        run.StepSeconds(d.Time - run.Timer.Elapsed - 0.5f);
+        Assert.False(run.ResultShown);
+        run.StepSeconds(0.7f);
+        Assert.True(run.ResultShown);
+        Assert.Equal("Won", run.Results.WinOrLose);
+        Assert.Equal("00 : 00", run.Timer.timerLabel!.Value);
+    }
+
+    public static TheoryData<int> SurvivalLevels => new(RunWorld.Data.Levels.Where(l => l.IsSurvivalMission).Select(l => l.Number));
+
     [Fact]
     public void A_timed_level_in_free_drive_counts_up_and_never_ends_by_time()
     {
@@ -78,7 +103,12 @@ public sealed class TimerTests
         run.ParkAway();
         run.HoldTruck(true);
         run.StepSeconds(run.CurrentData.Time - 1f);
+        // Entering the finish zone stops the clock by itself; with its trigger off, only the finish checkpoint's
+        // decision stands between the deadline and a time-out.
+        Dunecrest.Game.Level.FinishLineController.instance!.GetComponent<BoxCollider>()!.Enabled = false;
         run.CompleteRoute();
+        Assert.True(run.Hud.IsOutcomeDecided);
+        Assert.False(MConstants.isGameOver);
         run.StepSeconds(2.5f);
         Assert.True(run.ResultShown);
         Assert.False(MConstants.isTimeOver);

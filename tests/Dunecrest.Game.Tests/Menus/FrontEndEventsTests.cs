@@ -32,6 +32,7 @@ public sealed class FrontEndEventsTests
         fe.Click("MainMenu/MoreGames");
         fe.Click("MainMenu/Social");
         fe.Click("MainMenu/Leaderboard");
+        fe.Click("Ranking/Card/Close");
         fe.Click("MainMenu/Promo/Game");
         fe.Click("MainMenu/FreeGold");
         fe.Click("FreeGoldPopup/Card/Close");

@@ -139,6 +139,32 @@ public sealed class LegacyMenuTests
         Assert.Empty(fe.World.Errors);
     }
 
+    /// <summary>A truck driven off the lane towards the edge of the track's ground, each way.</summary>
+    [Theory]
+    [InlineData(SceneNames.RaceTrack1, 90f)]
+    [InlineData(SceneNames.RaceTrack1, 0f)]
+    [InlineData(SceneNames.RaceTrack2, 270f)]
+    [InlineData(SceneNames.RaceTrack2, 180f)]
+    public void An_arcade_truck_driven_away_from_the_lane_stays_on_the_tracks_ground(string track, float heading)
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill);
+        fe.World.Engine.Scenes.LoadImmediately(track);
+        fe.World.Step();
+        var truck = fe.World.Scene.FindWithTag("Player")!;
+        var body = truck.GetComponent<Dunecrest.Engine.Physics.Rigidbody>()!;
+        var away = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(MathUtil.Up, heading * MathF.PI / 180f));
+        body.Teleport(away * 70f + MathUtil.Up * 9f, Quaternion.CreateFromAxisAngle(MathUtil.Up, heading * MathF.PI / 180f));
+        fe.World.StepSeconds(1f);
+
+        fe.World.Hold(Key.W);
+        fe.World.StepSeconds(12f);
+        fe.World.Release(Key.W);
+
+        // The ground is 240 m across; beyond it there is nothing to stand on, and a race there could never end.
+        var p = truck.Transform.Position;
+        Assert.True(MathF.Abs(p.X) < 120f && MathF.Abs(p.Z) < 120f && p.Y > -2f, $"the truck ended at {p}");
+    }
+
     [Fact]
     public void Next_on_an_arcade_result_goes_on_to_the_next_track_and_after_the_last_to_the_arcade_track_choice()
     {

@@ -29,6 +29,40 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void Ranking_opens_the_best_times_of_levels_and_tracks_and_the_back_key_closes_it_before_quitting()
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill);
+        // Best times as won runs leave them in the records file beside the profile.
+        RunRecordsStore.Instance!.OfferLevel(3, 75.5f);
+        RunRecordsStore.Instance.OfferTrack(SceneNames.RaceTrack2, 61.25f);
+
+        fe.Click("MainMenu/Leaderboard");
+
+        Assert.Equal("Leaderboard", Assert.Single(fe.Events.Events).Name);
+        Assert.True(fe.IsShown("Ranking/Card/Close"));
+        Assert.Equal("1:15.50", fe.TextAt("Ranking/Card/Level3/Time"));
+        Assert.Equal(RankingPanel.NoTime, fe.TextAt("Ranking/Card/Level1/Time"));
+        Assert.Equal(RankingPanel.NoTime, fe.TextAt("Ranking/Card/Level15/Time"));
+        Assert.Equal(RankingPanel.NoTime, fe.TextAt("Ranking/Card/Track1/Time"));
+        Assert.Equal("1:01.25", fe.TextAt("Ranking/Card/Track2/Time"));
+        Assert.Equal("MESA RING", fe.TextAt("Ranking/Card/Track2/Name"));
+        Assert.False(fe.Navigator.BackWouldQuit);
+
+        fe.Back();
+        Assert.False(fe.IsShown("Ranking/Card/Close"));
+        Assert.False(fe.World.Engine.QuitRequested);
+        Assert.True(fe.Navigator.BackWouldQuit);
+
+        // Read afresh on every opening: a time set since shows.
+        RunRecordsStore.Instance!.OfferLevel(1, 42f);
+        fe.Click("MainMenu/Leaderboard");
+        Assert.Equal("0:42.00", fe.TextAt("Ranking/Card/Level1/Time"));
+        fe.Click("Ranking/Card/Close");
+        fe.Back();
+        Assert.True(fe.World.Engine.QuitRequested);
+    }
+
+    [Fact]
     public void Play_reports_the_main_menu_play_with_an_empty_map()
     {
         using var fe = new FrontEnd(AdsMode.NoFill);

@@ -9,32 +9,32 @@ public sealed class SelectionTests
     [Theory]
     [InlineData(5, true)]
     [InlineData(6, false)]
-    public void The_endless_lock_goes_once_more_than_five_levels_are_unlocked(int unlocked, bool locked)
+    public void The_quick_play_lock_goes_once_more_than_five_levels_are_unlocked(int unlocked, bool locked)
     {
         using var fe = new FrontEnd(AdsMode.NoFill, profile: p => p.LastUnlockedLevel = unlocked);
         fe.Click("MainMenu/Play");
-        Assert.Equal(locked, fe.IsShown("ModeSelection/Endless/Lock"));
+        Assert.Equal(locked, fe.IsShown("ModeSelection/QuickPlay/Lock"));
         fe.Back();
         fe.Click("MainMenu/Play");
-        Assert.Equal(locked, fe.IsShown("ModeSelection/Endless/Lock"));
+        Assert.Equal(locked, fe.IsShown("ModeSelection/QuickPlay/Lock"));
     }
 
     [Fact]
-    public void The_lock_overlay_explains_the_endless_mode()
+    public void The_lock_overlay_explains_quick_play()
     {
         using var fe = new FrontEnd(AdsMode.NoFill);
         fe.Click("MainMenu/Play");
-        fe.Click("ModeSelection/Endless/Lock");
-        Assert.True(fe.IsShown("ModeSelection/EndlessInfo/Card/Ok"));
+        fe.Click("ModeSelection/QuickPlay/Lock");
+        Assert.True(fe.IsShown("ModeSelection/QuickPlayInfo/Card/Ok"));
         Assert.Equal(MenuNames.MODE_SELCT_MENU, fe.Navigator.currentMenuName);
-        fe.Click("ModeSelection/EndlessInfo/Card/Ok");
-        Assert.False(fe.IsShown("ModeSelection/EndlessInfo/Card/Ok"));
+        fe.Click("ModeSelection/QuickPlayInfo/Card/Ok");
+        Assert.False(fe.IsShown("ModeSelection/QuickPlayInfo/Card/Ok"));
     }
 
     [Theory]
     [InlineData("FreeDrive", "1", MConstants.GAME_MODES.FREE, MenuNames.VEHICLE_MENU)]
     [InlineData("Career", "2", MConstants.GAME_MODES.LEVEL, MenuNames.ENVIORNMENT_SELECTION)]
-    [InlineData("Endless", "3", MConstants.GAME_MODES.LEVEL, MenuNames.ENVIORNMENT_SELECTION)]
+    [InlineData("QuickPlay", "3", MConstants.GAME_MODES.LEVEL, MenuNames.ENVIORNMENT_SELECTION)]
     public void A_mode_sets_the_game_mode_moves_on_and_is_reported(string card, string id, MConstants.GAME_MODES mode, MenuNames next)
     {
         using var fe = new FrontEnd(AdsMode.NoFill, profile: p => p.LastUnlockedLevel = 6);

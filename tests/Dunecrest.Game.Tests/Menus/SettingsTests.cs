@@ -109,6 +109,31 @@ public sealed class SettingsTests
         Assert.Empty(fe.Events.Named("ChangeController"));
     }
 
+    /// <summary>
+    /// The rivals switch: off on a new profile; each press flips the profile's mode between 0 (rivals on) and 1
+    /// (off), saved at once and shown again when the settings reopen.
+    /// </summary>
+    [Theory]
+    [InlineData(null, false, true, 0)]
+    [InlineData(0, true, false, 1)]
+    [InlineData(1, false, true, 0)]
+    public void The_rivals_switch_sets_the_profile_mode_and_saves_it(int? savedMode, bool shownOn, bool afterPress, int modeAfter)
+    {
+        using var fe = savedMode is { } mode ? new FrontEnd(AdsMode.NoFill, profile: p => p.CurrentMode = mode) : new FrontEnd(AdsMode.NoFill);
+        fe.Click("MainMenu/Settings");
+        var s = Settings(fe);
+        Assert.Equal(shownOn, s.toggleRivals!.IsOn);
+
+        fe.Click("Settings/Card/Rivals/Toggle");
+
+        Assert.Equal(afterPress, s.toggleRivals.IsOn);
+        Assert.Equal(modeAfter, fe.Profile.CurrentMode);
+        Assert.Equal(modeAfter, fe.SavedProfile().CurrentMode);
+        fe.Click("Settings/Card/Close");
+        fe.Click("MainMenu/Settings");
+        Assert.Equal(afterPress, s.toggleRivals.IsOn);
+    }
+
     [Theory]
     [InlineData("low", GraphicsQuality.Low)]
     [InlineData("medium", GraphicsQuality.Medium)]

@@ -35,9 +35,11 @@ public class LevelRouteTests
         var list = new List<(string, Vector3)> { ("start", l.Start.Position) };
         for (int i = 0; i < l.Route.Count; i++)
         {
-            if (!l.IsLapRace && i == l.Route.Count - 1) list.Add(("checker", l.Finish.Checker.Position));
+            if (!l.IsLoopRoute && i == l.Route.Count - 1) list.Add(("checker", l.Finish.Checker.Position));
             list.Add(($"route[{i}]", l.Route[i].Position));
         }
+        // A survival loop goes on from its last checkpoint to its first.
+        if (l.IsSurvivalMission) list.Add(("route[0] again", l.Route[0].Position));
         if (l.IsLapRace)
         {
             list.Add(("checker", l.Finish.Checker.Position));
@@ -155,10 +157,14 @@ public class LevelRouteTests
         Assert.True(levels.Count(l => l.IsPickUpLevel) >= 3);
         Assert.True(levels.Count(l => l.IsLapRace) >= 3);
         foreach (var kind in Enum.GetValues<Dunecrest.Game.Core.MConstants.GOODS_TYPES>()) Assert.True(levels.Count(l => l.GoodType == kind) >= 3, $"{kind} is carried fewer than three times");
-        Assert.All(levels, l => Assert.InRange(l.Cameras.Count, 2, 3));
+        // The briefed levels fly over their intro cameras; the others have none that would never be seen.
+        Assert.All(levels, l => Assert.InRange(l.Cameras.Count, l.Number <= LevelFileReader.BriefedLevels ? 2 : 0, l.Number <= LevelFileReader.BriefedLevels ? 3 : 0));
         Assert.All(levels, l => Assert.Contains(l.Route, c => c.Reset));
 
-        float Length(LevelData l) => Course(l).Zip(Course(l).Skip(1), (a, b) => Vector3.Distance(a.P, b.P)).Sum() * (l.IsLapRace ? l.Laps + 1 : 1);
+        // A survival loop is driven for as long as its clock runs, at a careful pace with the load.
+        const float carefulPace = 12f;
+        float Length(LevelData l) => l.IsSurvivalMission ? l.Time * carefulPace
+            : Course(l).Zip(Course(l).Skip(1), (a, b) => Vector3.Distance(a.P, b.P)).Sum() * (l.IsLapRace ? l.Laps + 1 : 1);
         var firstThird = levels.Take(5).Average(Length);
         var lastThird = levels.Skip(10).Average(Length);
         Assert.True(lastThird > firstThird * 1.6f, $"late levels average {lastThird:F0} m against {firstThird:F0} m early");

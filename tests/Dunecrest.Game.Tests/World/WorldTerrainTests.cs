@@ -157,6 +157,8 @@ public class WorldSolidsTests
         foreach (var box in model.Structures.Boxes.Concat(model.PropBoxes))
         {
             if (box.Tag == "Land") continue; // bridge decks carry the track
+            // A gantry's beam hangs over the road, high above any truck: only its posts stand on the ground.
+            if (box.Centre.Y - box.Size.Y / 2 - terrain.Height(box.Centre.X, box.Centre.Z) > 4.5f) continue;
             // The box's footprint corners and centre, on the map.
             var half = new Vector3(box.Size.X / 2, 0, box.Size.Z / 2);
             var points = new[] { new Vector3(0, 0, 0), new(-1, 0, -1), new(1, 0, -1), new(-1, 0, 1), new(1, 0, 1) }

@@ -2,6 +2,7 @@ using Dunecrest.Engine.Physics;
 using Dunecrest.Engine.Testing;
 using Dunecrest.Vehicles.Tests.Driving;
 using Dunecrest.Vehicles.Driving;
+using Dunecrest.Vehicles.Autopilot;
 
 namespace Dunecrest.Vehicles.Tests.Autopilot;
 
@@ -87,6 +88,44 @@ public class TruckAutopilotTests
         world.StepSeconds(2f);
         Assert.Equal(AutopilotState.Stopping, pilot.State);   // the wait is over: it stays stopped
         Assert.True(CrateOnBed(truck, crate));
+    }
+
+    [Theory]
+    [InlineData(AutopilotStyle.Careful)]
+    [InlineData(AutopilotStyle.Racing)]
+    [InlineData(AutopilotStyle.Reckless)]
+    public void EachStyleTakesTheSameTurnsAndRampItsOwnWay(AutopilotStyle style)
+    {
+        var (world, truck, _) = World();
+        using var _w = world;
+        var pilot = truck.RequireComponent<TruckAutopilot>();
+        pilot.Style = style;
+        pilot.Follow([new(-40f, 0f, -40f), new(-20f, 0f, -25f), new(0f, 0f, -15f), new(0f, 0f, 4f), new(0f, Top, RampEndZ + 6f), new(0f, Top, RampEndZ + 12f)]);
+        var body = truck.RequireComponent<Rigidbody>();
+        float peakSideways = 0f, onRamp = 0f;
+        int driving = 0, flatOut = 0;
+        world.StepUntil(() =>
+        {
+            var v = body.Velocity.Length();
+            peakSideways = MathF.Max(peakSideways, v * MathF.Abs(body.AngularVelocity.Y));
+            if (truck.Transform.Forward.Y > MathF.Sin(10f * MathF.PI / 180f)) onRamp = MathF.Max(onRamp, v * 3.6f);
+            if (v > 3f) { driving++; if (pilot.Inputs.Throttle >= 0.99f) flatOut++; }
+            return pilot.TargetIndex >= 5 || pilot.RouteFinished;
+        }, maxSeconds: 60f);
+        var figures = $"{style}: turns at up to {peakSideways:F1} m/s² sideways, the ramp at {onRamp:F0} km/h, full throttle {100f * flatOut / driving:F0} % of the drive";
+        switch (style)
+        {
+            case AutopilotStyle.Careful:
+                Assert.True(peakSideways < 4.5f && onRamp < 34f, figures);
+                break;
+            case AutopilotStyle.Racing:
+                Assert.True(peakSideways > 4.5f, figures);
+                break;
+            default:
+                // Off the pedal only to come round to a point it overshot; the turns taken far harder than a racer would.
+                Assert.True(flatOut > 0.8f * driving && peakSideways > 9f, figures);
+                break;
+        }
     }
 
     [Fact]

@@ -102,4 +102,42 @@ public class DrivingCameraTests
         var turned = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(new(before.X, before.Z)), Vector2.Normalize(new(after.X, after.Z))), -1f, 1f)) * 180f / MathF.PI;
         Assert.InRange(turned, 60f, 120f);   // 300 px × 0.3°/px
     }
+
+    /// <summary>The truck's own solid colliders that a sphere at <paramref name="at"/> touches.</summary>
+    private static int TruckPartsAt(TestWorld world, SceneObject truck, Vector3 at, float radius) =>
+        world.Scene.Physics.OverlapSphere(at, radius).Count(c => c.AttachedRigidbody == truck.GetComponent<Dunecrest.Engine.Physics.Rigidbody>());
+
+    [Theory]
+    [InlineData(5f, false)]     // a wall halfway to the chase spot
+    [InlineData(3.2f, false)]   // right at the tailgate: the camera rises over the cab, not into the bed
+    [InlineData(5f, true)]      // a loose box is not scenery: the view passes through it
+    public void ChaseViewStaysOnTheTrucksSideOfAWallAndEasesBackOnceItGoes(float wallBehind, bool loose)
+    {
+        var (world, cam, truck, _) = World();
+        using var _w = world;
+        var wall = world.Scene.CreateObject("Wall");
+        wall.Transform.Position = truck.Transform.Position - truck.Transform.Forward * wallBehind;
+        wall.AddComponent(new Dunecrest.Engine.Physics.BoxCollider { Size = new Vector3(30f, 20f, 0.4f) });
+        if (loose) wall.AddComponent(new Dunecrest.Engine.Physics.Rigidbody { Mass = 50f, UseGravity = false });
+        world.Step(20);
+        var behind = -Vector3.Dot(cam.Transform.Position - truck.Transform.Position, truck.Transform.Forward);
+        if (loose)
+        {
+            Assert.True(behind > 8f, $"behind {behind}");
+            return;
+        }
+        Assert.True(behind < wallBehind - 0.2f - 0.3f, $"camera {behind:0.00} m behind, wall at {wallBehind}");  // near plane clear of the wall
+        Assert.True(cam.Clearance.Obstructed);
+        Assert.Equal(0, TruckPartsAt(world, truck, cam.Transform.Position, 0.3f));
+        Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.Normalize(truck.Transform.Position - cam.Transform.Position)) > 0.9f);
+
+        wall.SetActive(false);
+        world.Step(1);
+        var justAfter = -Vector3.Dot(cam.Transform.Position - truck.Transform.Position, truck.Transform.Forward);
+        Assert.True(justAfter < behind + 1.5f, $"jumped from {behind:0.00} to {justAfter:0.00}");   // eases out, no jump
+        world.StepSeconds(3f);
+        var back = -Vector3.Dot(cam.Transform.Position - truck.Transform.Position, truck.Transform.Forward);
+        Assert.InRange(back, 8.5f, 10f);
+        Assert.False(cam.Clearance.Obstructed);
+    }
 }

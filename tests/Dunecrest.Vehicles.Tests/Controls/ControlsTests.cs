@@ -66,6 +66,37 @@ public class ControlsTests
         }
     }
 
+    [Theory]
+    [InlineData(DrivingAction.Throttle, Key.I, Key.Up)]
+    [InlineData(DrivingAction.Handbrake, Key.B, Key.Space)]
+    [InlineData(DrivingAction.SteerLeft, Key.J, Key.A)]
+    public void AReboundKeyDrivesAndTheKeyItReplacedNoLonger(DrivingAction action, Key rebound, Key replaced)
+    {
+        var (world, truck, _) = PlayerWorld(withMobile: true);
+        using var _w = world;
+        DrivingKeys.Current = DrivingKeys.Defaults.With(action, [rebound]);
+        try
+        {
+            world.Hold(replaced);
+            world.Step(2);
+            Assert.Equal(DrivingInputs.None, Sent(truck));
+            world.Release(replaced);
+            world.Hold(rebound);
+            world.Step(2);
+            var expected = action switch
+            {
+                DrivingAction.Throttle => new DrivingInputs(1f, 0f),
+                DrivingAction.Handbrake => new DrivingInputs(0f, 0f, Handbrake: true),
+                _ => new DrivingInputs(0f, -1f),
+            };
+            Assert.Equal(expected, Sent(truck));
+        }
+        finally
+        {
+            DrivingKeys.Current = DrivingKeys.Defaults;
+        }
+    }
+
     [Fact]
     public void DisabledOnScreenControlsLetNothingThrough()
     {
@@ -91,6 +122,54 @@ public class ControlsTests
     {
         world.Host.SetPointerDown(false);
         world.Step(1);
+    }
+
+    [Theory]
+    [InlineData(ControllerSettings.Buttons, "DrivingControls/Left")]
+    [InlineData(ControllerSettings.SteeringWheel, "DrivingControls/Wheel")]
+    public void OnScreenControlsGoAwayOnAKeyAndComeBackOnAMousePressWhereTheyWere(int mode, string steering)
+    {
+        var (world, truck, mobile) = PlayerWorld(withMobile: true, mode);
+        using var _w = world;
+        var gas = world.Engine.Ui.FindWidgetCentre("DrivingControls/Gas")!.Value;
+        Assert.NotNull(world.Engine.Ui.FindWidgetCentre(steering));
+
+        world.Hold(Key.W);
+        world.Step(2);
+        Assert.Null(world.Engine.Ui.FindWidgetCentre("DrivingControls/Gas"));
+        Assert.Null(world.Engine.Ui.FindWidgetCentre(steering));
+        Assert.Equal(1f, Sent(truck).Throttle);
+        Assert.Equal(DrivingDevice.Keyboard, mobile!.LastDevice);
+        world.Release(Key.W);
+
+        // A press on the open road is not a press on the controls.
+        HoldAt(world, new Vector2(960f, 400f));
+        Release(world);
+        Assert.True(mobile.HiddenForKeys);
+        Assert.Equal(DrivingInputs.None, Sent(truck));
+
+        HoldAt(world, gas);
+        world.Step(1);   // the press brings them back; the pedal, laid out again, drives from the next frame
+        Assert.False(mobile.HiddenForKeys);
+        Assert.NotNull(world.Engine.Ui.FindWidgetCentre(steering));
+        Assert.Equal(1f, Sent(truck).Throttle);
+        Assert.Equal(DrivingDevice.Pointer, mobile.LastDevice);
+    }
+
+    [Fact]
+    public void AGamepadPutsTheControlsAwayAndTiltNoLongerSteersFromThePointer()
+    {
+        var (world, truck, mobile) = PlayerWorld(withMobile: true, mode: ControllerSettings.Tilt);
+        using var _w = world;
+        world.Host.MovePointer(new Vector2(1700f, 300f));
+        world.Step(2);
+        Assert.True(Sent(truck).Steer > 0.9f);
+
+        world.Host.Script(input => { input.GamepadConnected = true; input.GamepadRightTrigger = 1f; });
+        world.Step(3);
+        Assert.True(mobile!.HiddenForKeys);
+        Assert.Equal(DrivingDevice.Gamepad, mobile.LastDevice);
+        Assert.Equal(new DrivingInputs(1f, 0f), Sent(truck));
     }
 
     [Fact]

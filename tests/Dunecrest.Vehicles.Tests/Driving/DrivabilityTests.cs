@@ -42,6 +42,41 @@ public class DrivabilityTests(ITestOutputHelper output)
         output.WriteLine($"truck {truck} {TruckCatalog.ByNumber(truck).Name}: {manoeuvre}: {figure}");
     }
 
+    /// <summary>A truck's ratings after five garage upgrades: each a tenth higher, five times over.</summary>
+    public static TruckStats FiveTimesUpgraded(TruckStats s)
+    {
+        for (var i = 0; i < 5; i++) s = new TruckStats(s.Speed + s.Speed * 10 / 100, s.Acceleration + s.Acceleration * 10 / 100,
+            s.Control + s.Control * 10 / 100, s.N2O + s.N2O * 10 / 100);
+        return s;
+    }
+
+    /// <summary>0 → 60 km/h time and the speed held after a long run at full throttle on flat ground.</summary>
+    private static (float ZeroToSixty, float TopKmh) LaunchAndTopSpeed(int truck, TruckStats stats)
+    {
+        using var rig = DrivingRig.Create(truck, new Vector3(0f, 0f, -950f), stats: stats);
+        var start = rig.Time;
+        Assert.True(rig.Run(15f, new DrivingInputs(1f, 0f), r => r.ForwardSpeed * 3.6f >= 60f));
+        var took = rig.Time - start;
+        var top = 0f;
+        rig.Run(50f, new DrivingInputs(1f, 0f), watch: r => top = MathF.Max(top, r.ForwardSpeed * 3.6f));
+        return (took, top);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void Five_upgrades_launch_the_truck_quicker_and_raise_its_top_speed(int truck)
+    {
+        var delivered = TruckCatalog.ByNumber(truck).DefaultStats;
+        var before = LaunchAndTopSpeed(truck, delivered);
+        var after = LaunchAndTopSpeed(truck, FiveTimesUpgraded(delivered));
+        output.WriteLine($"truck {truck} {TruckCatalog.ByNumber(truck).Name}: delivered 0-60 km/h {before.ZeroToSixty:F2} s, top {before.TopKmh:F1} km/h; " +
+            $"five upgrades 0-60 km/h {after.ZeroToSixty:F2} s, top {after.TopKmh:F1} km/h");
+        Assert.True(after.ZeroToSixty < before.ZeroToSixty * 0.95f, $"0-60 km/h {before.ZeroToSixty:F2} s → {after.ZeroToSixty:F2} s");
+        Assert.True(after.TopKmh > before.TopKmh + 10f, $"top speed {before.TopKmh:F1} → {after.TopKmh:F1} km/h");
+    }
+
     private static string Launch(int truck)
     {
         using var rig = DrivingRig.Create(truck, Vector3.Zero);

@@ -34,7 +34,7 @@ internal sealed class DrivingRig : IDisposable
 
     /// <summary>Ground: a flat plane at height 0, plus whatever <paramref name="extra"/> adds.</summary>
     public static DrivingRig Create(int truckNumber, Vector3 start, float headingDegrees = 0f, Action<Scene>? extra = null,
-        TruckRole role = TruckRole.Unmanned, bool settle = true)
+        TruckRole role = TruckRole.Unmanned, bool settle = true, TruckStats? stats = null)
     {
         SceneObject? truck = null;
         var design = TruckCatalog.ByNumber(truckNumber);
@@ -46,7 +46,7 @@ internal sealed class DrivingRig : IDisposable
             ground.AddComponent(new BoxCollider { Size = new Vector3(2000f, 2f, 2000f), Friction = 0.9f });
             extra?.Invoke(scene);
             var rotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, headingDegrees * MathF.PI / 180f);
-            truck = TruckFactory.Build(scene, design, design.DefaultStats, role, start + new Vector3(0f, RestHeight(design), 0f), rotation);
+            truck = TruckFactory.Build(scene, design, stats ?? design.DefaultStats, role, start + new Vector3(0f, RestHeight(design), 0f), rotation);
         });
         var rig = new DrivingRig(world, truck!);
         if (settle) rig.Run(1.0f, DrivingInputs.None);

@@ -36,6 +36,18 @@ public sealed class SampleBuffer
         for (var i = 0; i < Samples.Length; i++) Samples[i] *= k;
     }
 
+    /// <summary>
+    /// Takes out any constant offset (decaying pulses that start upwards leave one), so a loop swings round zero and
+    /// starting or stopping it does not thump.
+    /// </summary>
+    public void RemoveOffset()
+    {
+        var mean = 0.0;
+        foreach (var s in Samples) mean += s;
+        var m = (float)(mean / Samples.Length);
+        for (var i = 0; i < Samples.Length; i++) Samples[i] -= m;
+    }
+
     /// <summary>Short linear ramps at both ends so a one-shot sound starts and stops without a click.</summary>
     public void FadeEdges(float fadeInSeconds, float fadeOutSeconds)
     {

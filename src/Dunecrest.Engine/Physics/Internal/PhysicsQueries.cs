@@ -10,17 +10,20 @@ internal sealed class PhysicsQueries
 {
     private readonly DynamicTree _tree;
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
     // The filter's settings for the query in progress (queries run on the main thread only).
     private int _mask;
     private bool _hitTriggers;
     private Jitter2.Dynamics.RigidBody? _ignore;
+    private Predicate<Collider>? _accept;
 
     public PhysicsQueries(DynamicTree tree)
     {
         _tree = tree;
         _rayFilter = Accept;
+        _sweepFilter = Accept;
     }
 
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask, bool hitTriggers, Rigidbody? ignore)
@@ -49,6 +52,38 @@ internal sealed class PhysicsQueries
         finally
         {
             _ignore = null;
+        }
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask, bool hitTriggers, Rigidbody? ignore, Predicate<Collider>? accept)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (!(length > 1e-8f) || !float.IsFinite(length) || !(maxDistance > 0) || !(radius > 0) || !float.IsFinite(radius) || !IsFinite(origin)) return false;
+        var dir = direction / length;
+        _mask = layerMask;
+        _hitTriggers = hitTriggers;
+        _ignore = ignore?.Body?.Jitter;
+        _accept = accept;
+        try
+        {
+            var o = origin.ToJ();
+            var d = dir.ToJ();
+            // With a unit direction the sweep parameter is the distance the centre travels.
+            var found = _tree.SweepCastSphere(radius, in o, in d, float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance,
+                _sweepFilter, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
+            if (!found || proxy is not IColliderShape shape) return false;
+            var point = lambda > 0f ? pointB.ToNumerics() : origin;
+            // The library's normal points from the sphere into the collider; ours points out of the surface, as a ray's does.
+            var n = -normal.ToNumerics();
+            n = lambda > 0f && n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.Zero;
+            hit = new RaycastHit(point, n, lambda, shape.Owner);
+            return true;
+        }
+        finally
+        {
+            _ignore = null;
+            _accept = null;
         }
     }
 
@@ -82,6 +117,7 @@ internal sealed class PhysicsQueries
         if (proxy is not RigidBodyShape shape || shape is not IColliderShape owned) return false;
         if (owned.IsTrigger && !_hitTriggers) return false;
         if (_ignore != null && shape.RigidBody == _ignore) return false;
+        if (_accept != null && !_accept(owned.Owner)) return false;
         return LayerMask.Contains(_mask, owned.Owner.SceneObject.Layer);
     }
 

@@ -18,7 +18,7 @@ public sealed class CongratsPopup : Behaviour
     public void giveReward()
     {
         var store = PlayerDataController.Instance!;
-        store.playerData.PlayerGold += Reward;
+        store.playerData.PlayerGold = Balances.Add(store.playerData.PlayerGold, Reward);
         store.Save();
     }
 }

@@ -21,8 +21,8 @@ public sealed class LevelUpMenuManager : Behaviour
     public void giveReward()
     {
         var store = PlayerDataController.Instance!;
-        store.playerData.PlayerGold += Reward;
-        store.playerData.Rank += 1;
+        store.playerData.PlayerGold = Balances.Add(store.playerData.PlayerGold, Reward);
+        store.playerData.Rank = Balances.Add(store.playerData.Rank, 1);
         store.Save();
     }
 }

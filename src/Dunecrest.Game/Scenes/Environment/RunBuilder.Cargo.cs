@@ -5,8 +5,6 @@ namespace Dunecrest.Game.Scenes.Environment;
 
 public static partial class RunBuilder
 {
-    private const float CageHeight = 1.05f;
-
     /// <summary>Inner size of the truck's bed (the anchor sits on the bed floor, +Z towards the cab).</summary>
     private static (float Width, float Length) BedOf(SceneObject truck) =>
         truck.GetComponent<Dunecrest.Vehicles.TruckInfo>()?.Design is { } d
@@ -15,7 +13,8 @@ public static partial class RunBuilder
 
     /// <summary>
     /// Mounts the four loads on the truck's load anchor (all inactive) with the controller that shows the level's one.
-    /// Each load is a fixed rack with low rails plus loose pieces that ride free and lose the run if they fall off.
+    /// Each load is loose pieces that ride free on the bed floor, held only by the bed's own side walls, tailgate and
+    /// cab, by friction and by their own weight; a piece that comes off and lands on the ground loses the run.
     /// </summary>
     private static void MountCargo(Scene scene, SceneObject truck, LevelData? level)
     {
@@ -25,7 +24,6 @@ public static partial class RunBuilder
         for (int kind = 0; kind < 4; kind++)
         {
             var load = scene.CreateObject(((MConstants.GOODS_TYPES)kind).ToString(), anchor, active: false);
-            BuildRails(scene, load, bedWidth, bedLength);
             switch ((MConstants.GOODS_TYPES)kind)
             {
                 case MConstants.GOODS_TYPES.GAS_GOODS: BuildGasLoad(scene, load); break;
@@ -36,49 +34,21 @@ public static partial class RunBuilder
             loads[kind] = load;
         }
         truck.AddComponent(new GoodsBehaviourController { GoodsItemList = loads });
+        truck.AddComponent(new CargoHold { BedCentre = truck.Transform.InverseTransformPoint(anchor.Position), BedWidth = bedWidth, BedLength = bedLength });
         _ = level;
     }
 
-    private static void BuildRails(Scene scene, SceneObject load, float BedWidth, float BedLength)
-    {
-        // A cage taller than every loose piece: the pieces may slide and rattle but only leave it when the truck rolls.
-        // Its walls are solid but unseen; what shows is a light frame of posts and bars.
-        void Wall(string name, Vector3 size, Vector3 at)
-        {
-            var o = scene.CreateObject(name, load.Transform);
-            o.Transform.LocalPosition = at;
-            o.AddComponent(new BoxCollider { Size = size });
-        }
-        Wall("RailLeft", new Vector3(0.1f, CageHeight, BedLength), new Vector3(-BedWidth / 2, CageHeight / 2, 0));
-        Wall("RailRight", new Vector3(0.1f, CageHeight, BedLength), new Vector3(BedWidth / 2, CageHeight / 2, 0));
-        Wall("RailBack", new Vector3(BedWidth, CageHeight, 0.1f), new Vector3(0, CageHeight / 2, -BedLength / 2));
-        Wall("RailFront", new Vector3(BedWidth, CageHeight + 0.2f, 0.1f), new Vector3(0, (CageHeight + 0.2f) / 2, BedLength / 2));
-
-        var steel = Palette.Steel;
-        var parts = new List<(Mesh, Matrix4x4)>();
-        float hx = BedWidth / 2, hz = BedLength / 2;
-        foreach (var x in new[] { -hx, hx })
-            foreach (var z in new[] { -hz, hz })
-                parts.Add((MeshBuilder.Box(new Vector3(0.09f, CageHeight, 0.09f), steel), At(x, CageHeight / 2, z)));
-        foreach (var y in new[] { CageHeight - 0.04f, CageHeight * 0.5f })
-        {
-            foreach (var x in new[] { -hx, hx }) parts.Add((MeshBuilder.Box(new Vector3(0.07f, 0.07f, BedLength), steel), At(x, y, 0)));
-            foreach (var z in new[] { -hz, hz }) parts.Add((MeshBuilder.Box(new Vector3(BedWidth, 0.07f, 0.07f), steel), At(0, y, z)));
-        }
-        parts.Add((MeshBuilder.Box(new Vector3(BedWidth, CageHeight + 0.2f, 0.05f), Colors.Shade(steel, 0.7f)), At(0, (CageHeight + 0.2f) / 2, hz)));
-        Prop(scene, "CageFrame", load.Transform, MeshBuilder.Combine(parts, "CargoCage"));
-    }
-
     /// <summary>A loose piece: own rigid body and collider, detached on its first frame, lost on touching ground or water.</summary>
-    private static SceneObject Loose(Scene scene, SceneObject load, string name, Mesh mesh, Vector3 at, Collider collider, float mass)
+    private static SceneObject Loose(Scene scene, SceneObject load, string name, Mesh mesh, Vector3 at, Collider collider, Goods goods)
     {
         var o = Prop(scene, name, load.Transform, mesh, null, shadow: false);
         o.Transform.LocalPosition = at;
-        collider.Friction = 0.9f;
-        collider.Restitution = 0f;
+        collider.Friction = goods.Friction;
+        collider.Restitution = goods.Bounce;
         o.AddComponent(collider);
-        o.AddComponent(new Rigidbody { Mass = mass, LinearDamping = 0.1f, AngularDamping = 0.6f });
+        o.AddComponent(new Rigidbody { Mass = goods.Mass, LinearDamping = 0.05f, AngularDamping = goods.AngularDamping });
         o.AddComponent(new CrateController());
+        Effects.TruckSounds.EquipCargo(o);
         return o;
     }
 
@@ -92,7 +62,7 @@ public static partial class RunBuilder
             (MeshBuilder.Ring(0.2f, 0.24f, Palette.White, 12, 0.1f), lying * At(0.35f, 0, 0)));
         for (int i = 0; i < 3; i++)
             Loose(scene, load, $"GasCylinder_{i}", cylinder, new Vector3(0, 0.24f, -0.48f + i * 0.48f),
-                new CapsuleCollider { Radius = 0.22f, Height = 1.4f, Direction = 0 }, 30f);
+                new CapsuleCollider { Radius = 0.22f, Height = 1.4f, Direction = 0 }, GasCylinder);
     }
 
     private static void BuildFuelLoad(Scene scene, SceneObject load)
@@ -100,7 +70,7 @@ public static partial class RunBuilder
         for (int x = 0; x < 2; x++)
             for (int z = 0; z < 2; z++)
                 Loose(scene, load, $"Drum_{x}_{z}", Drum(x == z ? Palette.Red : Colors.FromHex("#C0392B")),
-                    new Vector3(-0.37f + x * 0.74f, 0.43f, -0.36f + z * 0.72f), new BoxCollider { Size = new Vector3(0.6f, 0.84f, 0.6f) }, 60f);
+                    new Vector3(-0.37f + x * 0.74f, 0.43f, -0.36f + z * 0.72f), Upright(0.29f, 0.84f, 0f, 0f), FuelDrum);
     }
 
     private static void BuildMilkLoad(Scene scene, SceneObject load)
@@ -112,7 +82,7 @@ public static partial class RunBuilder
         for (int x = 0; x < 3; x++)
             for (int z = 0; z < 2; z++)
                 Loose(scene, load, $"MilkCan_{n++}", can, new Vector3(-0.52f + x * 0.52f, 0.31f, -0.28f + z * 0.56f),
-                    new BoxCollider { Size = new Vector3(0.44f, 0.6f, 0.44f) }, 20f);
+                    Upright(0.22f, 0.6f, 0.12f, 0.16f), MilkChurn);
     }
 
     private static void BuildBeverageLoad(Scene scene, SceneObject load)
@@ -125,7 +95,32 @@ public static partial class RunBuilder
         for (int x = 0; x < 2; x++)
             for (int z = 0; z < 2; z++)
                 Loose(scene, load, $"Crate_{n++}", crate, new Vector3(-0.42f + x * 0.84f, 0.24f, -0.33f + z * 0.66f),
-                    new BoxCollider { Size = crateSize }, 18f);
+                    new BoxCollider { Size = crateSize }, DrinksCrate);
+    }
+
+    /// <summary>How a kind of goods rides: its weight, its grip on the bed, how it bounces and how readily it spins.</summary>
+    private readonly record struct Goods(float Mass, float Friction, float Bounce, float AngularDamping);
+
+    // Cylinders lie across the bed and roll fore and aft; drums and churns stand and tip, then roll; crates slide.
+    private static readonly Goods GasCylinder = new(30f, 0.7f, 0.15f, 0.3f);
+    private static readonly Goods FuelDrum = new(60f, 0.7f, 0.1f, 0.3f);
+    private static readonly Goods MilkChurn = new(20f, 0.8f, 0.05f, 0.8f);
+    private static readonly Goods DrinksCrate = new(18f, 0.4f, 0.2f, 0.5f);
+
+    /// <summary>A standing cylinder (centred on its middle) with an optional narrower neck on top, as a convex hull.</summary>
+    private static ConvexHullCollider Upright(float radius, float height, float neckRadius, float neckHeight)
+    {
+        var points = new List<Vector3>();
+        const int sides = 10;
+        for (int i = 0; i < sides; i++)
+        {
+            float a = i * MathF.Tau / sides;
+            var rim = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            points.Add(rim * radius + new Vector3(0, -height / 2, 0));
+            points.Add(rim * radius + new Vector3(0, height / 2, 0));
+            if (neckHeight > 0f) points.Add(rim * neckRadius + new Vector3(0, height / 2 + neckHeight, 0));
+        }
+        return new ConvexHullCollider { Points = points.ToArray() };
     }
 
     private static Mesh Drum(Vector4 color) => MeshBuilder.Combine(

@@ -43,9 +43,12 @@ public static partial class RunBuilder
         var lapLabel = Label(scene, "Lap", race, Left, new Vector2(24, 0), new Vector2(190, 60), $"0/{laps} Lap", 36, white, TextAlign.Left, bold: true);
         var posLabel = Label(scene, "Pos", race, Right, new Vector2(-24, 0), new Vector2(190, 60), "1/6 Pos", 36, Palette.Yellow, TextAlign.Right, bold: true);
 
+        BuildDashboard(scene, root, panelColor);
+        BuildKeyHints(scene, root, panelColor);
+
         // Pause and reset sit in a row under the minimap in the top right corner (the controls' camera button joins it).
-        IconButton(scene, "Pause", root, TopRight, new Vector2(-HudButtonRowRight, HudButtonRowTop), HudButtonSize, "pause", () => TruckSpawner.instance?.PauseGame());
-        IconButton(scene, "Reset", root, TopRight, new Vector2(-HudButtonRowRight - HudButtonPitch, HudButtonRowTop), HudButtonSize, "retry", () => TruckSpawner.instance?.ResetTruck());
+        var pause = IconButton(scene, "Pause", root, TopRight, new Vector2(-HudButtonRowRight, HudButtonRowTop), HudButtonSize, "pause", () => TruckSpawner.instance?.PauseGame());
+        var reset = IconButton(scene, "Reset", root, TopRight, new Vector2(-HudButtonRowRight - HudButtonPitch, HudButtonRowTop), HudButtonSize, "retry", () => TruckSpawner.instance?.ResetTruck());
 
         // Banners and signs, centre.
         var wrongWay = UiObject(scene, "WrongWay", root, Top, new Vector2(0, 240), new Vector2(560, 120), active: false);
@@ -111,10 +114,8 @@ public static partial class RunBuilder
             Label(scene, "Goods", card, Top, new Vector2(0, 360), new Vector2(860, 50), "Cargo: " + GoodsName(current.GoodType), 32, Palette.Yellow, TextAlign.Center);
         ButtonWith(scene, "Start", card, Bottom, new Vector2(0, -40), new Vector2(380, 100), "START", () =>
         {
-            // The briefing's start button: begin the run and release the intro cameras and opponents.
+            // The briefing's start button begins the run; the run's start releases the intro cameras and opponents.
             ReadyToGoOf(scene)?.StartGame();
-            LevelsManager.instance?.CurrentLevel?.DeActiveCameras();
-            LevelsManager.instance?.SetStartTime();
         }, Palette.Orange, 50, icon: "play");
         briefing.AddComponent(new BriefingBackdrop());
 
@@ -123,6 +124,10 @@ public static partial class RunBuilder
         Label(scene, "Text", loading, Middle, new Vector2(0, -30), new Vector2(800, 100), "LOADING...", 64, white, TextAlign.Center, bold: true);
         var bar = UiObject(scene, "Bar", loading, Middle, new Vector2(0, 60), new Vector2(700, 26));
         bar.AddComponent(new Image { Color = Palette.Orange, FillMethod = FillMethod.Horizontal, FillAmount = 1f, CornerRadius = 13f });
+
+        // Everything along the top keeps clear of the ad banner while it shows.
+        var room = root.AddComponent(new BannerRoom());
+        foreach (var item in new[] { goldPanel, clock, race, wrongWay, addGold, pause.SceneObject, reset.SceneObject }) room.Add(item);
 
         var gameOverMenu = scene.CreateObject("GameOverScreen", null, active: false);
 
@@ -154,6 +159,84 @@ public static partial class RunBuilder
         hudBehaviourHost.AddComponent(new WrongWayDetector());
         hudBehaviourHost.AddComponent(new RacePositionTracker());
         return hud;
+    }
+
+    /// <summary>The dashboard's size and lift off the bottom edge, in reference units (clear of the tilt bar below it).</summary>
+    internal static readonly Vector2 DashboardSize = new(900, 132);
+    internal const float DashboardLift = 84f;
+
+    /// <summary>Speed, gear, nitro, cargo and route cells in one bar at the bottom centre, between the on-screen controls.</summary>
+    private static Dashboard BuildDashboard(Scene scene, SceneObject root, Vector4 panelColor)
+    {
+        var bar = UiObject(scene, "Dashboard", root, Bottom, new Vector2(0, -DashboardLift), DashboardSize);
+        AddPanel(bar, panelColor, 30f);
+        var dashboard = bar.AddComponent(new Dashboard { bar = bar.GetComponent<UiRect>() });
+        float x = 20f;
+        SceneObject Cell(string name, float width, string caption, out Text captionText)
+        {
+            var cell = UiObject(scene, name, bar, Left, new Vector2(x, 0), new Vector2(width, DashboardSize.Y - 16));
+            dashboard.cells.Add((cell, width));
+            captionText = Label(scene, "Caption", cell, Top, new Vector2(0, 6), new Vector2(width, 30), caption, 24, Palette.Steel, TextAlign.Center, bold: true);
+            x += width;
+            return cell;
+        }
+
+        var speed = Cell("Speed", 250, "KM/H", out _);
+        dashboard.speedText = Label(scene, "Value", speed, Top, new Vector2(0, 32), new Vector2(250, 62), "0", 60, Palette.White, TextAlign.Center, bold: true);
+        dashboard.speedBar = Bar(scene, speed, 200, Palette.Orange);
+        var gear = Cell("Gear", 120, "GEAR", out _);
+        dashboard.gearText = Label(scene, "Value", gear, Top, new Vector2(0, 32), new Vector2(120, 70), "N", 60, Palette.Yellow, TextAlign.Center, bold: true);
+        var nitro = Cell("Nitro", 210, "NITRO", out _);
+        Icon(scene, "Icon", nitro, Top, new Vector2(-58, 40), 50, "nitro", Palette.Blue);
+        dashboard.nitroText = Label(scene, "Value", nitro, Top, new Vector2(28, 36), new Vector2(130, 56), "100%", 44, Palette.White, TextAlign.Center, bold: true);
+        dashboard.nitroBar = Bar(scene, nitro, 170, Palette.Blue);
+        var cargo = Cell("Cargo", 140, "CARGO", out _);
+        dashboard.cargoText = Label(scene, "Value", cargo, Top, new Vector2(0, 32), new Vector2(140, 70), "0/0", 54, Palette.White, TextAlign.Center, bold: true);
+        dashboard.cargoCell = cargo;
+        var route = Cell("Route", 160, "CHECKPOINTS", out var routeCaption);
+        dashboard.routeText = Label(scene, "Value", route, Top, new Vector2(0, 32), new Vector2(160, 70), "0/0", 54, Palette.White, TextAlign.Center, bold: true);
+        dashboard.routeCaption = routeCaption;
+        dashboard.routeCell = route;
+        return dashboard;
+    }
+
+    /// <summary>The first runs' key hints: a row of chips over the dashboard, clear of the on-screen arrows and pedals.</summary>
+    private static KeyHints BuildKeyHints(Scene scene, SceneObject root, Vector4 panelColor)
+    {
+        var hints = new KeyHints();
+        var strip = UiObject(scene, "KeyHints", root, Bottom, new Vector2(0, -(DashboardLift + DashboardSize.Y + 14)), new Vector2(hints.chipWidth * 7, 84));
+        foreach (var hint in Enum.GetValues<KeyHints.Hint>())
+        {
+            var chip = UiObject(scene, hint.ToString(), strip, Middle, Vector2.Zero, new Vector2(hints.chipWidth - 10, 84));
+            AddPanel(chip, panelColor, 20f, shadow: false);
+            var key = Label(scene, "Key", chip, Top, new Vector2(0, 6), new Vector2(hints.chipWidth - 20, 42), "", 32, Palette.Yellow, TextAlign.Center, bold: true);
+            key.ShrinkToFit = true;
+            var caption = Label(scene, "Action", chip, Bottom, new Vector2(0, -6), new Vector2(hints.chipWidth - 16, 32), HintCaption(hint), 22, Palette.White, TextAlign.Center);
+            caption.ShrinkToFit = true;
+            hints.chips.Add(new KeyHints.Chip(hint, chip, key));
+        }
+        strip.AddComponent(hints);
+        return hints;
+    }
+
+    private static string HintCaption(KeyHints.Hint hint) => hint switch
+    {
+        KeyHints.Hint.Drive => "Drive",
+        KeyHints.Hint.Steer => "Steer",
+        KeyHints.Hint.Handbrake => "Handbrake",
+        KeyHints.Hint.Nitro => "Nitro",
+        KeyHints.Hint.Camera => "Camera",
+        KeyHints.Hint.Reset => "Reset",
+        _ => "Pause",
+    };
+
+    /// <summary>A thin gauge at the foot of a dashboard cell, filled from the left.</summary>
+    private static Image Bar(Scene scene, SceneObject cell, float width, Vector4 color)
+    {
+        var track = UiObject(scene, "Track", cell, Bottom, new Vector2(0, -8), new Vector2(width, 14));
+        track.AddComponent(new Image { Color = Palette.SlateLight, CornerRadius = 7f, RaycastTarget = false });
+        var fill = UiObject(scene, "Fill", track, Left, Vector2.Zero, new Vector2(width, 14));
+        return fill.AddComponent(new Image { Color = color, CornerRadius = 7f, FillMethod = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false });
     }
 
     private static ReadyToGO? ReadyToGoOf(Scene scene) => scene.FindComponent<ReadyToGO>();
@@ -188,10 +271,31 @@ public sealed class StartAtOnce : Behaviour
     protected override void OnFirstFrame() => Dunecrest.Game.Core.MConstants.isGameStarted = true;
 }
 
-/// <summary>Shows the level's first intro camera behind the briefing.</summary>
+/// <summary>
+/// Behind the briefing, a slow fly-over of the level: its intro cameras one after another, a few seconds each, round
+/// again until the player presses start.
+/// </summary>
 public sealed class BriefingBackdrop : Behaviour
 {
-    protected override void OnActivate() => LevelsManager.instance?.CurrentLevel?.ActiveCamera(1);
+    public const float SecondsPerCamera = 3.5f;
+
+    private float shownAt;
+    private int shown;
+
+    protected override void OnActivate() => Show(1);
+
+    protected override void OnFrame()
+    {
+        int count = LevelsManager.instance?.CurrentLevel?.CamerasList.Length ?? 0;
+        if (count > 1 && Time.RealTime - shownAt >= SecondsPerCamera) Show(shown % count + 1);
+    }
+
+    private void Show(int camera)
+    {
+        shown = camera;
+        shownAt = Time.RealTime;
+        LevelsManager.instance?.CurrentLevel?.ActiveCamera(camera);
+    }
 }
 
 /// <summary>Moves its object to the player's truck each time it is activated.</summary>

@@ -24,6 +24,7 @@ public static partial class RunBuilder
             cam.Transform.Position = shot.Position;
             cam.Transform.LookAt(shot.LookAt);
             cam.AddComponent(new Camera { FieldOfView = 50f, Far = 1500f, Order = 5 });
+            cam.AddComponent(new Dunecrest.Vehicles.SubjectFraming { OnlyWhenOutOfView = true });   // the truck stays in the shot
             cameras.Add(cam);
         }
 
@@ -44,7 +45,8 @@ public static partial class RunBuilder
         BuildRoute(ctx, root, data);
         BuildFinish(ctx, root, data);
         for (int i = 0; i < data.PickUpZones.Count; i++) BuildPickUpZone(ctx, root, data, data.PickUpZones[i], i);
-        level.smartCarList = data.Opponents.Select((o, i) => BuildOpponent(ctx, root, o, i)).Where(o => o != null).Select(o => o!).ToArray();
+        level.smartCarList = data.Opponents.Select((o, i) => BuildOpponent(ctx, root, data, o, i)).Where(o => o != null).Select(o => o!).ToArray();
+        MindEachOther(level.smartCarList);
         if (level.smartCarList.Length > 0) Effects.OpponentIndicators.Build(ctx.Scene, level.smartCarList.Select(c => c.Transform));
         if (data.HurdleTruck is { } hurdle) BuildHurdleTruck(ctx, root, hurdle);
         for (int i = 0; i < data.StartDecorations.Count; i++) BuildStartDecoration(ctx, root, data.StartDecorations[i], i);
@@ -66,8 +68,14 @@ public static partial class RunBuilder
             o.Transform.Position = ctx.Ground(c.Position);
             var tint = c.Finish ? Palette.Green : c.Pick ? Palette.Blue : Palette.Orange;
             o.AddComponent(new MeshRenderer(BeaconColumn(c.Radius * 0.8f, 4.5f), Glow(tint, 0.2f)));
+            o.AddComponent(new Effects.FadeNearCamera { Radius = c.Radius * 0.8f, Height = 4.5f });
             Prop(scene, "Ring", o.Transform, BeaconRing(c.Radius * 0.8f), new Material(tint, "BeaconRing") { Unlit = true });
-            o.AddComponent(new SphereCollider { Radius = c.Radius, IsTrigger = true, Center = new Vector3(0, 1.5f, 0) });
+            // The first checkpoint of a survival loop follows the last one: a capsule trigger, which the route never
+            // switches off, keeps it open at the start although it has a predecessor.
+            if (i == 0 && data.IsSurvivalMission)
+                o.AddComponent(new CapsuleCollider { Radius = c.Radius, Height = 4f * c.Radius, Direction = 0, IsTrigger = true, Center = new Vector3(0, 1.5f, 0) });
+            else
+                o.AddComponent(new SphereCollider { Radius = c.Radius, IsTrigger = true, Center = new Vector3(0, 1.5f, 0) });
 
             var target = scene.CreateObject("Target", o.Transform);
             target.Transform.Position = ctx.Ground(c.AimPoint);
@@ -90,6 +98,10 @@ public static partial class RunBuilder
             var dir = MathUtil.Flat(ahead - o.Transform.Position);
             if (dir.LengthSquared() > 0.01f) cp.target!.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), MathUtil.Up);
         }
+        if (data.IsLapRace && points.Count > 0 && !points[^1].cp.isFinishPoint && data.Finish.Counter is { } counter)
+            CloseTheLoop(ctx, routeObject, points[^1].cp, points[0].obj, counter);
+        // A survival loop goes on from its last checkpoint to its first, round and round until the clock runs out.
+        if (data.IsSurvivalMission && points.Count > 1) points[^1].cp.nextPoint = points[0].obj;
         // The finish point shows a celebration object when reached (its nextPoint).
         if (points.Count > 0 && points[^1].cp.isFinishPoint)
         {
@@ -98,6 +110,26 @@ public static partial class RunBuilder
             Burst(confetti, Palette.Yellow, Palette.Orange.WithAlpha(0), 80, 9f, 0.35f, 1.6f);
             points[^1].cp.nextPoint = confetti;
         }
+    }
+
+    /// <summary>
+    /// A lap race's route is a loop: after its last checkpoint the way on is the finish line, and from the line the
+    /// first checkpoint of the next lap, so the direction target never stays behind the truck. The line's checkpoint
+    /// lies across the road at the lap counter. Its trigger is a capsule, which the route never switches off: in a
+    /// loop every checkpoint has a predecessor, and a sphere would be switched off by the last checkpoint at the start.
+    /// </summary>
+    private static void CloseTheLoop(BuildContext ctx, SceneObject routeObject, CheckPoint last, SceneObject first, Volume counter)
+    {
+        var line = ctx.Scene.CreateObject("LapLine", routeObject.Transform);
+        line.Transform.SetPositionAndRotation(ctx.Ground(counter.Position), Yaw(counter.Yaw));
+        float radius = MathF.Max(2f, counter.Size.Z);
+        line.AddComponent(new CapsuleCollider { Radius = radius, Height = counter.Size.X + 2f * radius, Direction = 0, IsTrigger = true, Center = new Vector3(0, 1.5f, 0) });
+        var target = ctx.Scene.CreateObject("Target", line.Transform);
+        target.Transform.Position = line.Transform.Position;
+        var toFirst = MathUtil.Flat(first.Transform.Position - line.Transform.Position);
+        if (toFirst.LengthSquared() > 0.01f) target.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(toFirst), MathUtil.Up);
+        line.AddComponent(new CheckPoint { isPickPoint = true, target = target, nextPoint = first });
+        last.nextPoint = line;
     }
 
     private static void BuildFinish(BuildContext ctx, SceneObject root, LevelData data)
@@ -124,7 +156,10 @@ public static partial class RunBuilder
             var size = f.Zone!.Value.Size;
             var cylinder = Prop(scene, "Cylinder", zone.Transform,
                 BeaconColumn(MathF.Min(size.X, size.Z) * 0.45f, 9f), Glow(Palette.Green, 0.25f));
-            Prop(scene, "Arch", zone.Transform, FinishArch(size.X + 2f), null, shadow: false).Transform.LocalPosition = new Vector3(0, 0, -size.Z / 2);
+            cylinder.AddComponent(new Effects.FadeNearCamera { Radius = MathF.Min(size.X, size.Z) * 0.45f, Height = 9f });
+            var arch = Prop(scene, "Arch", zone.Transform, FinishArch(size.X + 2f), null, shadow: false);
+            arch.Transform.LocalPosition = new Vector3(0, 0, -size.Z / 2);
+            AddArchBanner(arch, size.X + 2f);
             Prop(scene, "Pad", zone.Transform, MeshBuilder.Quad(size.X, size.Z, Palette.Green), Glow(Palette.Green, 0.18f)).Transform.LocalPosition = new Vector3(0, 0.06f, 0);
             zone.AddComponent(new FinishLineController { cylinder = cylinder });
             BuildExplosion(ctx, zone, size);
@@ -141,6 +176,7 @@ public static partial class RunBuilder
             counter.AddComponent(new FinishPointMechanism { isfinishLineCorectChecker = false });
             var line = Prop(scene, "FinishLine", counter.Transform, FinishArch(counterVolume.Size.X + 2f));
             line.Transform.LocalPosition = new Vector3(0, 0, -counterVolume.Size.Z / 2 - 2f);
+            AddArchBanner(line, counterVolume.Size.X + 2f);
         }
     }
 
@@ -182,8 +218,13 @@ public static partial class RunBuilder
         inner.Transform.Position = data.InnerCamera.Position;
         inner.Transform.LookAt(data.InnerCamera.LookAt);
         inner.AddComponent(new Camera { FieldOfView = 45f, Far = 800f, Order = 8, Enabled = false });
+        // The cut-scene shows the truck parked in the zone: both wholly in the picture, seen from the authored side.
+        var framing = inner.AddComponent(new Dunecrest.Vehicles.SubjectFraming());
+        framing.Subjects.Add((zone.Transform, 0.5f * MathF.Sqrt(data.Zone.Size.X * data.Zone.Size.X + data.Zone.Size.Z * data.Zone.Size.Z)));
 
         var figures = new List<PassengersSitting>();
+        var boarding = scene.CreateObject("BoardingPoint", root.Transform);
+        boarding.Transform.Position = zone.Transform.Position;
         for (int i = 0; i < data.Passengers.Count; i++)
         {
             var p = data.Passengers[i];
@@ -197,6 +238,8 @@ public static partial class RunBuilder
                 wp.Transform.Position = ctx.Ground(p.Waypoints[w]);
                 waypoints.Add(wp.Transform);
             }
+            // Last of all the truck's door, wherever it stops.
+            waypoints.Add(boarding.Transform);
             figures.Add(figure.AddComponent(new PassengersSitting { tt = waypoints.ToArray() }));
         }
         var pick = zone.AddComponent(new PickPassengers
@@ -207,17 +250,37 @@ public static partial class RunBuilder
             GoodsToPick = goods,
             parkPosition = zone.Transform,
         });
-        zone.AddComponent(new PassengerCue { Zone = pick });
+        zone.AddComponent(new PassengerCue { Zone = pick, Boarding = boarding.Transform });
     }
 
-    private static Dunecrest.Vehicles.AiOpponent? BuildOpponent(BuildContext ctx, SceneObject root, OpponentData data, int index)
+    private static Dunecrest.Vehicles.AiOpponent? BuildOpponent(BuildContext ctx, SceneObject root, LevelData level, OpponentData data, int index)
     {
-        var waypoints = data.Waypoints.Select(ctx.Ground).ToList();
+        var path = data.Waypoints.Count > 0 ? data.Waypoints : AutoplayRoute.Lap(level).Select(p => p.Point).ToList();
+        var waypoints = path.Select(ctx.Ground).ToList();
         var car = Dunecrest.Vehicles.TruckFactory.SpawnOpponent(ctx.Scene, index % 5, ctx.Ground(data.Start.Position) + MathUtil.Up,
             data.Start.Rotation, waypoints, data.TopSpeed, root.Transform);
         car.SceneObject.AddComponent(new OpponentRankSpeed());
+        // Its lane is where it stands on the grid beside the player's start, so the trucks leave it side by side.
+        var right = Vector3.Transform(Vector3.UnitX, level.Start.Rotation);
+        float side = Vector3.Dot(MathUtil.Flat(data.Start.Position - level.Start.Position), MathUtil.Flat(right));
+        car.lane = Math.Clamp(side, -Dunecrest.Vehicles.AiOpponent.MaxLine, Dunecrest.Vehicles.AiOpponent.MaxLine);
         Effects.TruckEffectsInstaller.Equip(car.SceneObject);
         return car;
+    }
+
+    /// <summary>Every opponent minds the others and the player's truck (spawned later, so found when first needed).</summary>
+    private static void MindEachOther(Dunecrest.Vehicles.AiOpponent[] opponents)
+    {
+        if (opponents.Length == 0) return;
+        var traffic = opponents.Select(o => o.GetComponent<Dunecrest.Vehicles.VehicleController>()).OfType<Dunecrest.Vehicles.VehicleController>().ToList();
+        Dunecrest.Vehicles.VehicleController? player = null;
+        IEnumerable<Dunecrest.Vehicles.VehicleController> All()
+        {
+            player ??= TruckSpawner.instance?.Truck?.GetComponent<Dunecrest.Vehicles.VehicleController>();
+            if (player != null) yield return player;
+            foreach (var t in traffic) yield return t;
+        }
+        foreach (var o in opponents) o.Traffic = All;
     }
 
     private static void BuildHurdleTruck(BuildContext ctx, SceneObject root, Placement at)
@@ -234,6 +297,8 @@ public static partial class RunBuilder
     private static void BuildStartDecoration(BuildContext ctx, SceneObject root, Volume v, int index)
     {
         var o = VolumeObject(ctx, root, $"StartDecoration_{index + 1}", v);
+        // No collider: the cloth hangs at a monster truck's roof height, where a solid box stops the rivals on the
+        // grid, and the whole decoration goes as soon as the player's truck enters its volume.
         Prop(ctx.Scene, "Banner", o.Transform, StartBanner(v.Size.X));
         o.AddComponent(new StartHider());
     }
@@ -284,16 +349,51 @@ public static partial class RunBuilder
     private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(MathUtil.Up, degrees * MathF.PI / 180f);
 }
 
-/// <summary>Sends the zone's passengers walking once the truck pulls into it.</summary>
+/// <summary>
+/// The zone's passengers come out to meet the truck as it nears the zone and walk up to its door, where they wait
+/// (following the door if the truck moves); they board while the loading is done, so afterwards nobody is left outside.
+/// </summary>
 public sealed class PassengerCue : Behaviour
 {
     public PickPassengers? Zone;
+
+    /// <summary>The last waypoint of every passenger: kept beside the truck's door while they walk.</summary>
+    public Transform? Boarding;
+
+    /// <summary>How near the truck must come before the passengers set out, m.</summary>
+    public const float MeetDistance = 28f;
+
+    /// <summary>How far from the truck's middle its door is, m (clear of the body, so the figures can reach it).</summary>
+    public const float DoorOffset = 2.4f;
+
     private bool sent;
 
     protected override void OnFrame()
     {
-        if (sent || Zone == null || Zone.Fill <= 0f && !Zone.TransferStarted) return;
-        sent = true;
-        foreach (var p in Zone.passenger) p.canISit = true;
+        if (Zone == null) return;
+        var truck = TruckSpawner.instance?.Truck;
+        if (!sent && (Zone.Fill > 0f || Zone.TransferStarted
+            || truck != null && Vector3.Distance(MathUtil.Flat(truck.Transform.Position), MathUtil.Flat(Zone.Transform.Position)) < MeetDistance))
+        {
+            sent = true;
+            foreach (var p in Zone.passenger) p.canISit = true;
+        }
+        if (!sent) return;
+        var walking = Zone.passenger.FirstOrDefault(p => p.SceneObject.ActiveSelf);
+        if (truck != null && Boarding != null && walking != null)
+        {
+            var right = MathUtil.Flat(truck.Transform.Right);
+            float side = Vector3.Dot(walking.Transform.Position - truck.Transform.Position, right) >= 0f ? 1f : -1f;
+            var door = truck.Transform.Position + right * (side * DoorOffset);
+            Boarding.Position = new Vector3(door.X, walking.Transform.Position.Y, door.Z);
+        }
+        foreach (var p in Zone.passenger)
+        {
+            if (!p.SceneObject.ActiveSelf) continue;
+            // They get in while the loading is done; until then they wait at the door, and follow it if the truck moves.
+            if (Core.MConstants.isPassengerPicked) p.SceneObject.SetActive(false);
+            else if (p.isComplete && !p.canISit && Boarding != null
+                && Vector3.Distance(MathUtil.Flat(p.Transform.Position), MathUtil.Flat(Boarding.Position)) > 1.2f) p.canISit = true;
+        }
     }
 }

@@ -75,6 +75,13 @@ public static partial class RunBuilder
         return MeshBuilder.Combine(parts, "FinishArch");
     }
 
+    /// <summary>
+    /// The finish arch's chequered banner as a solid box (the chase camera keeps clear of it). It hangs well above any
+    /// truck; the posts stay open as before.
+    /// </summary>
+    private static void AddArchBanner(SceneObject arch, float width) =>
+        arch.AddComponent(new BoxCollider { Size = new Vector3(width, 1.2f, 0.3f), Center = new Vector3(0, 5.7f, 0) });
+
     /// <summary>A striped road barrier with two posts.</summary>
     private static Mesh Barrier(float width)
     {

@@ -1,5 +1,6 @@
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Hud;
+using Dunecrest.Game.Hud.RewardPopups;
 
 namespace Dunecrest.Game.Scenes.Environment;
 
@@ -18,7 +19,7 @@ public static partial class RunBuilder
         var dim = FullScreen(scene, "Dim", root);
         dim.AddComponent(new Image { Color = Colors.Black.WithAlpha(0.6f) });
 
-        var menu = UiObject(scene, "Panel", root, Middle, Vector2.Zero, new Vector2(1000, 720));
+        var menu = UiObject(scene, "Panel", root, Middle, Vector2.Zero, new Vector2(1000, 860));
         AddPanel(menu, Palette.Slate.WithAlpha(0.97f), 40f);
 
         var complete = UiObject(scene, "Complete", menu, Top, Vector2.Zero, new Vector2(1000, 150));
@@ -31,11 +32,15 @@ public static partial class RunBuilder
         Label(scene, "Title", failHeader, Middle, Vector2.Zero, new Vector2(960, 140), "LEVEL FAILED", 76, white, TextAlign.Center, bold: true);
         var reason = Label(scene, "Reason", fail, Top, new Vector2(0, 168), new Vector2(940, 60), "You Crashed!", 44, Palette.Yellow, TextAlign.Center, bold: true);
 
-        var winImage = Icon(scene, "WinImage", menu, Top, new Vector2(-300, 200), 150, "trophy", Palette.Gold).SceneObject;
-        var loseImage = Icon(scene, "LoseImage", menu, Top, new Vector2(-300, 250), 130, "close", Palette.Red).SceneObject;
+        var runResult = BuildRunLine(scene, menu);
+
+        var winImage = Icon(scene, "WinImage", menu, Top, new Vector2(-300, 360), 150, "trophy", Palette.Gold).SceneObject;
+        var loseImage = Icon(scene, "LoseImage", menu, Top, new Vector2(-300, 380), 130, "close", Palette.Red).SceneObject;
+
+        AddRacePlace(scene, menu);
 
         // Rewards: gold (decided by the screen), cash and experience.
-        var rewards = UiObject(scene, "Rewards", menu, Top, new Vector2(90, 250), new Vector2(560, 240));
+        var rewards = UiObject(scene, "Rewards", menu, Top, new Vector2(90, 350), new Vector2(560, 240));
         var goldRow = UiObject(scene, "GoldRow", rewards, Top, Vector2.Zero, new Vector2(560, 76));
         AddPanel(goldRow, Palette.SlateLight, 38f, shadow: false);
         Icon(scene, "Icon", goldRow, Left, new Vector2(16, 0), 56, "gold", Palette.Gold);
@@ -59,9 +64,8 @@ public static partial class RunBuilder
 
         var skipUi = Dialog(scene, root, "SkipDialog", "Skip this level?", $"Spend {GameOverMenuManager.SkipPrice} gold to unlock the next level.",
             ("YES", () => screen.skipLevelYesClick(), Palette.Orange), ("NO", () => screen.skipLevelNoClick(), Palette.SlateLight));
-        var rateUs = Dialog(scene, root, "RateUs", "Enjoying Dunecrest?", "Rate us on the store. It helps a lot!",
-            ("RATE", () => screen.RateUSURL(), Palette.Orange), ("LATER", () => screen.closeRateUs(), Palette.SlateLight),
-            ("NEVER", () => screen.NeverShoRateUS(), Palette.SlateLight));
+        // The rate-us prompt comes after a win: it sits low over the buttons, so the rewards above stay readable.
+        var rateUs = BuildRateUs(scene, root, () => screen);
 
         var notice = FullScreen(scene, "AdNotice", root, active: false);
         notice.AddComponent(new Image { Color = Palette.Slate.WithAlpha(0.92f) });
@@ -82,7 +86,83 @@ public static partial class RunBuilder
             ViewAdvertisment = notice,
         });
         root.AddComponent(new ResultFigures { Screen = screen, Cash = cashText, Experience = xpText });
+        root.AddComponent(runResult);
         return screen;
+    }
+
+    /// <summary>
+    /// The rate-us prompt in two steps: a question first, then, for a player who enjoys the game, the rating request
+    /// with rate, later and never.
+    /// </summary>
+    private static SceneObject BuildRateUs(Scene scene, SceneObject root, Func<GameOverMenuManager> screen)
+    {
+        var rateUs = FullScreen(scene, "RateUs", root, active: false);
+        RateUIMenuManager steps = null!;
+        var ask = Dialog(scene, rateUs, "Ask", "Enjoying Dunecrest?", "Are the dunes treating you well?",
+            ("YES!", () => steps.enjoyingGame(), Palette.Orange), ("NOT REALLY", () => screen().closeRateUs(), Palette.SlateLight));
+        var request = Dialog(scene, rateUs, "Rate", "Rate Dunecrest", "Rate us on the store. It helps a lot!",
+            ("RATE", () => screen().RateUSURL(), Palette.Orange), ("LATER", () => screen().closeRateUs(), Palette.SlateLight),
+            ("NEVER", () => screen().NeverShoRateUS(), Palette.SlateLight));
+        PlaceBelowRewards(ask);
+        PlaceBelowRewards(request);
+        steps = rateUs.AddComponent(new RateUIMenuManager { UI1 = ask, UI2 = request });
+        return rateUs;
+    }
+
+    /// <summary>The finishing place of a race with rivals, under the trophy.</summary>
+    private static void AddRacePlace(Scene scene, SceneObject menu)
+    {
+        var place = Label(scene, "Place", menu, Top, new Vector2(-300, 400), new Vector2(320, 70), "", 46, Palette.Yellow, TextAlign.Center, bold: true);
+        place.SceneObject.AddComponent(new RacePlaceLabel { label = place });
+    }
+
+    /// <summary>The run's time, its stars and the best time, in one row under the panel's header.</summary>
+    private static RunResult BuildRunLine(Scene scene, SceneObject menu)
+    {
+        var line = UiObject(scene, "RunLine", menu, Top, new Vector2(0, 238), new Vector2(920, 84));
+        AddPanel(line, Palette.SlateLight, 42f, shadow: false);
+        var result = new RunResult();
+
+        var starsRow = UiObject(scene, "Stars", line, Left, new Vector2(20, 0), new Vector2(210, 70));
+        var stars = new List<Image>();
+        for (int i = 0; i < 3; i++) stars.Add(Icon(scene, $"Star_{i + 1}", starsRow, Left, new Vector2(i * 70, 0), 64, "star", Palette.Gold));
+
+        var time = UiObject(scene, "Time", line, Left, new Vector2(250, 0), new Vector2(300, 70));
+        Icon(scene, "Icon", time, Left, Vector2.Zero, 48, "clock", Palette.Yellow);
+        result.timeText = Label(scene, "Value", time, Left, new Vector2(60, 0), new Vector2(230, 66), "0:00.0", 46, Palette.White, TextAlign.Left, bold: true);
+
+        var best = UiObject(scene, "Best", line, Right, new Vector2(-20, 0), new Vector2(420, 70));
+        Label(scene, "Caption", best, Left, Vector2.Zero, new Vector2(90, 60), "BEST", 30, Palette.Steel, TextAlign.Left, bold: true);
+        result.bestText = Label(scene, "Value", best, Left, new Vector2(90, 0), new Vector2(150, 66), "—", 40, Palette.White, TextAlign.Left, bold: true);
+        var mark = UiObject(scene, "NewBest", best, Right, Vector2.Zero, new Vector2(170, 52), active: false);
+        AddPanel(mark, Palette.Orange, 26f, shadow: false);
+        Label(scene, "Text", mark, Middle, Vector2.Zero, new Vector2(166, 48), "NEW BEST", 28, Palette.Slate, TextAlign.Center, bold: true);
+
+        result.starsRow = starsRow;
+        result.stars = stars.ToArray();
+        result.bestRow = best;
+        result.newBestMark = mark;
+        return result;
+    }
+
+    /// <summary>Moves a dialog's card to the foot of the window and lightens its dimmer, so the result above stays readable.</summary>
+    private static void PlaceBelowRewards(SceneObject dialog)
+    {
+        if (dialog.GetComponent<Image>() is { } dim) dim.Color = Colors.Black.WithAlpha(0.2f);
+        var card = dialog.Transform.Find("Card")?.SceneObject.GetComponent<UiRect>();
+        if (card == null) return;
+        card.AnchorMin = card.AnchorMax = card.Pivot = Bottom;
+        card.Position = new Vector2(0, -24);
+        card.Size = new Vector2(1100, 320);
+        Place(card.SceneObject, "Title", new Vector2(0, 24), new Vector2(1000, 80));
+        Place(card.SceneObject, "Body", new Vector2(0, 108), new Vector2(1000, 64));
+    }
+
+    private static void Place(SceneObject parent, string child, Vector2 position, Vector2 size)
+    {
+        if (parent.Transform.Find(child)?.SceneObject.GetComponent<UiRect>() is not { } rect) return;
+        rect.Position = position;
+        rect.Size = size;
     }
 
     /// <summary>The pause screen: resume, restart, home.</summary>
@@ -93,16 +173,38 @@ public static partial class RunBuilder
         PauseMenuManager pause = null!;
         var dim = FullScreen(scene, "Dim", root);
         dim.AddComponent(new Image { Color = Colors.Black.WithAlpha(0.6f) });
-        var panel = UiObject(scene, "Panel", root, Middle, Vector2.Zero, new Vector2(720, 640));
+        var panel = UiObject(scene, "Panel", root, Middle, new Vector2(-350, 0), new Vector2(640, 640));
         AddPanel(panel, Palette.Slate.WithAlpha(0.97f), 40f);
-        var header = UiObject(scene, "Header", panel, Top, Vector2.Zero, new Vector2(720, 140));
+        var header = UiObject(scene, "Header", panel, Top, Vector2.Zero, new Vector2(640, 140));
         AddPanel(header, Palette.Orange, 40f, shadow: false);
-        Label(scene, "Title", header, Middle, Vector2.Zero, new Vector2(700, 130), "PAUSED", 80, Palette.Slate, TextAlign.Center, bold: true);
+        Label(scene, "Title", header, Middle, Vector2.Zero, new Vector2(620, 130), "PAUSED", 80, Palette.Slate, TextAlign.Center, bold: true);
         ButtonWith(scene, "Resume", panel, Top, new Vector2(0, 190), new Vector2(480, 110), "RESUME", () => pause.Resume(), Palette.Orange, 48, icon: "play");
         ButtonWith(scene, "Retry", panel, Top, new Vector2(0, 325), new Vector2(480, 110), "RESTART", () => pause.Retry(), Palette.SlateLight, 48, icon: "retry");
         ButtonWith(scene, "Home", panel, Top, new Vector2(0, 460), new Vector2(480, 110), "HOME", () => pause.Continue(), Palette.SlateLight, 48, icon: "home");
+        BuildKeyList(scene, root);
         pause = root.AddComponent(new PauseMenuManager());
         return pause;
+    }
+
+    /// <summary>Every driving action and its keys, beside the pause buttons.</summary>
+    private static void BuildKeyList(Scene scene, SceneObject root)
+    {
+        var panel = UiObject(scene, "Keys", root, Middle, new Vector2(350, 0), new Vector2(660, 640));
+        AddPanel(panel, Palette.Slate.WithAlpha(0.97f), 40f);
+        var list = new KeyList();
+        list.heading = Label(scene, "Title", panel, Top, new Vector2(0, 22), new Vector2(600, 60), "KEYS", 46, Palette.Yellow, TextAlign.Center, bold: true);
+        float y = 98f;
+        Text Row(string name, string caption)
+        {
+            var row = UiObject(scene, name, panel, Top, new Vector2(0, y), new Vector2(600, 52));
+            AddPanel(row, Palette.SlateLight, 16f, shadow: false);
+            Label(scene, "Action", row, Left, new Vector2(20, 0), new Vector2(300, 48), caption, 30, Palette.White, TextAlign.Left);
+            y += 58f;
+            return Label(scene, "Keys", row, Right, new Vector2(-20, 0), new Vector2(260, 48), "", 30, Palette.Yellow, TextAlign.Right, bold: true);
+        }
+        foreach (var action in Dunecrest.Vehicles.DrivingKeys.Actions) list.keyTexts[action] = Row(action.ToString(), Dunecrest.Vehicles.DrivingKeys.Title(action));
+        list.pauseText = Row("Pause", "Pause");
+        panel.AddComponent(list);
     }
 
     private static SceneObject Dialog(Scene scene, SceneObject root, string name, string title, string body, params (string caption, Action click, Vector4 color)[] buttons)

@@ -31,6 +31,7 @@ public static partial class RunBuilder
         manager.Bot = BuildRouteMarker(ctx);
         manager.coinAnim = BuildCoinBurst(ctx);
         manager.winSoundSource = Sound(scene, managerObject, "win");
+        managerObject.AddComponent(new RunStartRelease());
 
         var levels = new List<LevelBehaviour>();
         foreach (var level in data.Levels) levels.Add(BuildLevel(ctx, managerObject, level));
@@ -43,7 +44,8 @@ public static partial class RunBuilder
         var controllerObject = scene.CreateObject("CheckPointController");
         run.CheckPoints = controllerObject.AddComponent(new CheckPointController { pickAudioSource = Sound(scene, controllerObject, "pick") });
 
-        var hud = BuildHud(ctx, run, current);
+        // The HUD shows the panels of the mission being played: free drive has none of the last career level's.
+        var hud = BuildHud(ctx, run, MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL ? current : null);
         run.Hud = hud;
         run.GameOver = BuildGameOverScreen(ctx, hud);
         run.Pause = BuildPauseScreen(ctx);
@@ -66,7 +68,38 @@ public static partial class RunBuilder
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE) BuildCoins(ctx, null, "FreeDriveCoins", data.FreeDriveCoins);
 
         BuildFireworks(ctx, hud);
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL && current is { Sandstorm: true }) BuildSandstorm(ctx);
         return run;
+    }
+
+    /// <summary>The sandstorm's haze, blowing sand and dust veil (under the HUD), driven by one behaviour.</summary>
+    private static void BuildSandstorm(BuildContext ctx)
+    {
+        var scene = ctx.Scene;
+        var storm = scene.CreateObject("Sandstorm");
+        var sandObject = scene.CreateObject("BlowingSand", storm.Transform);
+        var sand = sandObject.AddComponent(new Engine.Particles.ParticleSystem
+        {
+            Emitting = true,
+            RatePerSecond = 400f,
+            Lifetime = 2.6f,
+            LifetimeVariation = 0.6f,
+            StartSizeMin = 0.8f,
+            StartSizeMax = 2.4f,
+            EndSizeScale = 2.5f,
+            StartSpeed = 15f,
+            StartSpeedVariation = 5f,
+            Spread = 18f,
+            EmitterRadius = 16f,
+            Gravity = new Vector3(0, -0.6f, 0),
+            ColorStart = Colors.FromHex("#D8B27A").WithAlpha(0.55f),
+            ColorEnd = Colors.FromHex("#C49A62").WithAlpha(0f),
+            MaxParticles = 2400,
+        });
+        var veilRoot = CanvasRoot(scene, "SandVeil", 2);
+        var veil = FullScreen(scene, "Veil", veilRoot);
+        var image = veil.AddComponent(new Image { Color = Colors.FromHex("#C9A36B").WithAlpha(0.2f), RaycastTarget = false });
+        storm.AddComponent(new Effects.Sandstorm { Sand = sand, Veil = image });
     }
 
     /// <summary>The data of the level the scene is being built for, after the same clamp the catalogue applies.</summary>
@@ -78,7 +111,7 @@ public static partial class RunBuilder
 
     private static AudioSource Sound(Scene scene, SceneObject owner, string clip)
     {
-        var source = owner.AddComponent(new AudioSource { Clip = scene.Engine?.Audio.GetClip(clip), Volume = 0.9f });
+        var source = owner.AddComponent(new AudioSource { Clip = scene.Engine?.Audio.GetClip(clip), Volume = 0.9f, Category = SoundCategory.Interface });
         return source;
     }
 

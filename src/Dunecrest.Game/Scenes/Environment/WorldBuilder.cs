@@ -66,7 +66,8 @@ public static class WorldBuilder
 
         var structures = model.Structures;
         var builtRoot = scene.CreateObject("Structures", root.Transform);
-        foreach (var (g, mesh) in model.StructureMeshes) Group(scene, builtRoot, g, mesh);
+        var drawn = new Dictionary<string, MeshRenderer>();
+        foreach (var (g, mesh) in model.StructureMeshes) drawn[g.Name] = Group(scene, builtRoot, g, mesh);
         var solids = scene.CreateObject("Solids", root.Transform);
         for (int i = 0; i < structures.Boxes.Count; i++) Box(scene, solids, $"Solid {i}", structures.Boxes[i], trigger: false);
         yield return 0.85f;
@@ -77,6 +78,7 @@ public static class WorldBuilder
             var renderer = Group(scene, propsRoot, g, mesh);
             renderer.FarMesh = model.PropFarMesh(g.Name);
             renderer.FarDistance = PropFarDistance;
+            drawn[g.Name] = renderer;
         }
         var shadowRoot = scene.CreateObject("Contact shadows", root.Transform);
         foreach (var (name, anchor, layer, mesh) in model.ContactShadowMeshes)
@@ -88,6 +90,11 @@ public static class WorldBuilder
         }
         var propSolids = scene.CreateObject("Prop solids", root.Transform);
         for (int i = 0; i < model.PropBoxes.Count; i++) Box(scene, propSolids, $"Prop solid {i}", model.PropBoxes[i], trigger: false);
+        // What a truck knocks down stands in a trigger box of its own; its triangles stay in its group's mesh until hit.
+        var knockRoot = scene.CreateObject("Knockables", root.Transform);
+        var field = knockRoot.AddComponent(new Dunecrest.Game.Effects.KnockableField());
+        foreach (var spot in structures.Knockables.Concat(model.PropKnockables))
+            if (drawn.TryGetValue(spot.Group, out var renderer)) field.Add(Knockable(scene, knockRoot, spot, renderer));
         yield return 1f;
     }
 
@@ -97,6 +104,27 @@ public static class WorldBuilder
         o.Layer = g.Layer;
         o.Transform.Position = g.Anchor;
         return o.AddComponent(new MeshRenderer(mesh, PropMaterial));
+    }
+
+    /// <summary>A piece a truck knocks down: weight and the speed it costs by kind (a fence stretch gives more easily than a palm).</summary>
+    private static Collider Knockable(Scene scene, SceneObject parent, KnockableSpot spot, MeshRenderer group)
+    {
+        var o = scene.CreateObject($"{spot.Kind} {parent.Transform.ChildCount}", parent.Transform);
+        o.Transform.SetPositionAndRotation(spot.Box.Centre, spot.Box.Rotation);
+        var trigger = o.AddComponent(new BoxCollider { Size = spot.Box.Size, IsTrigger = true });
+        var (mass, loss) = spot.Kind switch
+        {
+            KnockKind.Cactus => (60f, 0.05f),
+            KnockKind.Palm => (150f, 0.1f),
+            KnockKind.Fence => (40f, 0.04f),
+            _ => (220f, 0.12f),
+        };
+        o.AddComponent(new Dunecrest.Game.Effects.KnockDownProp
+        {
+            Group = group, FirstVertex = spot.FirstVertex, VertexCount = spot.VertexCount, FirstIndex = spot.FirstIndex,
+            IndexCount = spot.IndexCount, Size = spot.Box.Size, Mass = mass, SpeedLoss = loss,
+        });
+        return trigger;
     }
 
     private static void Box(Scene scene, SceneObject parent, string name, StaticBox box, bool trigger)

@@ -14,6 +14,19 @@ public sealed class WorldInfo : Component
     /// <summary>Height of the ground or bridge deck at a map point.</summary>
     public float GroundHeight(float x, float z) => Model.Ground.SurfaceHeight(x, z);
 
+    /// <summary>
+    /// What a truck's tyres roll on at a point: water in a ford or the river, snow where it snows, the made road
+    /// (and bridge decks), else the desert's sand.
+    /// </summary>
+    public Dunecrest.Vehicles.TyreSurface SurfaceAt(Vector3 p)
+    {
+        if (Model.Ground.WaterDepth(p.X, p.Z) > 0.25f) return Dunecrest.Vehicles.TyreSurface.Water;
+        if (SnowsAt(p)) return Dunecrest.Vehicles.TyreSurface.Snow;
+        if (Model.Terrain.DeckHeight(new Vector2(p.X, p.Z)) is not null || Model.Terrain.Sample(p.X, p.Z).RoadWeight > 0.5f)
+            return Dunecrest.Vehicles.TyreSurface.Road;
+        return Dunecrest.Vehicles.TyreSurface.Sand;
+    }
+
     /// <summary>Whether snow falls at a camera position; hand it to the driving camera's snowfall.</summary>
     public bool SnowsAt(Vector3 p)
     {

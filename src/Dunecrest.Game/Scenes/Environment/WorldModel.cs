@@ -16,6 +16,7 @@ public sealed class WorldModel
     private List<(PropGroup Group, Mesh Mesh)>? propMeshes;
     private List<(PropGroup Group, Mesh Mesh)>? structureMeshes;
     private List<StaticBox>? propBoxes;
+    private List<KnockableSpot>? propKnockables;
     private List<PropPlacement>? propPlacements;
     private Dictionary<string, Mesh>? propFarMeshes;
     private List<(string Name, Vector3 Anchor, int Layer, Mesh Mesh)>? contactShadowMeshes;
@@ -125,6 +126,8 @@ public sealed class WorldModel
             var groups = new Dictionary<(int, int, int), PropGroup>();
             var farParts = new Dictionary<(int, int, int), PartList>();
             var boxes = new List<StaticBox>();
+            var knockables = new List<KnockableSpot>();
+            var merged = new Dictionary<(int, int, int), (int Vertices, int Indices)>();
             bool snowy = Weather == WorldWeather.Snow;
             var shapes = new PartList[placements.Count];
             Parallel.For(0, placements.Count, i =>
@@ -145,15 +148,22 @@ public sealed class WorldModel
                     groups[key] = group = new PropGroup($"Props {cx},{cz} layer {p.Layer}", anchor, p.Layer, new PartList());
                 }
                 var placement = Matrix4x4.CreateFromAxisAngle(MathUtil.Up, p.Yaw * MathF.PI / 180) * Matrix4x4.CreateTranslation(p.Position - group.Anchor);
-                group.Parts.AddRange(shapes[i].Placed(placement));
+                var placed = shapes[i].Placed(placement).ToList();
+                group.Parts.AddRange(placed);
+                var (v0, i0) = merged.GetValueOrDefault(key);
+                var (vn, inn) = PartCounts.Of(placed);
+                merged[key] = (v0 + vn, i0 + inn);
                 if (KeptFar(p, i))
                 {
                     if (!farParts.TryGetValue(key, out var far)) farParts[key] = far = new PartList();
                     far.AddRange(shapes[i].Placed(placement));
                 }
-                if (Collider(p) is { } box) boxes.Add(box);
+                if (Collider(p) is not { } box) continue;
+                if (Knocks(p) is { } kind) knockables.Add(new KnockableSpot(kind, box, group.Name, v0, vn, i0, inn));
+                else boxes.Add(box);
             }
             propBoxes = boxes;
+            propKnockables = knockables;
             var list = groups.Values.ToList();
             var meshes = new Mesh[list.Count];
             Parallel.For(0, list.Count, i => meshes[i] = MeshBuilder.Combine(list[i].Parts, list[i].Name));
@@ -221,6 +231,25 @@ public sealed class WorldModel
             return propBoxes!;
         }
     }
+
+    /// <summary>The scattered props a truck knocks down (cacti, palms, small rocks), each with its place in its group's mesh.</summary>
+    public List<KnockableSpot> PropKnockables
+    {
+        get
+        {
+            _ = PropMeshes;
+            return propKnockables!;
+        }
+    }
+
+    /// <summary>Cacti, palms and rocks up to about a truck wheel's size give way; big rocks and pines stand.</summary>
+    private static KnockKind? Knocks(in PropPlacement p) => p.Kind switch
+    {
+        PropKind.Cactus => KnockKind.Cactus,
+        PropKind.Palm => KnockKind.Palm,
+        PropKind.Rock when p.Size <= 2.2f => KnockKind.SmallRock,
+        _ => null,
+    };
 
     private PartList Shape(in PropPlacement p, bool snowy) => p.Kind switch
     {

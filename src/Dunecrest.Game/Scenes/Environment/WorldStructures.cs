@@ -6,11 +6,32 @@ public readonly record struct StaticBox(Vector3 Centre, Quaternion Rotation, Vec
 /// <summary>Meshes placed around an anchor point, drawn as one object on one layer.</summary>
 public sealed record PropGroup(string Name, Vector3 Anchor, int Layer, PartList Parts);
 
+/// <summary>Kinds of scenery a monster truck knocks down instead of stopping against.</summary>
+public enum KnockKind { Cactus, Palm, Fence, SmallRock }
+
+/// <summary>
+/// A piece of scenery a truck can knock down: its kind, the box it fills, and where its triangles lie in the merged mesh
+/// of its group (so the standing piece is drawn with its neighbours, and only a knocked one gets an object of its own).
+/// </summary>
+public readonly record struct KnockableSpot(KnockKind Kind, StaticBox Box, string Group, int FirstVertex, int VertexCount, int FirstIndex, int IndexCount);
+
 /// <summary>The built pieces of the world that are not terrain: meshes to draw and boxes to collide with.</summary>
 public sealed class StructureSet
 {
     public List<PropGroup> Groups { get; } = new();
     public List<StaticBox> Boxes { get; } = new();
+    public List<KnockableSpot> Knockables { get; } = new();
+}
+
+/// <summary>Vertex and index counts of parts as they will be merged, to find a piece's place in its group's mesh.</summary>
+internal static class PartCounts
+{
+    public static (int Vertices, int Indices) Of(IEnumerable<(Mesh Mesh, Matrix4x4 Transform)> parts)
+    {
+        int v = 0, i = 0;
+        foreach (var (m, _) in parts) { v += m.VertexCount; i += m.Indices.Length; }
+        return (v, i);
+    }
 }
 
 /// <summary>
@@ -19,6 +40,9 @@ public sealed class StructureSet
 /// </summary>
 public static class WorldStructures
 {
+    public const string FencesGroup = "Village fences";
+    public const string PalmsGroup = "Village palms";
+
     private static readonly Vector4 Stone = Colors.FromHex("#9C8A78");
     private static readonly Vector4 Plank = Colors.FromHex("#9A6B43");
     private static readonly Vector4 PlankDark = Colors.FromHex("#7D5434");
@@ -118,11 +142,15 @@ public static class WorldStructures
                 {
                     var a = new Vector3(a2.X, ground.Height(a2.X, a2.Y), a2.Y);
                     var b = new Vector3(b2.X, ground.Height(b2.X, b2.Y), b2.Y);
-                    fences.AddRange(WorldShapes.Fence(a - centre, b - centre, fenceColour));
+                    var (v0, i0) = PartCounts.Of(fences);
+                    var stretch = WorldShapes.Fence(a - centre, b - centre, fenceColour).ToList();
+                    fences.AddRange(stretch);
+                    var (vn, inn) = PartCounts.Of(stretch);
                     var d = b - a;
-                    set.Boxes.Add(new StaticBox((a + b) / 2 + MathUtil.Up * 0.6f, YawOf(new Vector2(d.X, d.Z)), new Vector3(0.2f, 1.2f, d.Length())));
+                    var box = new StaticBox((a + b) / 2 + MathUtil.Up * 0.6f, YawOf(new Vector2(d.X, d.Z)), new Vector3(0.2f, 1.2f, d.Length()));
+                    set.Knockables.Add(new KnockableSpot(KnockKind.Fence, box, FencesGroup, v0, vn, i0, inn));
                 }
-        set.Groups.Add(new PropGroup("Village fences", centre, WorldLayers.SmallProps, fences));
+        set.Groups.Add(new PropGroup(FencesGroup, centre, WorldLayers.SmallProps, fences));
 
         // Palms along the street, where no house stands.
         var palms = new PartList();
@@ -139,11 +167,15 @@ public static class WorldStructures
                 if (t.Roads.Any(r => r.Path.Nearest(q) is { } h && h.Distance < r.Layout.Width / 2 + 2.5f)) continue;
                 int seed = (int)(s * 3 + side);
                 var at = new Vector3(q.X, ground.Height(q.X, q.Y), q.Y) - centre;
-                palms.AddRange(WorldShapes.Palm(noise, seed, 7 + 3 * noise.Hash(seed, 1, 69)).Placed(At(at, Yaw(noise.Hash(seed, 2, 69) * 360))));
-                set.Boxes.Add(new StaticBox(at + centre + MathUtil.Up * 2, Quaternion.Identity, new Vector3(0.5f, 4, 0.5f)));
+                var (v0, i0) = PartCounts.Of(palms);
+                var palm = WorldShapes.Palm(noise, seed, 7 + 3 * noise.Hash(seed, 1, 69)).Placed(At(at, Yaw(noise.Hash(seed, 2, 69) * 360))).ToList();
+                palms.AddRange(palm);
+                var (vn, inn) = PartCounts.Of(palm);
+                set.Knockables.Add(new KnockableSpot(KnockKind.Palm, new StaticBox(at + centre + MathUtil.Up * 2, Quaternion.Identity, new Vector3(0.5f, 4, 0.5f)),
+                    PalmsGroup, v0, vn, i0, inn));
             }
         }
-        set.Groups.Add(new PropGroup("Village palms", centre, WorldLayers.Vegetation, palms));
+        set.Groups.Add(new PropGroup(PalmsGroup, centre, WorldLayers.Vegetation, palms));
     }
 
     private static void Circuit(WorldGround ground, StructureSet set)
@@ -191,6 +223,8 @@ public static class WorldStructures
         }
         float span = hw * 2 + 3.8f;
         gate.Add(MeshBuilder.Box(new Vector3(span, 0.5f, 0.5f), orange), Matrix4x4.CreateTranslation(0, 6.6f, 0));
+        // The beam and its chequered board are solid too, so the chase camera dips under them instead of through.
+        set.Boxes.Add(new StaticBox(new Vector3(line.X, y, line.Y) + Vector3.Transform(new Vector3(0, 6.1f, 0), rot), rot, new Vector3(span, 1.8f, 0.5f)));
         int squares = 16;
         for (int i = 0; i < squares; i++)
             for (int r = 0; r < 2; r++)

@@ -73,6 +73,16 @@ public sealed class HouseAdScreen : Behaviour
         return screen;
     }
 
+    /// <summary>
+    /// Where the banner strip is drawn in a window of <paramref name="windowSize"/> pixels, or null while no banner
+    /// shows; computed from its placement, so it is right in the very frame the banner appears.
+    /// </summary>
+    public Rectangle? BannerRect(Vector2 windowSize)
+    {
+        if (network?.Display.VisibleBanner is null || banner.GetComponent<UiRect>() is not { } rect) return null;
+        return rect.Compute(new Rectangle(0, 0, windowSize.X, windowSize.Y), Canvas.ScaleFor(windowSize));
+    }
+
     protected override void OnLateFrame() => Refresh();
 
     protected override void OnActivate() => Refresh();

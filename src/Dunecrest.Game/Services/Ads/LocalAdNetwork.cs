@@ -41,6 +41,9 @@ public sealed class LocalAdNetwork
     /// <summary>The network of an engine, created on first use with the mode of <see cref="GameOptions.Current"/>.</summary>
     public static LocalAdNetwork For(GameEngine engine) => Networks.GetValue(engine, e => new LocalAdNetwork(e, GameOptions.Current.Ads));
 
+    /// <summary>The network of an engine if one was made; null otherwise (nothing is created).</summary>
+    public static LocalAdNetwork? Existing(GameEngine engine) => Networks.TryGetValue(engine, out var network) ? network : null;
+
     public GameEngine Engine { get; }
 
     /// <summary>Test: every request fills. NoFill: every request fails. Off: the providers stay silent.</summary>

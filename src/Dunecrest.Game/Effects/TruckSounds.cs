@@ -1,0 +1,29 @@
+using Dunecrest.Engine.Audio.Synthesis;
+using Dunecrest.Game.Scenes.Environment;
+using Dunecrest.Vehicles;
+
+namespace Dunecrest.Game.Effects;
+
+/// <summary>
+/// Gives the player's truck its sound: engine, gears, tyres on the canyon's surfaces and landings (<see cref="TruckAudio"/>),
+/// and a thump when its body hits something solid (<see cref="ImpactSound"/>). Equipping twice does nothing more.
+/// </summary>
+public static class TruckSounds
+{
+    public static TruckAudio Equip(SceneObject truck)
+    {
+        ArgumentNullException.ThrowIfNull(truck);
+        if (truck.GetComponent<TruckAudio>() is { } done) return done;
+        var world = truck.Scene.FindComponent<WorldInfo>(includeInactive: true);
+        var audio = truck.AddComponent(new TruckAudio { SurfaceAt = world == null ? null : world.SurfaceAt });
+        truck.AddComponent(new ImpactSound { Clip = SoundNames.Thump, MinSpeed = 2.5f, FullSpeed = 14f, Volume = 0.9f });
+        return audio;
+    }
+
+    /// <summary>A piece of cargo knocks when it bumps the bed or lands in the sand.</summary>
+    public static void EquipCargo(SceneObject piece)
+    {
+        if (piece.GetComponent<ImpactSound>() != null) return;
+        piece.AddComponent(new ImpactSound { Clip = SoundNames.Knock, MinSpeed = 1.2f, FullSpeed = 7f, Volume = 0.6f, Quiet = 0.15f });
+    }
+}

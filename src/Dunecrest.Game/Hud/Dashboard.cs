@@ -1,0 +1,144 @@
+using System.Globalization;
+using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
+using Dunecrest.Vehicles;
+
+namespace Dunecrest.Game.Hud;
+
+/// <summary>
+/// The driver's dashboard at the bottom of the HUD: speed (number and bar), gear, nitro left, the pieces of the load
+/// still aboard (marked red once one is off the truck), and the checkpoints passed or the lap. Reads the truck's
+/// <see cref="DashboardInputs"/>, the level's cargo and route; cells with nothing to show are hidden.
+/// </summary>
+public sealed class Dashboard : Behaviour
+{
+    /// <summary>Speed at which the bar is full, km/h.</summary>
+    public const float FullBarKmh = 140f;
+
+    /// <summary>A piece is aboard while it is within this box about the bed's load point: half width, half length, drop (metres).</summary>
+    public static readonly Vector3 BedReach = new(1.6f, 2.8f, 1.0f);
+
+    public Text? speedText, gearText, nitroText, cargoText, routeText, routeCaption;
+    public Image? speedBar, nitroBar;
+    public SceneObject? cargoCell, routeCell;
+
+    /// <summary>The cells left to right with their widths, and the bar they sit in: hidden cells leave no gap.</summary>
+    public List<(SceneObject Cell, float Width)> cells = new();
+    public UiRect? bar;
+    public float padding = 20f;
+    private int laidOutMask = -1;
+
+    private static readonly Vector4 White = Colors.FromHex("#F4F1EA"), Red = Colors.FromHex("#E8453C");
+    private static readonly Vector4 Blue = Colors.FromHex("#3FA7F5"), Yellow = Colors.FromHex("#FFD23F");
+
+    private DashboardInputs? inputs;
+    private SceneObject? truck;
+    private List<CrateController> crates = new();
+    private List<CheckPoint> route = new();
+    private float nextLook;
+
+    /// <summary>Pieces of the load on the truck and in all (0/0 when the run carries none).</summary>
+    public (int Aboard, int Total) Cargo { get; private set; }
+
+    /// <summary>Checkpoints passed and in all on the level's route (0/0 in free drive and lap races).</summary>
+    public (int Passed, int Total) Route { get; private set; }
+
+    protected override void OnFrame()
+    {
+        if (Time.RealTime >= nextLook) LookUp();
+        if (inputs != null)
+        {
+            if (speedText != null) speedText.Value = inputs.SpeedKmh.ToString(CultureInfo.InvariantCulture);
+            if (speedBar != null) speedBar.FillAmount = MathUtil.Clamp01(MathF.Abs(inputs.SpeedKmh) / FullBarKmh);
+            if (gearText != null) gearText.Value = inputs.GearText;
+            if (nitroBar != null)
+            {
+                nitroBar.FillAmount = MathUtil.Clamp01(inputs.Nitro);
+                nitroBar.Color = inputs.NitroActive ? Yellow : Blue;
+            }
+            if (nitroText != null) nitroText.Value = $"{MathF.Round(inputs.Nitro * 100f):0}%";
+        }
+        ShowCargo();
+        ShowRoute();
+        Arrange();
+    }
+
+    private void Arrange()
+    {
+        if (bar == null) return;
+        int mask = 0;
+        for (int i = 0; i < cells.Count; i++) if (cells[i].Cell.ActiveSelf) mask |= 1 << i;
+        if (mask == laidOutMask) return;
+        laidOutMask = mask;
+        float x = padding;
+        foreach (var (cell, width) in cells)
+        {
+            if (!cell.ActiveSelf || cell.GetComponent<UiRect>() is not { } rect) continue;
+            rect.Position = new Vector2(x, rect.Position.Y);
+            x += width;
+        }
+        bar.Size = new Vector2(x + padding, bar.Size.Y);
+    }
+
+    // The truck, its load and the route are found again now and then: a reset or a pick-up can bring new ones.
+    private void LookUp()
+    {
+        nextLook = Time.RealTime + 0.5f;
+        truck = PlayerTruck.Find(Scene);
+        inputs = truck?.GetComponent<DashboardInputs>();
+        crates = Scene.FindComponents<CrateController>().Where(c => c.IsActiveAndEnabled).ToList();
+        var level = LevelsManager.instance?.CurrentLevel;
+        route = level == null || MConstants.CurrentGameMode != MConstants.GAME_MODES.LEVEL
+            ? new List<CheckPoint>()
+            : level.SceneObject.GetComponentsInChildren<CheckPoint>(includeInactive: true)
+                .Where(c => !c.isStartPoint && !c.isAIFinishPoint).ToList();
+    }
+
+    private void ShowCargo()
+    {
+        int total = crates.Count;
+        int aboard = 0;
+        if (truck != null)
+        {
+            var bed = PlayerTruck.LoadAnchor(truck);
+            foreach (var crate in crates)
+                if (!crate.SceneObject.IsDestroyed && OnBed(bed.InverseTransformPoint(crate.Transform.Position))) aboard++;
+        }
+        Cargo = (aboard, total);
+        cargoCell?.SetActive(total > 0);
+        if (cargoText == null || total == 0) return;
+        cargoText.Value = $"{aboard}/{total}";
+        cargoText.Color = aboard < total ? Red : White;
+    }
+
+    private static bool OnBed(Vector3 local) =>
+        MathF.Abs(local.X) <= BedReach.X && MathF.Abs(local.Z) <= BedReach.Y && local.Y >= -BedReach.Z;
+
+    private void ShowRoute()
+    {
+        var finish = FinishLineController.instance;
+        var level = LevelsManager.instance?.CurrentLevel;
+        if (level is { noLaps: > 0 } && finish != null && MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL)
+        {
+            Route = (0, 0);
+            routeCell?.SetActive(true);
+            if (routeCaption != null) routeCaption.Value = "LAP";
+            if (routeText != null) routeText.Value = $"{Math.Min(finish.currentRountLaps + 1, level.noLaps)}/{level.noLaps}";
+            return;
+        }
+        int passed = route.Count(Passed);
+        Route = (passed, route.Count);
+        routeCell?.SetActive(route.Count > 0);
+        if (route.Count == 0) return;
+        if (routeCaption != null) routeCaption.Value = "CHECKPOINTS";
+        if (routeText != null) routeText.Value = $"{passed}/{route.Count}";
+    }
+
+    /// <summary>A reached checkpoint is switched off; a pick-up point stays, but the one after it is then open.</summary>
+    private static bool Passed(CheckPoint point)
+    {
+        if (!point.SceneObject.ActiveInHierarchy) return point.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
+        if (!point.isPickPoint || point.nextPoint == null) return false;
+        return CheckPoint.TriggerOf(point.nextPoint)?.Enabled == true || !point.nextPoint.ActiveInHierarchy;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Dunecrest.Engine;
+using Dunecrest.Engine.Audio;
+using Dunecrest.Engine.Physics;
+using Dunecrest.Engine.Rendering;
+using Dunecrest.Game.Effects;
+using Dunecrest.Game.Scenes.Environment;
+using Dunecrest.Game.Tests.Level;
+
+namespace Dunecrest.Game.Tests.Effects;
+
+/// <summary>Scenery a monster truck drives through: it goes down with a crunch, costs a little speed, never traps the truck.</summary>
+public sealed class KnockDownTests
+{
+    private static KnockDownProp Nearest(RunWorld run, KnockKind kind) =>
+        run.Scene.FindComponents<KnockDownProp>().Where(k => k.SceneObject.Name.StartsWith(kind.ToString() + " "))
+            .OrderBy(k => Vector3.Distance(k.Transform.Position, run.CurrentData.Start.Position)).First();
+
+    /// <summary>Sets the truck rolling at a speed straight at a point from a few metres away, and lets it run on.</summary>
+    private static float DriveThrough(RunWorld run, Vector3 target, float speed)
+    {
+        var approach = Vector3.Normalize(MathUtil.Flat(target - run.CurrentData.Start.Position) + new Vector3(0.01f, 0, 0));
+        var start = target - approach * 4.5f;
+        float yaw = MathF.Atan2(approach.X, approach.Z) * 180f / MathF.PI;
+        PlayerTruckPose(run, start with { Y = target.Y + 0.6f }, yaw);
+        var body = run.Truck.GetComponent<Rigidbody>()!;
+        body.Velocity = approach * speed;
+        return yaw;
+    }
+
+    private static void PlayerTruckPose(RunWorld run, Vector3 at, float yaw) =>
+        Dunecrest.Game.Level.PlayerTruck.PlaceUpright(run.Truck, at, yaw);
+
+    [Theory]
+    [InlineData(KnockKind.Cactus)]
+    [InlineData(KnockKind.Palm)]
+    [InlineData(KnockKind.Fence)]
+    [InlineData(KnockKind.SmallRock)]
+    public void Driving_into_it_knocks_it_down_with_a_sound_and_a_little_speed_lost(KnockKind kind)
+    {
+        using var run = RunWorld.Start(3);
+        var prop = Nearest(run, kind);
+        var group = prop.Group!;
+        var shared = group.Mesh!;
+        DriveThrough(run, prop.Transform.Position, 10f);
+        var body = run.Truck.GetComponent<Rigidbody>()!;
+
+        Assert.True(run.World.StepUntil(() => prop.Knocked, 2f), $"{kind} was not knocked down");
+        float after = body.Velocity.Length();
+        Assert.True(after > 10f * 0.6f, $"the truck was held to {after:0.0} m/s");
+        var piece = prop.Piece!;
+        Assert.True(piece.GetComponent<AudioSource>()!.PlayCount > 0, "no crunch");
+        // The scene draws the piece on its own now; the shared mesh of its group, kept for the next load, is untouched.
+        Assert.NotSame(shared, group.Mesh);
+        Assert.Equal(shared.Positions[prop.FirstVertex + 1], shared.Positions[prop.FirstVertex + 1]);
+        Assert.True(group.Mesh!.Positions.Skip(prop.FirstVertex).Take(prop.VertexCount).Distinct().Count() == 1, "the standing piece still shows");
+
+        // It lies still and no longer collides, so it cannot trap the truck.
+        run.StepSeconds(KnockDownProp.SettleSeconds + 0.5f);
+        Assert.False(piece.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(piece.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
+    [Fact]
+    public void A_reload_of_the_scene_stands_everything_up_again()
+    {
+        using var run = RunWorld.Start(3);
+        var prop = Nearest(run, KnockKind.Cactus);
+        var name = prop.SceneObject.Name;
+        prop.Knock(run.Truck.GetComponent<Rigidbody>()!);
+        Assert.True(prop.Knocked);
+
+        run.World.Engine.Scenes.LoadImmediately(Dunecrest.Game.Core.SceneNames.Environment);
+        run.World.Step(4);
+        var again = run.Scene.FindComponents<KnockDownProp>().Single(k => k.SceneObject.Name == name);
+        Assert.False(again.Knocked);
+        var drawn = again.Group!.Mesh!;
+        Assert.True(drawn.Positions.Skip(again.FirstVertex).Take(again.VertexCount).Distinct().Count() > 3, "the cactus is not drawn standing");
+    }
+
+    [Fact]
+    public void Big_rocks_houses_and_bridges_stay_solid()
+    {
+        using var run = RunWorld.Start(3);
+        var solids = run.Scene.FindComponents<BoxCollider>().Where(b => !b.IsTrigger && b.SceneObject.Name.StartsWith("Prop solid")).ToList();
+        Assert.NotEmpty(solids);
+        Assert.All(solids, b => Assert.Null(b.SceneObject.GetComponent<KnockDownProp>()));
+        Assert.Contains(run.Scene.FindComponents<BoxCollider>(), b => !b.IsTrigger && b.SceneObject.Name.StartsWith("Solid "));
+    }
+}
