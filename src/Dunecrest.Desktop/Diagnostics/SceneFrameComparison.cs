@@ -77,10 +77,13 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             var surface = new Vector2(Width, Height);
             if (camera.RenderTarget is { } rt)
             {
-                if (!_targets.TryGetValue((rt.Width, rt.Height), out var own))
-                    _targets[(rt.Width, rt.Height)] = own = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+                // The size the game's picture has at its quality level (a map's may be smaller than it asks for).
+                var picture = _host.Renderer.Textures.PictureOf(rt);
+                var size = (picture.Width, picture.Height);
+                if (!_targets.TryGetValue(size, out var own))
+                    _targets[size] = own = Raylib.LoadRenderTexture(size.Width, size.Height);
                 target = own;
-                surface = new Vector2(rt.Width, rt.Height);
+                surface = new Vector2(size.Width, size.Height);
             }
             var x = (int)MathF.Round(vp.X * surface.X);
             var y = (int)MathF.Round(vp.Y * surface.Y);

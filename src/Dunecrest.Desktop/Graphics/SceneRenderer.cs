@@ -85,9 +85,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawCamera(RenderRegistry registry, EngineCamera camera, RenderSettings settings, Vector2 windowSize, float time, bool smoothed)
     {
         var target = camera.RenderTarget;
-        var surface = target != null ? new Vector2(target.Width, target.Height) : windowSize;
+        if (target != null && camera.Orthographic) _textures.MarkMap(target);
+        _textures.MapScale = Quality.MapScale;
         // A window camera draws into the antialiasing pass's picture when that pass runs.
         RenderTexture2D? framebuffer = target != null ? _textures.Get(target) : smoothed ? _antialias.Target : null;
+        // The picture's own size: a map's may be smaller than its target asks for.
+        var surface = target != null ? new Vector2(framebuffer!.Value.Texture.Width, framebuffer.Value.Texture.Height) : windowSize;
         var vp = camera.Viewport;
         var x = (int)MathF.Round(vp.X * surface.X);
         var y = (int)MathF.Round(vp.Y * surface.Y);
