@@ -90,8 +90,8 @@ public sealed class StartRefusalTests : IDisposable
         { "startup.jitprofile", "dunecrest: the start-up profile {0} is a named pipe, not a file; it is kept as startup.jitprofile.bad-" },
         { "GameState.Gd", "WARN The profile file {0} is a named pipe, not a file; it is kept as GameState.Gd.bad-" },
         { "Promodata.Gd", "WARN The promotion record file {0} is a named pipe, not a file; it is kept as Promodata.Gd.bad-" },
-        { "Settings.json", "WARN The desktop settings file {0} is a named pipe, not a file; it is kept as Settings.json.bad-" },
-        { "Records.json", "WARN The records file {0} is a named pipe, not a file; it is kept as Records.json.bad-" },
+        { "Settings.json", "WARN The desktop settings record file {0} is a named pipe, not a file; it is kept as Settings.json.bad-" },
+        { "Records.json", "WARN The best-times record file {0} is a named pipe, not a file; it is kept as Records.json.bad-" },
     };
 
     [Theory]
