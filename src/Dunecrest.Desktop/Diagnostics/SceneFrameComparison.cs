@@ -24,7 +24,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
 
     private readonly DesktopHost _host;
     private readonly GameEngine _engine;
-    private readonly WorldShader _rawShader;
+    private WorldShader? _rawShader;
     private RlMaterial _rawMaterial;
     private readonly Dictionary<EngineMesh, GpuMesh> _uploads = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Camera Camera, RenderTexture2D? Target, int X, int GlY, int W, int H, List<BareDraw> Draws)> _views = new();
@@ -42,9 +42,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         _engine.Log.WriteToConsole = false;
         _host.Attach(_engine);
         setUp(_engine);
-        _rawShader = new WorldShader();
         _rawMaterial = Raylib.LoadMaterialDefault();
-        _rawMaterial.Shader = _rawShader.Shader;
     }
 
     public GameEngine Engine => _engine;
@@ -66,6 +64,14 @@ public sealed unsafe class SceneFrameComparison : IDisposable
     /// <summary>Gathers what each enabled camera sees now, in its viewport (not part of the bare loop's time).</summary>
     public void GatherVisible()
     {
+        // The same program the game draws with at its quality level (known once the game has drawn a frame).
+        var detailed = _host.Renderer.Quality.SurfaceDetail || _host.Renderer.Quality.SunShadows;
+        if (_rawShader == null || _rawShader.Detailed != detailed)
+        {
+            _rawShader?.Dispose();
+            _rawShader = new WorldShader(detailed);
+            _rawMaterial.Shader = _rawShader.Shader;
+        }
         _views.Clear();
         foreach (var camera in RenderRegistry.For(_engine).CamerasInOrder())
         {
@@ -77,10 +83,13 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             var surface = new Vector2(Width, Height);
             if (camera.RenderTarget is { } rt)
             {
-                if (!_targets.TryGetValue((rt.Width, rt.Height), out var own))
-                    _targets[(rt.Width, rt.Height)] = own = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+                // The size the game's picture has at its quality level (a map's may be smaller than it asks for).
+                var picture = _host.Renderer.Textures.PictureOf(rt);
+                var size = (picture.Width, picture.Height);
+                if (!_targets.TryGetValue(size, out var own))
+                    _targets[size] = own = Raylib.LoadRenderTexture(size.Width, size.Height);
                 target = own;
-                surface = new Vector2(rt.Width, rt.Height);
+                surface = new Vector2(size.Width, size.Height);
             }
             var x = (int)MathF.Round(vp.X * surface.X);
             var y = (int)MathF.Round(vp.Y * surface.Y);
@@ -132,8 +141,8 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             Raylib.ClearBackground(ColorConvert.ToRaylib(camera.ClearColor));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlProjection.For(camera, (float)w / h)));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
-            _rawShader.SetFrame(_engine.Scenes.Active.RenderSettings, camera.Transform.Position, 0f);
-            _rawShader.SetMode(ShaderSource.ModeLit);
+            _rawShader!.SetFrame(_engine.Scenes.Active.RenderSettings, camera.Transform.Position, 0f);
+            _rawShader!.SetMode(ShaderSource.ModeLit);
             Rlgl.EnableDepthTest();
             Rlgl.SetCullFace(0);
             var skyPending = withSky && camera.ClearMode == CameraClearMode.Sky;
@@ -162,10 +171,10 @@ public sealed unsafe class SceneFrameComparison : IDisposable
 
     private void DrawSky(Camera camera)
     {
-        _rawShader.SetMode(ShaderSource.ModeSky);
+        _rawShader!.SetMode(ShaderSource.ModeSky);
         _rawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         _sky.Draw(camera, _engine.Scenes.Active.RenderSettings, _rawMaterial);
-        _rawShader.SetMode(ShaderSource.ModeLit);
+        _rawShader!.SetMode(ShaderSource.ModeLit);
     }
 
     /// <summary>
@@ -219,7 +228,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         _sky.Dispose();
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         Raylib.MemFree(_rawMaterial.Maps);
-        _rawShader.Dispose();
+        _rawShader?.Dispose();
         _engine.Dispose();
         _host.Dispose();
     }

@@ -8,7 +8,25 @@ namespace Dunecrest.Desktop.Graphics;
 internal sealed unsafe class GpuTextures : IDisposable
 {
     private readonly GpuCache<TextureData, Texture2D> _textures = new(Upload, t => t.Version, Raylib.UnloadTexture);
-    private readonly GpuCache<EngineRenderTexture, RenderTexture2D> _targets = new(CreateTarget, t => t.Version, Raylib.UnloadRenderTexture);
+    private readonly GpuCache<EngineRenderTexture, RenderTexture2D> _targets;
+    private readonly HashSet<EngineRenderTexture> _maps = new(ReferenceEqualityComparer.Instance);
+
+    public GpuTextures()
+    {
+        // A map's picture is made again when its scale changes: the scale counts as part of its version.
+        _targets = new(CreateTarget, t => t.Version * 1000 + (int)MathF.Round(ScaleOf(t) * 100), Raylib.UnloadRenderTexture);
+    }
+
+    /// <summary>
+    /// Map cameras' pictures are made at this fraction of the size their target asks for (at least 128 pixels a side):
+    /// they are shown much smaller than that on screen, and every pixel costs under software GL.
+    /// </summary>
+    public float MapScale { get; set; } = 1f;
+
+    /// <summary>Notes that a map camera (looking straight down from far, drawn small) draws into this target.</summary>
+    public void MarkMap(EngineRenderTexture target) => _maps.Add(target);
+
+    private float ScaleOf(EngineRenderTexture target) => _maps.Contains(target) ? MapScale : 1f;
 
     public Texture2D Get(TextureData texture) => _textures.Get(texture);
 
@@ -36,9 +54,11 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
     }
 
-    private static RenderTexture2D CreateTarget(EngineRenderTexture target)
+    private RenderTexture2D CreateTarget(EngineRenderTexture target)
     {
-        var rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+        var scale = ScaleOf(target);
+        int Side(int pixels) => scale >= 1f ? pixels : Math.Min(pixels, Math.Max(128, (int)MathF.Round(pixels * scale)));
+        var rt = Raylib.LoadRenderTexture(Side(target.Width), Side(target.Height));
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         return rt;
     }

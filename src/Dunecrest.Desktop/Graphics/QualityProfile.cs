@@ -24,16 +24,19 @@ internal sealed record QualityProfile
     /// </summary>
     public float FarDistanceScale { get; init; } = 1f;
 
+    /// <summary>Map cameras' pictures at this fraction of their size (see <see cref="GpuTextures.MapScale"/>).</summary>
+    public float MapScale { get; init; } = 1f;
+
     public static QualityProfile For(GraphicsQuality level) => level switch
     {
-        GraphicsQuality.Low => new QualityProfile { Level = level, FarDistanceScale = 0.7f },
+        GraphicsQuality.Low => new QualityProfile { Level = level, FarDistanceScale = 0.7f, MapScale = 0.5f },
         GraphicsQuality.High => new QualityProfile
         {
             Level = level, AntialiasPass = true, FullAntialias = true, SunShadows = true, SurfaceDetail = true, FarDistanceScale = 2.5f,
         },
         _ => new QualityProfile
         {
-            Level = GraphicsQuality.Medium, AntialiasPass = true,
+            Level = GraphicsQuality.Medium, AntialiasPass = true, MapScale = 0.5f,
         },
     };
 

@@ -23,7 +23,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // OpenGL's face culling constants as Raylib's rlgl numbers them.
     private const int CullFront = 0, CullBack = 1;
 
-    private readonly WorldShader _shader;
+    private readonly WorldShader _plainShader;
+    private WorldShader? _detailedShader;
+    private WorldShader _shader;
     private readonly GpuCache<EngineMesh, GpuMesh> _meshes = new(GpuMesh.Upload, m => m.Version, g => g.Dispose());
     private readonly GpuTextures _textures;
     private readonly BlobShadowPainter _shadows = new();
@@ -40,7 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer(WorldShader shader, GpuTextures textures)
     {
-        _shader = shader;
+        _shader = _plainShader = shader;
         _textures = textures;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader.Shader;
@@ -65,6 +67,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (cameras.Count == 0) Raylib.ClearBackground(ColorConvert.ToRaylib(settings.SkyHorizonColor));
         else _shadows.Prepare(registry);
         _sunShadowsReady = false;
+        // The plain program for Low and Medium: it passes less on to every pixel.
+        _shader = Quality.SurfaceDetail || Quality.SunShadows ? _detailedShader ??= new WorldShader(detailed: true) : _plainShader;
+        _material.Shader = _shader.Shader;
         var smoothed = Quality.AntialiasPass && cameras.Count > 0;
         if (smoothed)
         {
@@ -85,9 +90,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawCamera(RenderRegistry registry, EngineCamera camera, RenderSettings settings, Vector2 windowSize, float time, bool smoothed)
     {
         var target = camera.RenderTarget;
-        var surface = target != null ? new Vector2(target.Width, target.Height) : windowSize;
+        if (target != null && camera.Orthographic) _textures.MarkMap(target);
+        _textures.MapScale = Quality.MapScale;
         // A window camera draws into the antialiasing pass's picture when that pass runs.
         RenderTexture2D? framebuffer = target != null ? _textures.Get(target) : smoothed ? _antialias.Target : null;
+        // The picture's own size: a map's may be smaller than its target asks for.
+        var surface = target != null ? new Vector2(framebuffer!.Value.Texture.Width, framebuffer.Value.Texture.Height) : windowSize;
         var vp = camera.Viewport;
         var x = (int)MathF.Round(vp.X * surface.X);
         var y = (int)MathF.Round(vp.Y * surface.Y);
@@ -278,6 +286,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particles.Dispose();
         _sky.Dispose();
         _sunShadows?.Dispose();
+        _detailedShader?.Dispose();
         _fastAntialias?.Dispose();
         _fullAntialias?.Dispose();
         // The shader and textures belong to others; only the material's own map table is freed here.

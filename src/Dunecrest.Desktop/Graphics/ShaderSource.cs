@@ -12,14 +12,26 @@ internal static class ShaderSource
     public const int ModeSky = 2;
     public const int ModeWater = 3;
 
-    public const string Vertex = """
-        #version 330
+    /// <summary>
+    /// The vertex stage; <paramref name="detailed"/> adds what the High level's shading reads (the smooth ground),
+    /// which the plain one does without: under software GL every value passed on to the pixels costs.
+    /// </summary>
+    public static string Vertex(bool detailed) => Versioned(VertexBody, detailed);
+
+    /// <summary>The pixel stage; <paramref name="detailed"/> adds the surface detail, the sun's shadow map and the sky-coloured fog.</summary>
+    public static string Fragment(bool detailed) => Versioned(FragmentBody, detailed);
+
+    private static string Versioned(string body, bool detailed) => "#version 330\n" + (detailed ? "#define DETAILED\n" : "") + body;
+
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef DETAILED
         in vec2 vertexTexCoord2;     // the smooth ground's upward normal: x and z
         in vec4 vertexTangent;       // rgb: the smooth ground's colour, w: 1 where the mesh has a smooth ground
+        #endif
 
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -30,16 +42,20 @@ internal static class ShaderSource
         out vec3 worldNormal;
         out vec2 uv;
         out vec4 tint;
+        #ifdef DETAILED
         out vec4 smoothNormal;
         out vec3 smoothColor;
+        #endif
 
         void main()
         {
             worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            #ifdef DETAILED
             vec2 nxz = vertexTexCoord2;
             vec3 up = vec3(nxz.x, sqrt(max(1.0 - dot(nxz, nxz), 0.0)), nxz.y);
             smoothNormal = vec4(mat3(matNormal) * up, vertexTangent.w);
             smoothColor = vertexTangent.rgb;
+            #endif
             worldNormal = mat3(matNormal) * vertexNormal;
             uv = vertexTexCoord;
             tint = vertexColor;
@@ -49,14 +65,15 @@ internal static class ShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    private const string FragmentBody = """
         in vec3 worldPos;
         in vec3 worldNormal;
         in vec2 uv;
         in vec4 tint;
+        #ifdef DETAILED
         in vec4 smoothNormal;
         in vec3 smoothColor;
+        #endif
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -71,13 +88,15 @@ internal static class ShaderSource
         uniform vec3 cameraPosition;
         uniform float specular;
         uniform float time;
+        out vec4 finalColor;
+
+        #ifdef DETAILED
         uniform int detail;          // 1: procedural surface detail and fog that takes the sky's colour
         uniform int shadowOn;        // 1: the sun's shadow map is bound
         uniform sampler2D shadowMap;
         uniform mat4 worldToShadow;
         uniform vec2 shadowScale;    // one map texel in texture units, one metre in depth units
 
-        out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
 
@@ -109,6 +128,7 @@ internal static class ShaderSource
             vec2 edge = min(s.xy, 1.0 - s.xy);
             return mix(1.0, lit, smoothstep(0.0, 0.08, min(edge.x, edge.y)));
         }
+        #endif
 
         vec3 sky(vec3 dir)
         {
@@ -125,6 +145,7 @@ internal static class ShaderSource
         vec3 applyFog(vec3 c, float distance)
         {
             float f = smoothstep(fogRange.x, fogRange.y, distance) * fogRange.z;
+            #ifdef DETAILED
             if (detail == 1 && f > 0.0)
             {
                 // Far ground fades into the sky right behind it (its haze and the sun's glow), not into one flat colour.
@@ -132,6 +153,7 @@ internal static class ShaderSource
                 dir.y = max(dir.y, 0.0) * 0.5;
                 return mix(c, sky(normalize(dir)), f);
             }
+            #endif
             return mix(c, fogColor, f);
         }
 
@@ -176,6 +198,7 @@ internal static class ShaderSource
             vec3 ambientTint = vec3(1.0);
             float shininess = 24.0;
             float spec = specular;
+            #ifdef DETAILED
             if (detail == 1)
             {
                 // The ground's smooth normal lights neighbouring faces alike; the faces still show, gently.
@@ -208,8 +231,11 @@ internal static class ShaderSource
                     base.rgb *= mix(1.0, 0.84 + 0.2 * strata + 0.08 * layers, steep) * variation;
                 }
             }
+            #endif
             float diffuse = max(dot(n, toSun), 0.0);
+            #ifdef DETAILED
             if (shadowOn == 1 && diffuse > 0.0) diffuse *= sunVisibility(n, diffuse);
+            #endif
             // Hemisphere ambient: faces turned to the sky get a little more than those turned to the ground.
             vec3 ambient = ambientColor * ambientTint * (0.8 + 0.2 * n.y);
             vec3 h = normalize(toSun + view);

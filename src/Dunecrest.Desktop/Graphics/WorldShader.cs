@@ -14,9 +14,11 @@ internal sealed unsafe class WorldShader : IDisposable
     private Vector3 _fogRange;
     private bool? _fogOn;
 
-    public WorldShader()
+    /// <param name="detailed">The High level's program (surface detail, shadow map, sky-coloured fog) or the plain one.</param>
+    public WorldShader(bool detailed = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
+        Detailed = detailed;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(detailed), ShaderSource.Fragment(detailed));
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The world shader did not compile; OpenGL 3.3 is required.");
         _modeLoc = Location("mode");
@@ -56,6 +58,8 @@ internal sealed unsafe class WorldShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    public bool Detailed { get; }
 
     /// <summary>Sets the per-scene and per-camera values once before a camera's draws.</summary>
     public void SetFrame(RenderSettings settings, Vector3 cameraPosition, float time)

@@ -135,9 +135,9 @@ public static class WorldTerrainMeshes
             surfaceNormals.Add(n);
             surfaceColours.Add(palette.Ground(p.X, p.Z, ground.SampleAt(i, j), n, 128));
         }
-        void Face(int ia, int ja, int ib, int jb, int ic, int jc)
+        void Face(int ia, int ja, int ib, int jb, int ic, int jc, Vector4 colour)
         {
-            var (n, colour) = FaceLook(ground, palette, ia, ja, ib, jb, ic, jc);
+            var (n, _) = FaceLook(ground, palette, ia, ja, ib, jb, ic, jc);
             Vertex(ia, ja, n, colour);
             Vertex(ib, jb, n, colour);
             Vertex(ic, jc, n, colour);
@@ -146,8 +146,11 @@ public static class WorldTerrainMeshes
             for (int a = 0; a + 1 < xs.Count; a++)
             {
                 int i = xs[a], j = zs[b], i1 = xs[a + 1], j1 = zs[b + 1];
-                Face(i, j, i, j1, i1, j1);
-                Face(i, j, i1, j1, i1, j);
+                // A big face's own slope is gentler than the small faces it stands for (less rock, more snow): each
+                // takes the average colour of the small faces in its half of the square, so from afar it looks the same.
+                var (upper, lower) = FineColours(ground, palette, i, j, i1, j1);
+                Face(i, j, i, j1, i1, j1, upper);
+                Face(i, j, i1, j1, i1, j, lower);
             }
         // The skirt: each border segment gets a wall hanging down, seen from both sides.
         void Skirt(int ia, int ja, int ib, int jb)
@@ -187,6 +190,28 @@ public static class WorldTerrainMeshes
         {
             Surface = (surfaceNormals.ToArray(), surfaceColours.ToArray()),
         };
+    }
+
+    /// <summary>
+    /// The average colour of the small faces in a square of the grid, split along its diagonal like the big faces:
+    /// those above the diagonal (towards +Z) and those below it.
+    /// </summary>
+    private static (Vector4 Upper, Vector4 Lower) FineColours(WorldGround ground, WorldPalette palette, int i0, int j0, int i1, int j1)
+    {
+        Vector4 upper = Vector4.Zero, lower = Vector4.Zero;
+        int nu = 0, nl = 0;
+        for (int j = j0; j < j1; j++)
+            for (int i = i0; i < i1; i++)
+            {
+                var a = FaceLook(ground, palette, i, j, i, j + 1, i + 1, j + 1).Colour;
+                var b = FaceLook(ground, palette, i, j, i + 1, j + 1, i + 1, j).Colour;
+                // Which half a small cell lies in: by its centre against the big square's diagonal.
+                bool above = (j - j0 + 0.5f) * (i1 - i0) >= (i - i0 + 0.5f) * (j1 - j0);
+                if (above) { upper += a + b; nu += 2; } else { lower += a + b; nl += 2; }
+            }
+        // A square one cell wide has all its cells on one side: both halves take that side's colour.
+        var u = nu > 0 ? upper / nu : lower / nl;
+        return (u, nl > 0 ? lower / nl : u);
     }
 
     /// <summary>
