@@ -22,6 +22,44 @@ public readonly record struct RaceStanding(int Laps, float Progress)
     }
 
     /// <summary>
+    /// Progress of <paramref name="position"/> round the loop counted from the lap line (where laps are counted), so a
+    /// racer just over the line is at the start of its lap, not at the end of the previous one.
+    /// </summary>
+    public static float ProgressFromLine(IReadOnlyList<Vector3> route, Vector3 position, float lineProgress)
+    {
+        if (route.Count < 2) return 0f;
+        float p = ProgressAlong(route, position) - lineProgress;
+        return p < 0f ? p + route.Count : p;
+    }
+
+    /// <summary>Index of the route point nearest to <paramref name="position"/> (the lap line is one of the race's points).</summary>
+    public static int NearestPoint(IReadOnlyList<Vector3> route, Vector3 position)
+    {
+        int best = 0;
+        for (int i = 1; i < route.Count; i++)
+            if (Vector3.DistanceSquared(Flat(route[i]), Flat(position)) < Vector3.DistanceSquared(Flat(route[best]), Flat(position))) best = i;
+        return best;
+    }
+
+    /// <summary>How far before the lap counter's point a lap is already counted (its volume reaches back), m.</summary>
+    public const float CountedBeforeLine = 4f;
+
+    /// <summary>
+    /// Where laps begin on the route: the point nearest the lap counter, moved back by <see cref="CountedBeforeLine"/>,
+    /// so a racer whose lap has just been counted, still short of the counter's middle, is at the start of its new lap.
+    /// </summary>
+    public static float LineProgress(IReadOnlyList<Vector3> route, Vector3 counter)
+    {
+        if (route.Count < 2) return 0f;
+        int at = NearestPoint(route, counter);
+        float back = Vector3.Distance(Flat(route[at]), Flat(route[(at - 1 + route.Count) % route.Count]));
+        float p = at - (back > 1e-3f ? MathF.Min(0.5f, CountedBeforeLine / back) : 0f);
+        return p < 0f ? p + route.Count : p;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>
     /// Progress of <paramref name="position"/> along a closed loop of points: the nearest segment's start index plus
     /// the projected fraction along it. An empty or one-point route gives 0.
     /// </summary>

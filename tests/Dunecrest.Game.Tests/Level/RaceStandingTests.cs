@@ -28,6 +28,20 @@ public sealed class RaceStandingTests
 
     private static readonly Vector3[] Square = [new(0, 0, 0), new(10, 0, 0), new(10, 0, 10), new(0, 0, 10)];
 
+    /// <summary>
+    /// Progress is counted from the lap line, wherever the loop's first point lies: with the line on the closing side
+    /// (progress 3.5), a racer just over it is at the start of its lap and one just before it at the end.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 4f, 3.5f, 0.1f)]     // just over the line (the closing side runs from z 10 down to 0)
+    [InlineData(0f, 6f, 3.5f, 3.9f)]     // just before it: the end of the lap
+    [InlineData(5f, 0f, 3.5f, 1.0f)]     // halfway along the first side, a lap's start and a half later
+    [InlineData(5f, 0f, 0f, 0.5f)]       // line on the first point: as the plain progress
+    public void Progress_from_the_line_starts_where_laps_are_counted(float x, float z, float line, float expected)
+    {
+        Assert.Equal(expected, RaceStanding.ProgressFromLine(Square, new Vector3(x, 0, z), line), 3);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f)]       // on the first point
     [InlineData(5f, 1f, 0.5f)]     // halfway along the first side, a little off the line

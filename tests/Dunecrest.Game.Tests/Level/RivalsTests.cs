@@ -71,6 +71,33 @@ public sealed class RivalsTests
         Assert.False(run.Results.GameOverMenu!.Transform.Find("Place")!.SceneObject.GetComponent<Text>()!.Enabled);
     }
 
+    /// <summary>
+    /// The live place measures progress from the lap line: a rival just over the line is behind a player on the same
+    /// lap who is already past the first checkpoint, although the route's list of points starts at that checkpoint.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Races))]
+    public void Just_over_the_line_a_rival_is_behind_a_player_further_into_the_same_lap(int level)
+    {
+        using var run = RunWorld.Start(level, profile: RivalsOn);
+        var d = run.CurrentData;
+        var car = run.Current.smartCarList[0];
+        var body = car.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        var counter = d.Finish.Counter!.Value.Position;
+        body.Teleport(counter + MathUtil.Up, car.Transform.Rotation);
+        run.World.Step(2);
+        Assert.Equal(1, car.currentLap);
+
+        run.HoldTruck(true);
+        run.MoveHeldTruck(d.Finish.Checker.Position);
+        run.MoveHeldTruck(counter);
+        run.MoveHeldTruck(d.Route[3].Position);
+        Assert.Equal(1, run.Manager.PlayerLaps);
+        run.World.Step(2);
+        Assert.True(run.Hud.posText[0].Value == "1/6 Pos", $"{run.Hud.posText[0].Value}: rival at {car.Transform.Position} lap {car.currentLap}, others {string.Join(" ", run.Current.smartCarList.Select(c => $"{c.currentLap}@{c.Transform.Position}"))}");
+    }
+
     [Fact]
     public void An_opponent_that_finishes_counts_once_ahead_of_the_player_even_if_it_crosses_the_line_again()
     {
