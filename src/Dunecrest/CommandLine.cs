@@ -62,6 +62,7 @@ internal static class CommandLine
         OptionValues.RequireText(analyticsLog, "a file name");
 
         var audioCapture = new Option<string?>("--audio-capture") { Description = "Also write the mixed sound of the run into this WAV file (headless too)." };
+        OptionValues.RequireText(audioCapture, "a file name");
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
             headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, autoplayStyle, autoplayRivals, bench, startupChild, monkey, quality,

@@ -38,6 +38,10 @@ internal static class Launcher
             return ContentIsBroken() ? 4 : DataFolderUnusable(ex);
         }
 
+        // The autopilot unlocks, pays and saves like a player: without a folder of its own it plays on a copy.
+        using var autoplayFolder = options.Autoplay != null && options.DataDir is null ? AutoplayDataFolder.CopyOf(dataDir) : null;
+        if (autoplayFolder != null) dataDir = autoplayFolder.Path;
+
         IHost host;
         try
         {

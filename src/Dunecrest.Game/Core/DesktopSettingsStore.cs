@@ -15,7 +15,7 @@ public sealed class DesktopSettingsStore : SideRecordStore<DesktopSettings>
     public static DesktopSettingsStore? Instance { get; private set; }
 
     private DesktopSettingsStore(string folder, Action<LogLevel, string> log)
-        : base(folder, FileName, DesktopSettingsFileFormat.Instance, "desktop settings", () => new DesktopSettings(), log)
+        : base(folder, FileName, DesktopSettingsFileFormat.Instance, "desktop settings record", () => new DesktopSettings(), log)
     {
     }
 

@@ -11,7 +11,7 @@ public sealed class RunRecordsStore : SideRecordStore<RunRecords>
     public static RunRecordsStore? Instance { get; private set; }
 
     private RunRecordsStore(string folder, Action<LogLevel, string> log)
-        : base(folder, FileName, RunRecordsFileFormat.Instance, "records", () => new RunRecords(), log)
+        : base(folder, FileName, RunRecordsFileFormat.Instance, "best-times record", () => new RunRecords(), log)
     {
     }
 

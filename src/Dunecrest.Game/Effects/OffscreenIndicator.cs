@@ -19,6 +19,9 @@ public sealed class OffscreenIndicator : Behaviour
 
     public bool Showing => Arrow is { Enabled: true };
 
+    /// <summary>Set while another marker sits too close: this one keeps its arrow but not its name.</summary>
+    public bool Crowded { get; set; }
+
     protected override void OnLateFrame()
     {
         if (Arrow == null) return;
@@ -49,7 +52,7 @@ public sealed class OffscreenIndicator : Behaviour
     private void Show(bool on)
     {
         if (Arrow != null) Arrow.Enabled = on;
-        if (Label != null) Label.Enabled = on;
+        if (Label != null) Label.Enabled = on && !Crowded;
     }
 
     /// <summary>

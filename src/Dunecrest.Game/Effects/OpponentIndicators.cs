@@ -26,6 +26,36 @@ public static class OpponentIndicators
             list.Add(marker.AddComponent(new OffscreenIndicator { Target = opponent, Arrow = arrow, Label = name }));
             marker.AddComponent(new IndicatorController());
         }
+        canvas.AddComponent(new IndicatorLabelSpacing { Markers = list });
         return list;
+    }
+}
+
+/// <summary>
+/// Markers of trucks close together sit on top of each other at the screen's edge: only the first of a bunch keeps
+/// its name, so the names never print over one another.
+/// </summary>
+public sealed class IndicatorLabelSpacing : Behaviour
+{
+    /// <summary>How near two markers may come, as a share of the screen, before the second loses its name.</summary>
+    public static readonly Vector2 Room = new(0.1f, 0.07f);
+
+    public IReadOnlyList<OffscreenIndicator> Markers = [];
+
+    protected override void OnLateFrame()
+    {
+        for (int i = 0; i < Markers.Count; i++)
+        {
+            var m = Markers[i];
+            bool crowded = false;
+            for (int j = 0; j < i && !crowded && m.Showing; j++)
+            {
+                var other = Markers[j];
+                if (!other.Showing || other.Crowded) continue;
+                var d = m.ViewportPosition - other.ViewportPosition;
+                crowded = MathF.Abs(d.X) < Room.X && MathF.Abs(d.Y) < Room.Y;
+            }
+            m.Crowded = crowded;
+        }
     }
 }

@@ -20,6 +20,13 @@ public static class TruckSounds
         return audio;
     }
 
+    /// <summary>A rival's engine, heard from where it drives.</summary>
+    public static TruckAudio EquipRival(SceneObject truck)
+    {
+        ArgumentNullException.ThrowIfNull(truck);
+        return truck.GetComponent<TruckAudio>() ?? truck.AddComponent(new TruckAudio { Rival = true, Volume = 0.8f });
+    }
+
     /// <summary>A piece of cargo knocks when it bumps the bed or lands in the sand.</summary>
     public static void EquipCargo(SceneObject piece)
     {

@@ -26,6 +26,9 @@ public sealed class Dashboard : Behaviour
     public List<(SceneObject Cell, float Width)> cells = new();
     public UiRect? bar;
     public float padding = 20f;
+
+    /// <summary>Laps of an arcade lap track (0 elsewhere: a career race is known by its level).</summary>
+    public int trackLaps;
     private int laidOutMask = -1;
 
     private static readonly Vector4 White = Colors.FromHex("#F4F1EA"), Red = Colors.FromHex("#E8453C");
@@ -117,13 +120,17 @@ public sealed class Dashboard : Behaviour
     private void ShowRoute()
     {
         var finish = FinishLineController.instance;
-        var level = LevelsManager.instance?.CurrentLevel;
-        if (level is { noLaps: > 0 } && finish != null && MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL)
+        var manager = LevelsManager.instance;
+        // A career race is one whose level has laps; an arcade track, which has no level, says so to the dashboard.
+        bool lapRace = manager?.CurrentLevel is { } current ? current.noLaps > 0 : trackLaps > 0;
+        if (lapRace && finish != null && manager != null)
         {
+            // Laps completed, counted as the lap label under the clock counts them.
+            int laps = manager.currentLevelsNumbersOfLaps;
             Route = (0, 0);
             routeCell?.SetActive(true);
-            if (routeCaption != null) routeCaption.Value = "LAP";
-            if (routeText != null) routeText.Value = $"{Math.Min(finish.currentRountLaps + 1, level.noLaps)}/{level.noLaps}";
+            if (routeCaption != null) routeCaption.Value = "LAPS";
+            if (routeText != null) routeText.Value = $"{Math.Min(finish.currentRountLaps, laps)}/{laps}";
             return;
         }
         int passed = route.Count(Passed);

@@ -41,13 +41,14 @@ public sealed class RunResult : Behaviour
         }
         BestTime = arcade != null ? records?.Records.BestForTrack(arcade)
             : career ? records?.Records.BestForLevel(MConstants.CurrentLevelNumber) : null;
-        Show(career || arcade != null);
+        Show(career || arcade != null, level != null);
     }
 
-    private void Show(bool ranked)
+    // An arcade track has no level to judge stars by: its line shows the time and the best time.
+    private void Show(bool ranked, bool judged)
     {
         if (timeText != null) timeText.Value = RunTimeText.FloatToTime(RunTime, "0:00.0");
-        starsRow?.SetActive(ranked);
+        starsRow?.SetActive(ranked && judged);
         for (int i = 0; i < stars.Length; i++) stars[i].Color = i < Stars ? StarOn : StarOff;
         bestRow?.SetActive(ranked);
         if (bestText != null) bestText.Value = BestTime is { } best ? RunTimeText.FloatToTime(best, "0:00.0") : "—";

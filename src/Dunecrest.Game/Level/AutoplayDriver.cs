@@ -151,7 +151,7 @@ public sealed class AutoplayDriver : Behaviour
             ShowThePause(driving);
             ShootTheCutScene(scene);
             ShootTheLoad();
-            ShootTheCameraHeldClear(scene, driving);
+            ShootTheCameraHeldClear(scene);
         }
         if (Time.FrameCount % 250 == 0 && this.truck != null)
             Log.Info($"Autoplay at {driving:0} s: truck at {this.truck.Transform.Position}, point {leg + 1} of {route.Count}" +
@@ -365,18 +365,21 @@ public sealed class AutoplayDriver : Behaviour
     }
 
     /// <summary>
-    /// Pictures of the chase camera held in front of scenery (a gantry, a banner, a crest) once it has been for a
-    /// moment: the first time, and once more out on the route.
+    /// Pictures of the chase camera held in front of scenery once it has been for a moment: the first time anything
+    /// holds it (often a crest behind the truck), and the first time a built thing does (a gantry, a banner, a wall).
     /// </summary>
-    private void ShootTheCameraHeldClear(Scene scene, float driving)
+    private void ShootTheCameraHeldClear(Scene scene)
     {
-        if (clearanceShots >= 2 || clearanceShots == 1 && driving < 20f) return;
-        var camera = scene.FindWithTag("MainCamera")?.GetComponent<Dunecrest.Vehicles.DrivingCamera>();
-        heldClearFrames = camera is { Clearance.Obstructed: true } ? heldClearFrames + 1 : 0;
+        if (clearanceShots >= 2) return;
+        var clearance = scene.FindWithTag("MainCamera")?.GetComponent<Dunecrest.Vehicles.DrivingCamera>()?.Clearance;
+        var built = clearance?.Obstacle is not null and not MeshCollider;
+        heldClearFrames = clearance is { Obstructed: true } && (clearanceShots == 0 || built) ? heldClearFrames + 1 : 0;
         if (heldClearFrames < 6) return;
-        clearanceShots++;
+        clearanceShots = built ? 2 : 1;
         heldClearFrames = 0;
-        Engine!.RequestScreenshot("camera-held-clear");
+        var what = clearance!.Obstacle is { } o ? $"{o.GetType().Name} on '{o.SceneObject.Name}'" : "something it is easing back from";
+        Log.Info($"Autoplay: the chase camera is held clear of {what}.");
+        Engine!.RequestScreenshot(built ? "camera-beside-scenery" : "camera-held-clear");
     }
 
     /// <summary>A picture of the pick-up cut-scene once the fade has cleared from the inner camera's view.</summary>
@@ -428,12 +431,20 @@ public sealed class AutoplayDriver : Behaviour
         knockShotAt = Time.Time + 0.35f;
     }
 
-    /// <summary>Keeps the result screen up (closing an advertisement in front of it), then quits.</summary>
+    private bool resultShot;
+
+    /// <summary>Keeps the result screen up (closing an advertisement in front of it), takes its picture, then quits.</summary>
     private void LingerOnResult()
     {
         var ui = Engine!.Ui;
         foreach (var close in new[] { "AdInterstitial/Close", "AdVideo/Skip" })
             if (ui.FindWidgetCentre(close) != null && ui.FindWidget<Button>(close) is { Interactable: true } b) b.Click();
+        // Once the advertisement notice has given way to the result panel.
+        if (!resultShot && Time.RealTime > showcaseQuitAt - 2.5f && ui.FindWidgetCentre("GameOverScreen/Panel/Home") != null)
+        {
+            resultShot = true;
+            Engine.RequestScreenshot("result");
+        }
         if (Time.RealTime > showcaseQuitAt) Engine.Quit(0);
     }
 }

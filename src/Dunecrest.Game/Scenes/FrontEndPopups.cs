@@ -69,9 +69,10 @@ internal sealed partial class FrontEndBuilder
     /// <summary>The switch for opponent trucks in the lap races (off on a new profile).</summary>
     private void AddRivalsRow(Transform card, SettingMenuManger settings)
     {
-        var rivals = Node(scene, "Rivals", card, UiRect.BottomCenter(160, 520, 100));
+        // Wider than the sound row for its longer caption, with its switch in line with the sound's.
+        var rivals = Node(scene, "Rivals", card, UiRect.BottomCenter(160, 680, 100, -80));
         Icon(scene, "Icon", rivals.Transform, UiRect.MiddleLeft(0, 72, 72), "truck", Yellow);
-        Label(scene, "Caption", rivals.Transform, UiRect.MiddleLeft(96, 300, 60), "RIVALS IN RACES", 40, TextLight, bold: true, TextAlign.Left);
+        Label(scene, "Caption", rivals.Transform, UiRect.MiddleLeft(96, 410, 60), "RIVALS IN RACES", 40, TextLight, bold: true, TextAlign.Left);
         var toggle = Node(scene, "Toggle", rivals.Transform, UiRect.MiddleRight(0, 160, 80)).AddComponent<Toggle>();
         toggle.CornerRadius = 40;
         toggle.IsOn = false;

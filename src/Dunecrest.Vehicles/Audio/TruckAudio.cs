@@ -17,6 +17,12 @@ public sealed class TruckAudio : Behaviour
     /// <summary>Overall loudness of the truck's sounds.</summary>
     public float Volume = 1f;
 
+    /// <summary>
+    /// Another driver's truck: only its engine, heard from where it is (louder as it comes near, panned); no tyres,
+    /// gear clunks or landings, which would sound as if they were the player's own.
+    /// </summary>
+    public bool Rival;
+
     /// <summary>Seconds in the air after which touching down thumps.</summary>
     public float AirTimeForLanding = 0.3f;
 
@@ -54,14 +60,19 @@ public sealed class TruckAudio : Behaviour
         _vehicle = GetComponent<VehicleController>();
         _engine = Loop("EngineSound", SoundNames.Engine);
         _load = Loop("EngineLoadSound", SoundNames.EngineLoad);
-        for (var i = 0; i < TyreClips.Length; i++) _tyres[i] = Loop($"TyreSound_{TyreClips[i].Surface}", TyreClips[i].Clip);
+        if (!Rival)
+            for (var i = 0; i < TyreClips.Length; i++) _tyres[i] = Loop($"TyreSound_{TyreClips[i].Surface}", TyreClips[i].Clip);
         _gear = _vehicle?.Gear ?? 1;
     }
 
     private AudioSource Loop(string name, string clip)
     {
         var o = Scene.CreateObject(name, Transform);
-        return o.AddComponent(new AudioSource { Clip = Engine?.Audio.GetClip(clip), Loop = true, Volume = 0f, PlayOnActivate = true });
+        return o.AddComponent(new AudioSource
+        {
+            Clip = Engine?.Audio.GetClip(clip), Loop = true, Volume = 0f, PlayOnActivate = true,
+            Spatial = Rival, MinDistance = 8f, MaxDistance = 90f,
+        });
     }
 
     protected override void OnFrame()
@@ -73,7 +84,7 @@ public sealed class TruckAudio : Behaviour
         if (v.Gear != _gear)
         {
             // Forward gear to forward gear is a shift; into or out of reverse at a standstill is the same clunk.
-            if (running) Shifted();
+            if (running && !Rival) Shifted();
             _gear = v.Gear;
         }
         _lift = MathF.Max(0f, _lift - dt / 0.25f);
@@ -89,6 +100,7 @@ public sealed class TruckAudio : Behaviour
         _engine.Volume = running ? Volume * (0.42f + 0.18f * rev + 0.2f * load) : 0f;
         _load.Volume = running ? Volume * load * (0.25f + 0.45f * rev) : 0f;
 
+        if (Rival) return;
         Tyres(v, dt);
         Landing(v, dt);
     }

@@ -52,7 +52,7 @@ public sealed class RunRecordsStoreTests : IDisposable
 
         var keptAside = Assert.Single(game.SetAsideFiles("Records.json"));
         Assert.Equal(content, File.ReadAllText(Path.Combine(game.DataDir, keptAside)));
-        Assert.Contains(game.Warnings, w => w.Contains("records file"));
+        Assert.Contains(game.Warnings, w => w.Contains("best-times record file"));
         Assert.Empty(RunRecordsStore.Instance!.Records.Levels);
         Assert.NotNull(PlayerDataController.Instance?.playerData);
 

@@ -19,7 +19,10 @@ public sealed class KnockDownTests
     /// <summary>Sets the truck rolling at a speed straight at a point from a few metres away, and lets it run on.</summary>
     private static float DriveThrough(RunWorld run, Vector3 target, float speed)
     {
-        var approach = Vector3.Normalize(MathUtil.Flat(target - run.CurrentData.Start.Position) + new Vector3(0.01f, 0, 0));
+        // From the open side: away from the nearest solid thing (a house beside a barrel, a wall by a rock).
+        var solid = run.Scene.FindComponents<BoxCollider>().Where(b => !b.IsTrigger && b.SceneObject.Name.StartsWith("Solid"))
+            .OrderBy(b => Vector3.Distance(b.Transform.Position, target)).First().Transform.Position;
+        var approach = Vector3.Normalize(MathUtil.Flat(solid - target) + new Vector3(0.01f, 0, 0));
         var start = target - approach * 4.5f;
         float yaw = MathF.Atan2(approach.X, approach.Z) * 180f / MathF.PI;
         PlayerTruckPose(run, start with { Y = target.Y + 0.6f }, yaw);
@@ -36,6 +39,9 @@ public sealed class KnockDownTests
     [InlineData(KnockKind.Palm)]
     [InlineData(KnockKind.Fence)]
     [InlineData(KnockKind.SmallRock)]
+    [InlineData(KnockKind.Barrel)]
+    [InlineData(KnockKind.Crate)]
+    [InlineData(KnockKind.Sign)]
     public void Driving_into_it_knocks_it_down_with_a_sound_and_a_little_speed_lost(KnockKind kind)
     {
         using var run = RunWorld.Start(3);
@@ -45,7 +51,7 @@ public sealed class KnockDownTests
         DriveThrough(run, prop.Transform.Position, 10f);
         var body = run.Truck.GetComponent<Rigidbody>()!;
 
-        Assert.True(run.World.StepUntil(() => prop.Knocked, 2f), $"{kind} was not knocked down");
+        Assert.True(run.World.StepUntil(() => prop.Knocked, 2f), $"{kind} was not knocked down: it at {prop.Transform.Position}, truck at {run.Truck.Transform.Position}, trigger on {prop.GetComponent<BoxCollider>()!.Enabled}");
         float after = body.Velocity.Length();
         Assert.True(after > 10f * 0.6f, $"the truck was held to {after:0.0} m/s");
         var piece = prop.Piece!;

@@ -11,6 +11,7 @@ internal static class SpecialFiles
 
     public static void Make(string kind, string path)
     {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "named pipes, /dev/zero and the file-kind probe are Linux's");
         switch (kind)
         {
             case Pipe:

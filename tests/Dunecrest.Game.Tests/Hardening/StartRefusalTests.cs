@@ -53,6 +53,8 @@ public sealed class StartRefusalTests : IDisposable
         { ["--data-dir", "data", "--seed", "x"], "dunecrest: --seed: expected a whole number, got 'x'" },
         { ["--data-dir", "data", "--no-such-option"], "dunecrest: Unrecognized command or argument '--no-such-option'." },
         { ["--data-dir", "data", "--analytics-log", ""], "dunecrest: --analytics-log: expected a file name, got an empty text" },
+        { ["--data-dir", "data", "--audio-capture", ""], "dunecrest: --audio-capture: expected a file name, got an empty text" },
+        { ["--data-dir", "data", "--quality", "ultra"], "dunecrest: --quality: Argument 'ultra' not recognized. Must be one of: 'low' 'medium' 'high' 'auto'" },
         { ["--data-dir", "data", "--screenshot", "a-file/shots"], "dunecrest: --screenshot: the folder {root}/a-file/shots cannot take a picture:" },
     };
 
@@ -88,6 +90,8 @@ public sealed class StartRefusalTests : IDisposable
         { "startup.jitprofile", "dunecrest: the start-up profile {0} is a named pipe, not a file; it is kept as startup.jitprofile.bad-" },
         { "GameState.Gd", "WARN The profile file {0} is a named pipe, not a file; it is kept as GameState.Gd.bad-" },
         { "Promodata.Gd", "WARN The promotion record file {0} is a named pipe, not a file; it is kept as Promodata.Gd.bad-" },
+        { "Settings.json", "WARN The desktop settings record file {0} is a named pipe, not a file; it is kept as Settings.json.bad-" },
+        { "Records.json", "WARN The best-times record file {0} is a named pipe, not a file; it is kept as Records.json.bad-" },
     };
 
     [Theory]

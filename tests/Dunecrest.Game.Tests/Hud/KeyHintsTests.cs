@@ -17,6 +17,13 @@ public sealed class KeyHintsTests : IDisposable
     private static bool Shown(KeyHints hints, KeyHints.Hint hint) =>
         hints.IsActiveAndEnabled && hints.chips.Single(c => c.Hint == hint).Root.ActiveInHierarchy;
 
+    /// <summary>The environment scene loaded again, as a retry does: a new run with the same settings.</summary>
+    private static void NextRun(RunWorld run)
+    {
+        run.World.Engine.Scenes.LoadImmediately(SceneNames.Environment);
+        run.World.Step(3);
+    }
+
     private static void Use(RunWorld run, Key key)
     {
         run.World.Hold(key);
@@ -44,8 +51,7 @@ public sealed class KeyHintsTests : IDisposable
         var onDisk = Dunecrest.Game.Platform.DesktopSettingsFileFormat.Instance.Decode(File.ReadAllBytes(DesktopSettingsStore.Instance!.FilePath));
         Assert.Equal(7, onDisk.HintsUsed.Count);
         run.Pause.Resume();
-        run.World.Engine.Scenes.LoadImmediately(SceneNames.Environment);
-        run.World.Step(3);
+        NextRun(run);
         Assert.False(HintsOf(run).SceneObject.ActiveSelf);
     }
 
@@ -55,11 +61,9 @@ public sealed class KeyHintsTests : IDisposable
         using var run = RunWorld.Start(3, MConstants.GAME_MODES.FREE);
         Assert.Equal(1, DesktopSettingsStore.Instance!.Settings.HintRuns);
         DesktopSettingsStore.Instance.Settings.HintRuns = KeyHints.MaxRuns - 1;
-        run.World.Engine.Scenes.LoadImmediately(SceneNames.Environment);
-        run.World.Step(3);
+        NextRun(run);
         Assert.True(HintsOf(run).SceneObject.ActiveSelf, "the last of the first runs still shows it");
-        run.World.Engine.Scenes.LoadImmediately(SceneNames.Environment);
-        run.World.Step(3);
+        NextRun(run);
         Assert.False(HintsOf(run).SceneObject.ActiveSelf);
     }
 
@@ -68,8 +72,7 @@ public sealed class KeyHintsTests : IDisposable
     {
         using var run = RunWorld.Start(3, MConstants.GAME_MODES.FREE);
         DesktopSettingsStore.Instance!.SetKeys(DrivingKeys.Defaults.With(DrivingAction.Nitro, [Key.N]));
-        run.World.Engine.Scenes.LoadImmediately(SceneNames.Environment);
-        run.World.Step(3);
+        NextRun(run);
         var hints = HintsOf(run);
         Assert.Equal("N", hints.chips.Single(c => c.Hint == KeyHints.Hint.Nitro).Key.Value);
 

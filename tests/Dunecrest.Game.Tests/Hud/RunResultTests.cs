@@ -91,4 +91,40 @@ public sealed class RunResultTests
         }
         Assert.True(card.Bottom <= height, "the prompt fits in the window");
     }
+
+    [Fact]
+    public void An_arcade_race_keeps_the_best_time_of_its_track_and_its_dashboard_counts_laps()
+    {
+        using var fe = new Dunecrest.Game.Tests.Menus.FrontEnd(Dunecrest.Game.AdsMode.NoFill);
+        fe.World.Engine.Scenes.LoadImmediately(Dunecrest.Game.Core.SceneNames.RaceTrack1);
+        fe.World.StepSeconds(1f);
+        var truck = fe.World.Scene.FindWithTag("Player")!;
+        var body = truck.GetComponent<Dunecrest.Engine.Physics.Rigidbody>()!;
+        var layout = Dunecrest.Game.Scenes.ArcadeTracks.Layout(Dunecrest.Game.Core.SceneNames.RaceTrack1);
+        void DriveThrough(Dunecrest.Game.Level.Volume gate)
+        {
+            body.Teleport(gate.Position + System.Numerics.Vector3.UnitY, System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, gate.Yaw * MathF.PI / 180f));
+            fe.World.Step(3);
+            body.Teleport(gate.Position + new System.Numerics.Vector3(0, 1, -30), System.Numerics.Quaternion.Identity);
+            fe.World.Step(3);
+        }
+        var dashboard = fe.World.Scene.FindComponent<Dashboard>()!;
+        fe.World.Step(2);
+        Assert.Equal("LAPS", dashboard.routeCaption!.Value);
+        Assert.Equal("0/2", dashboard.routeText!.Value);
+
+        for (int lap = 0; lap < 3 && !MConstants.isGameOver; lap++)
+        {
+            DriveThrough(layout.Checker);
+            DriveThrough(layout.Counter);
+            if (lap == 0) Assert.Equal("1/2", dashboard.routeText.Value);
+        }
+        fe.World.StepUntil(() => fe.World.Scene.FindComponent<RunResult>() is { IsNewBest: true }, 5f);
+
+        var result = fe.World.Scene.FindComponent<RunResult>()!;
+        Assert.True(result.IsNewBest);
+        Assert.Equal(result.RunTime, RunRecordsStore.Instance!.Records.BestForTrack(Dunecrest.Game.Core.SceneNames.RaceTrack1));
+        Assert.Empty(RunRecordsStore.Instance.Records.Levels);
+        Assert.False(result.starsRow!.ActiveSelf, "an arcade track has no level to give stars by");
+    }
 }

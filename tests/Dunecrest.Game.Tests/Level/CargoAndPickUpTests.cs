@@ -59,6 +59,38 @@ public sealed class CargoAndPickUpTests
         Assert.Equal(hold.Loaded - 1, hold.Aboard);
     }
 
+    /// <summary>
+    /// The bed held still with its nose 28° up: what rolls (cylinders lying across it) and what slides (crates) goes back
+    /// against the tailgate; what stands on a round base (drums, churns) stays put until tipped further.
+    /// </summary>
+    [Theory]
+    [InlineData(MConstants.GOODS_TYPES.GAS_GOODS, true)]
+    [InlineData(MConstants.GOODS_TYPES.BEVERAGES_GOODS, true)]
+    [InlineData(MConstants.GOODS_TYPES.FUEL_GOODS, false)]
+    [InlineData(MConstants.GOODS_TYPES.MILK_GOODS, false)]
+    public void On_a_steep_bed_cylinders_roll_and_crates_slide_back_while_drums_and_churns_stand(MConstants.GOODS_TYPES goods, bool movesBack)
+    {
+        using var run = RunWorld.Start(RunWorld.FirstLevel(l => l.GoodType == goods && !l.IsPickUpLevel), keepCargo: true);
+        run.HoldTruck(true);
+        run.StepSeconds(1f);
+        var truck = run.Truck.Transform;
+        var crates = run.Scene.FindComponents<CrateController>();
+        var pivot = truck.Position;
+        var tilt = Quaternion.CreateFromAxisAngle(truck.Right, -28f * MathF.PI / 180f);
+        foreach (var c in crates)
+            c.GetComponent<Rigidbody>()!.Teleport(pivot + Vector3.Transform(c.Transform.Position - pivot, tilt), Quaternion.Normalize(tilt * c.Transform.Rotation));
+        run.Truck.GetComponent<Rigidbody>()!.Teleport(pivot, Quaternion.Normalize(tilt * truck.Rotation));
+        Assert.True(truck.Forward.Y > 0.4f, "the nose is up");
+        var before = crates.Select(c => truck.InverseTransformPoint(c.Transform.Position)).ToList();
+
+        run.StepSeconds(2f);
+
+        var back = crates.Select((c, i) => before[i].Z - truck.InverseTransformPoint(c.Transform.Position).Z).ToList();
+        Assert.False(run.ResultShown, "the tailgate holds the load");
+        if (movesBack) Assert.True(back.Average() > 0.12f, $"moved back only {back.Average():0.00} m");
+        else Assert.True(back.Max() < 0.08f, $"a standing piece moved back {back.Max():0.00} m");
+    }
+
     [Fact]
     public void A_crate_that_falls_onto_the_ground_loses_the_run_at_once()
     {

@@ -10,19 +10,28 @@ namespace Dunecrest.Game.Tests.Level;
 public sealed class ResetTests
 {
     /// <summary>A cargo level (the load is aboard from the start) whose route has a reset checkpoint.</summary>
-    private static int CargoLevelWithResetPoint => RunWorld.FirstLevel(l => !l.IsPickUpLevel && !l.IsLapRace
+    private static int CargoLevelWithResetPoint => RunWorld.FirstLevel(l => !l.IsPickUpLevel && !l.IsLapRace && l.Number > 2
         && l.Route.Take(l.Route.Count - 1).Any(c => c.Reset));
 
     private static (RunWorld Run, CargoHold Hold, List<CrateController> Crates) StartWithLoad()
     {
         var run = RunWorld.Start(CargoLevelWithResetPoint, keepCargo: true);
-        run.StepSeconds(1.5f);   // the load settles on the bed
+        // The start countdown ends (the HUD's reset button takes presses from then on) and the load settles on the bed.
+        Assert.True(run.World.StepUntil(() => ResetButtonClickable(run), 8f), "the HUD's reset button never took presses");
+        run.StepSeconds(1f);
         var hold = run.Truck.GetComponent<CargoHold>()!;
         var crates = run.Scene.FindComponents<CrateController>();
         Assert.NotEmpty(crates);
         Assert.Equal(crates.Count, hold.Loaded);
         Assert.Equal(hold.Loaded, hold.Aboard);
         return (run, hold, crates);
+    }
+
+    private static bool ResetButtonClickable(RunWorld run)
+    {
+        var ui = run.World.Engine.Ui;
+        return ui.FindWidgetCentre("HUD/Reset") is { } at && ui.FindWidget<Dunecrest.Engine.UI.Button>("HUD/Reset") is { Interactable: true } button
+            && ui.SelectableAt(at) == button;
     }
 
     /// <summary>Where each piece sits in the truck's own space.</summary>
@@ -41,12 +50,14 @@ public sealed class ResetTests
         run.Truck.GetComponent<Rigidbody>()!.Teleport(pivot, Quaternion.Normalize(roll * truck.Rotation));
     }
 
+    public enum Press { RKey, HudButton }
+
     [Theory]
-    [InlineData(false, 0f)]
-    [InlineData(false, 100f)]
-    [InlineData(true, 0f)]
-    [InlineData(true, 170f)]
-    public void A_reset_keeps_every_piece_aboard_in_its_place_and_the_run_going(bool atResetPoint, float rolledDegrees)
+    [InlineData(false, 0f, Press.RKey)]
+    [InlineData(false, 100f, Press.HudButton)]
+    [InlineData(true, 0f, Press.HudButton)]
+    [InlineData(true, 170f, Press.RKey)]
+    public void A_reset_keeps_every_piece_aboard_in_its_place_and_the_run_going(bool atResetPoint, float rolledDegrees, Press press)
     {
         var (run, hold, crates) = StartWithLoad();
         using var _ = run;
@@ -61,7 +72,8 @@ public sealed class ResetTests
         }
         if (rolledDegrees != 0f) RollOverWithLoad(run, crates, rolledDegrees);
 
-        run.Scene.FindComponent<TruckSpawner>()!.ResetTruck();
+        if (press == Press.RKey) run.World.Press(Key.R);
+        else run.World.Click("HUD/Reset");
         run.StepSeconds(2.5f);
 
         Assert.False(MConstants.isGameOver, "the run goes on");

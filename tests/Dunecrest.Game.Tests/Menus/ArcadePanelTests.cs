@@ -183,4 +183,31 @@ public sealed class ArcadePanelTests
         var model = holder.Find("Model")!;
         return model.GetChild(0).SceneObject.Name;
     }
+
+    [Fact]
+    public void A_won_arcade_race_shows_its_time_on_the_ranking_and_on_its_track_card()
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill);
+        fe.Click("MainMenu/Arcade");
+        fe.Click("Arcade/Start/Modes");
+        Assert.Equal("NO TIME YET", fe.TextAt("Arcade/Modes/Card/Track2/Best"));
+        fe.Click("Arcade/Modes/Card/Track2");
+        fe.World.Step(5);
+        fe.World.StepSeconds(4f);
+        Dunecrest.Game.Hud.HudMenuManager.instance!.GameComplete();
+        fe.World.StepSeconds(3f);
+        float time = RunRecordsStore.Instance!.Records.BestForTrack(SceneNames.RaceTrack2)!.Value;
+        string shown = Dunecrest.Game.Hud.RunTimeText.FloatToTime(time, "0:00.00");
+
+        fe.Click("GameOverScreen/Panel/Home");
+        fe.World.Step(3);
+        Assert.Equal(SceneNames.UIScene, fe.SceneName);
+        fe.Click("MainMenu/Leaderboard");
+        Assert.Equal(shown, fe.TextAt("Ranking/Card/Track2/Time"));
+        Assert.Equal(Dunecrest.Game.Menus.RankingPanel.NoTime, fe.TextAt("Ranking/Card/Track1/Time"));
+        fe.Click("Ranking/Card/Close");
+        fe.Click("MainMenu/Arcade");
+        fe.Click("Arcade/Start/Modes");
+        Assert.Equal("BEST " + shown, fe.TextAt("Arcade/Modes/Card/Track2/Best"));
+    }
 }

@@ -6,7 +6,7 @@ namespace Dunecrest.Vehicles.Tests.Audio;
 
 public class TruckAudioTests
 {
-    private static (TestWorld, SceneObject truck, TruckAudio audio) World(Func<Vector3, TyreSurface>? surface = null, float height = 1.5f)
+    private static (TestWorld, SceneObject truck, TruckAudio audio) World(Func<Vector3, TyreSurface>? surface = null, float height = 1.5f, bool rival = false)
     {
         SceneObject? truck = null;
         TruckAudio? audio = null;
@@ -16,7 +16,7 @@ public class TruckAudioTests
             ground.Transform.Position = new Vector3(0f, -1f, 0f);
             ground.AddComponent(new BoxCollider { Size = new Vector3(2000f, 2f, 2000f) });
             truck = TruckFactory.SpawnPlayer(scene, 1, new Vector3(0f, height, 0f), Quaternion.Identity);
-            audio = truck.AddComponent(new TruckAudio { SurfaceAt = surface });
+            audio = truck.AddComponent(new TruckAudio { SurfaceAt = surface, Rival = rival });
         });
         world.Step(5);
         return (world, truck!, audio!);
@@ -115,5 +115,25 @@ public class TruckAudioTests
         }
         Assert.Equal(knocks, sound!.Impacts);
         Assert.Equal(knocks, heard);
+    }
+
+    [Fact]
+    public void A_rivals_engine_is_heard_from_where_it_drives_and_nothing_else_of_it()
+    {
+        var (world, truck, audio) = World(rival: true);
+        using var _w = world;
+        var controller = truck.RequireComponent<VehicleController>();
+        world.Hold(Key.Up);
+        var clunks = 0;
+        for (var i = 0; i < 6 * 60; i++)
+        {
+            world.Step();
+            clunks += PlayingOneShots(world, SoundNames.GearShift);
+        }
+        Assert.True(controller.Gear >= 2);
+        Assert.Equal(0, clunks);
+        Assert.True(audio.EngineSource!.Spatial);
+        Assert.True(audio.EngineSource.Pitch > 1.2f);
+        Assert.All(Enum.GetValues<TyreSurface>(), s => Assert.Null(audio.TyreSource(s)));
     }
 }

@@ -140,4 +140,26 @@ public class DrivingCameraTests
         Assert.InRange(back, 8.5f, 10f);
         Assert.False(cam.Clearance.Obstructed);
     }
+
+    [Fact]
+    public void UnderAGantrysBeamTheViewDipsBelowItRatherThanClosingIn()
+    {
+        var (world, cam, truck, _) = World();
+        using var _w = world;
+        world.Step(30);
+        var normal = cam.Transform.Position - truck.Transform.Position;
+        var beam = world.Scene.CreateObject("Beam");
+        beam.Transform.Position = truck.Transform.Position + new Vector3(0f, normal.Y, 0f) - truck.Transform.Forward * 5f;
+        beam.AddComponent(new Dunecrest.Engine.Physics.BoxCollider { Size = new Vector3(30f, 1.2f, 0.4f) });
+        world.StepSeconds(1f);
+        var rel = cam.Transform.Position - truck.Transform.Position;
+        var behind = -Vector3.Dot(rel, truck.Transform.Forward);
+        Assert.True(behind > 7.5f, $"closed in to {behind:0.00} m");                       // still well back
+        Assert.True(cam.Transform.Position.Y < beam.Transform.Position.Y - 0.6f - 0.3f, $"camera at {cam.Transform.Position.Y:0.00}, beam from {beam.Transform.Position.Y - 0.6f:0.00}");
+        Assert.True(cam.Clearance.Dip > 0.5f);
+        Assert.Empty(world.Scene.Physics.OverlapSphere(cam.Transform.Position, 0.3f));
+        beam.SetActive(false);
+        world.StepSeconds(4f);
+        Assert.Equal(normal.Y, (cam.Transform.Position - truck.Transform.Position).Y, 0.3f);   // back up once it is gone
+    }
 }

@@ -70,4 +70,30 @@ public class SubjectFramingTests
         Assert.True(cam.Transform.Position.Z > -13.5f + 0.3f || !wallBehind, $"camera at {cam.Transform.Position} behind the wall");
         Assert.Empty(world.Scene.Physics.OverlapSphere(cam.Transform.Position, 0.3f));
     }
+
+    [Theory]
+    [InlineData(true)]    // the authored shot already shows the truck: it is kept as it is
+    [InlineData(false)]   // it looks away: the truck is brought into it
+    public void AnIntroCameraKeepsItsShotUnlessTheTruckIsOutOfIt(bool looksAtTheTruck)
+    {
+        CameraComponent? cam = null;
+        SceneObject? truck = null;
+        Vector3 authored = new(20f, 6f, -20f);
+        using var world = TestWorld.WithScene(scene =>
+        {
+            var ground = scene.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0f, -1f, 0f);
+            ground.AddComponent(new BoxCollider { Size = new Vector3(500f, 2f, 500f) });
+            truck = TruckFactory.SpawnPlayer(scene, 0, new Vector3(0f, 1.5f, 0f), Quaternion.Identity);
+            var o = scene.CreateObject("IntroCamera");
+            o.Transform.Position = authored;
+            o.Transform.LookAt(looksAtTheTruck ? Vector3.Zero : new Vector3(60f, 2f, -20f));
+            cam = o.AddComponent(new CameraComponent { FieldOfView = 50f });
+            o.AddComponent(new SubjectFraming { OnlyWhenOutOfView = true });
+        });
+        world.Step(3);
+        Assert.True(InPicture(cam!, truck!.Transform.Position));
+        if (looksAtTheTruck) Assert.Equal(authored, cam!.Transform.Position);
+        else Assert.NotEqual(authored, cam!.Transform.Position);
+    }
 }

@@ -54,26 +54,37 @@ public static class GameSounds
         var s = buffer.Samples;
         const int firingsPerSecond = 64; // ~1000 rpm on eight cylinders, rounded so the loop holds whole periods
         float[] cylinder = [1.0f, 0.82f, 0.93f, 0.76f, 0.97f, 0.8f, 0.9f, 0.72f];
-        var period = s.Length / firingsPerSecond;
-        var pulseLength = period * 3;
-        for (var f = 0; f < firingsPerSecond; f++)
-        {
-            var amp = cylinder[f % cylinder.Length];
-            var start = f * period;
-            for (var i = 0; i < pulseLength; i++)
-            {
-                var t = (float)i / SampleRate;
-                var v = amp * Dsp.Decay(t, 0.022f) * (Dsp.Sine(t * 150f) + 0.45f * Dsp.Sine(t * 310f) + 0.2f * Dsp.Sine(t * 620f));
-                s[(start + i) % s.Length] += v; // wraps round: the loop's end feeds its start
-            }
-        }
+        AddFirings(s, firingsPerSecond, 3, f => cylinder[f % cylinder.Length],
+            t => Dsp.Decay(t, 0.022f) * (Dsp.Sine(t * 150f) + 0.45f * Dsp.Sine(t * 310f) + 0.2f * Dsp.Sine(t * 620f)));
         var rumble = Dsp.LowPassLooped(Dsp.WhiteNoise(s.Length, 11), 400f, SampleRate);
         for (var i = 0; i < s.Length; i++) s[i] += 1.6f * rumble[i];
-        var smooth = Dsp.LowPassLooped(s, 2200f, SampleRate);
+        return FinishEngineLoop(buffer, 2200f, SoundNames.Engine);
+    }
+
+    /// <summary>
+    /// Adds one pulse per firing, <paramref name="firingsPerSecond"/> evenly spaced, each <paramref name="periodsLong"/>
+    /// firing periods long and wrapping round so the loop's end feeds its start.
+    /// </summary>
+    private static void AddFirings(float[] s, int firingsPerSecond, int periodsLong, Func<int, float> loudness, Func<float, float> pulse)
+    {
+        var period = s.Length / firingsPerSecond;
+        for (var f = 0; f < firingsPerSecond; f++)
+        {
+            var amp = loudness(f);
+            for (var i = 0; i < period * periodsLong; i++)
+                s[(f * period + i) % s.Length] += amp * pulse((float)i / SampleRate);
+        }
+    }
+
+    /// <summary>The engine loops' last steps: smoothed round the loop, centred on zero, brought to a common level.</summary>
+    private static SynthesizedSound FinishEngineLoop(SampleBuffer buffer, float cutoffHz, string name)
+    {
+        var s = buffer.Samples;
+        var smooth = Dsp.LowPassLooped(s, cutoffHz, SampleRate);
         Array.Copy(smooth, s, s.Length);
         buffer.RemoveOffset();
         buffer.Normalise(0.7f);
-        return new SynthesizedSound(SoundNames.Engine, s, SampleRate, Loops: true);
+        return new SynthesizedSound(name, s, SampleRate, Loops: true);
     }
 
     /// <summary>A one-second tyre skid loop: band-limited hiss with a wavering squeal.</summary>
@@ -180,26 +191,12 @@ public static class GameSounds
     {
         var buffer = new SampleBuffer(SampleRate, 1f);
         var s = buffer.Samples;
-        const int firingsPerSecond = 64;
-        var period = s.Length / firingsPerSecond;
-        for (var f = 0; f < firingsPerSecond; f++)
-        {
-            var amp = f % 2 == 0 ? 1f : 0.85f;
-            for (var i = 0; i < period * 2; i++)
-            {
-                var t = (float)i / SampleRate;
-                var v = amp * Dsp.Decay(t, 0.012f) * (Dsp.SoftSquare(t * 128f, 4) + 0.5f * Dsp.Sine(t * 448f));
-                s[(f * period + i) % s.Length] += v;
-            }
-        }
+        AddFirings(s, 64, 2, f => f % 2 == 0 ? 1f : 0.85f,
+            t => Dsp.Decay(t, 0.012f) * (Dsp.SoftSquare(t * 128f, 4) + 0.5f * Dsp.Sine(t * 448f)));
         var growl = Dsp.BandPassLooped(Dsp.WhiteNoise(s.Length, 53), 300f, 1400f, SampleRate);
         for (var i = 0; i < s.Length; i++) s[i] += 1.2f * growl[i];
         buffer.Saturate(1.6f);
-        var smooth = Dsp.LowPassLooped(s, 3000f, SampleRate);
-        Array.Copy(smooth, s, s.Length);
-        buffer.RemoveOffset();
-        buffer.Normalise(0.7f);
-        return new SynthesizedSound(SoundNames.EngineLoad, s, SampleRate, Loops: true);
+        return FinishEngineLoop(buffer, 3000f, SoundNames.EngineLoad);
     }
 
     /// <summary>A gear change: a short metallic clunk with a puff of released air.</summary>

@@ -57,6 +57,7 @@ public static partial class RunBuilder
         run.CheckPoints = controllerObject.AddComponent(new CheckPointController());
         run.Hud = BuildHud(ctx, run, data, withBriefing: false);
         ShowLapsWithoutPosition(run.Hud);
+        if (scene.FindComponent<Dashboard>() is { } dashboard) dashboard.trackLaps = layout.Laps;
         run.GameOver = BuildGameOverScreen(ctx, run.Hud);
         NameResultsForARace(run.GameOver);
         run.Pause = BuildPauseScreen(ctx);

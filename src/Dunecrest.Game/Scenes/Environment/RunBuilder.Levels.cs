@@ -265,6 +265,7 @@ public static partial class RunBuilder
         float side = Vector3.Dot(MathUtil.Flat(data.Start.Position - level.Start.Position), MathUtil.Flat(right));
         car.lane = Math.Clamp(side, -Dunecrest.Vehicles.AiOpponent.MaxLine, Dunecrest.Vehicles.AiOpponent.MaxLine);
         Effects.TruckEffectsInstaller.Equip(car.SceneObject);
+        Effects.TruckSounds.EquipRival(car.SceneObject);
         return car;
     }
 

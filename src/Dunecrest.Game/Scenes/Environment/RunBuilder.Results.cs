@@ -112,7 +112,7 @@ public static partial class RunBuilder
     /// <summary>The finishing place of a race with rivals, under the trophy.</summary>
     private static void AddRacePlace(Scene scene, SceneObject menu)
     {
-        var place = Label(scene, "Place", menu, Top, new Vector2(-300, 400), new Vector2(320, 70), "", 46, Palette.Yellow, TextAlign.Center, bold: true);
+        var place = Label(scene, "Place", menu, Top, new Vector2(-335, 400), new Vector2(270, 70), "", 40, Palette.Yellow, TextAlign.Center, bold: true);
         place.SceneObject.AddComponent(new RacePlaceLabel { label = place });
     }
 

@@ -111,12 +111,21 @@ public static class WorldBuilder
     {
         var o = scene.CreateObject($"{spot.Kind} {parent.Transform.ChildCount}", parent.Transform);
         o.Transform.SetPositionAndRotation(spot.Box.Centre, spot.Box.Rotation);
-        var trigger = o.AddComponent(new BoxCollider { Size = spot.Box.Size, IsTrigger = true });
+        // Low pieces pass between a monster truck's wheels: their trigger reaches up to the axles, which hit them.
+        var size = spot.Box.Size;
+        float reach = MathF.Max(size.Y, 2f);
+        var trigger = o.AddComponent(new BoxCollider
+        {
+            Size = size with { Y = reach }, Center = new Vector3(0f, (reach - size.Y) / 2f, 0f), IsTrigger = true,
+        });
         var (mass, loss) = spot.Kind switch
         {
             KnockKind.Cactus => (60f, 0.05f),
             KnockKind.Palm => (150f, 0.1f),
             KnockKind.Fence => (40f, 0.04f),
+            KnockKind.Barrel => (40f, 0.04f),
+            KnockKind.Crate => (25f, 0.03f),
+            KnockKind.Sign => (20f, 0.03f),
             _ => (220f, 0.12f),
         };
         o.AddComponent(new Dunecrest.Game.Effects.KnockDownProp

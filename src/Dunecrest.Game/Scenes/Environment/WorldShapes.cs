@@ -146,6 +146,30 @@ public static class WorldShapes
     }
 
     /// <summary>Fence posts and two rails from a to b (local coordinates, heights included).</summary>
+    /// <summary>An oil barrel standing on its end, 0.9 m tall, with two darker hoops.</summary>
+    public static PartList Barrel(Vector4 colour) => new()
+    {
+        (MeshBuilder.Cylinder(0.32f, 0.9f, colour, 10), Matrix4x4.CreateTranslation(0, 0.45f, 0)),
+        (MeshBuilder.Cylinder(0.335f, 0.06f, Colors.Shade(colour, 0.6f), 10), Matrix4x4.CreateTranslation(0, 0.25f, 0)),
+        (MeshBuilder.Cylinder(0.335f, 0.06f, Colors.Shade(colour, 0.6f), 10), Matrix4x4.CreateTranslation(0, 0.65f, 0)),
+    };
+
+    /// <summary>A wooden crate of 0.8 m with darker corner battens.</summary>
+    public static PartList LooseCrate() => new()
+    {
+        (MeshBuilder.Box(new Vector3(0.8f, 0.8f, 0.8f), Wood), Matrix4x4.CreateTranslation(0, 0.4f, 0)),
+        (MeshBuilder.Box(new Vector3(0.84f, 0.1f, 0.84f), DarkWood), Matrix4x4.CreateTranslation(0, 0.75f, 0)),
+        (MeshBuilder.Box(new Vector3(0.84f, 0.1f, 0.84f), DarkWood), Matrix4x4.CreateTranslation(0, 0.05f, 0)),
+    };
+
+    /// <summary>A sign board on a post, its top at 2.2 m.</summary>
+    public static PartList Sign(Vector4 board) => new()
+    {
+        (MeshBuilder.Cylinder(0.06f, 2.0f, DarkWood, 6), Matrix4x4.CreateTranslation(0, 1.0f, 0)),
+        (MeshBuilder.Box(new Vector3(1.0f, 0.5f, 0.06f), board), Matrix4x4.CreateTranslation(0, 1.9f, 0.07f)),
+        (MeshBuilder.Box(new Vector3(0.8f, 0.08f, 0.02f), Shadow), Matrix4x4.CreateTranslation(0, 1.95f, 0.11f)),
+    };
+
     public static PartList Fence(Vector3 a, Vector3 b, Vector4 colour)
     {
         var parts = new PartList();

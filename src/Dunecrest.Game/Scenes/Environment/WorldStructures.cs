@@ -7,7 +7,7 @@ public readonly record struct StaticBox(Vector3 Centre, Quaternion Rotation, Vec
 public sealed record PropGroup(string Name, Vector3 Anchor, int Layer, PartList Parts);
 
 /// <summary>Kinds of scenery a monster truck knocks down instead of stopping against.</summary>
-public enum KnockKind { Cactus, Palm, Fence, SmallRock }
+public enum KnockKind { Cactus, Palm, Fence, SmallRock, Barrel, Crate, Sign }
 
 /// <summary>
 /// A piece of scenery a truck can knock down: its kind, the box it fills, and where its triangles lie in the merged mesh
@@ -176,7 +176,52 @@ public static class WorldStructures
             }
         }
         set.Groups.Add(new PropGroup(PalmsGroup, centre, WorldLayers.Vegetation, palms));
+        Clutter(ground, set, centre);
     }
+
+    public const string ClutterGroup = "Village clutter";
+
+    /// <summary>
+    /// Beside each house, on a side clear of the tracks: a barrel and a loose crate, and at every other house a sign on
+    /// a post. All of it goes down under a truck.
+    /// </summary>
+    private static void Clutter(WorldGround ground, StructureSet set, Vector3 centre)
+    {
+        var t = ground.Terrain;
+        var v = t.Layout.Village;
+        var parts = new PartList();
+        var barrelRed = Colors.FromHex("#B5412E");
+        var signBoard = Colors.FromHex("#E2C27A");
+        for (int i = 0; i < v.Houses.Count; i++)
+        {
+            var h = v.Houses[i];
+            var rot = Yaw(h.Yaw);
+            foreach (var side in new[] { 1f, -1f })
+            {
+                var corner = new Vector2(h.At[0], h.At[1]) + To2(Vector3.Transform(new Vector3(side * (h.Size[0] / 2 + 1.1f), 0, h.Size[2] / 2 - 0.9f), rot));
+                var along = To2(Vector3.Transform(new Vector3(0, 0, -1.2f), rot));
+                var spots = new[] { corner, corner + along, corner + along * 2.2f };
+                if (spots.Any(q => t.Roads.Any(r => r.Path.Nearest(q) is { } hit && hit.Distance < r.Layout.Width / 2 + 1.5f))) continue;
+                Piece(KnockKind.Barrel, spots[0], new Vector3(0.64f, 0.9f, 0.64f), WorldShapes.Barrel(barrelRed));
+                Piece(KnockKind.Crate, spots[1], new Vector3(0.8f, 0.8f, 0.8f), WorldShapes.LooseCrate());
+                if (i % 2 == 0) Piece(KnockKind.Sign, spots[2], new Vector3(1.0f, 2.2f, 0.25f), WorldShapes.Sign(signBoard));
+                break;
+            }
+
+            void Piece(KnockKind kind, Vector2 at2, Vector3 size, PartList shape)
+            {
+                var at = new Vector3(at2.X, ground.Height(at2.X, at2.Y), at2.Y);
+                var (v0, i0) = PartCounts.Of(parts);
+                var placed = shape.Placed(At(at - centre, rot)).ToList();
+                parts.AddRange(placed);
+                var (vn, inn) = PartCounts.Of(placed);
+                set.Knockables.Add(new KnockableSpot(kind, new StaticBox(at + MathUtil.Up * (size.Y / 2), rot, size), ClutterGroup, v0, vn, i0, inn));
+            }
+        }
+        set.Groups.Add(new PropGroup(ClutterGroup, centre, WorldLayers.SmallProps, parts));
+    }
+
+    private static Vector2 To2(Vector3 v) => new(v.X, v.Z);
 
     private static void Circuit(WorldGround ground, StructureSet set)
     {
