@@ -181,14 +181,17 @@ internal static class TruckModelBuilder
         visuals.ShockWheelEnds = new Vector3[n];
         var tyreMesh = MeshBuilder.Tyre(d.WheelRadius, d.WheelWidth, p.Tyre, treadCount: 16, treadDepth: d.WheelRadius * 0.12f,
             rimColor: p.Rim, rimRadius: d.WheelRadius * 0.52f);
-        var shockMesh = Shock(p.Suspension, p.Chassis);
+        // From afar: a tyre of eight blocks and a coarse shock, the same outline in far fewer triangles.
+        var tyreFar = MeshBuilder.Tyre(d.WheelRadius, d.WheelWidth, p.Tyre, treadCount: 8, treadDepth: d.WheelRadius * 0.12f,
+            rimColor: p.Rim, rimRadius: d.WheelRadius * 0.52f);
+        var (shockMesh, shockFar) = Shock(p.Suspension, p.Chassis);
         for (var i = 0; i < n; i++)
         {
             var wheelSpec = handling.Wheels[i];
             var pivot = scene.CreateObject(wheelSpec.Name, root.Transform);
             pivot.Transform.LocalPosition = wheelSpec.Mount - new Vector3(0f, handling.SuspensionTravel * 0.6f, 0f);
             var tyre = scene.CreateObject("Tyre", pivot.Transform);
-            tyre.AddComponent(new MeshRenderer(tyreMesh) { CastsBlobShadow = true });
+            tyre.AddComponent(new MeshRenderer(tyreMesh) { CastsBlobShadow = true, FarMesh = tyreFar, FarDistance = FarDistance });
             visuals.Pivots[i] = pivot.Transform;
             visuals.Tyres[i] = tyre.Transform;
 
@@ -196,7 +199,7 @@ internal static class TruckModelBuilder
             var inward = -MathF.Sign(wheelSpec.Mount.X);
             var shock = scene.CreateObject($"Shock{wheelSpec.Name[5..]}", root.Transform);
             shock.Transform.LocalPosition = new Vector3(wheelSpec.Mount.X + inward * (d.WheelWidth * 0.5f + 0.28f), d.BodyFloor - 0.05f, wheelSpec.Mount.Z);
-            shock.AddComponent(new MeshRenderer(shockMesh));
+            shock.AddComponent(new MeshRenderer(shockMesh) { FarMesh = shockFar, FarDistance = FarDistance });
             visuals.Shocks[i] = shock.Transform;
             visuals.ShockWheelEnds[i] = new Vector3(inward * (d.WheelWidth * 0.5f + 0.12f), 0f, 0f);
         }
@@ -225,38 +228,58 @@ internal static class TruckModelBuilder
     }
 
     /// <summary>A coil-over shock one metre long along +Y from its origin: body, coil rings and end caps.</summary>
-    private static Mesh Shock(Vector4 coil, Vector4 body)
+    private static (Mesh Near, Mesh Far) Shock(Vector4 coil, Vector4 body)
     {
         var parts = new Parts();
         parts.Cylinder(0.06f, 1f, new Vector3(0f, 0.5f, 0f), Colors.Rgb(0.82f, 0.82f, 0.86f));
         parts.Cylinder(0.1f, 0.45f, new Vector3(0f, 0.25f, 0f), body);
         for (var k = 0; k < 7; k++)
             parts.Cylinder(0.13f, 0.05f, new Vector3(0f, 0.3f + k * 0.095f, 0f), coil);
-        return parts.Combine("Shock");
+        return (parts.Combine("Shock"), parts.CombineFar("Shock far"));
     }
+
+    /// <summary>Beyond this distance (at Medium quality) a truck's body is drawn with square corners and coarse cylinders.</summary>
+    public const float FarDistance = 35f;
 
     private static void AddRenderer(Scene scene, SceneObject parent, string name, Parts parts, Material material)
     {
         if (parts.Count == 0) return;
         var o = scene.CreateObject(name, parent.Transform);
-        o.AddComponent(new MeshRenderer(parts.Combine(name), material) { CastsBlobShadow = true });
+        o.AddComponent(new MeshRenderer(parts.Combine(name), material)
+        {
+            CastsBlobShadow = true, FarMesh = parts.CombineFar(name + " far"), FarDistance = FarDistance,
+        });
     }
 
     /// <summary>Collects primitive meshes with their placements and merges them into one mesh.</summary>
+    /// <summary>
+    /// Collects primitive meshes with their placements and merges them into one mesh; alongside, the same pieces plainer
+    /// (square corners, five-sided cylinders) for the far mesh: from afar the rounding is under a pixel.
+    /// </summary>
     private sealed class Parts
     {
         private readonly List<(Mesh, Matrix4x4)> _list = new();
+        private readonly List<(Mesh, Matrix4x4)> _far = new();
 
         public int Count => _list.Count;
 
-        public void Box(Vector3 size, Vector3 centre, Vector4 color) => _list.Add((MeshBuilder.Box(size, color), Matrix4x4.CreateTranslation(centre)));
+        public void Box(Vector3 size, Vector3 centre, Vector4 color) => Add(MeshBuilder.Box(size, color), MeshBuilder.Box(size, color), centre);
 
         public void Rounded(Vector3 size, float radius, Vector3 centre, Vector4 color) =>
-            _list.Add((MeshBuilder.RoundedBox(size, radius, color), Matrix4x4.CreateTranslation(centre)));
+            Add(MeshBuilder.RoundedBox(size, radius, color), MeshBuilder.Box(size, color), centre);
 
         public void Cylinder(float radius, float height, Vector3 centre, Vector4 color) =>
-            _list.Add((MeshBuilder.Cylinder(radius, height, color, 10), Matrix4x4.CreateTranslation(centre)));
+            Add(MeshBuilder.Cylinder(radius, height, color, 10), MeshBuilder.Cylinder(radius, height, color, 5), centre);
+
+        private void Add(Mesh near, Mesh far, Vector3 centre)
+        {
+            var at = Matrix4x4.CreateTranslation(centre);
+            _list.Add((near, at));
+            _far.Add((far, at));
+        }
 
         public Mesh Combine(string name) => MeshBuilder.Combine(_list, name);
+
+        public Mesh CombineFar(string name) => MeshBuilder.Combine(_far, name);
     }
 }

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Dunecrest.Engine.Rendering;
+using Dunecrest.Vehicles.Tests.Driving;
+
+namespace Dunecrest.Vehicles.Tests.Trucks;
+
+/// <summary>The plainer meshes a truck is drawn with from afar.</summary>
+public sealed class TruckFarMeshTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void Every_far_mesh_of_a_truck_keeps_its_parts_outline_with_fewer_triangles(int truckNumber)
+    {
+        using var rig = DrivingRig.Create(truckNumber, Vector3.Zero, settle: false);
+        var renderers = rig.Truck.GetComponentsInChildren<MeshRenderer>().Where(r => r.FarMesh != null).ToList();
+        // The shell, chassis, glass, lamps, tyres and shocks all have one.
+        Assert.True(renderers.Count >= 8, $"{renderers.Count} parts with a far mesh");
+        long near = 0, far = 0;
+        foreach (var r in renderers)
+        {
+            Assert.True(r.FarDistance > 0, r.SceneObject.Name);
+            Assert.True(r.FarMesh!.TriangleCount <= r.Mesh!.TriangleCount, $"{r.SceneObject.Name}: {r.FarMesh.TriangleCount} far against {r.Mesh.TriangleCount}");
+            // Square corners and coarser cylinders stay inside the same box, within a few centimetres.
+            var a = r.Mesh.Bounds;
+            var b = r.FarMesh.Bounds;
+            Assert.True(Vector3.Distance(a.Min, b.Min) < 0.05f && Vector3.Distance(a.Max, b.Max) < 0.05f,
+                $"{r.SceneObject.Name}: far bounds {b.Min}..{b.Max} against {a.Min}..{a.Max}");
+            near += r.Mesh.TriangleCount;
+            far += r.FarMesh.TriangleCount;
+        }
+        Assert.True(far * 3 < near, $"{far} far triangles against {near}");
+    }
+}
