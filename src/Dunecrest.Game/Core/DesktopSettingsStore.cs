@@ -1,4 +1,3 @@
-using Dunecrest.Game.Platform;
 using Dunecrest.Vehicles;
 
 namespace Dunecrest.Game.Core;
@@ -14,17 +13,17 @@ public sealed class DesktopSettingsStore : SideRecordStore<DesktopSettings>
     /// <summary>The store opened last; null before the front end opens it.</summary>
     public static DesktopSettingsStore? Instance { get; private set; }
 
-    private DesktopSettingsStore(string folder, Action<LogLevel, string> log)
-        : base(folder, FileName, DesktopSettingsFileFormat.Instance, "desktop settings record", () => new DesktopSettings(), log)
+    private DesktopSettingsStore(IRecordFiles files, string folder, Action<LogLevel, string> log)
+        : base(files, folder, FileName, "desktop settings record", () => new DesktopSettings(), log)
     {
     }
 
     public DesktopSettings Settings => Record;
 
     /// <summary>Reads the file in <paramref name="folder"/>, publishes the store and puts its keys in use.</summary>
-    public static DesktopSettingsStore Open(string folder, Action<LogLevel, string> log)
+    public static DesktopSettingsStore Open(IRecordFiles files, string folder, Action<LogLevel, string> log)
     {
-        var store = new DesktopSettingsStore(folder, log);
+        var store = new DesktopSettingsStore(files, folder, log);
         Instance = store;
         DrivingKeys.Current = store.Settings.Keys;
         return store;

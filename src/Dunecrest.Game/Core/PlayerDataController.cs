@@ -1,5 +1,3 @@
-using Dunecrest.Game.Platform;
-
 namespace Dunecrest.Game.Core;
 
 /// <summary>
@@ -11,11 +9,12 @@ public sealed class PlayerDataController : RecordStoreBehaviour<PlayerDataContro
     /// <summary>The store every part of the game uses; the newest one created.</summary>
     public static PlayerDataController? Instance;
 
+    /// <summary>The number of levels in the catalogue, which a loaded profile's level counters are mended against; given by the scene that adds the store.</summary>
+    public int levelCount;
+
     public PlayerDataController() : base("/GameState.Gd") { }
 
     protected override string Description => "profile";
-
-    protected override IRecordFileFormat<PlayerDataSerializeable> Format => ProfileFileFormat.Instance;
 
     protected override string MissingDefaultsMessage =>
         "The profile store has no PlayerData defaults; the first profile starts without trucks or environments.";
@@ -26,7 +25,8 @@ public sealed class PlayerDataController : RecordStoreBehaviour<PlayerDataContro
     protected override string? ProblemOf(PlayerDataSerializeable record, PlayerData? defaults) =>
         record.CarsList is null ? "it has no truck list" : record.envioronmentList is null ? "it has no environment list" : null;
 
-    protected override IReadOnlyList<string> Repair(PlayerDataSerializeable record, PlayerData? defaults) => ProfileCheck.Repair(record, defaults);
+    protected override IReadOnlyList<string> Repair(PlayerDataSerializeable record, PlayerData? defaults) =>
+        ProfileCheck.Repair(record, defaults, levelCount > 0 ? levelCount : throw new InvalidOperationException("The profile store was given no level count."));
 
     protected override PlayerDataSerializeable FirstRecordFrom(PlayerData defaults) => FirstProfile(defaults);
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dunecrest.Game.Level;
 
 namespace Dunecrest.Game.Core;
 
@@ -18,21 +17,23 @@ public static class ProfileCheck
     /// <summary>
     /// Winning or unlocking the last level steps the last unlocked level one past it. The selected level may run further
     /// (every win of an earlier level moves it on), so it has no upper limit here: its readers clamp it.
+    /// The level count is the catalogue's, given by the caller.
     /// </summary>
-    public const int MaxLevelCounter = LevelFileReader.LevelCount + 1;
+    public static int MaxLevelCounter(int levelCount) => levelCount + 1;
 
     /// <summary>The driving controls: buttons, tilt, steering wheel.</summary>
     public const int MaxControlMode = 2;
 
     /// <summary>The level a selection stands for: the profile's selected level clamped into the catalogue.</summary>
-    public static int PlayableLevel(int selectedLevel) => Math.Clamp(selectedLevel, 1, LevelFileReader.LevelCount);
+    public static int PlayableLevel(int selectedLevel, int levelCount) => Math.Clamp(selectedLevel, 1, levelCount);
 
     /// <summary>
     /// Mends <paramref name="profile"/> in place and returns one warning per field changed (none for a sound profile).
     /// The truck and environment counts are those of <paramref name="defaults"/>; without defaults the lists' own.
+    /// The level counters are mended against <paramref name="levelCount"/>, the number of levels in the catalogue.
     /// A profile without its lists is left to the caller: the file format refuses those before this runs.
     /// </summary>
-    public static IReadOnlyList<string> Repair(PlayerDataSerializeable profile, PlayerData? defaults)
+    public static IReadOnlyList<string> Repair(PlayerDataSerializeable profile, PlayerData? defaults, int levelCount)
     {
         var mend = new Mender();
         var cars = profile.CarsList ??= new List<PlayerCar>();
@@ -59,7 +60,7 @@ public static class ProfileCheck
         }
         mend.Value("SelectedControl", profile.SelectedControl, Math.Clamp(profile.SelectedControl, 0, MaxControlMode), v => profile.SelectedControl = v);
         mend.Value("currentSelectLevel", profile.currentSelectLevel, Math.Max(1, profile.currentSelectLevel), v => profile.currentSelectLevel = v);
-        mend.Value("LastUnlockedLevel", profile.LastUnlockedLevel, Math.Clamp(profile.LastUnlockedLevel, 1, MaxLevelCounter), v => profile.LastUnlockedLevel = v);
+        mend.Value("LastUnlockedLevel", profile.LastUnlockedLevel, Math.Clamp(profile.LastUnlockedLevel, 1, MaxLevelCounter(levelCount)), v => profile.LastUnlockedLevel = v);
         bool badTime = float.IsNaN(profile.BestTime) || profile.BestTime < 0;
         mend.Value("BestTime", profile.BestTime, badTime ? new PlayerDataSerializeable().BestTime : profile.BestTime, v => profile.BestTime = v);
         return mend.Warnings;

@@ -1,5 +1,3 @@
-using Dunecrest.Game.Platform;
-
 namespace Dunecrest.Game.Core;
 
 /// <summary>
@@ -13,8 +11,6 @@ public sealed class PromoDataController : RecordStoreBehaviour<PromoDataControll
     public PromoDataController() : base("/Promodata.Gd") { }
 
     protected override string Description => "promotion record";
-
-    protected override IRecordFileFormat<PromoDataSrialized> Format => PromoFileFormat.Instance;
 
     protected override string MissingDefaultsMessage => "The promotion store has no PromoData defaults; the promotion list starts empty.";
 

@@ -1,5 +1,3 @@
-using Dunecrest.Game.Platform;
-
 namespace Dunecrest.Game.Core;
 
 /// <summary>
@@ -20,14 +18,15 @@ public abstract class RecordStoreBehaviour<TStore, TRecord, TDefaults> : Behavio
 
     public string fileName;
 
-    private RecordFileStore<TRecord>? store;
+    /// <summary>Where the file is read from and written to; given by the scene that adds the store.</summary>
+    public IRecordFiles? recordFiles;
+
+    private IRecordFile<TRecord>? store;
 
     protected RecordStoreBehaviour(string fileName) => this.fileName = fileName;
 
     /// <summary>What the file holds, for log lines ("profile").</summary>
     protected abstract string Description { get; }
-
-    protected abstract IRecordFileFormat<TRecord> Format { get; }
 
     /// <summary>The message logged when the scene gave no defaults.</summary>
     protected abstract string MissingDefaultsMessage { get; }
@@ -49,8 +48,9 @@ public abstract class RecordStoreBehaviour<TStore, TRecord, TDefaults> : Behavio
     /// <summary>Why the last save did not reach the file, or null when it did.</summary>
     public string? LastSaveProblem => store?.LastSaveProblem;
 
-    private RecordFileStore<TRecord> Store =>
-        store ??= new RecordFileStore<TRecord>(Host.PersistentDataPath, fileName, Format, Description, Log.Write);
+    private IRecordFile<TRecord> Store => store ??=
+        (recordFiles ?? throw new InvalidOperationException($"The {Description} store was given no record files."))
+        .Open<TRecord>(Host.PersistentDataPath, fileName, Description, Log.Write);
 
     private TDefaults? Defaults => defaultPlayerDataObject?.GetComponent<TDefaults>();
 

@@ -1,5 +1,3 @@
-using Dunecrest.Game.Platform;
-
 namespace Dunecrest.Game.Core;
 
 /// <summary>The records file "Records.json" beside the profile: the best time of each career level and arcade track.</summary>
@@ -10,15 +8,15 @@ public sealed class RunRecordsStore : SideRecordStore<RunRecords>
     /// <summary>The store opened last; null before the front end opens it.</summary>
     public static RunRecordsStore? Instance { get; private set; }
 
-    private RunRecordsStore(string folder, Action<LogLevel, string> log)
-        : base(folder, FileName, RunRecordsFileFormat.Instance, "best-times record", () => new RunRecords(), log)
+    private RunRecordsStore(IRecordFiles files, string folder, Action<LogLevel, string> log)
+        : base(files, folder, FileName, "best-times record", () => new RunRecords(), log)
     {
     }
 
     public RunRecords Records => Record;
 
     /// <summary>Reads the file in <paramref name="folder"/> and publishes the store.</summary>
-    public static RunRecordsStore Open(string folder, Action<LogLevel, string> log) => Instance = new RunRecordsStore(folder, log);
+    public static RunRecordsStore Open(IRecordFiles files, string folder, Action<LogLevel, string> log) => Instance = new RunRecordsStore(files, folder, log);
 
     /// <summary>Offers a won career run's time; when it is a new best it is written at once. Returns whether it was a new best.</summary>
     public bool OfferLevel(int level, float seconds) => Records.OfferLevel(level, seconds) && SaveAnyway();

@@ -1,20 +1,18 @@
-using Dunecrest.Game.Platform;
-
 namespace Dunecrest.Game.Core;
 
 /// <summary>
 /// One of the game's own small files beside the profile (desktop settings, records): read once when opened, the
-/// defaults when there is none or it cannot be used (then it is kept aside by <see cref="RecordFileStore{T}"/>), and
+/// defaults when there is none or it cannot be used (then it is kept aside), and
 /// written whole on <see cref="Save"/>. Unlike the profile, a first record is not written until something changes.
 /// </summary>
 public abstract class SideRecordStore<T> where T : class
 {
-    private readonly RecordFileStore<T> file;
+    private readonly IRecordFile<T> file;
 
-    protected SideRecordStore(string folder, string fileName, IRecordFileFormat<T> format, string description,
+    protected SideRecordStore(IRecordFiles files, string folder, string fileName, string description,
         Func<T> defaults, Action<LogLevel, string> log)
     {
-        file = new RecordFileStore<T>(folder, fileName, format, description, log);
+        file = files.Open<T>(folder, fileName, description, log);
         Record = file.Read() ?? defaults();
     }
 

@@ -1,5 +1,3 @@
-using Dunecrest.Game.Scenes.Environment;
-
 namespace Dunecrest.Game.Effects;
 
 /// <summary>
@@ -30,8 +28,4 @@ public sealed class SnowfallGate : Behaviour
     /// <summary>Snow within a horizontal radius of a centre, above a height (a snowy pass above its snow line).</summary>
     public static Func<Vector3, bool> Within(Vector2 centreXz, float radius, float aboveHeight = float.NegativeInfinity) =>
         p => Vector2.Distance(new Vector2(p.X, p.Z), centreXz) <= radius && p.Y >= aboveHeight;
-
-    /// <summary>The canyon's own rule (its <see cref="WorldInfo"/>) when the scene has one; else null (no snow).</summary>
-    public static Func<Vector3, bool>? ForScene(Scene scene) =>
-        scene.FindComponent<WorldInfo>(includeInactive: true) is { } world ? world.SnowsAt : null;
 }

@@ -1,5 +1,4 @@
 using Dunecrest.Engine.Audio.Synthesis;
-using Dunecrest.Game.Scenes.Environment;
 using Dunecrest.Vehicles;
 
 namespace Dunecrest.Game.Effects;
@@ -10,12 +9,12 @@ namespace Dunecrest.Game.Effects;
 /// </summary>
 public static class TruckSounds
 {
-    public static TruckAudio Equip(SceneObject truck)
+    /// <param name="surfaceAt">What the tyres roll on at a point; null hears sand everywhere.</param>
+    public static TruckAudio Equip(SceneObject truck, Func<Vector3, TyreSurface>? surfaceAt)
     {
         ArgumentNullException.ThrowIfNull(truck);
         if (truck.GetComponent<TruckAudio>() is { } done) return done;
-        var world = truck.Scene.FindComponent<WorldInfo>(includeInactive: true);
-        var audio = truck.AddComponent(new TruckAudio { SurfaceAt = world == null ? null : world.SurfaceAt });
+        var audio = truck.AddComponent(new TruckAudio { SurfaceAt = surfaceAt });
         truck.AddComponent(new ImpactSound { Clip = SoundNames.Thump, MinSpeed = 2.5f, FullSpeed = 14f, Volume = 0.9f });
         return audio;
     }

@@ -231,7 +231,7 @@ public sealed class GameOverMenuManager : Behaviour
             }
             // Save after the unlock: saving the paid gold first would lose the unlock if the player quit at once.
             store.Save();
-            MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(profile.currentSelectLevel);
+            MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(profile.currentSelectLevel, LevelFileReader.LevelCount);
         }
         Retry();
     }

@@ -1,4 +1,5 @@
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
 using Dunecrest.Game.Services;
 
 namespace Dunecrest.Game.Menus;
@@ -29,7 +30,7 @@ public sealed class LevelSelectionMenuManager : Behaviour
     protected override void OnActivate()
     {
         playerData = PlayerDataController.Instance?.playerData;
-        if (playerData != null) MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(playerData.currentSelectLevel);
+        if (playerData != null) MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(playerData.currentSelectLevel, LevelFileReader.LevelCount);
         AdsManager.instance?.RequestBanner();
     }
 
@@ -74,7 +75,7 @@ public sealed class LevelSelectionMenuManager : Behaviour
         profile.LastUnlockedLevel = Balances.Add(profile.LastUnlockedLevel, 1);
         profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
         store.Save();
-        MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(profile.currentSelectLevel);
+        MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(profile.currentSelectLevel, LevelFileReader.LevelCount);
         foreach (var level in levelsList) level.RefreshState();
     }
 

@@ -1,4 +1,6 @@
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
+using Dunecrest.Game.Platform;
 using Dunecrest.Game.Services;
 
 namespace Dunecrest.Game.Scenes;
@@ -19,7 +21,7 @@ public static class GameStateObjects
         var playerDefaults = scene.CreateObject("PlayerData");
         profileDefaults.FillIn(playerDefaults.AddComponent<PlayerData>());
         scene.CreateObject("PlayerDataController")
-            .AddComponent<PlayerDataController>(store => store.defaultPlayerDataObject = playerDefaults);
+            .AddComponent<PlayerDataController>(store => (store.defaultPlayerDataObject, store.recordFiles, store.levelCount) = (playerDefaults, RecordFiles.Instance, LevelFileReader.LevelCount));
 
         var promoDefaults = scene.CreateObject("PromoData");
         var promoData = promoDefaults.AddComponent<PromoData>();
@@ -32,10 +34,10 @@ public static class GameStateObjects
             promoData.PromoListList.Add(entry);
         }
         scene.CreateObject("PromoDataController")
-            .AddComponent<PromoDataController>(store => store.defaultPlayerDataObject = promoDefaults);
+            .AddComponent<PromoDataController>(store => (store.defaultPlayerDataObject, store.recordFiles) = (promoDefaults, RecordFiles.Instance));
 
         scene.CreateObject("AnalyticsScript").AddComponent<AnalyticsScript>();
 
-        scene.CreateObject("DesktopFiles").AddComponent<DesktopFilesLoader>();
+        scene.CreateObject("DesktopFiles").AddComponent<DesktopFilesLoader>(loader => loader.recordFiles = RecordFiles.Instance);
     }
 }

@@ -1,5 +1,6 @@
 using Dunecrest.Engine;
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Platform;
 using Dunecrest.Vehicles;
 
 namespace Dunecrest.Game.Tests.Core;
@@ -85,7 +86,7 @@ public sealed class DesktopSettingsStoreTests : IDisposable
     {
         using var run = Dunecrest.Game.Tests.Level.RunWorld.Start(3, MConstants.GAME_MODES.FREE);
         File.WriteAllText(run.World.DataDir + DesktopSettingsStore.FileName, """{ "keys": { "Throttle": ["I"] } }""");
-        DesktopSettingsStore.Open(run.World.DataDir, (_, _) => { });
+        DesktopSettingsStore.Open(RecordFiles.Instance, run.World.DataDir, (_, _) => { });
         var driving = run.Truck.GetComponent<PlayerDriving>()!;
 
         run.World.Hold(Key.Up);

@@ -1,6 +1,8 @@
 using Dunecrest.Engine;
 using Dunecrest.Engine.Testing;
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
+using Dunecrest.Game.Platform;
 using Dunecrest.Game.Scenes;
 using Dunecrest.Game.Services;
 
@@ -43,7 +45,7 @@ internal sealed class FrontEndWorld : IDisposable
     {
         var defaults = scene.CreateObject("PlayerData");
         configure(defaults.AddComponent<PlayerData>());
-        scene.CreateObject("PlayerDataController").AddComponent<PlayerDataController>(store => store.defaultPlayerDataObject = defaults);
+        scene.CreateObject("PlayerDataController").AddComponent<PlayerDataController>(store => (store.defaultPlayerDataObject, store.recordFiles, store.levelCount) = (defaults, RecordFiles.Instance, LevelFileReader.LevelCount));
     };
 
     /// <summary>A front end whose promotion defaults are the given entries.</summary>
@@ -56,7 +58,7 @@ internal sealed class FrontEndWorld : IDisposable
             data.PromoListList.Add(scene.CreateObject("Promo" + id, defaults.Transform)
                 .AddComponent<PromoDataScript>(p => { p.Id = id; p.gameLink = link; p.isPromoClicked = clicked; }));
         }
-        scene.CreateObject("PromoDataController").AddComponent<PromoDataController>(store => store.defaultPlayerDataObject = defaults);
+        scene.CreateObject("PromoDataController").AddComponent<PromoDataController>(store => (store.defaultPlayerDataObject, store.recordFiles) = (defaults, RecordFiles.Instance));
     };
 
     public IEnumerable<string> Warnings => World.Log.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);

@@ -4,6 +4,7 @@ using Dunecrest.Engine.Physics;
 using Dunecrest.Engine.Rendering;
 using Dunecrest.Engine.Testing;
 using Dunecrest.Game.Effects;
+using Dunecrest.Game.Scenes.Environment;
 using Dunecrest.Vehicles;
 using Dunecrest.Vehicles.Driving;
 using Dunecrest.Vehicles.Trucks;
@@ -163,6 +164,6 @@ public class SnowfallGateTests
     public void ASceneWithoutTheCanyonHasNoSnowRule()
     {
         using var world = TestWorld.WithScene(_ => { });
-        Assert.Null(SnowfallGate.ForScene(world.Scene));
+        Assert.Null(WorldInfo.SnowRuleOf(world.Scene));
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
 using Dunecrest.Game.Platform;
 using Dunecrest.Game.Platform.Nrbf;
 using Dunecrest.Game.Tests.Core;
@@ -64,7 +65,7 @@ public sealed class DecodingFuzzTests(ITestOutputHelper output)
             return Outcome.Refused;
         }
         // A profile that decodes is never refused for its values: the store mends them.
-        ProfileCheck.Repair(profile, Defaults);
+        ProfileCheck.Repair(profile, Defaults, LevelFileReader.LevelCount);
         return UsableRecords.ProfileProblem(profile) is { } problem
             ? throw new InvalidOperationException($"accepted an unusable profile: {problem}")
             : Outcome.Read;

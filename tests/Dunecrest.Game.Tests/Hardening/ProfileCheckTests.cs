@@ -1,4 +1,5 @@
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
 using Dunecrest.Game.Platform;
 using Dunecrest.Game.Tests.Core;
 
@@ -103,7 +104,7 @@ public sealed class ProfileCheckTests : IDisposable
         // Every level won and earlier ones replayed (the selection runs past the catalogue), every coin spent, the
         // last truck chosen, balances at the top of their range.
         var profile = TestProfiles.AfterPurchases();
-        (profile.LastUnlockedLevel, profile.currentSelectLevel) = (ProfileCheck.MaxLevelCounter, 40);
+        (profile.LastUnlockedLevel, profile.currentSelectLevel) = (ProfileCheck.MaxLevelCounter(LevelFileReader.LevelCount), 40);
         (profile.PlayerGold, profile.PlayerCash, profile.xpoints, profile.CurrentSelectedVehicle, profile.CurrentEnvironment) = (0, int.MaxValue, int.MaxValue, 5, 3);
         Directory.CreateDirectory(game.DataDir);
         File.WriteAllBytes(game.ProfilePath, ProfileFileFormat.Instance.Encode(profile));
@@ -113,7 +114,7 @@ public sealed class ProfileCheckTests : IDisposable
         Assert.Empty(game.SetAsideFiles());
         Assert.Empty(game.Warnings);
         TestProfiles.AssertSameValues(profile, PlayerDataController.Instance!.playerData);
-        Assert.Equal(15, ProfileCheck.PlayableLevel(PlayerDataController.Instance.playerData.currentSelectLevel));
+        Assert.Equal(15, ProfileCheck.PlayableLevel(PlayerDataController.Instance.playerData.currentSelectLevel, LevelFileReader.LevelCount));
     }
 
     [Fact]
@@ -142,9 +143,9 @@ public sealed class ProfileCheckTests : IDisposable
     {
         var profile = TestProfiles.AfterPurchases();
         foreach (var (damage, _, _) in Repairs.Values) damage(profile);
-        Assert.NotEmpty(ProfileCheck.Repair(profile, Defaults));
+        Assert.NotEmpty(ProfileCheck.Repair(profile, Defaults, LevelFileReader.LevelCount));
 
-        Assert.Empty(ProfileCheck.Repair(profile, Defaults));
+        Assert.Empty(ProfileCheck.Repair(profile, Defaults, LevelFileReader.LevelCount));
         Assert.Null(UsableRecords.ProfileProblem(profile));
     }
 }

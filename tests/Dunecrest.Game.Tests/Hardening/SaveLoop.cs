@@ -1,4 +1,5 @@
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
 using Dunecrest.Game.Platform;
 
 namespace Dunecrest.Game.Tests.Hardening;
@@ -24,7 +25,7 @@ public static class SaveLoop
         var store = new RecordFileStore<PlayerDataSerializeable>(folder, FileName, ProfileFileFormat.Instance, "profile",
             (level, message) => Console.Error.WriteLine($"{level}: {message}"));
         var loaded = store.Read();
-        if (loaded is not null) ProfileCheck.Repair(loaded, Defaults);
+        if (loaded is not null) ProfileCheck.Repair(loaded, Defaults, LevelFileReader.LevelCount);
         if (existed && loaded is null)
         {
             Console.Error.WriteLine("the profile left by the last run could not be read");

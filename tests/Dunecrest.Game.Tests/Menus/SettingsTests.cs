@@ -1,5 +1,6 @@
 using Dunecrest.Engine.Rendering;
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Platform;
 using Dunecrest.Game.Menus;
 using Dunecrest.Vehicles;
 
@@ -157,7 +158,7 @@ public sealed class SettingsTests
         // Written to the file beside the profile, and read back from it the next time the front end opens.
         Assert.Contains($"\"{button}\"", File.ReadAllText(Path.Combine(fe.DataDir, "Settings.json")));
         setting.Requested = GraphicsQuality.Low;
-        var reopened = DesktopSettingsStore.Open(fe.DataDir, (_, _) => { });
+        var reopened = DesktopSettingsStore.Open(RecordFiles.Instance, fe.DataDir, (_, _) => { });
         GraphicsQualityChoice.ApplySaved(fe.World.Engine, reopened.Settings.Quality);
         Assert.Equal(level, setting.Requested);
     }

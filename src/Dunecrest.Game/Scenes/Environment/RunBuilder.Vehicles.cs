@@ -29,9 +29,9 @@ public static partial class RunBuilder
             driving.Target = truck.Transform;
             // The truck's effects, the guide arrow over it, and the camera's culling, snowfall and hood view.
             Effects.TruckEffectsInstaller.Equip(truck);
-            Effects.TruckSounds.Equip(truck);
+            Effects.TruckSounds.Equip(truck, WorldInfo.Of(truck.Scene) is { } world ? world.SurfaceAt : null);
             Effects.GuideArrow.Build(truck);
-            Effects.DrivingCameraEffects.Equip(cameraObject, truck, Effects.SnowfallGate.ForScene(scene));
+            Effects.DrivingCameraEffects.Equip(cameraObject, truck, WorldInfo.SnowRuleOf(scene));
             cameraObject.Transform.SetPositionAndRotation(truck.Transform.TransformPoint(new Vector3(0, 4.2f, -9.5f)), truck.Transform.Rotation);
             driving.Snap();
         };

@@ -11,6 +11,12 @@ public sealed class WorldInfo : Component
 
     public WorldWeather Weather => Model.Weather;
 
+    /// <summary>The canyon's info in a scene; null in a scene without the canyon.</summary>
+    public static WorldInfo? Of(Scene scene) => scene.FindComponent<WorldInfo>(includeInactive: true);
+
+    /// <summary>The canyon's snow rule when the scene has the canyon; else null (no snow).</summary>
+    public static Func<Vector3, bool>? SnowRuleOf(Scene scene) => Of(scene) is { } world ? world.SnowsAt : null;
+
     /// <summary>Height of the ground or bridge deck at a map point.</summary>
     public float GroundHeight(float x, float z) => Model.Ground.SurfaceHeight(x, z);
 

@@ -1,13 +1,13 @@
-using Dunecrest.Game.Platform;
+using Dunecrest.Game.Core;
 
-namespace Dunecrest.Game.Core;
+namespace Dunecrest.Game.Platform;
 
 /// <summary>
 /// Reads and writes one record file in the persistent-data folder. A file that cannot be used is never lost: it is
 /// set aside beside the original under a name of its own and reported, and the caller starts afresh. Writes go to a
 /// temporary file that is flushed to disk and then renamed over the old one, so a failed write leaves the old file whole.
 /// </summary>
-public sealed class RecordFileStore<T> where T : class
+public sealed class RecordFileStore<T> : IRecordFile<T> where T : class
 {
     /// <summary>Far above any real profile or promotion file (a few kilobytes); bigger files are refused unread.</summary>
     public const long MaxFileBytes = 1 << 20;
