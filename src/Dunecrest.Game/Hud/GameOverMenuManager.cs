@@ -1,6 +1,5 @@
 using System.Globalization;
 using Dunecrest.Game.Core;
-using Dunecrest.Game.Hud.RewardPopups;
 using Dunecrest.Game.Level;
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Services;
@@ -10,12 +9,13 @@ namespace Dunecrest.Game.Hud;
 
 /// <summary>
 /// The result screen of a run: decides and shows won or lost and why, pays the reward, advances the career,
-/// offers the rate-us prompt and the paid skip, may put an interstitial in front, reports and saves.
+/// offers the rate-us prompt and the paid skip, may put an interstitial in front, reports and saves. What is paid and
+/// what changes in the career are <see cref="ResultRules"/>; this screen shows them, saves and moves on.
 /// </summary>
 public sealed class GameOverMenuManager : Behaviour
 {
-    public const int SkipPrice = 1500;
-    public const int SkipOfferedFromGold = 2000;
+    public const int SkipPrice = ResultRules.SkipPrice;
+    public const int SkipOfferedFromGold = ResultRules.SkipOfferedFromGold;
     public const string MissedDeliveryReason = "You Missed The Delivery Pacakage!";
     public const string TimeOverReason = "Time Over!";
     public const string CrashedReason = "You Crashed!";
@@ -93,17 +93,14 @@ public sealed class GameOverMenuManager : Behaviour
         bool won = MConstants.isPlayerWin;
         // An arcade race pays its own modest table by finishing place; the career's bands are for career levels.
         var arcadeReward = arcadeScene != null ? ArcadeRewards.Shipped.For(won, HudMenuManager.instance?.Place ?? 1) : null;
-        int cash = arcadeReward?.Cash.Draw(Random) ?? Random.Range(500, 1000);
-        int xp = arcadeReward?.Experience.Draw(Random) ?? Random.Range(200, 300);
-        int gold;
+        bool levelMode = MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL;
+        var reward = ResultRules.Reward(won, MConstants.CurrentLevelNumber, levelMode, arcadeReward, Random.Range);
         if (won)
         {
             CompleteUI?.SetActive(true);
             winImage?.SetActive(true);
             FailUI?.SetActive(false);
             loseImage?.SetActive(false);
-            var (min, max) = GoldBand(MConstants.CurrentLevelNumber);
-            gold = arcadeReward?.Gold.Draw(Random) ?? Random.Range(min, max);
             winOrLose = "Won";
             SendLevelEvent("level_complete");
         }
@@ -113,26 +110,14 @@ public sealed class GameOverMenuManager : Behaviour
             FailUI?.SetActive(true);
             loseImage?.SetActive(true);
             winOrLose = "Lost";
-            if (arcadeReward != null)
-            {
-                gold = arcadeReward.Gold.Draw(Random);
-            }
-            else if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL)
-            {
-                gold = 0;
-                SendLevelEvent("level_fail");
-            }
-            else
-            {
-                gold = Random.Range(20, 50);
-            }
+            if (arcadeReward == null && levelMode) SendLevelEvent("level_fail");
             if (reasonToFail != null) reasonToFail.Value = LossReason();
             winImage?.SetActive(false);
         }
-        if (goldReward != null) goldReward.Value = gold.ToString(CultureInfo.InvariantCulture);
-        GoldPaid = gold;
-        CashPaid = cash;
-        ExperiencePaid = xp;
+        if (goldReward != null) goldReward.Value = reward.Gold.ToString(CultureInfo.InvariantCulture);
+        GoldPaid = reward.Gold;
+        CashPaid = reward.Cash;
+        ExperiencePaid = reward.Experience;
 
         var miniMap = TruckSpawner.instance?.miniMap;
         if (miniMap != null) RootOf(miniMap.SceneObject).SetActive(false);
@@ -142,15 +127,12 @@ public sealed class GameOverMenuManager : Behaviour
         {
             var profile = store.playerData;
             bool career = arcadeScene == null;
-            if (career && won) AdvanceCareer(profile);
-            bool offerSkip = career && profile.PlayerGold >= SkipOfferedFromGold && !won && MConstants.CurrentLevelNumber == profile.LastUnlockedLevel;
-            skipButton?.SetActive(offerSkip);
+            int level = MConstants.CurrentLevelNumber;
+            if (career && won && ResultRules.AdvanceCareer(profile, level)) RateUsUI?.SetActive(true);
+            skipButton?.SetActive(ResultRules.OffersSkip(profile, level, won, career));
 
-            profile.PlayerGold = Balances.Add(profile.PlayerGold, gold);
-            profile.PlayerCash = Balances.Add(profile.PlayerCash, cash);
-            profile.xpoints = Balances.Add(profile.xpoints, xp);
             // The rank rises when the experience passes Rank × 1000; the next front end opens the level-up popup.
-            if (RankUpRule.IsDue(profile.xpoints, profile.Rank)) MainMenuManager.isRankUp = true;
+            if (ResultRules.Pay(profile, reward)) MainMenuManager.isRankUp = true;
             store.Save();
             ads?.RemoveBanner();
         }
@@ -162,29 +144,7 @@ public sealed class GameOverMenuManager : Behaviour
         MConstants.isPassengerMissed ? MissedDeliveryReason : MConstants.isTimeOver ? TimeOverReason : CrashedReason;
 
     /// <summary>The gold paid for a win, by level band (lower bound included, upper excluded).</summary>
-    public static (int Min, int Max) GoldBand(int level) => level switch
-    {
-        <= 3 => (550, 700),
-        <= 6 => (1700, 2000),
-        <= 9 => (3000, 3500),
-        <= 12 => (8000, 10000),
-        _ => (7500, 9000),
-    };
-
-    /// <summary>A won career level: the last unlocked one unlocks the next (and may ask for a rating); any moves the selection on.</summary>
-    private void AdvanceCareer(PlayerDataSerializeable profile)
-    {
-        if (profile.LastUnlockedLevel == MConstants.CurrentLevelNumber)
-        {
-            profile.LastUnlockedLevel = Balances.Add(profile.LastUnlockedLevel, 1);
-            profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
-            if (!profile.isRateUSDone && profile.currentSelectLevel % 3 == 0) RateUsUI?.SetActive(true);
-        }
-        else
-        {
-            profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
-        }
-    }
+    public static (int Min, int Max) GoldBand(int level) => ResultRules.GoldBand(level);
 
     private void ShowAd()
     {
@@ -218,20 +178,10 @@ public sealed class GameOverMenuManager : Behaviour
         var store = PlayerDataController.Instance;
         if (store != null)
         {
-            var profile = store.playerData;
-            profile.PlayerGold = Balances.Add(profile.PlayerGold, -SkipPrice);
-            if (MConstants.CurrentLevelNumber == profile.LastUnlockedLevel)
-            {
-                profile.LastUnlockedLevel = MConstants.CurrentLevelNumber + 1;
-                profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
-            }
-            else if (MConstants.CurrentLevelNumber < profile.LastUnlockedLevel)
-            {
-                profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
-            }
+            int next = ResultRules.Skip(store.playerData, MConstants.CurrentLevelNumber, LevelFileReader.LevelCount);
             // Save after the unlock: saving the paid gold first would lose the unlock if the player quit at once.
             store.Save();
-            MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(profile.currentSelectLevel, LevelFileReader.LevelCount);
+            MConstants.CurrentLevelNumber = next;
         }
         Retry();
     }
