@@ -29,10 +29,19 @@ public sealed record FrontEndContent(
     public static FrontEndContent Read(ContentFile file)
     {
         var root = file.Root;
-        var environments = file.Entries("environments").Select(e => new EnvironmentLook(e.Text("name"), e.Text("tagline"))).ToList();
+        root.OnlyFields("videoGameId", "videoGameIdOtherPlatform", "bannerUnit", "interstitialUnit", "levelButtons", "environments", "promotions");
+        var environments = file.Entries("environments").Select(e =>
+        {
+            e.OnlyFields("name", "tagline");
+            return new EnvironmentLook(e.Text("name"), e.Text("tagline"));
+        }).ToList();
         if (environments.Count != DefaultProfileContent.EnvironmentCount)
             throw root.Problem("environments", $"expected {DefaultProfileContent.EnvironmentCount} entries, found {environments.Count}");
-        var icons = file.Entries("promotions").Select(e => e.Text("icon")).ToList();
+        var icons = file.Entries("promotions").Select(e =>
+        {
+            e.OnlyFields("icon");
+            return e.Text("icon");
+        }).ToList();
         // One button per level: fewer would leave the last levels out of reach, more would lead nowhere.
         int levelButtons = root.Int("levelButtons");
         if (levelButtons != LevelFileReader.LevelCount)

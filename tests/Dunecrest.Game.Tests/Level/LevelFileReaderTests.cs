@@ -1,3 +1,4 @@
+using Dunecrest.Engine.Content;
 using System.Text.Json.Nodes;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
