@@ -1,3 +1,4 @@
+using Dunecrest.Engine.Content;
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Dunecrest.Game.Core;
@@ -107,6 +108,11 @@ public sealed class BrokenContentStartTests : IDisposable
     {
         var start = BuiltExecutable.Start(Path.Combine("src", "Dunecrest"), "Dunecrest", "--headless", "--frames", "3", "--data-dir", DataDir);
         start.Environment[ContentFile.FolderVariable] = ContentDir;
+        return Run(start);
+    }
+
+    private static (int ExitCode, string Output, string Errors) Run(ProcessStartInfo start)
+    {
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
         var output = game.StandardOutput.ReadToEnd();
@@ -138,5 +144,19 @@ public sealed class BrokenContentStartTests : IDisposable
         Assert.True(exitCode == 0, errors);
         Assert.True(File.Exists(Path.Combine(DataDir, "GameState.Gd")), "the first profile is saved");
         Assert.Equal(before, Directory.GetFiles(ContentDir).Order().Select(f => (Path.GetFileName(f), File.ReadAllText(f))));
+    }
+
+    [Theory]
+    [InlineData(null, 0, "content ok")]
+    [InlineData("a misspelt field", 4, "dunecrest: broken content: levels.json: levels[1] \"Milk Round\": field 'isTimed': unknown field")]
+    public void Check_content_reads_a_folder_prints_one_line_and_exits_without_playing(string? damage, int expectedExit, string expectedLine)
+    {
+        if (damage != null) Break("levels.json", damage);
+
+        var (exitCode, output, errors) = Run(BuiltExecutable.Start(Path.Combine("src", "Dunecrest"), "Dunecrest", "--check-content", ContentDir));
+
+        var line = Assert.Single((output + errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(expectedExit, exitCode);
+        Assert.StartsWith(expectedLine, line);
     }
 }
