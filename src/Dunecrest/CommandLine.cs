@@ -27,7 +27,7 @@ internal static class CommandLine
         });
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 switches)." };
         var mute = new Option<bool>("--mute") { Description = "No sound." };
-        var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play career level N (1-15) or 'free', print the result line and exit." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play career level N (1 to the number of levels in levels.json) or 'free', print the result line and exit." };
         var autoplayLoss = new Option<string?>("--autoplay-loss") { Description = "Make the autoplayed run end in a loss: timeout, crate, pickup or unarmed." };
         var autoplayStyle = new Option<string?>("--autoplay-style") { Description = "How the autopilot drives: careful (default), racing or reckless." };
         autoplayStyle.AcceptOnlyFromAmong("careful", "racing", "reckless");

@@ -19,7 +19,7 @@ public static class ProfileCheck
     /// Winning or unlocking the last level steps the last unlocked level one past it. The selected level may run further
     /// (every win of an earlier level moves it on), so it has no upper limit here: its readers clamp it.
     /// </summary>
-    public const int MaxLevelCounter = LevelFileReader.LevelCount + 1;
+    public static int MaxLevelCounter => LevelFileReader.LevelCount + 1;
 
     /// <summary>The driving controls: buttons, tilt, steering wheel.</summary>
     public const int MaxControlMode = 2;

@@ -10,7 +10,16 @@ namespace Dunecrest.Game.Level;
 public static class LevelFileReader
 {
     public const string FileName = "levels.json";
-    public const int LevelCount = 15;
+
+    /// <summary>How many career levels there are: as many as levels.json lists.</summary>
+    public static int LevelCount => LoadShipped().Levels.Count;
+
+    /// <summary>The level count, or null when the level file does not read (the start-up check reports why).</summary>
+    public static int? LevelCountOrNull()
+    {
+        try { return LevelCount; }
+        catch (ContentException) { return null; }
+    }
 
     public static string DefaultPath => Path.Combine(ContentFile.DefaultFolder, FileName);
 
@@ -37,15 +46,14 @@ public static class LevelFileReader
 
     public static LevelFileData Load(string path) => Parse(Path.GetFileName(path), ContentFile.ReadText(path));
 
-    public static LevelFileData Parse(string fileName, string json, int expectedLevels = LevelCount)
+    public static LevelFileData Parse(string fileName, string json)
     {
         var root = ContentFile.Parse(fileName, json).Root;
         root.OnlyFields("version", "freeDriveCoins", "levels");
         int version = root.Int("version", 1, 1);
         var coins = root.List("freeDriveCoins", Limits.FreeDriveCoins).Select(n => n.Vector()).ToList();
         var levelNodes = root.List("levels", ContentFile.MaxEntries);
-        if (levelNodes.Count != expectedLevels)
-            throw root.Problem("levels", $"expected {expectedLevels} levels, found {levelNodes.Count}");
+        if (levelNodes.Count == 0) throw root.Problem("levels", "expected at least 1 level, found 0");
         var levels = new List<LevelData>();
         for (int i = 0; i < levelNodes.Count; i++) levels.Add(ReadLevel(LevelEntry(fileName, i, levelNodes[i].Value), i + 1));
         return new LevelFileData(version, coins, levels);

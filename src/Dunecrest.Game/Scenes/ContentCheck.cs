@@ -34,10 +34,10 @@ public static class ContentCheck
         _ = GameSettings.Current;
         _ = DefaultProfileContent.Load();
         _ = PromotionContent.Load();
+        var levels = LevelFileReader.LoadShipped();
         _ = FrontEndContent.Shipped;
         _ = Hud.ArcadeRewards.Shipped;
         _ = TruckCatalog.All;
-        var levels = LevelFileReader.LoadShipped();
         var world = WorldLayoutReader.LoadShipped();
         LevelPlaces.CheckInside(levels, world.Size / 2);
     }
@@ -47,10 +47,10 @@ public static class ContentCheck
         _ = GameSettings.Load(ContentFile.Load(GameSettings.FileName, folder));
         _ = DefaultProfileContent.Load(folder);
         _ = PromotionContent.Load(folder);
-        _ = FrontEndContent.Read(ContentFile.Load(FrontEndContent.FileName, folder));
+        var levels = LevelFileReader.Load(Path.Combine(folder, LevelFileReader.FileName));
+        _ = FrontEndContent.Read(ContentFile.Load(FrontEndContent.FileName, folder), levels.Levels.Count);
         _ = Hud.ArcadeRewards.Read(ContentFile.Load(Hud.ArcadeRewards.FileName, folder));
         _ = TruckFile.Load(Path.Combine(folder, TruckFile.FileName));
-        var levels = LevelFileReader.Load(Path.Combine(folder, LevelFileReader.FileName));
         var world = WorldLayoutReader.Load(Path.Combine(folder, WorldLayoutReader.FileName));
         LevelPlaces.CheckInside(levels, world.Size / 2);
     }

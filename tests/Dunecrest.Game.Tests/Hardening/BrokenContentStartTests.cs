@@ -51,7 +51,7 @@ public sealed class BrokenContentStartTests : IDisposable
         { "levels.json", "a start far outside the world", "levels.json: levels[6] \"Sandstorm Survival\": field 'start.position': [1E+30, 5, 0] lies outside the world (±500 m across" },
         { "levels.json", "a field named twice", "levels.json: field 'levels[0].number': named twice in one object" },
         { "trucks.json", "a field named twice", "trucks.json: field 'trucks[0].speed': named twice in one object" },
-        { "frontend.json", "three level buttons", "frontend.json: top level: field 'levelButtons': expected 15, one button per level of levels.json, found 3" },
+        { "frontend.json", "a level button count of its own", "frontend.json: top level: field 'levelButtons': unknown field" },
         { "world.json", "a field named twice", "world.json: field 'canyon.wallWidth': named twice in one object" },
     };
 
@@ -98,7 +98,7 @@ public sealed class BrokenContentStartTests : IDisposable
             case "a route of 20000 checkpoints": Entry(json, "levels", 0)["route"] = new JsonArray([.. Enumerable.Range(0, 20000).Select(_ => Entry(json, "levels", 0)["route"]![0]!.DeepClone())]); break;
             case "200000 coins": Entry(json, "levels", 4)["coins"] = new JsonArray([.. Enumerable.Range(0, 200000).Select(i => (JsonNode)new JsonArray(i % 100, 2, i / 1000))]); break;
             case "a start far outside the world": Entry(json, "levels", 6)["start"]!["position"] = new JsonArray(1e30, 5, 0); break;
-            case "three level buttons": json["levelButtons"] = 3; break;
+            case "a level button count of its own": json["levelButtons"] = 3; break;
             default: throw new ArgumentException(damage);
         }
         File.WriteAllText(path, json.ToJsonString());
