@@ -33,7 +33,7 @@ internal sealed record AutoplayArgument(int Level, AutoplayPlan Plan, AutopilotS
                  || number < 1 || number > (LevelFileReader.LevelCountOrNull() ?? int.MaxValue))
         {
             // Broken level content leaves the upper bound to the start-up check, which names the fault.
-            error = $"--autoplay expects a level from 1 to {LevelFileReader.LevelCountOrNull()} or 'free', got '{level}'";
+            error = $"--autoplay expects a level from 1 to {LevelFileReader.LevelCountOrNull()?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "the last level"} or 'free', got '{level}'";
             return false;
         }
         if (loss != null && string.IsNullOrWhiteSpace(loss))
