@@ -44,7 +44,28 @@ internal sealed record AutoplayArgument(int Level, AutoplayPlan Plan, AutopilotS
         AutoplayPlan plan;
         try { plan = AutoplayRoute.ParsePlan(loss); }
         catch (ArgumentException e) { error = "--autoplay-loss: " + e.Message; return false; }
+        // A loss the level cannot give (a time-out on an untimed level, a missed pick-up with nobody to pick up) would
+        // end in a win or run until the frame limit: it is refused here instead.
+        if (number > 0 && plan != AutoplayPlan.Win && UnsuitableForShipped(number, plan) is { } why)
+        {
+            error = $"--autoplay-loss: level {number} cannot end that way: {why}";
+            return false;
+        }
         choice = new AutoplayArgument(number, plan, driving);
         return true;
+    }
+
+    /// <summary>Why the shipped level cannot end as planned; null when it can, or when the content itself is broken (reported at start-up).</summary>
+    private static string? UnsuitableForShipped(int number, AutoplayPlan plan)
+    {
+        try
+        {
+            var levels = LevelFileReader.LoadShipped().Levels;
+            return number <= levels.Count ? AutoplayRoute.Unsuitable(levels[number - 1], plan) : null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
     }
 }

@@ -42,7 +42,8 @@ internal sealed class QualityChooser : Behaviour
             var chosen = Levels[i] == setting.Requested;
             Paint(Buttons[i], chosen ? Style.Primary : Style.Quiet);
             Captions[i].Color = chosen ? TextDark : TextLight;
-            Captions[i].Value = Caption(Levels[i], setting.Active);
+            // The level Auto stands for is only known while Auto is the one in force.
+            Captions[i].Value = Caption(Levels[i], setting.Requested == GraphicsQuality.Auto ? setting.Active : GraphicsQuality.Auto);
         }
     }
 

@@ -23,6 +23,17 @@ public sealed class BlinkImage : Behaviour
     public IEnumerator BlinkTextE() => Blink.Sequence(flashingText);
 }
 
+/// <summary>
+/// Blinks any widget in step with a <see cref="BlinkText"/> on the same sign, so a sign's backing panel goes with its
+/// words instead of showing empty while they are hidden.
+/// </summary>
+public sealed class BlinkWidget : Behaviour
+{
+    public Widget? widget;
+
+    protected override void OnActivate() => StartSequence(Blink.Sequence(widget));
+}
+
 internal static class Blink
 {
     public const float HalfPeriod = 0.3f;

@@ -49,6 +49,8 @@ public sealed class StartRefusalTests : IDisposable
         { ["--data-dir", "data", "--monkey", "1e39"], "dunecrest: --monkey: expected a number of seconds above 0, got '1e39'" },
         { ["--data-dir", "data", "--monkey", "-3"], "dunecrest: --monkey: expected a number of seconds above 0, got '-3'" },
         { ["--data-dir", "data", "--autoplay", "3", "--autoplay-loss", ""], "dunecrest: --autoplay-loss: expected timeout, crate, pickup or unarmed, got an empty text" },
+        { ["--data-dir", "data", "--autoplay", "2", "--autoplay-loss", "pickup"], "dunecrest: --autoplay-loss: level 2 cannot end that way: a missed pick-up needs a pick-up level" },
+        { ["--data-dir", "data", "--autoplay", "2", "--autoplay-loss", "timeout"], "dunecrest: --autoplay-loss: level 2 cannot end that way: a time-out needs a timed mission" },
         { ["--data-dir", "data", "--ads", "bogus"], "dunecrest: --ads: Argument 'bogus' not recognized. Must be one of: 'test' 'nofill' 'off'" },
         { ["--data-dir", "data", "--seed", "x"], "dunecrest: --seed: expected a whole number, got 'x'" },
         { ["--data-dir", "data", "--no-such-option"], "dunecrest: Unrecognized command or argument '--no-such-option'." },

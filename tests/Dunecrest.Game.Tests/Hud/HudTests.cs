@@ -2,6 +2,7 @@ using System.Numerics;
 using Dunecrest.Engine;
 using Dunecrest.Engine.Physics;
 using Dunecrest.Engine.Rendering;
+using Dunecrest.Engine.UI;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
 using Dunecrest.Game.Tests.Level;
@@ -54,6 +55,25 @@ public sealed class HudTests
         Assert.True(run.Hud.wrongWay.ActiveSelf);
         Drive(-away, 0.1f);
         Assert.False(run.Hud.wrongWay.ActiveSelf);
+    }
+
+    /// <summary>The sign's red panel blinks with its words, so it never shows as an empty red box.</summary>
+    [Fact]
+    public void The_wrong_way_panel_blinks_with_its_words()
+    {
+        using var run = RunWorld.Start(3);
+        var sign = run.Hud.wrongWay!;
+        var words = sign.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!;
+        var panel = sign.GetComponent<Panel>()!;
+        sign.SetActive(true);
+        var seen = new HashSet<bool>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            run.World.Step();
+            Assert.Equal(words.Enabled, panel.Enabled);
+            seen.Add(words.Enabled);
+        }
+        Assert.Equal(2, seen.Count);
     }
 
     [Fact]

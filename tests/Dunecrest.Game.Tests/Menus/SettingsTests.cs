@@ -182,6 +182,24 @@ public sealed class SettingsTests
         }
     }
 
+    /// <summary>Once another level is chosen, the Auto button no longer names that level as if Auto had picked it.</summary>
+    [Theory]
+    [InlineData(GraphicsQuality.Auto, GraphicsQuality.Medium, "AUTO (MEDIUM)")]
+    [InlineData(GraphicsQuality.Low, GraphicsQuality.Low, "AUTO")]
+    [InlineData(GraphicsQuality.High, GraphicsQuality.High, "AUTO")]
+    public void The_auto_button_names_the_level_in_force_only_while_auto_is_chosen(GraphicsQuality requested, GraphicsQuality active, string caption)
+    {
+        using var fe = new FrontEnd(AdsMode.NoFill);
+        var setting = GraphicsQualitySetting.For(fe.World.Engine);
+        fe.Click("MainMenu/Settings");
+        setting.Requested = requested;
+        setting.Active = active;
+        fe.World.Step(1);
+
+        var chooser = fe.SubMenu(SubMenuNames.SETTING_MENU).Transform.Find("Card/Quality")!.SceneObject.GetComponent<QualityChooser>()!;
+        Assert.Equal(caption, chooser.Captions[Array.IndexOf(QualityChooser.Levels, GraphicsQuality.Auto)].Value);
+    }
+
     [Theory]
     [InlineData(GraphicsQuality.Auto, GraphicsQuality.Auto, "AUTO")]
     [InlineData(GraphicsQuality.Auto, GraphicsQuality.Medium, "AUTO (MEDIUM)")]

@@ -52,7 +52,8 @@ public static partial class RunBuilder
 
         // Banners and signs, centre.
         var wrongWay = UiObject(scene, "WrongWay", root, Top, new Vector2(0, 240), new Vector2(560, 120), active: false);
-        AddPanel(wrongWay, Palette.Red.WithAlpha(0.92f), 28f);
+        var wrongWayPanel = AddPanel(wrongWay, Palette.Red.WithAlpha(0.92f), 28f);
+        wrongWay.AddComponent(new Widgets.BlinkWidget { widget = wrongWayPanel });
         var wrongWayText = Label(scene, "Text", wrongWay, Middle, Vector2.Zero, new Vector2(540, 110), "WRONG WAY!", 68, white, TextAlign.Center, bold: true);
         wrongWayText.SceneObject.AddComponent(new Widgets.BlinkText { flashingText = wrongWayText });
 
