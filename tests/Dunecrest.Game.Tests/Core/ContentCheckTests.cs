@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dunecrest.Engine.Content;
 using Dunecrest.Game.Scenes;
+using Dunecrest.Game.Tests.Hardening;
 
 namespace Dunecrest.Game.Tests.Core;
 
@@ -10,14 +11,7 @@ public sealed class ContentCheckTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "dunecrest-content-" + Guid.NewGuid().ToString("N"));
 
-    public ContentCheckTests()
-    {
-        Directory.CreateDirectory(folder);
-        foreach (var file in Directory.GetFiles(ContentFile.DefaultFolder, "*.json"))
-        {
-            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
-        }
-    }
+    public ContentCheckTests() => ContentCopy.Into(folder);
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 

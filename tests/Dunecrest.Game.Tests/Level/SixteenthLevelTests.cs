@@ -21,11 +21,7 @@ public sealed class SixteenthLevelTests : IDisposable
 
     public SixteenthLevelTests()
     {
-        Directory.CreateDirectory(ContentDir);
-        foreach (var file in Directory.GetFiles(ContentFile.DefaultFolder, "*.json"))
-        {
-            File.Copy(file, Path.Combine(ContentDir, Path.GetFileName(file)));
-        }
+        ContentCopy.Into(ContentDir);
         // Level 3 again as level 16: a level after the briefed ones, with its own route, cargo and autopilot line.
         var path = Path.Combine(ContentDir, LevelFileReader.FileName);
         var file16 = JsonNode.Parse(File.ReadAllText(path))!;
