@@ -3,3 +3,4 @@ global using Dunecrest.Engine;
 global using Dunecrest.Engine.Physics;
 global using Dunecrest.Engine.Rendering;
 global using Dunecrest.Engine.UI;
+global using Dunecrest.Engine.Content;

@@ -1,2 +1,3 @@
 global using System.Numerics;
 global using Dunecrest.Engine;
+global using Dunecrest.Engine.Content;

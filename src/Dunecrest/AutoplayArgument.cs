@@ -30,9 +30,10 @@ internal sealed record AutoplayArgument(int Level, AutoplayPlan Plan, AutopilotS
         int number;
         if (string.Equals(level, "free", StringComparison.OrdinalIgnoreCase)) number = 0;
         else if (!int.TryParse(level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out number)
-                 || number is < 1 or > LevelFileReader.LevelCount)
+                 || number < 1 || number > (LevelFileReader.LevelCountOrNull() ?? int.MaxValue))
         {
-            error = $"--autoplay expects a level from 1 to {LevelFileReader.LevelCount} or 'free', got '{level}'";
+            // Broken level content leaves the upper bound to the start-up check, which names the fault.
+            error = $"--autoplay expects a level from 1 to {LevelFileReader.LevelCountOrNull()?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "the last level"} or 'free', got '{level}'";
             return false;
         }
         if (loss != null && string.IsNullOrWhiteSpace(loss))

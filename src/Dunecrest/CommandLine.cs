@@ -27,7 +27,7 @@ internal static class CommandLine
         });
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 switches)." };
         var mute = new Option<bool>("--mute") { Description = "No sound." };
-        var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play career level N (1-15) or 'free', print the result line and exit." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play career level N (1 to the number of levels in levels.json) or 'free', print the result line and exit." };
         var autoplayLoss = new Option<string?>("--autoplay-loss") { Description = "Make the autoplayed run end in a loss: timeout, crate, pickup or unarmed." };
         var autoplayStyle = new Option<string?>("--autoplay-style") { Description = "How the autopilot drives: careful (default), racing or reckless." };
         autoplayStyle.AcceptOnlyFromAmong("careful", "racing", "reckless");
@@ -63,9 +63,14 @@ internal static class CommandLine
 
         var audioCapture = new Option<string?>("--audio-capture") { Description = "Also write the mixed sound of the run into this WAV file (headless too)." };
         OptionValues.RequireText(audioCapture, "a file name");
+        var checkContent = new Option<string?>("--check-content")
+        {
+            Description = "Check the content files (the shipped ones, or those in this folder), print 'content ok' or the problem, and exit (0 or 4).",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var root = new RootCommand("Dunecrest — monster-truck cargo driving.")
         {
-            headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, autoplayStyle, autoplayRivals, bench, startupChild, monkey, quality,
+            checkContent, headless, dataDir, seed, frames, stats, screenshot, windowed, fullscreen, mute, ads, analyticsLog, menuTour, scene, autoplay, autoplayLoss, autoplayStyle, autoplayRivals, bench, startupChild, monkey, quality,
             audioCapture,
         };
         root.Validators.Add(result =>
@@ -75,6 +80,7 @@ internal static class CommandLine
         });
         root.SetAction(parse =>
         {
+            if (parse.GetResult(checkContent) != null) return ContentCheckCommand.Run(parse.GetValue(checkContent));
             if (!AutoplayArgument.TryParse(parse.GetValue(autoplay), parse.GetValue(autoplayLoss), parse.GetValue(autoplayStyle), out var autoplayChoice, out var autoplayError))
             {
                 Console.Error.WriteLine($"dunecrest: {autoplayError}");

@@ -17,7 +17,7 @@ internal static class Launcher
         // Every content file is read before anything is built: a broken one stops the game here, not half-way in. The
         // reading runs on a worker while the window opens, since both take a good part of the start-up.
         StartupJitProfile.Start(options.DataDir);
-        var contentCheck = Task.Run(Dunecrest.Game.Scenes.ContentCheck.FirstProblem);
+        var contentCheck = Task.Run(() => Dunecrest.Game.Scenes.ContentCheck.FirstProblem());
         // The game's sounds are synthesised once per process, by the first engine; a worker makes them now instead.
         Dunecrest.Engine.Audio.Synthesis.GameSounds.PrepareInBackground();
         Dunecrest.Game.Scenes.FrontEndScene.PrepareInBackground();

@@ -20,14 +20,20 @@ public sealed record DefaultProfileContent(IReadOnlyList<DataContainerCar> Truck
         defaults.envioronmentList = Environments.Select(e => new PlayerEnvironmentDefaultData { ID = e.ID, UnlockPrice = e.UnlockPrice, isLocked = e.isLocked }).ToList();
     }
 
+    /// <summary>Every field of a trucks.json entry: the profile's figures here, the design and ratings the vehicle catalogue reads.</summary>
+    public static readonly string[] TruckFields =
+        ["id", "design", "unlockPrice", "upgradePrice", "upgradeLevel", "speed", "acceleration", "control", "n2o", "isLocked", "isFullyUpgraded"];
+
     public static IReadOnlyList<DataContainerCar> ReadTrucks(ContentFile file)
     {
         var entries = file.Entries("trucks");
+        file.Root.OnlyFields("trucks");
         RequireCount(file, "trucks", entries, TruckCount);
         var trucks = new List<DataContainerCar>();
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
+            e.OnlyFields(TruckFields);
             int id = NumberedId(e, i);
             string design = e.Text("design");
             if (Dunecrest.Vehicles.Trucks.TruckCatalog.DesignByKey(design) == null)
@@ -56,11 +62,13 @@ public sealed record DefaultProfileContent(IReadOnlyList<DataContainerCar> Truck
     public static IReadOnlyList<PlayerEnvironmentDefaultData> ReadEnvironments(ContentFile file)
     {
         var entries = file.Entries("environments");
+        file.Root.OnlyFields("environments");
         RequireCount(file, "environments", entries, EnvironmentCount);
         var environments = new List<PlayerEnvironmentDefaultData>();
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
+            e.OnlyFields("id", "unlockPrice", "isLocked");
             environments.Add(new PlayerEnvironmentDefaultData
             {
                 ID = NumberedId(e, i),

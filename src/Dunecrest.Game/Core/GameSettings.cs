@@ -13,6 +13,7 @@ public sealed record GameSettings(string RateUsLink, string MoreGamesLink, strin
     public static GameSettings Load(ContentFile file)
     {
         var root = file.Root;
+        root.OnlyFields("rateUsLink", "moreGamesLink", "socialPageLink");
         return new GameSettings(
             root.HttpsLink("rateUsLink"),
             root.HttpsLink("moreGamesLink"),

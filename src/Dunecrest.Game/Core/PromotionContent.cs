@@ -13,10 +13,12 @@ public static class PromotionContent
     public static IReadOnlyList<PromotedGame> Read(ContentFile file)
     {
         var entries = file.Entries("promotions");
+        file.Root.OnlyFields("promotions");
         var games = new List<PromotedGame>();
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
+            e.OnlyFields("id", "name", "gameLink", "isPromoClicked");
             games.Add(new PromotedGame(DefaultProfileContent.NumberedId(e, i), e.Text("name"), e.HttpsLink("gameLink"), e.Bool("isPromoClicked")));
         }
         return games;

@@ -35,13 +35,17 @@ public sealed record ArcadeRewards(IReadOnlyList<ArcadeReward> ByPlace, ArcadeRe
 
     public static ArcadeRewards Read(ContentFile file)
     {
+        file.Root.OnlyFields("byPlace", "unfinished");
         var places = file.Entries("byPlace").Select(ReadReward).ToList();
         if (places.Count == 0) throw file.Root.Problem("byPlace", "expected at least one entry, for the first place");
         return new ArcadeRewards(places, ReadReward(file.Root.Entry("unfinished")));
     }
 
-    private static ArcadeReward ReadReward(ContentEntry e) =>
-        new(ReadRange(e, "gold"), ReadRange(e, "cash"), ReadRange(e, "xp"));
+    private static ArcadeReward ReadReward(ContentEntry e)
+    {
+        e.OnlyFields("goldFrom", "goldTo", "cashFrom", "cashTo", "xpFrom", "xpTo");
+        return new(ReadRange(e, "gold"), ReadRange(e, "cash"), ReadRange(e, "xp"));
+    }
 
     private static RewardRange ReadRange(ContentEntry e, string figure)
     {

@@ -161,7 +161,7 @@ public sealed class GameOverMenuManager : Behaviour
             Scenes.LoadScene(arcadeScene);
             return;
         }
-        if (MConstants.CurrentLevelNumber > 15) MConstants.CurrentLevelNumber = 15;
+        if (MConstants.CurrentLevelNumber > LevelFileReader.LevelCount) MConstants.CurrentLevelNumber = LevelFileReader.LevelCount;
         HudMenuManager.instance?.loading?.SetActive(true);
         LoadEnvironmentScene(Scenes);
         AnalyticsScript.instance?.AddAnalyticsEvent("level_start", new Dictionary<string, string>

@@ -1,5 +1,4 @@
 using Dunecrest.Game.Core;
-using System.Globalization;
 using System.Text.Json;
 
 namespace Dunecrest.Game.Level;
@@ -11,9 +10,18 @@ namespace Dunecrest.Game.Level;
 public static class LevelFileReader
 {
     public const string FileName = "levels.json";
-    public const int LevelCount = 15;
 
-    public static string DefaultPath => Path.Combine(Dunecrest.Game.Core.ContentFile.DefaultFolder, FileName);
+    /// <summary>How many career levels there are: as many as levels.json lists.</summary>
+    public static int LevelCount => LoadShipped().Levels.Count;
+
+    /// <summary>The level count, or null when the level file does not read (the start-up check reports why).</summary>
+    public static int? LevelCountOrNull()
+    {
+        try { return LevelCount; }
+        catch (ContentException) { return null; }
+    }
+
+    public static string DefaultPath => Path.Combine(ContentFile.DefaultFolder, FileName);
 
     /// <summary>
     /// The longest lists a level may hold. Every coin, checkpoint and waypoint is an object of the run (a trigger
@@ -36,49 +44,33 @@ public static class LevelFileReader
     /// <summary>The shipped level file, read once per process (the scene is rebuilt at every retry).</summary>
     public static LevelFileData LoadShipped() => cached ??= Load(DefaultPath);
 
-    public static LevelFileData Load(string path)
+    public static LevelFileData Load(string path) => Parse(Path.GetFileName(path), ContentFile.ReadText(path));
+
+    public static LevelFileData Parse(string fileName, string json)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{Path.GetFileName(path)}: cannot be read from {path}: {e.Message}", e);
-        }
-        return Parse(Path.GetFileName(path), text);
+        var root = ContentFile.Parse(fileName, json).Root;
+        root.OnlyFields("version", "freeDriveCoins", "levels");
+        int version = root.Int("version", 1, 1);
+        var coins = root.List("freeDriveCoins", Limits.FreeDriveCoins).Select(n => n.Vector()).ToList();
+        var levelNodes = root.List("levels", ContentFile.MaxEntries);
+        if (levelNodes.Count == 0) throw root.Problem("levels", "expected at least 1 level, found 0");
+        var levels = new List<LevelData>();
+        for (int i = 0; i < levelNodes.Count; i++) levels.Add(ReadLevel(LevelEntry(fileName, i, levelNodes[i].Value), i + 1));
+        return new LevelFileData(version, coins, levels);
     }
 
-    public static LevelFileData Parse(string fileName, string json, int expectedLevels = LevelCount)
+    /// <summary>A level's entry, named by its place and title ("levels[2] \"Canyon Run\"") in every message.</summary>
+    private static ContentEntry LevelEntry(string fileName, int index, JsonElement value)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, ContentFile.Options);
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{fileName}: not valid JSON: {e.Message}", e);
-        }
-        using (doc)
-        {
-            JsonShapeCheck.Check(fileName, doc.RootElement, nullsAllowed: true);
-            var root = new Node(fileName, "top level", "", doc.RootElement);
-            root.RequireObject();
-            root.OnlyFields("version", "freeDriveCoins", "levels");
-            int version = root.Int("version", 1, 1);
-            var coins = root.List("freeDriveCoins", Limits.FreeDriveCoins).Select(n => n.Vector()).ToList();
-            var levelNodes = root.List("levels", ContentFile.MaxEntries);
-            if (levelNodes.Count != expectedLevels)
-                throw root.Problem("levels", $"expected {expectedLevels} levels, found {levelNodes.Count}");
-            var levels = new List<LevelData>();
-            for (int i = 0; i < levelNodes.Count; i++) levels.Add(ReadLevel(levelNodes[i].AsEntry(fileName, i), i + 1));
-            return new LevelFileData(version, coins, levels);
-        }
+        string title = value.ValueKind == JsonValueKind.Object && value.TryGetProperty("title", out var t) && t.ValueKind == JsonValueKind.String
+            ? $" \"{t.GetString()}\"" : "";
+        return new ContentEntry(fileName, $"levels[{index}]{title}", value);
     }
 
     /// <summary>The career levels that open on a briefing (the start countdown's rule).</summary>
     public const int BriefedLevels = 2;
 
-    private static LevelData ReadLevel(Node n, int expectedNumber)
+    private static LevelData ReadLevel(ContentEntry n, int expectedNumber)
     {
         n.RequireObject();
         n.OnlyFields("number", "title", "missionInfo", "goodType", "isTimedMission", "isSurvivalMission", "time",
@@ -151,7 +143,7 @@ public static class LevelFileReader
         };
     }
 
-    private static CameraShot Camera(Node n)
+    private static CameraShot Camera(ContentEntry n)
     {
         n.RequireObject();
         n.OnlyFields("position", "lookAt");
@@ -160,7 +152,7 @@ public static class LevelFileReader
         return shot;
     }
 
-    private static CheckpointData Checkpoint(Node n)
+    private static CheckpointData Checkpoint(ContentEntry n)
     {
         n.RequireObject();
         n.OnlyFields("position", "radius", "target", "reset", "pick", "finish");
@@ -175,7 +167,7 @@ public static class LevelFileReader
         };
     }
 
-    private static FinishData Finish(Node n)
+    private static FinishData Finish(ContentEntry n)
     {
         n.RequireObject();
         n.OnlyFields("checker", "barrier", "zone", "counter");
@@ -196,7 +188,7 @@ public static class LevelFileReader
         };
     }
 
-    private static PickUpZoneData PickUpZone(Node n)
+    private static PickUpZoneData PickUpZone(ContentEntry n)
     {
         n.RequireObject();
         n.OnlyFields("position", "size", "yaw", "goods", "innerCamera", "hidePassengers", "passengers");
@@ -217,7 +209,7 @@ public static class LevelFileReader
         };
     }
 
-    private static OpponentData Opponent(Node n)
+    private static OpponentData Opponent(ContentEntry n)
     {
         n.RequireObject();
         n.OnlyFields("position", "yaw", "topSpeed", "waypoints");
@@ -226,158 +218,19 @@ public static class LevelFileReader
         return new OpponentData(new Placement(n.Vec("position"), n.OptFloat("yaw", -360, 360, 0)), n.Float("topSpeed", 1, 400), wps);
     }
 
-    private static Placement PlacementOf(Node n)
+    private static Placement PlacementOf(ContentEntry n)
     {
         n.RequireObject();
         n.OnlyFields("position", "yaw");
         return new Placement(n.Vec("position"), n.OptFloat("yaw", -360, 360, 0));
     }
 
-    private static Volume VolumeOf(Node n, Vector3 defaultSize)
+    private static Volume VolumeOf(ContentEntry n, Vector3 defaultSize)
     {
         n.RequireObject();
         n.OnlyFields("position", "size", "yaw");
         var size = n.Has("size") ? n.Vec("size") : defaultSize;
         if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) throw n.Problem("size", "every size must be above 0");
         return new Volume(n.Vec("position"), size, n.OptFloat("yaw", -360, 360, 0));
-    }
-
-    /// <summary>A JSON value with its place in the file, for messages.</summary>
-    private readonly struct Node(string file, string entry, string path, JsonElement value)
-    {
-        public JsonElement Value => value;
-
-        public Node AsEntry(string fileName, int index)
-        {
-            string title = value.ValueKind == JsonValueKind.Object && value.TryGetProperty("title", out var t) && t.ValueKind == JsonValueKind.String
-                ? $" \"{t.GetString()}\"" : "";
-            return new Node(fileName, $"levels[{index}]{title}", "", value);
-        }
-
-        public ContentException Problem(string field, string problem)
-        {
-            string where = path.Length == 0 ? field : field.Length == 0 ? path : $"{path}.{field}";
-            return new ContentException(where.Length == 0 ? $"{file}: {entry}: {problem}" : $"{file}: {entry}: field '{where}': {problem}");
-        }
-
-        public void RequireObject()
-        {
-            if (value.ValueKind != JsonValueKind.Object) throw Problem("", $"expected an object, found {Describe(value)}");
-        }
-
-        public void OnlyFields(params string[] known)
-        {
-            foreach (var p in value.EnumerateObject())
-                if (Array.IndexOf(known, p.Name) < 0)
-                    throw Problem(p.Name, $"unknown field (known: {string.Join(", ", known)})");
-        }
-
-        public bool Has(string field) => value.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
-
-        private Node Child(string field)
-        {
-            if (!value.TryGetProperty(field, out var v)) throw Problem(field, "missing");
-            return new Node(file, entry, path.Length == 0 ? field : $"{path}.{field}", v);
-        }
-
-        public Node Object(string field)
-        {
-            var c = Child(field);
-            c.RequireObject();
-            return c;
-        }
-
-        public int Int(string field, int min, int max)
-        {
-            var v = Child(field).Value;
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int x)) throw Problem(field, $"expected a whole number, found {Describe(v)}");
-            if (x < min || x > max) throw Problem(field, $"expected a whole number from {min} to {max}, found {x}");
-            return x;
-        }
-
-        public float Float(string field, float min, float max)
-        {
-            var v = Child(field).Value;
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float x) || !float.IsFinite(x))
-                throw Problem(field, $"expected a number, found {Describe(v)}");
-            if (x < min || x > max)
-                throw Problem(field, $"expected a number from {F(min)} to {F(max)}, found {F(x)}");
-            return x;
-        }
-
-        public float OptFloat(string field, float min, float max, float fallback) => Has(field) ? Float(field, min, max) : fallback;
-
-        public bool OptBool(string field)
-        {
-            if (!Has(field)) return false;
-            var v = Child(field).Value;
-            return v.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => throw Problem(field, $"expected true or false, found {Describe(v)}"),
-            };
-        }
-
-        public string Text(string field)
-        {
-            var v = Child(field).Value;
-            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString()))
-                throw Problem(field, $"expected a non-empty text, found {Describe(v)}");
-            return v.GetString()!;
-        }
-
-        public T Enum<T>(string field) where T : struct, System.Enum
-        {
-            string text = Text(field);
-            if (!System.Enum.TryParse<T>(text, ignoreCase: false, out var e) || !System.Enum.IsDefined(e) || char.IsDigit(text[0]))
-                throw Problem(field, $"expected one of {string.Join(", ", System.Enum.GetNames<T>())}, found \"{text}\"");
-            return e;
-        }
-
-        public List<Node> List(string field, int max)
-        {
-            var c = Child(field);
-            if (c.Value.ValueKind != JsonValueKind.Array) throw Problem(field, $"expected a list, found {Describe(c.Value)}");
-            if (c.Value.GetArrayLength() > max) throw Problem(field, $"expected at most {max} entries, found {c.Value.GetArrayLength()}");
-            var list = new List<Node>();
-            int i = 0;
-            foreach (var e in c.Value.EnumerateArray()) list.Add(new Node(file, entry, $"{c.PathText}[{i++}]", e));
-            return list;
-        }
-
-        public List<Node> OptList(string field, int max) => Has(field) ? List(field, max) : [];
-
-        private string PathText => path;
-
-        public Vector3 Vec(string field) => Child(field).Vector();
-
-        /// <summary>This value as [x, y, z].</summary>
-        public Vector3 Vector()
-        {
-            if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3)
-                throw Problem("", $"expected 3 numbers [x, y, z], found {Describe(value)}");
-            Span<float> xyz = stackalloc float[3];
-            int i = 0;
-            foreach (var e in value.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out float f) || !float.IsFinite(f))
-                    throw Problem("", $"expected 3 numbers [x, y, z], found {Describe(e)} at place {i}");
-                xyz[i++] = f;
-            }
-            return new Vector3(xyz[0], xyz[1], xyz[2]);
-        }
-
-        private static string F(float x) => x.ToString(CultureInfo.InvariantCulture);
-
-        private static string Describe(JsonElement e) => e.ValueKind switch
-        {
-            JsonValueKind.String => $"the text \"{e.GetString()}\"",
-            JsonValueKind.Number => $"the number {e.GetRawText()}",
-            JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
-            JsonValueKind.Null => "null",
-            JsonValueKind.Array => $"a list of {e.GetArrayLength()}",
-            _ => "an object",
-        };
     }
 }

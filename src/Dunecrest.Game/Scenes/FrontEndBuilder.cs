@@ -139,7 +139,7 @@ internal sealed partial class FrontEndBuilder
         (string Name, string Title, string Body, string Icon, int Id)[] cards =
         [
             ("FreeDrive", "FREE DRIVE", "Roam the canyon and collect coins", "truck", 1),
-            ("Career", "CAREER", "Fifteen cargo missions to master", "trophy", 2),
+            ("Career", "CAREER", $"{Core.NumberWords.Capitalised(content.LevelButtons)} cargo missions to master", "trophy", 2),
             ("QuickPlay", "QUICK PLAY", "Jump to any career level you have unlocked", "play", 3),
         ];
         for (int i = 0; i < cards.Length; i++)

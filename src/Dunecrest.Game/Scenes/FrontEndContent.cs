@@ -7,8 +7,8 @@ namespace Dunecrest.Game.Scenes;
 public sealed record EnvironmentLook(string Name, string Tagline);
 
 /// <summary>
-/// The front end's content from frontend.json: the ad services' account identifiers, the number of level buttons,
-/// and the names and pictures the screens show. The trucks are the vehicle catalogue's.
+/// The front end's content from frontend.json: the ad services' account identifiers and the names and pictures the
+/// screens show. There is one level button per level of levels.json; the trucks are the vehicle catalogue's.
 /// </summary>
 public sealed record FrontEndContent(
     string VideoGameId,
@@ -24,22 +24,27 @@ public sealed record FrontEndContent(
     private static FrontEndContent? shipped;
 
     /// <summary>The shipped content, read once.</summary>
-    public static FrontEndContent Shipped => shipped ??= Read(ContentFile.Load(FileName));
+    public static FrontEndContent Shipped => shipped ??= Read(ContentFile.Load(FileName), LevelFileReader.LevelCount);
 
-    public static FrontEndContent Read(ContentFile file)
+    public static FrontEndContent Read(ContentFile file, int levelCount)
     {
         var root = file.Root;
-        var environments = file.Entries("environments").Select(e => new EnvironmentLook(e.Text("name"), e.Text("tagline"))).ToList();
+        root.OnlyFields("videoGameId", "videoGameIdOtherPlatform", "bannerUnit", "interstitialUnit", "environments", "promotions");
+        var environments = file.Entries("environments").Select(e =>
+        {
+            e.OnlyFields("name", "tagline");
+            return new EnvironmentLook(e.Text("name"), e.Text("tagline"));
+        }).ToList();
         if (environments.Count != DefaultProfileContent.EnvironmentCount)
             throw root.Problem("environments", $"expected {DefaultProfileContent.EnvironmentCount} entries, found {environments.Count}");
-        var icons = file.Entries("promotions").Select(e => e.Text("icon")).ToList();
-        // One button per level: fewer would leave the last levels out of reach, more would lead nowhere.
-        int levelButtons = root.Int("levelButtons");
-        if (levelButtons != LevelFileReader.LevelCount)
-            throw root.Problem("levelButtons", $"expected {LevelFileReader.LevelCount}, one button per level of {LevelFileReader.FileName}, found {levelButtons}");
+        var icons = file.Entries("promotions").Select(e =>
+        {
+            e.OnlyFields("icon");
+            return e.Text("icon");
+        }).ToList();
         return new FrontEndContent(
             root.Text("videoGameId"), root.Text("videoGameIdOtherPlatform"), root.Text("bannerUnit"), root.Text("interstitialUnit"),
-            levelButtons, environments, icons);
+            levelCount, environments, icons);
     }
 
 }

@@ -1,3 +1,4 @@
+using Dunecrest.Engine.Content;
 using Dunecrest.Game.Core;
 
 namespace Dunecrest.Game.Tests.Core;

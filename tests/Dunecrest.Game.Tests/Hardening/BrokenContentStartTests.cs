@@ -1,3 +1,4 @@
+using Dunecrest.Engine.Content;
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Dunecrest.Game.Core;
@@ -50,7 +51,7 @@ public sealed class BrokenContentStartTests : IDisposable
         { "levels.json", "a start far outside the world", "levels.json: levels[6] \"Sandstorm Survival\": field 'start.position': [1E+30, 5, 0] lies outside the world (±500 m across" },
         { "levels.json", "a field named twice", "levels.json: field 'levels[0].number': named twice in one object" },
         { "trucks.json", "a field named twice", "trucks.json: field 'trucks[0].speed': named twice in one object" },
-        { "frontend.json", "three level buttons", "frontend.json: top level: field 'levelButtons': expected 15, one button per level of levels.json, found 3" },
+        { "frontend.json", "a level button count of its own", "frontend.json: top level: field 'levelButtons': unknown field" },
         { "world.json", "a field named twice", "world.json: field 'canyon.wallWidth': named twice in one object" },
     };
 
@@ -97,7 +98,7 @@ public sealed class BrokenContentStartTests : IDisposable
             case "a route of 20000 checkpoints": Entry(json, "levels", 0)["route"] = new JsonArray([.. Enumerable.Range(0, 20000).Select(_ => Entry(json, "levels", 0)["route"]![0]!.DeepClone())]); break;
             case "200000 coins": Entry(json, "levels", 4)["coins"] = new JsonArray([.. Enumerable.Range(0, 200000).Select(i => (JsonNode)new JsonArray(i % 100, 2, i / 1000))]); break;
             case "a start far outside the world": Entry(json, "levels", 6)["start"]!["position"] = new JsonArray(1e30, 5, 0); break;
-            case "three level buttons": json["levelButtons"] = 3; break;
+            case "a level button count of its own": json["levelButtons"] = 3; break;
             default: throw new ArgumentException(damage);
         }
         File.WriteAllText(path, json.ToJsonString());
@@ -107,6 +108,11 @@ public sealed class BrokenContentStartTests : IDisposable
     {
         var start = BuiltExecutable.Start(Path.Combine("src", "Dunecrest"), "Dunecrest", "--headless", "--frames", "3", "--data-dir", DataDir);
         start.Environment[ContentFile.FolderVariable] = ContentDir;
+        return Run(start);
+    }
+
+    private static (int ExitCode, string Output, string Errors) Run(ProcessStartInfo start)
+    {
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
         var output = game.StandardOutput.ReadToEnd();
@@ -138,5 +144,19 @@ public sealed class BrokenContentStartTests : IDisposable
         Assert.True(exitCode == 0, errors);
         Assert.True(File.Exists(Path.Combine(DataDir, "GameState.Gd")), "the first profile is saved");
         Assert.Equal(before, Directory.GetFiles(ContentDir).Order().Select(f => (Path.GetFileName(f), File.ReadAllText(f))));
+    }
+
+    [Theory]
+    [InlineData(null, 0, "content ok")]
+    [InlineData("a misspelt field", 4, "dunecrest: broken content: levels.json: levels[1] \"Milk Round\": field 'isTimed': unknown field")]
+    public void Check_content_reads_a_folder_prints_one_line_and_exits_without_playing(string? damage, int expectedExit, string expectedLine)
+    {
+        if (damage != null) Break("levels.json", damage);
+
+        var (exitCode, output, errors) = Run(BuiltExecutable.Start(Path.Combine("src", "Dunecrest"), "Dunecrest", "--check-content", ContentDir));
+
+        var line = Assert.Single((output + errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(expectedExit, exitCode);
+        Assert.StartsWith(expectedLine, line);
     }
 }

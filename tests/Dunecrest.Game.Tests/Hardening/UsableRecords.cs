@@ -36,7 +36,7 @@ internal static class UsableRecords
                 return $"gold {profile.PlayerGold}, cash {profile.PlayerCash}, rank {profile.Rank}, points {profile.xpoints}";
             }
             // The selected level may run past the catalogue (its readers clamp it); the last unlocked one may not.
-            if (profile.currentSelectLevel < 1 || profile.LastUnlockedLevel is < 1 or > LevelFileReader.LevelCount + 1 || profile.SelectedControl is < 0 or > 2)
+            if (profile.currentSelectLevel < 1 || profile.LastUnlockedLevel < 1 || profile.LastUnlockedLevel > LevelFileReader.LevelCount + 1 || profile.SelectedControl is < 0 or > 2)
             {
                 return $"levels {profile.currentSelectLevel} and {profile.LastUnlockedLevel}";
             }

@@ -1,3 +1,4 @@
+using Dunecrest.Engine.Content;
 using System.Text.Json.Nodes;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
@@ -76,7 +77,7 @@ public class LevelFileReaderTests
 
     public static TheoryData<string, Action<JsonObject>, string> BrokenFiles => new()
     {
-        { "too few levels", f => ((JsonArray)f["levels"]!).RemoveAt(14), "levels.json: top level: field 'levels': expected 15 levels, found 14" },
+        { "no levels", f => ((JsonArray)f["levels"]!).Clear(), "levels.json: top level: field 'levels': expected at least 1 level, found 0" },
         { "wrong number", f => L(f, 2)["number"] = 7, "levels[2] \"Level 3\": field 'number': expected 3" },
         { "short vector", f => L(f, 0)["route"]![1]!["position"] = new JsonArray(1, 2),
             "levels[0] \"Level 1\": field 'route[1].position': expected 3 numbers [x, y, z], found a list of 2" },

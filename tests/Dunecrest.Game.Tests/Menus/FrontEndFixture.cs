@@ -19,7 +19,7 @@ internal sealed class FrontEnd : IDisposable
     private readonly bool ownsFolder;
 
     public FrontEnd(AdsMode ads = AdsMode.Test, string? dataDir = null, Action<PlayerDataSerializeable>? profile = null,
-        LocalAdTimings? adTimings = null)
+        LocalAdTimings? adTimings = null, FrontEndContent? content = null)
     {
         ResetProcessState();
         GameOptions.Current = new GameOptions { Ads = ads };
@@ -31,6 +31,7 @@ internal sealed class FrontEnd : IDisposable
         GameScenes.RegisterAll(World.Engine.Scenes);
         // The routes end at the scene load; a light stand-in keeps these tests about the front end.
         World.Engine.Scenes.Register(MConstants.Env_1, scene => scene.CreateObject("Environment stand-in"));
+        if (content != null) World.Engine.Scenes.Register(SceneNames.UIScene, scene => FrontEndScene.Build(scene, content));
         World.Engine.Scenes.LoadImmediately(SceneNames.UIScene);
         Events = new AnalyticsRecorder();
         World.Step();

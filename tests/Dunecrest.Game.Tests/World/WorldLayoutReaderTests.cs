@@ -1,3 +1,4 @@
+using Dunecrest.Engine.Content;
 using Dunecrest.Game.Scenes.Environment;
 
 namespace Dunecrest.Game.Tests.World;
@@ -33,7 +34,7 @@ public class WorldLayoutReaderTests
     {
         Assert.Contains(find, Shipped);
         var edited = ReplaceFirst(Shipped, find, replace);
-        var e = Assert.Throws<WorldLayoutException>(() => WorldLayoutReader.Parse("world.json", edited));
+        var e = Assert.Throws<ContentException>(() => WorldLayoutReader.Parse("world.json", edited));
         Assert.StartsWith("world.json: ", e.Message);
         Assert.Contains(expected, e.Message);
     }
@@ -41,7 +42,7 @@ public class WorldLayoutReaderTests
     [Fact]
     public void BrokenJsonIsReportedWithTheFileName()
     {
-        var e = Assert.Throws<WorldLayoutException>(() => WorldLayoutReader.Parse("world.json", "{ \"roads\": [ }"));
+        var e = Assert.Throws<ContentException>(() => WorldLayoutReader.Parse("world.json", "{ \"roads\": [ }"));
         Assert.StartsWith("world.json: not a valid world", e.Message);
     }
 
@@ -49,7 +50,7 @@ public class WorldLayoutReaderTests
     public void MissingFileIsReportedWithItsPath()
     {
         var path = Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid(), "world.json");
-        var e = Assert.Throws<WorldLayoutException>(() => WorldLayoutReader.Load(path));
+        var e = Assert.Throws<ContentException>(() => WorldLayoutReader.Load(path));
         Assert.Contains(path, e.Message);
     }
 

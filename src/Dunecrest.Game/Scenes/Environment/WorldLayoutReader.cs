@@ -3,9 +3,6 @@ using System.Text.Json.Serialization;
 
 namespace Dunecrest.Game.Scenes.Environment;
 
-/// <summary>A world file that does not describe a usable world; the message names the file, the entry and the field.</summary>
-public sealed class WorldLayoutException(string message, Exception? inner = null) : Exception(message, inner);
-
 /// <summary>
 /// Reads Content/world.json and checks it, so that a designer's edit that would break the world stops the load with
 /// a message naming the entry and the field. Unknown fields are refused so typos do not pass silently.
@@ -14,7 +11,7 @@ public static class WorldLayoutReader
 {
     public const string FileName = "world.json";
 
-    public static string DefaultPath => Path.Combine(Dunecrest.Game.Core.ContentFile.DefaultFolder, FileName);
+    public static string DefaultPath => Path.Combine(ContentFile.DefaultFolder, FileName);
 
 
     private static WorldLayout? cached;
@@ -22,41 +19,28 @@ public static class WorldLayoutReader
     /// <summary>The shipped layout, read once per process (the scene is rebuilt at every retry).</summary>
     public static WorldLayout LoadShipped() => cached ??= Load(DefaultPath);
 
-    public static WorldLayout Load(string path)
-    {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new WorldLayoutException($"{Path.GetFileName(path)}: cannot be read from {path}: {e.Message}", e);
-        }
-        return Parse(Path.GetFileName(path), text);
-    }
+    public static WorldLayout Load(string path) => Parse(Path.GetFileName(path), ContentFile.ReadText(path));
 
     public static WorldLayout Parse(string fileName, string json)
     {
         // The world has no optional values: every null is refused, before the reader would leave a part of it missing.
         try
         {
-            using var document = JsonDocument.Parse(json, Dunecrest.Game.Core.ContentFile.Options);
-            Dunecrest.Game.Core.JsonShapeCheck.Check(fileName, document.RootElement, nullsAllowed: false);
+            using var document = JsonDocument.Parse(json, ContentFile.Options);
+            JsonShapeCheck.Check(fileName, document.RootElement, nullsAllowed: false);
         }
         catch (JsonException e)
         {
-            throw new WorldLayoutException($"{fileName}: not a valid world: {FirstLine(e.Message)}", e);
-        }
-        catch (Dunecrest.Game.Core.ContentException e)
-        {
-            throw new WorldLayoutException(e.Message, e);
+            throw new ContentException($"{fileName}: not a valid world: {FirstLine(e.Message)}", e);
         }
         WorldLayout? layout;
         try { layout = JsonSerializer.Deserialize(json, WorldLayoutJson.Default.WorldLayout); }
         catch (JsonException e)
         {
             var where = e.Path is { Length: > 0 } p ? $" at {p.TrimStart('$', '.')}" : "";
-            throw new WorldLayoutException($"{fileName}: not a valid world{where}: {FirstLine(e.Message)}", e);
+            throw new ContentException($"{fileName}: not a valid world{where}: {FirstLine(e.Message)}", e);
         }
-        if (layout is null) throw new WorldLayoutException($"{fileName}: empty file");
+        if (layout is null) throw new ContentException($"{fileName}: empty file");
         new Checker(fileName).Check(layout);
         return layout;
     }
@@ -65,7 +49,7 @@ public static class WorldLayoutReader
 
     private sealed class Checker(string fileName)
     {
-        private WorldLayoutException Problem(string entry, string field, string problem) =>
+        private ContentException Problem(string entry, string field, string problem) =>
             new($"{fileName}: {entry}: field '{field}': {problem}");
 
         public void Check(WorldLayout w)

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Dunecrest.Game.Core;
+namespace Dunecrest.Engine.Content;
 
 /// <summary>
 /// A walk over a whole content file before it is read: a field named twice in one object is refused (a reader would
