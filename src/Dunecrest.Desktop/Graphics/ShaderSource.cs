@@ -197,7 +197,7 @@ internal static class ShaderSource
 
             vec3 ambientTint = vec3(1.0);
             float shininess = 24.0;
-            float spec = specular;
+            float specularStrength = specular;
             #ifdef DETAILED
             if (detail == 1)
             {
@@ -218,7 +218,7 @@ internal static class ShaderSource
                     n = normalize(n + vec3(drift.x, 0.0, drift.y) * 0.5);
                     base.rgb *= vec3(0.9, 0.93, 0.97) * (0.97 + 0.05 * fine);
                     ambientTint = vec3(0.8, 0.92, 1.2);
-                    spec = 0.35;
+                    specularStrength = 0.35;
                     shininess = 60.0;
                 }
                 else
@@ -239,7 +239,7 @@ internal static class ShaderSource
             // Hemisphere ambient: faces turned to the sky get a little more than those turned to the ground.
             vec3 ambient = ambientColor * ambientTint * (0.8 + 0.2 * n.y);
             vec3 h = normalize(toSun + view);
-            float shine = diffuse > 0.0 ? spec * pow(max(dot(n, h), 0.0), shininess) * min(diffuse * 4.0, 1.0) : 0.0;
+            float shine = diffuse > 0.0 ? specularStrength * pow(max(dot(n, h), 0.0), shininess) * min(diffuse * 4.0, 1.0) : 0.0;
             vec3 c = base.rgb * (ambient + sunColor * diffuse) + sunColor * shine;
             finalColor = vec4(applyFog(c, distance), base.a);
         }

@@ -73,7 +73,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
     {
         var down = Vector3.Normalize(sunDirection);
         // Any fixed up that is not along the sunlight: the view must not turn with the camera.
-        var up = MathF.Abs(down.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        var up = MathF.Abs(down.Y) > 0.95f ? new Vector3(0f, 0f, 1f) : Dunecrest.Engine.MathUtil.Up;
         var flatForward = new Vector3(cameraForward.X, 0, cameraForward.Z);
         flatForward = flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : Vector3.Zero;
         var centre = cameraPosition + flatForward * (HalfExtent * 0.45f);

@@ -24,7 +24,7 @@ public class SunShadowMapTests
         var point = new Vector3(101.3f, 7.2f, -48.9f);
         var start = new Vector3(95f, 9f, -60f);
         var forward = Vector3.UnitZ;
-        var turned = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f));
+        var turned = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Dunecrest.Engine.MathUtil.Up, turnDegrees * MathF.PI / 180f));
 
         var before = Texel(point, start, forward, sun);
         var after = Texel(point, start + new Vector3(dx, dy, dz), turned, sun);

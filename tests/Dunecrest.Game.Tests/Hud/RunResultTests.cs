@@ -103,7 +103,7 @@ public sealed class RunResultTests
         var layout = Dunecrest.Game.Scenes.ArcadeTracks.Layout(Dunecrest.Game.Core.SceneNames.RaceTrack1);
         void DriveThrough(Dunecrest.Game.Level.Volume gate)
         {
-            body.Teleport(gate.Position + System.Numerics.Vector3.UnitY, System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, gate.Yaw * MathF.PI / 180f));
+            body.Teleport(gate.Position + Dunecrest.Engine.MathUtil.Up, System.Numerics.Quaternion.CreateFromAxisAngle(Dunecrest.Engine.MathUtil.Up, gate.Yaw * MathF.PI / 180f));
             fe.World.Step(3);
             body.Teleport(gate.Position + new System.Numerics.Vector3(0, 1, -30), System.Numerics.Quaternion.Identity);
             fe.World.Step(3);

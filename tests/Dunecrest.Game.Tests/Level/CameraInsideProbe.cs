@@ -42,7 +42,7 @@ internal sealed class CameraInsideProbe
         foreach (var c in _found)
             if (!c.IsTrigger) return c.SceneObject.Name;
         // Terrain triangles face up: from under the ground a ray down finds nothing at all.
-        return physics.RayCast(eye, -Vector3.UnitY, 5000f, out _) ? null : "the ground (below it)";
+        return physics.RayCast(eye, -MathUtil.Up, 5000f, out _) ? null : "the ground (below it)";
     }
 
     private static Camera? Viewed(GameEngine engine)
