@@ -39,6 +39,8 @@ public sealed class Dashboard : Behaviour
     private List<CrateController> crates = new();
     private List<CheckPoint> route = new();
     private float nextLook;
+    // Found with the truck: looking the bed up by name walks the whole truck, too much for every frame.
+    private Transform? bed;
 
     /// <summary>Pieces of the load on the truck and in all (0/0 when the run carries none).</summary>
     public (int Aboard, int Total) Cargo { get; private set; }
@@ -89,6 +91,7 @@ public sealed class Dashboard : Behaviour
         nextLook = Time.RealTime + 0.5f;
         truck = PlayerTruck.Find(Scene);
         inputs = truck?.GetComponent<DashboardInputs>();
+        bed = truck != null ? PlayerTruck.LoadAnchor(truck) : null;
         crates = Scene.FindComponents<CrateController>().Where(c => c.IsActiveAndEnabled).ToList();
         var level = LevelsManager.instance?.CurrentLevel;
         route = level == null || MConstants.CurrentGameMode != MConstants.GAME_MODES.LEVEL
@@ -101,9 +104,8 @@ public sealed class Dashboard : Behaviour
     {
         int total = crates.Count;
         int aboard = 0;
-        if (truck != null)
+        if (truck != null && bed != null)
         {
-            var bed = PlayerTruck.LoadAnchor(truck);
             foreach (var crate in crates)
                 if (!crate.SceneObject.IsDestroyed && OnBed(bed.InverseTransformPoint(crate.Transform.Position))) aboard++;
         }
