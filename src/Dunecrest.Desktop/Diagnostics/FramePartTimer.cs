@@ -47,6 +47,14 @@ internal sealed class FramePartTimer
 
     private readonly HashSet<string> _frameParts = new();
 
+    /// <summary>Forgets every time booked so far.</summary>
+    public void Clear()
+    {
+        _parts.Clear();
+        _order.Clear();
+        _frameParts.Clear();
+    }
+
     /// <summary>Closes a frame: the next marks start new entries.</summary>
     public void EndFrame() => _frameParts.Clear();
 
