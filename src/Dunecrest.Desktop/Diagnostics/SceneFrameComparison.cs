@@ -168,10 +168,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         }
     }
 
-    private static Texture2D DefaultTexture => new()
-    {
-        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
-    };
+    private static Texture2D DefaultTexture => SceneRenderer.DefaultTexture;
 
     /// <summary>
     /// The gathered work issued by plain Raylib calls: with <paramref name="passes"/> every pass the game's level draws

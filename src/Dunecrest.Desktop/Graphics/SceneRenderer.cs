@@ -295,7 +295,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map.Texture = texture != null ? _textures.Get(texture) : DefaultTexture;
     }
 
-    private static Texture2D DefaultTexture => new()
+    /// <summary>Raylib's one-pixel white texture, which untextured materials sample.</summary>
+    internal static Texture2D DefaultTexture => new()
     {
         Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
     };
