@@ -1,10 +1,12 @@
 using System.Globalization;
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Effects;
 using Dunecrest.Game.Hud;
+using Dunecrest.Game.Level;
 using Dunecrest.Vehicles;
 using Dunecrest.Vehicles.Autopilot;
 
-namespace Dunecrest.Game.Level;
+namespace Dunecrest.Harness.Autoplay;
 
 /// <summary>
 /// Plays a run without a person: lets the autopilot drive the level's route (or a coin tour in free drive) and,
@@ -89,13 +91,13 @@ public sealed class AutoplayDriver : Behaviour
     {
         SceneObject.SurviveSceneLoads();
         GameOverMenuManager.Shown += OnResult;
-        Dunecrest.Game.Effects.KnockDownProp.KnockedDown += OnKnockedDown;
+        KnockDownProp.KnockedDown += OnKnockedDown;
     }
 
     protected override void OnDestroy()
     {
         GameOverMenuManager.Shown -= OnResult;
-        Dunecrest.Game.Effects.KnockDownProp.KnockedDown -= OnKnockedDown;
+        KnockDownProp.KnockedDown -= OnKnockedDown;
     }
 
     /// <summary>Real seconds between two presses in the menus, so each screen has opened before the next press.</summary>
@@ -194,7 +196,7 @@ public sealed class AutoplayDriver : Behaviour
             route = CoinTour(scene, start);
         }
         this.truck = truck;
-        pilot = PlayerTruck.Autopilot(truck);
+        pilot = truck.GetComponent<TruckAutopilot>() ?? truck.AddComponent(new TruckAutopilot());
         pilot.Style = Style;
         leg = 0;
         StartLeg();
@@ -317,7 +319,7 @@ public sealed class AutoplayDriver : Behaviour
         string level = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "free" : MConstants.CurrentLevelNumber.ToString(c);
         bool won = screen.WinOrLose == "Won";
         string reason = won ? "" : GameOverMenuManager.LossReason();
-        float time = Timer.Instance?.Elapsed ?? 0f;
+        float time = Dunecrest.Game.Level.Timer.Instance?.Elapsed ?? 0f;
         var hold = truck?.GetComponent<CargoHold>();
         string cargo = $"{(hold?.Aboard ?? 0).ToString(c)}/{(hold?.Loaded ?? 0).ToString(c)}";
         Output($"result level={level} outcome={(won ? "Won" : "Lost")} reason=\"{reason}\" gold={screen.GoldPaid.ToString(c)} time={time.ToString("0.0", c)}" +
@@ -422,7 +424,7 @@ public sealed class AutoplayDriver : Behaviour
     }
 
     /// <summary>The first knock-down of each kind, pictured a moment later while the piece goes over.</summary>
-    private void OnKnockedDown(Dunecrest.Game.Effects.KnockDownProp prop)
+    private void OnKnockedDown(KnockDownProp prop)
     {
         if (!Showcase || knockShot != null) return;
         string kind = prop.SceneObject.Name.Split(' ')[0].ToLowerInvariant();
