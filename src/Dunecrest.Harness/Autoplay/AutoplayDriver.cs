@@ -348,22 +348,28 @@ public sealed class AutoplayDriver : Behaviour
         return fields;
     }
 
-    /// <summary>Pauses once, eight seconds into the drive, and resumes a moment later.</summary>
+    /// <summary>Pauses once, eight seconds into the drive, and resumes a moment later, with the HUD's own buttons.</summary>
     private void ShowThePause(float driving)
     {
-        var pause = TruckSpawner.instance?.PauseMenu;
-        if (pause == null) return;
         if (!pausedOnce && driving > 8f)
         {
+            if (!Press("HUD/Pause")) return;
             pausedOnce = true;
-            TruckSpawner.instance!.PauseGame();
             resumeAt = Time.RealTime + 2.5f;
         }
-        else if (resumeAt > 0 && Time.RealTime > resumeAt)
+        else if (resumeAt > 0 && Time.RealTime > resumeAt && Press("PauseScreen/Panel/Resume"))
         {
             resumeAt = -1f;
-            pause.GetComponent<PauseMenuManager>()?.Resume();
         }
+    }
+
+    /// <summary>Clicks a button as a player would: only while it is on screen and can be pressed.</summary>
+    private bool Press(string path)
+    {
+        var ui = Engine!.Ui;
+        if (ui.FindWidgetCentre(path) == null || ui.FindWidget<Button>(path) is not { Interactable: true } button) return false;
+        button.Click();
+        return true;
     }
 
     /// <summary>
