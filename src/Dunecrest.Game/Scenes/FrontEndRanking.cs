@@ -6,7 +6,9 @@ namespace Dunecrest.Game.Scenes;
 /// <summary>The ranking panel: the best time of each career level in a grid, and of each arcade track beside it.</summary>
 internal sealed partial class FrontEndBuilder
 {
-    private const int RankingColumns = 3;
+    /// <summary>The career's grid: 900 wide and 460 high beside the arcade's cards, five rows of three at full size.</summary>
+    private const float RankingGridWidth = 900f, RankingGridHeight = 460f;
+    private const int RankingRows = 5;
 
     private void BuildRanking()
     {
@@ -17,16 +19,23 @@ internal sealed partial class FrontEndBuilder
         ranking.panel = popup;
         Button(scene, "Close", card, UiRect.TopRight(24, 24, 84, 84), "", ranking.Close, Style.Quiet, "close");
 
-        // Career levels, in rows of three: the number on an orange tab, the time beside it.
+        // Career levels in a grid: the number on an orange tab, the time beside it. Up to fifteen levels fill rows of
+        // three; more levels get a fourth and fifth column, then shorter rows, so every one stays inside the card.
         Label(scene, "CareerTitle", card, UiRect.TopLeft(70, 224, 900, 50), "CAREER LEVELS", 34, Yellow, bold: true, TextAlign.Left);
         var levelTimes = new Text[content.LevelButtons];
+        int columns = Math.Clamp((levelTimes.Length + RankingRows - 1) / RankingRows, 3, 5);
+        int rows = Math.Max(1, (levelTimes.Length + columns - 1) / columns);
+        float columnStep = RankingGridWidth / columns, rowStep = MathF.Min(92, RankingGridHeight / rows);
+        float cellHeight = rowStep - 14, scale = cellHeight / 78f;
+        float tabWidth = columns > 3 ? 64 : 84;
         for (int i = 0; i < levelTimes.Length; i++)
         {
-            int row = i / RankingColumns, column = i % RankingColumns;
-            var cell = Card(scene, "Level" + (i + 1), card, UiRect.TopLeft(70 + column * 300, 284 + row * 92, 284, 78), SlateDeep, 20).Transform;
-            var tab = Block(scene, "Tab", cell, UiRect.MiddleLeft(8, 84, 64), Orange, 16);
-            Label(scene, "Number", tab.Transform, UiRect.Stretch(), (i + 1).ToString(), 40, TextDark, bold: true);
-            levelTimes[i] = Label(scene, "Time", cell, UiRect.Stretch(104, 0, 18, 0), RankingPanel.NoTime, 38, TextLight, bold: true, TextAlign.Right);
+            int row = i / columns, column = i % columns;
+            var rect = UiRect.TopLeft(70 + column * columnStep, 284 + row * rowStep, columnStep - 16, cellHeight);
+            var cell = Card(scene, "Level" + (i + 1), card, rect, SlateDeep, 20 * scale).Transform;
+            var tab = Block(scene, "Tab", cell, UiRect.MiddleLeft(8, tabWidth, 64 * scale), Orange, 16 * scale);
+            Label(scene, "Number", tab.Transform, UiRect.Stretch(), (i + 1).ToString(), 40 * MathF.Min(1, scale * 1.1f), TextDark, bold: true);
+            levelTimes[i] = Label(scene, "Time", cell, UiRect.Stretch(tabWidth + 20, 0, 18, 0), RankingPanel.NoTime, 38 * MathF.Min(1, scale * 1.1f), TextLight, bold: true, TextAlign.Right);
         }
         ranking.levelTimes = levelTimes;
 

@@ -41,7 +41,8 @@ public sealed class SixteenthLevelTests : IDisposable
         Assert.Equal(16, levels.Levels.Count);
         Assert.Null(ContentCheck.FirstProblem(ContentDir));
 
-        var content = FrontEndContent.Read(ContentFile.Load(FrontEndContent.FileName, ContentDir), levels.Levels.Count);
+        var content = FrontEndContent.Read(ContentFile.Load(FrontEndContent.FileName, ContentDir), levels.Levels.Count,
+            ContentFile.Load(Dunecrest.Game.Core.DefaultProfileContent.EnvironmentsFile, ContentDir));
         using var fe = new FrontEnd(content: content);
 
         Assert.Equal("16", fe.TextAt("Career/Levels/Level16/Number"));
