@@ -3,16 +3,18 @@ using Dunecrest.Game.Core;
 namespace Dunecrest.Game.Menus;
 
 /// <summary>
-/// Splits the career's level buttons into pages of <see cref="PerPage"/> when there are more than fit on the level
-/// card: one page is shown at a time, turned with the arrows beside the page number. The card opens on the page of
-/// the level selected in the profile.
+/// Splits a card's per-level items (the level buttons, the best-time rows) into pages when there are more than fit:
+/// one page is shown at a time, turned with the arrows beside the page number. The card opens on the page of the
+/// level selected in the profile.
 /// </summary>
 public sealed class LevelPages : Behaviour
 {
-    /// <summary>Two rows of eight buttons fill the card.</summary>
-    public const int PerPage = 16;
+    /// <summary>Two rows of eight level buttons fill the level card.</summary>
+    public const int ButtonsPerPage = 16;
 
-    /// <summary>The level buttons in level order.</summary>
+    public int perPage = ButtonsPerPage;
+
+    /// <summary>One item per level, in level order.</summary>
     public List<SceneObject> buttons = new();
     public SceneObject? previousButton;
     public SceneObject? nextButton;
@@ -20,10 +22,10 @@ public sealed class LevelPages : Behaviour
 
     public int Page { get; private set; }
 
-    public int PageCount => Math.Max(1, (buttons.Count + PerPage - 1) / PerPage);
+    public int PageCount => Math.Max(1, (buttons.Count + perPage - 1) / perPage);
 
-    /// <summary>The page a level's button is on (from 0).</summary>
-    public static int PageOf(int level) => Math.Max(0, level - 1) / PerPage;
+    /// <summary>The page a level's item is on (from 0).</summary>
+    public int PageOf(int level) => Math.Max(0, level - 1) / perPage;
 
     protected override void OnActivate()
     {
@@ -38,7 +40,7 @@ public sealed class LevelPages : Behaviour
     private void Show(int page)
     {
         Page = Math.Clamp(page, 0, PageCount - 1);
-        for (int i = 0; i < buttons.Count; i++) buttons[i].SetActive(i / PerPage == Page);
+        for (int i = 0; i < buttons.Count; i++) buttons[i].SetActive(i / perPage == Page);
         bool paged = PageCount > 1;
         previousButton?.SetActive(paged && Page > 0);
         nextButton?.SetActive(paged && Page < PageCount - 1);

@@ -225,7 +225,7 @@ internal sealed partial class FrontEndBuilder
         var pages = levelPanel.SceneObject.AddComponent<LevelPages>();
         for (int i = 0; i < content.LevelButtons; i++)
         {
-            int onPage = i % LevelPages.PerPage, pageStart = i - onPage;
+            int onPage = i % LevelPages.ButtonsPerPage, pageStart = i - onPage;
             int row = onPage / columns, column = onPage % columns;
             int inRow = Math.Min(columns, content.LevelButtons - pageStart - row * columns);
             float x = (column - (inRow - 1) * 0.5f) * 190f;

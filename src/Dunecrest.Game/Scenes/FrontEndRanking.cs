@@ -6,9 +6,10 @@ namespace Dunecrest.Game.Scenes;
 /// <summary>The ranking panel: the best time of each career level in a grid, and of each arcade track beside it.</summary>
 internal sealed partial class FrontEndBuilder
 {
-    /// <summary>The career's grid: 900 wide and 460 high beside the arcade's cards, five rows of three at full size.</summary>
-    private const float RankingGridWidth = 900f, RankingGridHeight = 460f;
-    private const int RankingRows = 5;
+    private const int RankingColumns = 3;
+
+    /// <summary>Five rows of three fill the career's side of the card; more levels go on further pages.</summary>
+    private const int RankingRowsPerPage = 15;
 
     private void BuildRanking()
     {
@@ -19,25 +20,25 @@ internal sealed partial class FrontEndBuilder
         ranking.panel = popup;
         Button(scene, "Close", card, UiRect.TopRight(24, 24, 84, 84), "", ranking.Close, Style.Quiet, "close");
 
-        // Career levels in a grid: the number on an orange tab, the time beside it. Up to fifteen levels fill rows of
-        // three; more levels get a fourth and fifth column, then shorter rows, so every one stays inside the card.
+        // Career levels, in rows of three: the number on an orange tab, the time beside it. Past fifteen levels the
+        // rows come in pages, turned at the right of the title.
         Label(scene, "CareerTitle", card, UiRect.TopLeft(70, 224, 900, 50), "CAREER LEVELS", 34, Yellow, bold: true, TextAlign.Left);
+        var pages = popup.AddComponent<LevelPages>(p => p.perPage = RankingRowsPerPage);
         var levelTimes = new Text[content.LevelButtons];
-        int columns = Math.Clamp((levelTimes.Length + RankingRows - 1) / RankingRows, 3, 5);
-        int rows = Math.Max(1, (levelTimes.Length + columns - 1) / columns);
-        float columnStep = RankingGridWidth / columns, rowStep = MathF.Min(92, RankingGridHeight / rows);
-        float cellHeight = rowStep - 14, scale = cellHeight / 78f;
-        float tabWidth = columns > 3 ? 64 : 84;
         for (int i = 0; i < levelTimes.Length; i++)
         {
-            int row = i / columns, column = i % columns;
-            var rect = UiRect.TopLeft(70 + column * columnStep, 284 + row * rowStep, columnStep - 16, cellHeight);
-            var cell = Card(scene, "Level" + (i + 1), card, rect, SlateDeep, 20 * scale).Transform;
-            var tab = Block(scene, "Tab", cell, UiRect.MiddleLeft(8, tabWidth, 64 * scale), Orange, 16 * scale);
-            Label(scene, "Number", tab.Transform, UiRect.Stretch(), (i + 1).ToString(), 40 * MathF.Min(1, scale * 1.1f), TextDark, bold: true);
-            levelTimes[i] = Label(scene, "Time", cell, UiRect.Stretch(tabWidth + 20, 0, 18, 0), RankingPanel.NoTime, 38 * MathF.Min(1, scale * 1.1f), TextLight, bold: true, TextAlign.Right);
+            int onPage = i % RankingRowsPerPage;
+            int row = onPage / RankingColumns, column = onPage % RankingColumns;
+            var cell = Card(scene, "Level" + (i + 1), card, UiRect.TopLeft(70 + column * 300, 284 + row * 92, 284, 78), SlateDeep, 20).Transform;
+            pages.buttons.Add(cell.SceneObject);
+            var tab = Block(scene, "Tab", cell, UiRect.MiddleLeft(8, 84, 64), Orange, 16);
+            Label(scene, "Number", tab.Transform, UiRect.Stretch(), (i + 1).ToString(), 40, TextDark, bold: true);
+            levelTimes[i] = Label(scene, "Time", cell, UiRect.Stretch(104, 0, 18, 0), RankingPanel.NoTime, 38, TextLight, bold: true, TextAlign.Right);
         }
         ranking.levelTimes = levelTimes;
+        pages.previousButton = Button(scene, "PreviousPage", card, UiRect.TopLeft(694, 218, 64, 60), "", pages.PreviousPage, Style.Quiet, "arrow-left").SceneObject;
+        pages.pageNumber = Label(scene, "Page", card, UiRect.TopLeft(764, 218, 120, 60), "", SmallSize + 2, TextLight, bold: true);
+        pages.nextButton = Button(scene, "NextPage", card, UiRect.TopLeft(890, 218, 64, 60), "", pages.NextPage, Style.Quiet, "arrow-right").SceneObject;
 
         // Arcade tracks, one card each.
         Label(scene, "ArcadeTitle", card, UiRect.TopRight(70, 224, 480, 50), "ARCADE TRACKS", 34, Yellow, bold: true, TextAlign.Left);
