@@ -6,9 +6,9 @@ public sealed record DefaultProfileContent(IReadOnlyList<DataContainerCar> Truck
     public const string TrucksFile = "trucks.json";
     public const string EnvironmentsFile = "environments.json";
 
-    /// <summary>The most trucks the garage offers and the most environments the career screen has room for.</summary>
+    /// <summary>The most trucks the garage offers, and the most environment cards the career screen's row holds readably.</summary>
     public const int MaxTrucks = 20;
-    public const int MaxEnvironments = 5;
+    public const int MaxEnvironments = 4;
 
     public static DefaultProfileContent Load(string? folder = null) =>
         new(ReadTrucks(ContentFile.Load(TrucksFile, folder)), ReadEnvironments(ContentFile.Load(EnvironmentsFile, folder)));

@@ -187,11 +187,13 @@ internal sealed partial class FrontEndBuilder
         environments = menu.AddComponent<EnviornmentSelectionMenu>(e => e.menuManger = navigator);
 
         Label(scene, "EnvironmentsTitle", menu.Transform, UiRect.TopCenter(150, 1200, 70), "ENVIRONMENTS", HeadingSize, TextLight, bold: true);
-        // One card per environment in a centred row: up to three at full width, more share the row with a smaller icon.
+        // One card per environment in a centred row: up to three at full width; four share the row with a smaller icon
+        // and name, the name kept clear of the padlock.
         int cardCount = content.Environments.Count;
         float cardWidth = MathF.Min(520, (EnvironmentRowWidth - (cardCount - 1) * EnvironmentGap) / cardCount);
-        float iconSize = cardWidth >= 500 ? 110 : 80;
-        float textLeft = iconSize + 50, textWidth = cardWidth - textLeft - 20;
+        bool narrow = cardWidth < 500;
+        float iconSize = narrow ? 80 : 110, nameSize = narrow ? 34 : 44;
+        float textLeft = iconSize + 50, textWidth = cardWidth - textLeft - 20, nameWidth = narrow ? textWidth - 70 : textWidth;
         for (int i = 0; i < cardCount; i++)
         {
             int id = i + 1;
@@ -203,7 +205,7 @@ internal sealed partial class FrontEndBuilder
             button.CornerRadius = 28;
             button.OnClick.AddListener(() => environments.SelectEnviornMent(id));
             Icon(scene, "Icon", card.Transform, UiRect.MiddleLeft(28, iconSize, iconSize), look.Icon, Orange);
-            Label(scene, "Name", card.Transform, UiRect.TopLeft(textLeft, 34, textWidth, 60), look.Name, 44, TextLight, bold: true, TextAlign.Left);
+            Label(scene, "Name", card.Transform, UiRect.TopLeft(textLeft, 34, nameWidth, 60), look.Name, nameSize, TextLight, bold: true, TextAlign.Left);
             Label(scene, "Tagline", card.Transform, UiRect.TopLeft(textLeft, 96, textWidth, 40), look.Tagline, SmallSize - 2, TextMuted, align: TextAlign.Left);
             var overlay = Node(scene, "Lock", card.Transform, UiRect.Stretch());
             overlay.AddComponent(new Image(Colors.FromHex("#0B1118C8")) { CornerRadius = 28, RaycastTarget = false });
