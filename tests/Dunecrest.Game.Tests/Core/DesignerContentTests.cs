@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Dunecrest.Engine.Content;
@@ -147,15 +146,9 @@ public sealed class DesignerContentTests : IDisposable
             p.envioronmentList[3].isLocked = false;
             p.CurrentEnvironment = 4;
         });
-        var start = BuiltExecutable.Start(Path.Combine("src", "Dunecrest"), "Dunecrest",
-            "--headless", "--autoplay", "free", "--ads", "off", "--data-dir", data);
-        start.Environment[ContentFile.FolderVariable] = ContentDir;
-        using var game = Process.Start(start)!;
-        var errors = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-        var output = await game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
-        Assert.True(game.WaitForExit(180_000), "the game did not exit");
+        // Career levels are always driven in the first environment; free drive keeps the chosen one.
+        var output = await ContentFolderAutoplay.Run(ContentDir, data, "free");
 
-        Assert.True(game.ExitCode == 0, await errors);
         Assert.Contains("result level=free", output);
         var played = ProfileFileFormatOf(data);
         Assert.Equal((6, 4), (played.CurrentSelectedVehicle, played.CurrentEnvironment));
