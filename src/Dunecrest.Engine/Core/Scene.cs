@@ -14,6 +14,8 @@ public sealed class Scene
     private readonly LiveList _frame = new(LiveListKind.Frame);
     private readonly LiveList _lateFrame = new(LiveListKind.LateFrame);
     private readonly List<Behaviour> _needFirstFrame = new();
+    // The canvases on this scene's objects, so the UI finds its screens without walking every object each frame.
+    private readonly List<UI.Canvas> _canvases = new();
     private PhysicsWorld? _physics;
 
     internal Scene(GameEngine? engine, string name)
@@ -77,7 +79,19 @@ public sealed class Scene
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects()) if (o.ActiveInHierarchy && o.Tag == tag) return o;
+        // A plain walk of the lists, like FindComponents: game code looks the player's truck up this way.
+        for (var i = 0; i < _roots.Count; i++)
+            if (FirstWithTag(_roots[i].Transform, tag) is { } found) return found;
+        return null;
+    }
+
+    private static SceneObject? FirstWithTag(Transform t, string tag)
+    {
+        var o = t.SceneObject;
+        if (o.ActiveInHierarchy && o.Tag == tag) return o;
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            if (FirstWithTag(children[i], tag) is { } found) return found;
         return null;
     }
 
@@ -85,12 +99,18 @@ public sealed class Scene
 
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            var c = o.GetComponent<T>();
-            if (c != null) return c;
-        }
+        for (var i = 0; i < _roots.Count; i++)
+            if (FirstComponent<T>(_roots[i].Transform, includeInactive) is { } found) return found;
+        return null;
+    }
+
+    private static T? FirstComponent<T>(Transform t, bool includeInactive) where T : class
+    {
+        var o = t.SceneObject;
+        if ((includeInactive || o.ActiveInHierarchy) && o.GetComponent<T>() is { } c) return c;
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            if (FirstComponent<T>(children[i], includeInactive) is { } found) return found;
         return null;
     }
 
@@ -150,6 +170,16 @@ public sealed class Scene
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
 
     internal void Register(Behaviour b) => _all.Add(b);
+
+    /// <summary>Canvases attached to objects of this scene; entries on destroyed or moved objects are left for the reader to drop.</summary>
+    internal List<UI.Canvas> CanvasList => _canvases;
+
+    internal void AddCanvas(UI.Canvas c)
+    {
+        if (!_canvases.Contains(c)) _canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(UI.Canvas c) => _canvases.Remove(c);
 
     internal void Unregister(Behaviour b) => _all.Remove(b);
 
