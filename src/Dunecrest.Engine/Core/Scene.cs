@@ -85,10 +85,13 @@ public sealed class Scene
         return null;
     }
 
+    // Below an inactive object nothing is active: the walks that want active objects leave such branches out (the
+    // level catalogue keeps every other level's objects there).
     private static SceneObject? FirstWithTag(Transform t, string tag)
     {
         var o = t.SceneObject;
-        if (o.ActiveInHierarchy && o.Tag == tag) return o;
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == tag) return o;
         var children = t.ChildList;
         for (var i = 0; i < children.Count; i++)
             if (FirstWithTag(children[i], tag) is { } found) return found;
@@ -107,7 +110,8 @@ public sealed class Scene
     private static T? FirstComponent<T>(Transform t, bool includeInactive) where T : class
     {
         var o = t.SceneObject;
-        if ((includeInactive || o.ActiveInHierarchy) && o.GetComponent<T>() is { } c) return c;
+        if (!includeInactive && !o.ActiveInHierarchy) return null;
+        if (o.GetComponent<T>() is { } c) return c;
         var children = t.ChildList;
         for (var i = 0; i < children.Count; i++)
             if (FirstComponent<T>(children[i], includeInactive) is { } found) return found;
@@ -126,11 +130,9 @@ public sealed class Scene
     private static void CollectComponents<T>(Transform t, List<T> list, bool includeInactive) where T : class
     {
         var o = t.SceneObject;
-        if (includeInactive || o.ActiveInHierarchy)
-        {
-            var components = o.ComponentList;
-            for (var i = 0; i < components.Count; i++) if (components[i] is T c) list.Add(c);
-        }
+        if (!includeInactive && !o.ActiveInHierarchy) return;
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++) if (components[i] is T c) list.Add(c);
         var children = t.ChildList;
         for (var i = 0; i < children.Count; i++) CollectComponents(children[i], list, includeInactive);
     }
