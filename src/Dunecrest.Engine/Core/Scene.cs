@@ -287,6 +287,7 @@ public sealed class Scene
     /// <summary>Destroys every object; their behaviours receive their last moments and their pending calls are dropped.</summary>
     internal void Unload()
     {
+        _physics?.BeginTeardown();
         foreach (var r in _roots.ToArray()) r.Destroy();
         _roots.Clear();
         Scheduler.Clear();
