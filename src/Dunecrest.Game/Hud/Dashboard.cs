@@ -38,6 +38,9 @@ public sealed class Dashboard : Behaviour
     private SceneObject? truck;
     private List<CrateController> crates = new();
     private List<CheckPoint> route = new();
+    private Dunecrest.Game.Level.Level? routeLevel;
+    private MConstants.GAME_MODES routeMode;
+    private bool routeFound;
     private float nextLook;
     // The read-outs' texts, made again only when the numbers change.
     private ShownNumber speedShown, nitroShown;
@@ -100,8 +103,12 @@ public sealed class Dashboard : Behaviour
         inputs = truck?.GetComponent<DashboardInputs>();
         bed = truck != null ? PlayerTruck.LoadAnchor(truck) : null;
         crates = Scene.FindComponents<CrateController>().Where(c => c.IsActiveAndEnabled).ToList();
+        // A level's checkpoints are built with it: they are looked up again only when the level or the mode changes.
         var level = LevelsManager.instance?.CurrentLevel;
-        route = level == null || MConstants.CurrentGameMode != MConstants.GAME_MODES.LEVEL
+        var mode = MConstants.CurrentGameMode;
+        if (level == routeLevel && mode == routeMode && routeFound) return;
+        (routeLevel, routeMode, routeFound) = (level, mode, true);
+        route = level == null || mode != MConstants.GAME_MODES.LEVEL
             ? new List<CheckPoint>()
             : level.SceneObject.GetComponentsInChildren<CheckPoint>(includeInactive: true)
                 .Where(c => !c.isStartPoint && !c.isAIFinishPoint).ToList();
