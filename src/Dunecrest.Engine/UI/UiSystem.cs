@@ -17,6 +17,12 @@ public sealed class UiSystem
 
     internal UiSystem(GameEngine engine) => _engine = engine;
 
+    /// <summary>The drawings of the icons images name.</summary>
+    public IconLibrary Icons { get; } = new();
+
+    /// <summary>The colours and press sound of widgets that set none of their own.</summary>
+    public UiStyle Style { get; set; } = UiStyle.Neutral;
+
     /// <summary>Window pixels per reference unit at the last layout: min(W / 1920, H / 1080).</summary>
     public float Scale { get; private set; } = 1f;
 

@@ -2,7 +2,7 @@ using Dunecrest.Engine;
 
 namespace Dunecrest.Game.Scenes;
 
-/// <summary>Registers every scene of the game with the engine and names the first one.</summary>
+/// <summary>Registers every scene of the game (and what they sound and look like) with the engine and names the first one.</summary>
 public static class GameScenes
 {
     /// <summary>The scene the executable loads first.</summary>
@@ -10,6 +10,7 @@ public static class GameScenes
 
     public static void RegisterAll(SceneManager scenes)
     {
+        GameAssets.Install(scenes.Engine);
         SandboxScene.Register(scenes);
         // The five trucks side by side and one driving rough ground (--scene TruckShowroom --screenshot DIR).
         Dunecrest.Vehicles.TruckShowroom.Register(scenes);
