@@ -57,7 +57,12 @@ internal static class IconPainter
     private static void Circle(Vector2 centre, float radius, Color col) =>
         Raylib.DrawCircleSector(centre, radius, 0, 360, Shapes.ArcSegments(radius, 360), col);
 
-    /// <summary>The colour at a shape's shade: 1 leaves it, lower darkens it; its alpha stays.</summary>
-    private static Color Shaded(Color color, float shade) => shade == 1f ? color
-        : new((byte)(color.R * shade), (byte)(color.G * shade), (byte)(color.B * shade), color.A);
+    /// <summary>The colour at a shape's shade: 1 leaves it, lower darkens it, higher lightens it up to white; its alpha stays.</summary>
+    private static Color Shaded(Color color, float shade)
+    {
+        if (shade == 1f) return color;
+        shade = float.IsFinite(shade) ? MathF.Max(0f, shade) : 1f;
+        byte Channel(byte c) => (byte)MathF.Min(255f, c * shade);
+        return new Color(Channel(color.R), Channel(color.G), Channel(color.B), color.A);
+    }
 }

@@ -20,7 +20,7 @@ public sealed class VectorIcon
 
 /// <summary>
 /// One shape of a <see cref="VectorIcon"/>. <see cref="Shade"/> is its brightness against the image's colour: 1 paints
-/// in that colour, 0.45 in a darker tone of it (details drawn over the body).
+/// in that colour, 0.45 in a darker tone of it (details drawn over the body), above 1 in a lighter one.
 /// </summary>
 public abstract record IconShape
 {
