@@ -23,7 +23,7 @@ internal static class Launcher
         StartupJitProfile.Start(options.DataDir);
         var contentCheck = Task.Run(() => Dunecrest.Game.Scenes.ContentCheck.FirstProblem());
         // The game's sounds are synthesised once per process, by the first engine; a worker makes them now instead.
-        Dunecrest.Engine.Audio.Synthesis.GameSounds.PrepareInBackground();
+        Dunecrest.Game.Scenes.GameAssets.PrepareInBackground();
         Dunecrest.Game.Scenes.FrontEndScene.PrepareInBackground();
         bool ContentIsBroken()
         {

@@ -17,6 +17,18 @@ public sealed class UiSystem
 
     internal UiSystem(GameEngine engine) => _engine = engine;
 
+    /// <summary>The drawings of the icons images name.</summary>
+    public IconLibrary Icons { get; } = new();
+
+    /// <summary>The colours and press sound of widgets that set none of their own.</summary>
+    public UiStyle Style
+    {
+        get => _style;
+        set => _style = value ?? throw new ArgumentNullException(nameof(value), "A style is needed; UiStyle.Neutral is the plain one.");
+    }
+
+    private UiStyle _style = UiStyle.Neutral;
+
     /// <summary>Window pixels per reference unit at the last layout: min(W / 1920, H / 1080).</summary>
     public float Scale { get; private set; } = 1f;
 
