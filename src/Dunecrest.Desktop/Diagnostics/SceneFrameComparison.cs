@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using Dunecrest.Desktop.Capture;
 using Dunecrest.Desktop.Graphics;
+using Dunecrest.Desktop.Ui;
 using Dunecrest.Engine;
 using Dunecrest.Engine.Rendering;
 using Raylib_cs;
@@ -19,8 +21,10 @@ namespace Dunecrest.Desktop.Diagnostics;
 /// the world shader of the level's build, into a picture of the same size (the window's cameras into the antialiasing
 /// pass's picture from Medium); the sky dome after the opaque meshes; the blob shadows (the same quads); the translucent
 /// meshes far to near; then from Medium the same antialiasing pass to the window. It draws no particles (the measured
-/// level has none in view) and no UI: the HUD counts as the renderer's own cost. A second bare loop draws the meshes
-/// alone (no passes, everything in the plain lit mode), the comparison this bench made before, printed beside it.
+/// level has few or none in view). A third loop does all that and then issues the UI's drawing calls of the game's
+/// frame, recorded after it as a flat list (shapes, pictures, text runs with their font atlases), so both sides pay
+/// for the same UI pixels and only the widgets' walk, layout and measuring stay on the game's side. A second bare loop
+/// draws the meshes alone (no passes, everything in the plain lit mode), the comparison this bench made before.
 /// </summary>
 public sealed unsafe class SceneFrameComparison : IDisposable
 {
@@ -41,6 +45,11 @@ public sealed unsafe class SceneFrameComparison : IDisposable
     private readonly List<(RlMesh Part, Matrix4x4 Model)> _casters = new();
     private AntialiasPass? _antialias;
     private bool _antialiasPass;
+    private readonly UiRecording _ui = new();
+    private float _time;
+
+    /// <summary>What a bare frame draws: the meshes alone, the game's passes, or the passes and the game's UI.</summary>
+    public enum Bare { MeshesOnly, SamePasses, SamePassesAndUi }
 
     /// <summary>One mesh part as the bare loop draws it; translucent ones go after the opaque ones, as they must.</summary>
     private readonly record struct BareDraw(RlMesh Part, Color Tint, Texture2D Texture, Matrix4x4 Model, float Distance, int Mode,
@@ -110,6 +119,8 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         if (_antialiasPass) _antialias!.Begin(new Vector2(Width, Height));
         var registry = RenderRegistry.For(_engine);
         _blobs.Prepare(registry);
+        _time = _engine.Time.RealTime;
+        var pictures = new List<(uint Game, Texture2D Own)>();
         _sunPass = false;
         _views.Clear();
         foreach (var camera in registry.CamerasInOrder())
@@ -124,9 +135,13 @@ public sealed unsafe class SceneFrameComparison : IDisposable
                 var picture = _host.Renderer.Textures.PictureOf(rt);
                 var size = (picture.Width, picture.Height);
                 if (!_targets.TryGetValue(size, out var own))
+                {
                     _targets[size] = own = Raylib.LoadRenderTexture(size.Width, size.Height);
+                    Raylib.SetTextureFilter(own.Texture, TextureFilter.Bilinear); // shown smaller, as the game's is
+                }
                 target = own;
                 surface = new Vector2(size.Width, size.Height);
+                pictures.Add((picture.Id, own.Texture));
             }
             var x = (int)MathF.Round(vp.X * surface.X);
             var y = (int)MathF.Round(vp.Y * surface.Y);
@@ -166,16 +181,25 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             _views.Add(new BareView(camera, target, x, (int)surface.Y - y - h, w, h, sky, !sunShadows, sunShadows,
                 Quality.SurfaceDetail && camera.RenderTarget == null, draws));
         }
+        // The UI the game's frame drew, as its drawing calls, showing the bare loop's own pictures where it showed the game's.
+        _host.Renderer.Ui.Record(_engine, _ui);
+        foreach (var (game, own) in pictures) _ui.SwapTexture(game, own);
     }
+
+    /// <summary>How many UI drawing calls the last gathering recorded.</summary>
+    public int UiCalls => _ui.Count;
 
     private static Texture2D DefaultTexture => SceneRenderer.DefaultTexture;
 
     /// <summary>
-    /// The gathered work issued by plain Raylib calls: with <paramref name="passes"/> every pass the game's level draws
-    /// (shadow map, sky, blob shadows, antialiasing) and each material's own shading; without, the meshes alone.
+    /// The gathered work issued by plain Raylib calls: from <see cref="Bare.SamePasses"/> every pass the game's level
+    /// draws (shadow map, sky, blob shadows, antialiasing) and each material's own shading, with
+    /// <see cref="Bare.SamePassesAndUi"/> then the recorded UI; <see cref="Bare.MeshesOnly"/>, the meshes alone.
+    /// <paramref name="savePicture"/> writes the finished frame to a PNG before it is shown.
     /// </summary>
-    public void BareFrame(bool passes)
+    public void BareFrame(Bare what, string? savePicture = null)
     {
+        var passes = what != Bare.MeshesOnly;
         Raylib.BeginDrawing();
         var saved = Rlgl.GetMatrixProjection();
         var settings = _engine.Scenes.Active.RenderSettings;
@@ -196,7 +220,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlProjection.For(view.Camera, (float)view.W / view.H)));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.Camera.ViewMatrix));
             var shader = _rawShader!;
-            shader.SetFrame(settings, view.Camera.Transform.Position, 0f);
+            shader.SetFrame(settings, view.Camera.Transform.Position, _time);
             shader.SetMode(ShaderSource.ModeLit);
             var sun = passes && view.SunShadows;
             shader.SetSurface(passes && view.Detail, sun ? _sunMap!.WorldToShadow : null, 1f / SunShadowMap.Size, 1f / SunShadowMap.DepthRange);
@@ -239,6 +263,8 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         Rlgl.SetMatrixProjection(saved);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         if (passes && _antialiasPass) _antialias!.Present();
+        if (what == Bare.SamePassesAndUi) _ui.Replay(WindowCanvas.Instance);
+        if (savePicture != null) ScreenshotRecorder.Capture(savePicture, _engine.Log);
         Raylib.EndDrawing();
     }
 
@@ -274,14 +300,19 @@ public sealed unsafe class SceneFrameComparison : IDisposable
     /// ratios, the share of the game frame spent outside drawing (logic and physics), and a breakdown of the drawn
     /// frame into its parts from extra frames timed with a wait for the GPU after each part.
     /// </summary>
-    public string Measure(int rounds, int warmupFrames = 120, int partFrames = 60)
+    /// <param name="pictureDir">When given, one game frame and the bare frames of the same moment are saved there first.</param>
+    public string Measure(int rounds, int warmupFrames = 120, int partFrames = 60, string? pictureDir = null)
     {
         for (var i = 0; i < warmupFrames; i++) GameFrame();
+        var saved = pictureDir != null ? SavePictures(pictureDir) : [];
         var game = new List<double>(rounds);
-        var bare = new List<double>(rounds);
-        var bareMeshes = new List<double>(rounds);
+        var bareOf = new Dictionary<Bare, List<double>>
+        {
+            [Bare.SamePasses] = new(rounds), [Bare.MeshesOnly] = new(rounds), [Bare.SamePassesAndUi] = new(rounds),
+        };
         var draw = new List<double>(rounds);
         var meshes = new List<int>(rounds);
+        var kinds = bareOf.Keys.ToArray();
         for (var r = 0; r < rounds; r++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -290,15 +321,18 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             draw.Add(_host.LastDrawMilliseconds);
             GatherVisible();
             meshes.Add(BareDraws);
-            // The two bare loops swap places every round, so neither always follows the game frame.
-            var order = r % 2 == 0 ? new[] { true, false } : [false, true];
-            foreach (var passes in order)
+            // The bare loops take turns in their order every round, so none always follows the game frame.
+            for (var k = 0; k < kinds.Length; k++)
             {
+                var what = kinds[(r + k) % kinds.Length];
                 start = Stopwatch.GetTimestamp();
-                BareFrame(passes);
-                (passes ? bare : bareMeshes).Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                BareFrame(what);
+                bareOf[what].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
         }
+        var bare = bareOf[Bare.SamePasses];
+        var bareMeshes = bareOf[Bare.MeshesOnly];
+        var bareUi = bareOf[Bare.SamePassesAndUi];
         // The game's counts of the frame the last bare lists were gathered in (the part timing below runs on).
         var c = _host.Renderer.Scene.LastCounts;
         var widgets = _host.Renderer.Ui.Drawn;
@@ -312,23 +346,55 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             _sunPass ? $"sun shadow map ({_casters.Count} caster parts)" : null, "sky dome", _blobs.Drawn > 0 ? $"{_blobs.Drawn} blob shadows" : null,
             _antialiasPass ? (Quality.FullAntialias ? "full antialiasing pass" : "fast antialiasing pass") : null,
         }.Where(p => p != null));
-        Summary = $"quality {quality,-6}  game median {Median(game),6:0.00} ms  p95 {P95(game),6:0.00} ms  bare (same passes) median {Median(bare),6:0.00} ms  "
-                  + $"ratio {Median(game) / Median(bare):0.000}  drawing / bare {Median(draw) / Median(bare):0.000}  "
-                  + $"(meshes only {Median(bareMeshes):0.00} ms, ratio {Median(game) / Median(bareMeshes):0.000})";
+        Summary = $"quality {quality,-6}  game median {Median(game),6:0.00} ms  p95 {P95(game),6:0.00} ms  "
+                  + $"bare (same passes + UI) median {Median(bareUi),6:0.00} ms  ratio {Median(game) / Median(bareUi):0.000}  drawing / bare {Median(draw) / Median(bareUi):0.000}  "
+                  + $"(same passes, no UI {Median(bare):0.00} ms, ratio {Median(game) / Median(bare):0.000}, drawing {Median(draw) / Median(bare):0.000}; "
+                  + $"meshes only {Median(bareMeshes):0.00} ms, ratio {Median(game) / Median(bareMeshes):0.000})";
         var lines = new List<string>
         {
             $"frame bench: quality {quality}, scene {_engine.Scenes.Active.Name}, {Width}x{Height}, {rounds} frames each; last game frame: {c.Cameras} cameras, {c.Drawn} meshes, {c.Triangles} triangles, {c.Shadows} shadows, {c.Particles} particles, {widgets} widgets",
             $"frame bench: bare loop draws {meshes.Order().ElementAt(meshes.Count / 2)} mesh parts (median), {BareTriangles} triangles in the last, over {_views.Count} cameras; passes: {passesDrawn}",
             $"frame bench: game frame                 median {Median(game),7:0.00} ms  p95 {P95(game),7:0.00} ms",
             $"frame bench:   of which drawing         median {Median(draw),7:0.00} ms",
+            $"frame bench: bare loop, same passes + UI median {Median(bareUi),6:0.00} ms  p95 {P95(bareUi),7:0.00} ms  ({UiCalls} UI drawing calls replayed)",
             $"frame bench: bare loop, same passes     median {Median(bare),7:0.00} ms  p95 {P95(bare),7:0.00} ms",
             $"frame bench: bare loop, meshes only     median {Median(bareMeshes),7:0.00} ms  p95 {P95(bareMeshes),7:0.00} ms",
+            $"frame bench: ratio game frame / bare (same passes + UI) = {Median(game) / Median(bareUi):0.000}; drawing / bare = {Median(draw) / Median(bareUi):0.000}  (the renderer's own overhead)",
             $"frame bench: ratio game frame / bare (same passes) = {Median(game) / Median(bare):0.000}; drawing / bare = {Median(draw) / Median(bare):0.000}; logic and physics share of the game frame = {logicShare:P1}",
             $"frame bench: ratio game frame / bare (meshes only) = {Median(game) / Median(bareMeshes):0.000}; drawing / bare = {Median(draw) / Median(bareMeshes):0.000}",
             $"frame bench: parts of the drawn frame, medians of {partFrames} frames with a wait for the GPU after each part:",
         };
         lines.AddRange(parts.Select(p => $"frame bench:   {p.Part,-32} {p.Median,7:0.00} ms"));
+        lines.AddRange(saved.Select(path => $"frame bench: picture saved: {path}"));
         return string.Join(Environment.NewLine, lines);
+    }
+
+    /// <summary>
+    /// One game frame and, of the same moment, the bare frames with the UI replayed and without it, as PNGs; then the
+    /// game's UI alone and its replay alone over the same plain backdrop, which must match pixel for pixel.
+    /// </summary>
+    public IReadOnlyList<string> SavePictures(string folder)
+    {
+        var quality = GraphicsQualitySetting.Name(Quality.Level);
+        string Path(string what) => System.IO.Path.GetFullPath(System.IO.Path.Combine(folder, $"frame-{quality}-{what}.png"));
+        var paths = new[] { Path("game"), Path("bare-ui"), Path("bare"), Path("ui-game"), Path("ui-replay") };
+        _host.SaveScreenshotAs(paths[0]);
+        GameFrame();
+        GatherVisible();
+        BareFrame(Bare.SamePassesAndUi, paths[1]);
+        BareFrame(Bare.SamePasses, paths[2]);
+        var backdrop = new Color(90, 110, 130, 255);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(backdrop);
+        _host.Renderer.Ui.Draw(_engine);
+        ScreenshotRecorder.Capture(paths[3], _engine.Log);
+        Raylib.EndDrawing();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(backdrop);
+        _ui.Replay(WindowCanvas.Instance);
+        ScreenshotRecorder.Capture(paths[4], _engine.Log);
+        Raylib.EndDrawing();
+        return paths;
     }
 
     /// <summary>Game frames with the renderer's part timer on; the logic's part is timed here, round the engine's frame.</summary>

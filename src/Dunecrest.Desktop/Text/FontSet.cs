@@ -168,9 +168,6 @@ internal sealed class FontSet : IDisposable
     public Vector2 Measure(string text, float pixelSize) =>
         Raylib.MeasureTextEx(Pick(pixelSize), text, pixelSize, Spacing(pixelSize));
 
-    public void Draw(string text, Vector2 position, float pixelSize, Color color) =>
-        Raylib.DrawTextEx(Pick(pixelSize), text, position, pixelSize, Spacing(pixelSize), color);
-
     /// <summary>Extra space between letters; the built-in font is drawn with a little more.</summary>
     public float Spacing(float pixelSize) => IsFallback ? pixelSize / 10f : 0f;
 

@@ -10,46 +10,42 @@ internal static class Shapes
 {
     public static Rectangle ToRaylib(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    public static void RoundedRect(UiRect r, float radius, Color color)
+    public static void RoundedRect(this IUiCanvas canvas, UiRect r, float radius, Color color)
     {
         if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
         var min = MathF.Min(r.Width, r.Height);
-        if (radius < 0.75f) { Raylib.DrawRectangleRec(ToRaylib(r), color); return; }
-        Raylib.DrawRectangleRounded(ToRaylib(r), Roundness(radius, min), Segments(radius), color);
+        if (radius < 0.75f) { canvas.Rectangle(ToRaylib(r), color); return; }
+        canvas.RoundedRectangle(ToRaylib(r), Roundness(radius, min), Segments(radius), color);
     }
 
-    public static void RoundedOutline(UiRect r, float radius, float thickness, Color color)
+    public static void RoundedOutline(this IUiCanvas canvas, UiRect r, float radius, float thickness, Color color)
     {
         if (r.Width <= 0 || r.Height <= 0 || thickness <= 0 || color.A == 0) return;
         var min = MathF.Min(r.Width, r.Height);
-        Raylib.DrawRectangleRoundedLinesEx(ToRaylib(r), Roundness(radius, min), Segments(radius), thickness, color);
+        canvas.RoundedOutline(ToRaylib(r), Roundness(radius, min), Segments(radius), thickness, color);
     }
 
     /// <summary>A pie slice of the rectangle, coloured or with a texture's matching part.</summary>
-    public static void Pie(UiRect r, float amount, bool anticlockwise, Color color, Texture2D? texture = null, bool flipV = false)
+    public static void Pie(this IUiCanvas canvas, UiRect r, float amount, bool anticlockwise, Color color, Texture2D? texture = null, bool flipV = false)
     {
         var rim = PieGeometry.Rim(r, amount, anticlockwise);
         if (rim.Count < 2) return;
         var centre = r.Center;
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var fan = new UiVertex[(rim.Count - 1) * 3];
         for (var i = 0; i + 1 < rim.Count; i++)
         {
-            Vertex(centre, r, flipV);
-            Vertex(rim[i], r, flipV);
-            Vertex(rim[i + 1], r, flipV);
+            fan[i * 3] = Vertex(centre, r, flipV);
+            fan[i * 3 + 1] = Vertex(rim[i], r, flipV);
+            fan[i * 3 + 2] = Vertex(rim[i + 1], r, flipV);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        canvas.Shape(texture?.Id ?? 0, DrawMode.Triangles, fan, color);
     }
 
-    private static void Vertex(Vector2 p, UiRect r, bool flipV)
+    private static UiVertex Vertex(Vector2 p, UiRect r, bool flipV)
     {
         var u = (p.X - r.X) / r.Width;
         var v = (p.Y - r.Y) / r.Height;
-        Rlgl.TexCoord2f(u, flipV ? 1 - v : v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        return new UiVertex(p, new Vector2(u, flipV ? 1 - v : v));
     }
 
     /// <summary>

@@ -34,7 +34,7 @@ internal sealed unsafe class SoftShadowPainter : IDisposable
     /// The shape drawn over the shadow is fully opaque: the middle patch, which it then hides entirely, is left out
     /// (every covered pixel costs under software GL, and a panel's middle is most of its shadow).
     /// </param>
-    public void Draw(UiRect r, float radius, float spread, Vector4 color, bool underOpaque = false)
+    public void Draw(IUiCanvas canvas, UiRect r, float radius, float spread, Vector4 color, bool underOpaque = false)
     {
         if (spread < 1f || color.W <= 0.003f) return;
         // Corners rounder than half the shorter side are drawn as half circles.
@@ -48,17 +48,14 @@ internal sealed unsafe class SoftShadowPainter : IDisposable
         // The corner centres: the shadow's outline lies at the same distance round all of them.
         float x0 = r.X + corner, x1 = r.Right - corner, y0 = r.Y + drop + corner, y1 = r.Bottom + drop - corner;
         var half = 0.5f / extent; // the first texel's centre, where the distance to the outline is measured straight
-        Rlgl.CheckRenderBatchLimit(9 * 4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
+        Span<UiVertex> quads = stackalloc UiVertex[9 * 4];
+        var n = 0;
         // Rows of the nine patches: above the top corner centres, between them, below the bottom ones.
-        Row(x0, x1, extent, half, y0 - extent, y0, 1f, 0f);
+        Row(quads, ref n, x0, x1, extent, half, y0 - extent, y0, 1f, 0f);
         // Under an opaque shape whose shadow drops less than its corners' radius, the middle lies inside the shape.
-        Row(x0, x1, extent, half, y0, y1, half, half, skipMiddle: underOpaque && drop <= corner);
-        Row(x0, x1, extent, half, y1, y1 + extent, 0f, 1f);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Row(quads, ref n, x0, x1, extent, half, y0, y1, half, half, skipMiddle: underOpaque && drop <= corner);
+        Row(quads, ref n, x0, x1, extent, half, y1, y1 + extent, 0f, 1f);
+        canvas.Shape(texture.Id, DrawMode.Quads, quads[..n], Color.White);
     }
 
     /// <summary>
@@ -66,24 +63,22 @@ internal sealed unsafe class SoftShadowPainter : IDisposable
     /// <paramref name="vTop"/> to <paramref name="vBottom"/>: the corners map the texture one texel to a pixel, the
     /// stretched parts between them repeat its first texel column (or row), the profile straight out from an edge.
     /// </summary>
-    private static void Row(float x0, float x1, float extent, float half, float top, float bottom, float vTop, float vBottom, bool skipMiddle = false)
+    private static void Row(Span<UiVertex> quads, ref int n, float x0, float x1, float extent, float half, float top, float bottom,
+        float vTop, float vBottom, bool skipMiddle = false)
     {
         if (bottom <= top) return;
-        Patch(x0 - extent, x0, 1f, 0f, top, bottom, vTop, vBottom);
-        if (x1 > x0 && !skipMiddle) Patch(x0, x1, half, half, top, bottom, vTop, vBottom);
-        Patch(x1, x1 + extent, 0f, 1f, top, bottom, vTop, vBottom);
+        Patch(quads, ref n, x0 - extent, x0, 1f, 0f, top, bottom, vTop, vBottom);
+        if (x1 > x0 && !skipMiddle) Patch(quads, ref n, x0, x1, half, half, top, bottom, vTop, vBottom);
+        Patch(quads, ref n, x1, x1 + extent, 0f, 1f, top, bottom, vTop, vBottom);
     }
 
-    private static void Patch(float left, float right, float uLeft, float uRight, float top, float bottom, float vTop, float vBottom)
+    private static void Patch(Span<UiVertex> quads, ref int n, float left, float right, float uLeft, float uRight, float top, float bottom,
+        float vTop, float vBottom)
     {
-        Rlgl.TexCoord2f(uLeft, vTop);
-        Rlgl.Vertex2f(left, top);
-        Rlgl.TexCoord2f(uLeft, vBottom);
-        Rlgl.Vertex2f(left, bottom);
-        Rlgl.TexCoord2f(uRight, vBottom);
-        Rlgl.Vertex2f(right, bottom);
-        Rlgl.TexCoord2f(uRight, vTop);
-        Rlgl.Vertex2f(right, top);
+        quads[n++] = new UiVertex(new Vector2(left, top), new Vector2(uLeft, vTop));
+        quads[n++] = new UiVertex(new Vector2(left, bottom), new Vector2(uLeft, vBottom));
+        quads[n++] = new UiVertex(new Vector2(right, bottom), new Vector2(uRight, vBottom));
+        quads[n++] = new UiVertex(new Vector2(right, top), new Vector2(uRight, vTop));
     }
 
     private Texture2D CornerTexture(Key key)

@@ -26,38 +26,65 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
 
     private sealed record LaidText(string Value, Vector2 Box, float Size, bool Wrap, bool Shrink, TextLayout.Result Layout, float[] LineWidths);
 
+    /// <summary>Where the widgets being drawn now go: the window, or a recording of the calls.</summary>
+    private IUiCanvas _canvas = WindowCanvas.Instance;
+
     public int Drawn { get; private set; }
 
     public void Draw(GameEngine engine)
     {
+        var list = LaidOut(engine);
+        if (list.Count > 0)
+        {
+            WindowCanvas.Open();
+            Paint(list, WindowCanvas.Instance);
+            WindowCanvas.Close();
+        }
+        _shadows.EndFrame();
+    }
+
+    /// <summary>
+    /// The UI as <see cref="Draw"/> would draw it now, kept as its drawing calls instead (the frame bench issues them
+    /// again in its bare loop). Draws nothing; run it after a frame's <see cref="Draw"/> to get what that frame drew.
+    /// </summary>
+    public void Record(GameEngine engine, UiRecording into)
+    {
+        into.Clear();
+        Paint(LaidOut(engine), into);
+    }
+
+    private IReadOnlyList<Widget> LaidOut(GameEngine engine)
+    {
         Drawn = 0;
         var ui = engine.Ui;
         ui.Layout(); // behaviours may have moved or changed widgets since input was routed
-        var list = ui.DrawList;
-        if (list.Count == 0)
+        return ui.DrawList;
+    }
+
+    private void Paint(IReadOnlyList<Widget> list, IUiCanvas canvas)
+    {
+        _canvas = canvas;
+        try
         {
-            _shadows.EndFrame();
-            return;
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling(); // 2D shapes come in either winding
-        foreach (var widget in list)
-        {
-            if (!widget.IsLaidOut || !widget.IsActiveAndEnabled || widget.EffectiveAlpha <= 0.002f) continue;
-            switch (widget)
+            foreach (var widget in list)
             {
-                case Panel panel: DrawPanel(panel); break;
-                case Image image: DrawImage(image); break;
-                case Toggle toggle: DrawToggle(toggle); break;
-                case Button button: DrawButton(button); break;
-                case Dunecrest.Engine.UI.Text text: DrawText(text); break;
-                default: continue;
+                if (!widget.IsLaidOut || !widget.IsActiveAndEnabled || widget.EffectiveAlpha <= 0.002f) continue;
+                switch (widget)
+                {
+                    case Panel panel: DrawPanel(panel); break;
+                    case Image image: DrawImage(image); break;
+                    case Toggle toggle: DrawToggle(toggle); break;
+                    case Button button: DrawButton(button); break;
+                    case Dunecrest.Engine.UI.Text text: DrawText(text); break;
+                    default: continue;
+                }
+                Drawn++;
             }
-            Drawn++;
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        _shadows.EndFrame();
+        finally
+        {
+            _canvas = WindowCanvas.Instance;
+        }
     }
 
     public void Dispose() => _shadows.Dispose();
@@ -69,10 +96,10 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
         var alpha = panel.EffectiveAlpha;
         var fill = ColorConvert.ToRaylib(panel.DrawColor);
         if (panel.Shadow)
-            _shadows.Draw(r, radius, panel.ToPixels(panel.ShadowSize), panel.ShadowColor with { W = panel.ShadowColor.W * alpha }, underOpaque: fill.A == 255);
-        Shapes.RoundedRect(r, radius, fill);
+            _shadows.Draw(_canvas, r, radius, panel.ToPixels(panel.ShadowSize), panel.ShadowColor with { W = panel.ShadowColor.W * alpha }, underOpaque: fill.A == 255);
+        _canvas.RoundedRect(r, radius, fill);
         if (panel.Border > 0)
-            Shapes.RoundedOutline(r, radius, MathF.Max(1f, panel.ToPixels(panel.Border)), ColorConvert.WithAlpha(panel.BorderColor, alpha));
+            _canvas.RoundedOutline(r, radius, MathF.Max(1f, panel.ToPixels(panel.Border)), ColorConvert.WithAlpha(panel.BorderColor, alpha));
     }
 
     private void DrawImage(Image image)
@@ -84,13 +111,13 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
         if (amount <= 0f) return;
         if (sprite == null)
         {
-            if (fill == FillMethod.Radial) Shapes.Pie(image.ScreenRect, amount, image.FillFromEnd, color);
-            else Shapes.RoundedRect(image.FilledRect, image.ToPixels(image.CornerRadius), color);
+            if (fill == FillMethod.Radial) _canvas.Pie(image.ScreenRect, amount, image.FillFromEnd, color);
+            else _canvas.RoundedRect(image.FilledRect, image.ToPixels(image.CornerRadius), color);
             return;
         }
         if (sprite.IsIcon)
         {
-            DrawIcon(image, image.Engine?.Ui.Icons.Find(sprite.IconName!), color, fill, amount);
+            DrawIcon(_canvas, image, image.Engine?.Ui.Icons.Find(sprite.IconName!), color, fill, amount);
             return;
         }
         Texture2D texture;
@@ -105,7 +132,7 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
         var rect = image.SpriteRect;
         if (fill == FillMethod.Radial)
         {
-            Shapes.Pie(rect, amount, image.FillFromEnd, color, texture, flip);
+            _canvas.Pie(rect, amount, image.FillFromEnd, color, texture, flip);
             return;
         }
         // Horizontal and vertical fills show the matching part of the picture, not a squeezed whole.
@@ -115,27 +142,27 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
         var source = new Raylib_cs.Rectangle(u0 * texture.Width, v0 * texture.Height,
             part.Width / rect.Width * texture.Width, part.Height / rect.Height * texture.Height);
         if (flip) source = source with { Y = texture.Height - source.Y - source.Height, Height = -source.Height };
-        Raylib.DrawTexturePro(texture, source, Shapes.ToRaylib(part), Vector2.Zero, 0f, color);
+        _canvas.Texture(texture, source, Shapes.ToRaylib(part), color);
     }
 
-    private static void DrawIcon(Image image, VectorIcon? icon, Color color, FillMethod fill, float amount)
+    private static void DrawIcon(IUiCanvas canvas, Image image, VectorIcon? icon, Color color, FillMethod fill, float amount)
     {
         var rect = image.SpriteRect;
         switch (fill)
         {
             case FillMethod.Horizontal or FillMethod.Vertical when amount < 1f:
                 var part = Intersect(image.FilledRect, rect);
-                Raylib.BeginScissorMode((int)part.X, (int)part.Y, (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
-                IconPainter.Draw(icon, rect, color);
-                Raylib.EndScissorMode();
+                canvas.BeginClip((int)part.X, (int)part.Y, (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
+                IconPainter.Draw(canvas, icon, rect, color);
+                canvas.EndClip();
                 break;
             case FillMethod.Radial when amount < 1f:
                 // The icon dimmed, with the filled share of it swept over in the icon's colour.
-                IconPainter.Draw(icon, rect, color with { A = (byte)(color.A * 0.35f) });
-                Shapes.Pie(rect, amount, image.FillFromEnd, color with { A = (byte)(color.A * 0.45f) });
+                IconPainter.Draw(canvas, icon, rect, color with { A = (byte)(color.A * 0.35f) });
+                canvas.Pie(rect, amount, image.FillFromEnd, color with { A = (byte)(color.A * 0.45f) });
                 break;
             default:
-                IconPainter.Draw(icon, rect, color);
+                IconPainter.Draw(canvas, icon, rect, color);
                 break;
         }
     }
@@ -156,16 +183,16 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
         var fill = s.StateColor;
         var fillColor = ColorConvert.ToRaylib(fill);
         if (state is SelectableState.Normal or SelectableState.Hover)
-            _shadows.Draw(r, radius, MathF.Max(2f, s.ToPixels(8f)), new Vector4(0, 0, 0, 0.35f * alpha), underOpaque: fillColor.A == 255);
-        Shapes.RoundedRect(r, radius, fillColor);
+            _shadows.Draw(_canvas, r, radius, MathF.Max(2f, s.ToPixels(8f)), new Vector4(0, 0, 0, 0.35f * alpha), underOpaque: fillColor.A == 255);
+        _canvas.RoundedRect(r, radius, fillColor);
         if (state != SelectableState.Disabled)
         {
             // A lighter upper half gives the button some body.
             var top = new Rectangle(r.X, r.Y, r.Width, r.Height * 0.5f);
-            Shapes.RoundedRect(top.Inflate(-MathF.Max(1f, r.Height * 0.04f)), radius * 0.8f, ColorConvert.ToRaylib(new Vector4(1, 1, 1, 0.12f * alpha)));
+            _canvas.RoundedRect(top.Inflate(-MathF.Max(1f, r.Height * 0.04f)), radius * 0.8f, ColorConvert.ToRaylib(new Vector4(1, 1, 1, 0.12f * alpha)));
         }
         if (state == SelectableState.Hover)
-            Shapes.RoundedOutline(r, radius, MathF.Max(1.5f, s.ToPixels(3f)), ColorConvert.ToRaylib(new Vector4(1, 1, 1, 0.55f * alpha)));
+            _canvas.RoundedOutline(r, radius, MathF.Max(1.5f, s.ToPixels(3f)), ColorConvert.ToRaylib(new Vector4(1, 1, 1, 0.55f * alpha)));
     }
 
     private void DrawToggle(Toggle toggle)
@@ -182,13 +209,13 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
         var h = MathF.Min(r.Height, r.Width * 0.5f);
         var track = new Rectangle(r.X + r.Width - h * 2f, r.Y + (r.Height - h) * 0.5f, h * 2f, h);
         var trackColor = toggle.IsOn && toggle.Interactable ? toggle.OnColor with { W = toggle.OnColor.W * alpha } : toggle.StateColor;
-        Shapes.RoundedRect(track, h * 0.5f, ColorConvert.ToRaylib(trackColor));
+        _canvas.RoundedRect(track, h * 0.5f, ColorConvert.ToRaylib(trackColor));
         if (toggle.State == SelectableState.Hover)
-            Shapes.RoundedOutline(track, h * 0.5f, MathF.Max(1.5f, h * 0.06f), ColorConvert.ToRaylib(new Vector4(1, 1, 1, 0.5f * alpha)));
+            _canvas.RoundedOutline(track, h * 0.5f, MathF.Max(1.5f, h * 0.06f), ColorConvert.ToRaylib(new Vector4(1, 1, 1, 0.5f * alpha)));
         var knobX = toggle.IsOn ? track.Right - h * 0.5f : track.X + h * 0.5f;
         var knob = new Vector2(knobX, track.Center.Y);
-        Raylib.DrawCircleV(knob + new Vector2(0, h * 0.04f), h * 0.42f, ColorConvert.ToRaylib(new Vector4(0, 0, 0, 0.3f * alpha)));
-        Raylib.DrawCircleV(knob, h * 0.4f, ColorConvert.ToRaylib(new Vector4(1, 1, 1, (toggle.Interactable ? 1f : 0.6f) * alpha)));
+        _canvas.Circle(knob + new Vector2(0, h * 0.04f), h * 0.42f, ColorConvert.ToRaylib(new Vector4(0, 0, 0, 0.3f * alpha)));
+        _canvas.Circle(knob, h * 0.4f, ColorConvert.ToRaylib(new Vector4(1, 1, 1, (toggle.Interactable ? 1f : 0.6f) * alpha)));
     }
 
     private void DrawText(Dunecrest.Engine.UI.Text text)
@@ -209,6 +236,8 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
         var shadowColor = dark ? new Vector4(1, 1, 1, 0.22f) : text.ShadowColor;
         var shadow = ColorConvert.WithAlpha(shadowColor, text.EffectiveAlpha);
         var offset = MathF.Max(1f, MathF.Round(layout.Size * 0.05f));
+        var font = fonts.Pick(layout.Size);
+        var spacing = fonts.Spacing(layout.Size);
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var line = layout.Lines[i];
@@ -221,8 +250,8 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
             };
             // Whole pixels keep the glyphs sharp.
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (text.Shadow) fonts.Draw(line, at + new Vector2(offset * 0.5f, offset), layout.Size, shadow);
-            fonts.Draw(line, at, layout.Size, color);
+            if (text.Shadow) _canvas.Text(font, line, at + new Vector2(offset * 0.5f, offset), layout.Size, spacing, shadow);
+            _canvas.Text(font, line, at, layout.Size, spacing, color);
             y += layout.LineHeight;
         }
     }

@@ -13,7 +13,8 @@ public static class BenchRunner
 
     /// <summary>
     /// Runs the renderer, frame or views measurement; <paramref name="frames"/> sets the rounds, a chosen quality limits
-    /// the frame measurement to that level, and the views go into <paramref name="screenshotDir"/>.
+    /// the frame measurement to that level, and the views (or the frame bench's pictures of one frame) go into
+    /// <paramref name="screenshotDir"/>.
     /// </summary>
     public static int Run(string bench, long? frames, GraphicsQuality? chosenQuality, string? screenshotDir)
     {
@@ -34,7 +35,7 @@ public static class BenchRunner
                         GraphicsQualitySetting.For(engine).Requested = quality;
                         LoadLevel(engine, dataDir, level: 5, autopilot: true);
                     });
-                    Console.WriteLine(frame.Measure(rounds));
+                    Console.WriteLine(frame.Measure(rounds, pictureDir: screenshotDir));
                     summaries.Add(frame.Summary);
                 }
                 foreach (var line in summaries) Console.WriteLine($"frame bench: level 5, {line}");

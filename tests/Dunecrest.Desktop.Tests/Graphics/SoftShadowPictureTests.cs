@@ -62,7 +62,7 @@ public class SoftShadowPictureTests(WindowThread window)
         foreach (var (rect, radius, spread, color) in cases)
         {
             var expected = Draw(() => Layered(rect, radius, spread, color));
-            var actual = Draw(() => painter.Draw(rect, radius, spread, color));
+            var actual = Draw(() => painter.Draw(WindowCanvas.Instance, rect, radius, spread, color));
             int worst = 0, darkened = 0, total = 0;
             long sum = 0, shadeExpected = 0, shadeActual = 0;
             for (var y = (int)(rect.Y - spread - 2); y < rect.Bottom + spread * 1.4f + 2; y++)
@@ -105,8 +105,8 @@ public class SoftShadowPictureTests(WindowThread window)
         var panel = new Color(40, 44, 52, 255);
         foreach (var (rect, radius, spread) in cases)
         {
-            var whole = Draw(() => { painter.Draw(rect, radius, spread, new Vector4(0, 0, 0, 0.5f)); Shapes.RoundedRect(rect, radius, panel); });
-            var lean = Draw(() => { painter.Draw(rect, radius, spread, new Vector4(0, 0, 0, 0.5f), underOpaque: true); Shapes.RoundedRect(rect, radius, panel); });
+            var whole = Draw(() => { painter.Draw(WindowCanvas.Instance, rect, radius, spread, new Vector4(0, 0, 0, 0.5f)); WindowCanvas.Instance.RoundedRect(rect, radius, panel); });
+            var lean = Draw(() => { painter.Draw(WindowCanvas.Instance, rect, radius, spread, new Vector4(0, 0, 0, 0.5f), underOpaque: true); WindowCanvas.Instance.RoundedRect(rect, radius, panel); });
             var worst = 0;
             for (var y = (int)(rect.Y - spread - 2); y < rect.Bottom + spread * 1.4f + 2; y++)
                 for (var x = (int)(rect.X - spread - 2); x < rect.Right + spread + 2; x++)
