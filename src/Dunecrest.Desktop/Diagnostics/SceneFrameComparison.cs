@@ -182,9 +182,17 @@ public sealed unsafe class SceneFrameComparison : IDisposable
                 Quality.SurfaceDetail && camera.RenderTarget == null, draws));
         }
         // The UI the game's frame drew, as its drawing calls, showing the bare loop's own pictures where it showed the game's.
+        var start = Stopwatch.GetTimestamp();
         _host.Renderer.Ui.Record(_engine, _ui);
+        LastRecordMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         foreach (var (game, own) in pictures) _ui.SwapTexture(game, own);
     }
+
+    /// <summary>
+    /// How long the last recording of the UI took: the renderer's walk over the widgets, their layout and measuring,
+    /// and its drawing calls kept instead of issued (an upper bound of what the UI costs besides its pixels).
+    /// </summary>
+    public double LastRecordMilliseconds { get; private set; }
 
     /// <summary>How many UI drawing calls the last gathering recorded.</summary>
     public int UiCalls => _ui.Count;
@@ -312,6 +320,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         };
         var draw = new List<double>(rounds);
         var meshes = new List<int>(rounds);
+        var recording = new List<double>(rounds);
         var kinds = bareOf.Keys.ToArray();
         for (var r = 0; r < rounds; r++)
         {
@@ -321,6 +330,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             draw.Add(_host.LastDrawMilliseconds);
             GatherVisible();
             meshes.Add(BareDraws);
+            recording.Add(LastRecordMilliseconds);
             // The bare loops take turns in their order every round, so none always follows the game frame.
             for (var k = 0; k < kinds.Length; k++)
             {
@@ -357,6 +367,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             $"frame bench: game frame                 median {Median(game),7:0.00} ms  p95 {P95(game),7:0.00} ms",
             $"frame bench:   of which drawing         median {Median(draw),7:0.00} ms",
             $"frame bench: bare loop, same passes + UI median {Median(bareUi),6:0.00} ms  p95 {P95(bareUi),7:0.00} ms  ({UiCalls} UI drawing calls replayed)",
+            $"frame bench:   the UI's walk, layout and calls without drawing (recorded) median {Median(recording):0.00} ms",
             $"frame bench: bare loop, same passes     median {Median(bare),7:0.00} ms  p95 {P95(bare),7:0.00} ms",
             $"frame bench: bare loop, meshes only     median {Median(bareMeshes),7:0.00} ms  p95 {P95(bareMeshes),7:0.00} ms",
             $"frame bench: ratio game frame / bare (same passes + UI) = {Median(game) / Median(bareUi):0.000}; drawing / bare = {Median(draw) / Median(bareUi):0.000}  (the renderer's own overhead)",

@@ -50,34 +50,43 @@ internal static class GroundFinder
         return CastDown(mesh, localToWorld, from, maxDrop, identity: false);
     }
 
+    /// <summary>The same search in the mesh's space through every triangle, the walk the columns must agree with.</summary>
+    internal static Hit? CastDownEveryTriangle(Mesh mesh, Vector3 from, float maxDrop) =>
+        CastDown(mesh, Matrix4x4.Identity, from, maxDrop, identity: false);
+
     private static Hit? CastDown(Mesh mesh, Matrix4x4 localToWorld, Vector3 from, float maxDrop, bool identity)
     {
         var p = mesh.Positions;
         var idx = mesh.Indices;
         Hit? best = null;
         var bestY = from.Y - maxDrop;
-        for (var t = 0; t + 2 < idx.Length; t += 3)
+        if (identity)
         {
-            Vector3 a = p[idx[t]], b = p[idx[t + 1]], c = p[idx[t + 2]];
-            if (!identity)
-            {
-                a = Vector3.Transform(a, localToWorld);
-                b = Vector3.Transform(b, localToWorld);
-                c = Vector3.Transform(c, localToWorld);
-            }
-            // Quick reject in the ground plane before the exact test.
-            if (from.X < MathF.Min(a.X, MathF.Min(b.X, c.X)) || from.X > MathF.Max(a.X, MathF.Max(b.X, c.X))) continue;
-            if (from.Z < MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) || from.Z > MathF.Max(a.Z, MathF.Max(b.Z, c.Z))) continue;
-            if (!HeightOnTriangle(a, b, c, from.X, from.Z, out var y)) continue;
-            if (y > from.Y || y <= bestY) continue;
-            var n = Vector3.Cross(b - a, c - a);
-            if (n.LengthSquared() < 1e-12f) continue;
-            n = Vector3.Normalize(n);
-            if (n.Y < 0) n = -n;
-            bestY = y;
-            best = new Hit(new Vector3(from.X, y, from.Z), n);
+            // In the mesh's own space only the triangles over the point's column can be hit.
+            foreach (var t in TriangleColumns.Of(mesh).Over(from.X, from.Z))
+                Test(p[idx[t]], p[idx[t + 1]], p[idx[t + 2]], from, ref best, ref bestY);
+            return best;
         }
+        for (var t = 0; t + 2 < idx.Length; t += 3)
+            Test(Vector3.Transform(p[idx[t]], localToWorld), Vector3.Transform(p[idx[t + 1]], localToWorld),
+                Vector3.Transform(p[idx[t + 2]], localToWorld), from, ref best, ref bestY);
         return best;
+    }
+
+    /// <summary>Takes the triangle's point under <paramref name="from"/> when it lies higher than the best so far.</summary>
+    private static void Test(Vector3 a, Vector3 b, Vector3 c, Vector3 from, ref Hit? best, ref float bestY)
+    {
+        // Quick reject in the ground plane before the exact test.
+        if (from.X < MathF.Min(a.X, MathF.Min(b.X, c.X)) || from.X > MathF.Max(a.X, MathF.Max(b.X, c.X))) return;
+        if (from.Z < MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) || from.Z > MathF.Max(a.Z, MathF.Max(b.Z, c.Z))) return;
+        if (!HeightOnTriangle(a, b, c, from.X, from.Z, out var y)) return;
+        if (y > from.Y || y <= bestY) return;
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-12f) return;
+        n = Vector3.Normalize(n);
+        if (n.Y < 0) n = -n;
+        bestY = y;
+        best = new Hit(new Vector3(from.X, y, from.Z), n);
     }
 
     /// <summary>Height of the triangle at (x, z), when that point lies inside its outline seen from above.</summary>

@@ -77,5 +77,56 @@ public sealed class GroundFinderTests : IDisposable
         Assert.Null(GroundFinder.CastDown(tile, world, new Vector3(x + 20f * scale, y + 10f, z), 30f));
     }
 
+    /// <summary>
+    /// A bumpy 24×24 grid with a tilted slab over part of it and a sliver of a triangle: the search through the columns
+    /// finds the very hit (point and normal) the walk over every triangle finds, at random points, exactly on grid
+    /// lines and corners, on the mesh's rim, outside it and below the reach.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 30f)]
+    [InlineData(4f, 30f)]
+    [InlineData(-3.5f, 6.5f)]
+    public void The_column_search_finds_what_the_walk_over_every_triangle_finds(float aboveSlab, float reach)
+    {
+        var random = new Random(7);
+        const int n = 24;
+        var positions = new List<Vector3>();
+        var indices = new List<int>();
+        for (var z = 0; z <= n; z++)
+            for (var x = 0; x <= n; x++)
+                positions.Add(new Vector3(x * 2.5f - 10f, (float)random.NextDouble() * 3f, z * 2.5f + 5f));
+        for (var z = 0; z < n; z++)
+            for (var x = 0; x < n; x++)
+            {
+                var i = z * (n + 1) + x;
+                indices.AddRange([i, i + n + 1, i + 1, i + 1, i + n + 1, i + n + 2]);
+            }
+        void Triangle(Vector3 a, Vector3 b, Vector3 c)
+        {
+            indices.AddRange([positions.Count, positions.Count + 1, positions.Count + 2]);
+            positions.AddRange([a, b, c]);
+        }
+        Triangle(new(0, 2 + aboveSlab, 10), new(20, 4 + aboveSlab, 30), new(20, 2 + aboveSlab, 10));
+        Triangle(new(-9, 6, 20), new(30, 6.2f, 20.4f), new(30, 6, 20.2f));
+        var count = positions.Count;
+        var mesh = new Mesh(positions.ToArray(), Enumerable.Repeat(Vector3.UnitY, count).ToArray(),
+            Enumerable.Repeat(Vector4.One, count).ToArray(), indices.ToArray());
+
+        var points = new List<Vector3>();
+        for (var i = 0; i < 400; i++)
+            points.Add(new Vector3((float)random.NextDouble() * 70f - 20f, 8f, (float)random.NextDouble() * 70f));
+        for (var i = 0; i <= n; i += 3)
+            points.AddRange([new Vector3(i * 2.5f - 10f, 8f, 17.5f), new Vector3(0.3f, 8f, i * 2.5f + 5f), new Vector3(i * 2.5f - 10f, 8f, i * 2.5f + 5f)]);
+        points.AddRange([new Vector3(50f, 8f, 5f), new Vector3(-10f, 8f, 65f), new Vector3(5f, -4f, 20f)]);
+        var hits = 0;
+        foreach (var from in points)
+        {
+            var expected = GroundFinder.CastDownEveryTriangle(mesh, from, reach);
+            Assert.Equal(expected, GroundFinder.CastDown(mesh, Matrix4x4.Identity, from, reach));
+            if (expected != null) hits++;
+        }
+        Assert.True(hits > 100, $"only {hits} hits");
+    }
+
     public void Dispose() => _engine.Dispose();
 }
