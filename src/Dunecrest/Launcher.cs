@@ -67,6 +67,7 @@ internal static class Launcher
         }
         var monkey = options.MonkeySeconds is { } monkeySeconds ? new MonkeyHost(host, monkeySeconds, options.Seed ?? 1) : null;
         using var engine = new GameEngine(monkey ?? host, options.Seed);
+        Dunecrest.Game.GameServices.Start(engine, new Dunecrest.Game.GameOptions { PersistentDataPath = dataDir, Ads = options.Ads, AnalyticsLogPath = options.AnalyticsLog });
         var logPath = Path.Combine(dataDir, "dunecrest.log");
         if (DataFileWay.MakeWay(logPath, "log", "without a log file")) engine.Log.OpenFile(logPath);
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
@@ -86,7 +87,6 @@ internal static class Launcher
         }
         StartupTimeline.Mark("host attached");
 
-        Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir, Ads = options.Ads, AnalyticsLogPath = options.AnalyticsLog };
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
         var first = options.StartScene ?? Dunecrest.Game.Scenes.GameScenes.FirstScene;
         if (!engine.Scenes.IsRegistered(first))
@@ -96,9 +96,9 @@ internal static class Launcher
         }
         if (options.Autoplay is { } autoplay)
         {
-            Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { AutoplayLevel = autoplay.Level };
-            Dunecrest.Game.Level.AutoplayDriver.Showcase = options.ScreenshotDir != null;
-            Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan, autoplay.Style).Rivals = options.AutoplayRivals;
+            var driver = Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan, autoplay.Style);
+            driver.Rivals = options.AutoplayRivals;
+            driver.Showcase = options.ScreenshotDir != null;
             first = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, first);
         }
         engine.Scenes.LoadImmediately(first);

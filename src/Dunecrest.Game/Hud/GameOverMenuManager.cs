@@ -56,9 +56,6 @@ public sealed class GameOverMenuManager : Behaviour
     public int CashPaid { get; private set; }
     public int ExperiencePaid { get; private set; }
 
-    /// <summary>Raised once the outcome is decided and shown (the autoplay driver prints its line then).</summary>
-    public static event Action<GameOverMenuManager>? Shown;
-
     /// <summary>
     /// The back key closes an ad in front of the screen, else an open dialog, else leaves like Home; while the
     /// advertisement notice is up it waits.
@@ -136,7 +133,7 @@ public sealed class GameOverMenuManager : Behaviour
             store.Save();
             ads?.RemoveBanner();
         }
-        Shown?.Invoke(this);
+        GameServices.Of(Engine!).Notices.OnResultShown(this);
     }
 
     /// <summary>Why a run was lost, from the outcome flags: a missed delivery first, then the clock, else a crash.</summary>

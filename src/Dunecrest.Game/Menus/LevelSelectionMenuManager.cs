@@ -14,7 +14,7 @@ public sealed class LevelSelectionMenuManager : Behaviour
     public MainMenuManager? menuManger;
 
     /// <summary>The level panel of the loaded front end; the ad broker reaches it here.</summary>
-    public static LevelSelectionMenuManager? Instance;
+    public static LevelSelectionMenuManager? Instance { get => GameStatics.Current.LevelSelectionMenuManager; set => GameStatics.Current.LevelSelectionMenuManager = value; }
 
     /// <summary>Every level button of the panel, redrawn after an unlock.</summary>
     public List<LevelUIController> levelsList = new();

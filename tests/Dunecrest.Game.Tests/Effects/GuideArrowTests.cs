@@ -8,21 +8,8 @@ using Dunecrest.Game.Level;
 
 namespace Dunecrest.Game.Tests.Effects;
 
-public sealed class GuideArrowTests : IDisposable
+public sealed class GuideArrowTests
 {
-    public GuideArrowTests()
-    {
-        MConstants.RestoreInitialValues();
-        MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
-        CheckPointController.instance = null;
-    }
-
-    public void Dispose()
-    {
-        MConstants.RestoreInitialValues();
-        CheckPointController.instance = null;
-    }
-
     private sealed class Rig
     {
         public SceneObject Truck = null!;
@@ -34,7 +21,7 @@ public sealed class GuideArrowTests : IDisposable
     private static (TestWorld, Rig) Build(bool withRoute = true)
     {
         var rig = new Rig();
-        var world = TestWorld.WithScene(scene =>
+        var world = GameWorld.WithScene(scene =>
         {
             rig.Truck = scene.CreateObject("Truck");
             rig.Arrow = GuideArrow.Build(rig.Truck, distanceToHide: 10f);

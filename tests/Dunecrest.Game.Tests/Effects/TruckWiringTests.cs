@@ -18,7 +18,7 @@ public class TruckWiringTests
     {
         SceneObject? truck = null;
         TruckEffects? effects = null;
-        var world = TestWorld.WithScene(scene =>
+        var world = GameWorld.WithScene(scene =>
         {
             var ground = scene.CreateObject("Ground");
             ground.Tag = "Land";
@@ -163,7 +163,7 @@ public class SnowfallGateTests
     [Fact]
     public void ASceneWithoutTheCanyonHasNoSnowRule()
     {
-        using var world = TestWorld.WithScene(_ => { });
+        using var world = GameWorld.WithScene(_ => { });
         Assert.Null(WorldInfo.SnowRuleOf(world.Scene));
     }
 }
