@@ -29,8 +29,7 @@ internal sealed class FrontEndWorld : IDisposable
     public TestWorld Launch(Action<Scene>? build = null)
     {
         Directory.CreateDirectory(DataDir);
-        var world = new TestWorld(DataDir);
-        GameServices.Start(world.Engine);
+        var world = GameWorld.Fresh(DataDir);
         world.Engine.Scenes.Register(SceneNames.UIScene, build ?? (scene => GameStateObjects.AddTo(scene)));
         world.Engine.Scenes.Register(OtherScene, scene => scene.CreateObject("Somewhere else"));
         world.Engine.Scenes.LoadImmediately(SceneNames.UIScene);

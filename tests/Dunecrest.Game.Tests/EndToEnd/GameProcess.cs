@@ -53,8 +53,7 @@ internal sealed class GameProcess : IDisposable
 
     private TestWorld Start()
     {
-        var world = new TestWorld(DataDir, seed);
-        GameServices.Start(world.Engine, new GameOptions { Ads = ads });
+        var world = GameWorld.Fresh(DataDir, seed, new GameOptions { Ads = ads });
         GameScenes.RegisterAll(world.Engine.Scenes);
         world.Engine.Scenes.LoadImmediately(GameScenes.FirstScene);
         world.Step(2);

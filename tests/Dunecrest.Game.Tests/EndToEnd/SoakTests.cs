@@ -12,6 +12,7 @@ namespace Dunecrest.Game.Tests.EndToEnd;
 /// than 10 % over what the same kind of run left from the tenth run on. A short round runs with the suite; DUNECREST_SOAK_RUNS=200 gives the long one.
 /// </summary>
 [Trait("Category", "Soak")]
+[Collection(WholeProcessMeasurements.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int ShortRound = 3;

@@ -39,8 +39,7 @@ internal sealed class RunWorld : IDisposable
         Action<PlayerDataSerializeable>? profile = null, bool withProfile = true, int seed = 1, bool ads = false, bool keepCargo = false,
         Action? leftOver = null)
     {
-        var world = new TestWorld(seed: seed);
-        GameServices.Start(world.Engine);
+        var world = GameWorld.Fresh(seed: seed);
         MConstants.CurrentLevelNumber = level;
         MConstants.CurrentGameMode = mode;
         GameScenes.RegisterAll(world.Engine.Scenes);

@@ -13,6 +13,7 @@ namespace Dunecrest.Game.Tests.Level;
 /// The number of career levels is the number levels.json lists: a level added to a copy of the content plays and gets
 /// its button and its place in the texts, with no other file touched.
 /// </summary>
+[Collection(ChildProcesses.Name)]
 public sealed class SixteenthLevelTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "dunecrest-sixteen-" + Guid.NewGuid().ToString("N"));

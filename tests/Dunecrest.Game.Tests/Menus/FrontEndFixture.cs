@@ -24,8 +24,7 @@ internal sealed class FrontEnd : IDisposable
         ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "dunecrest-frontend-" + Guid.NewGuid().ToString("N"));
         if (profile != null) WriteProfile(DataDir, profile);
-        World = new TestWorld(DataDir);
-        GameServices.Start(World.Engine, new GameOptions { Ads = ads });
+        World = GameWorld.Fresh(DataDir, options: new GameOptions { Ads = ads });
         if (adTimings != null) LocalAdNetwork.For(World.Engine).Timings = adTimings;
         GameScenes.RegisterAll(World.Engine.Scenes);
         // The routes end at the scene load; a light stand-in keeps these tests about the front end.
