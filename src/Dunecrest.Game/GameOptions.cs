@@ -11,6 +11,9 @@ public sealed record GameOptions
     /// <summary>When set, every analytics event is also appended to this file as one JSON line.</summary>
     public string? AnalyticsLogPath { get; init; }
 
+    /// <summary>A content folder to play instead of the shipped one; null plays the shipped content.</summary>
+    public string? ContentFolder { get; init; }
+
     /// <summary>The persistent-data folder, for code that names files without reaching the host (screenshots).</summary>
     public string? PersistentDataPath { get; init; }
 }

@@ -4,7 +4,7 @@ using Dunecrest.Vehicles;
 namespace Dunecrest.Game;
 
 /// <summary>
-/// The game's services on one engine: the options of this game, the local ad network and the run's notices.
+/// The game's services on one engine: the options of this game, its content, the local ad network and the run's notices.
 /// Behaviours reach them through their engine (<see cref="Of"/>).
 /// </summary>
 public sealed class GameServices
@@ -16,9 +16,12 @@ public sealed class GameServices
     {
         this.engine = engine;
         Options = options;
+        Content = options.ContentFolder is { } folder ? GameContent.From(folder) : GameContent.Shipped;
     }
 
     public GameOptions Options { get; }
+
+    public GameContent Content { get; }
 
     public RunNotices Notices { get; } = new();
 

@@ -89,7 +89,7 @@ public sealed class GameOverMenuManager : Behaviour
 
         bool won = MConstants.isPlayerWin;
         // An arcade race pays its own modest table by finishing place; the career's bands are for career levels.
-        var arcadeReward = arcadeScene != null ? ArcadeRewards.Shipped.For(won, HudMenuManager.instance?.Place ?? 1) : null;
+        var arcadeReward = arcadeScene != null ? GameServices.Of(Engine!).Content.Arcade.For(won, HudMenuManager.instance?.Place ?? 1) : null;
         bool levelMode = MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL;
         var reward = ResultRules.Reward(won, MConstants.CurrentLevelNumber, levelMode, arcadeReward, Random.Range);
         if (won)
@@ -158,7 +158,8 @@ public sealed class GameOverMenuManager : Behaviour
             Scenes.LoadScene(arcadeScene);
             return;
         }
-        if (MConstants.CurrentLevelNumber > LevelFileReader.LevelCount) MConstants.CurrentLevelNumber = LevelFileReader.LevelCount;
+        int levelCount = GameServices.Of(Engine!).Content.LevelCount;
+        if (MConstants.CurrentLevelNumber > levelCount) MConstants.CurrentLevelNumber = levelCount;
         HudMenuManager.instance?.loading?.SetActive(true);
         LoadEnvironmentScene(Scenes);
         AnalyticsScript.instance?.AddAnalyticsEvent("level_start", new Dictionary<string, string>
@@ -175,7 +176,7 @@ public sealed class GameOverMenuManager : Behaviour
         var store = PlayerDataController.Instance;
         if (store != null)
         {
-            int next = ResultRules.Skip(store.playerData, MConstants.CurrentLevelNumber, LevelFileReader.LevelCount);
+            int next = ResultRules.Skip(store.playerData, MConstants.CurrentLevelNumber, GameServices.Of(Engine!).Content.LevelCount);
             // Save after the unlock: saving the paid gold first would lose the unlock if the player quit at once.
             store.Save();
             MConstants.CurrentLevelNumber = next;

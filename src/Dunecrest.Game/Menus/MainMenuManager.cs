@@ -231,13 +231,13 @@ public sealed class MainMenuManager : Behaviour
 
     public void MoreGames()
     {
-        Host.OpenUrl(GameSettings.Current.MoreGamesLink);
+        Host.OpenUrl(GameServices.Of(Engine!).Content.Settings.MoreGamesLink);
         FrontEndEvents.Send("More Games");
     }
 
     public void FB()
     {
-        Host.OpenUrl(GameSettings.Current.SocialPageLink);
+        Host.OpenUrl(GameServices.Of(Engine!).Content.Settings.SocialPageLink);
         FrontEndEvents.Send("FB");
     }
 

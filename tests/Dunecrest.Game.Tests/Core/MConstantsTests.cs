@@ -115,35 +115,42 @@ public sealed class MConstantsTests
         "Dunecrest.Game.Menus.VehicleMenuManager.MAX_N2O",
     ];
 
+    private static T OnAnotherThread<T>(Func<T> work)
+    {
+        T result = default!;
+        var thread = new Thread(() => result = work());
+        thread.Start();
+        thread.Join();
+        return result;
+    }
+
     [Fact]
     public void Two_games_on_two_threads_keep_their_own_flags_and_an_engine_brings_its_own_to_the_thread_that_runs_it()
     {
         using var first = GameWorld.Fresh();
         MConstants.CurrentLevelNumber = 4;
         MConstants.isGameOver = true;
-        TestWorld? second = null;
-        int seenOnSecondThread = 0;
-        bool overOnSecondThread = true;
-        int afterRunningFirstThere = 0;
-        var thread = new Thread(() =>
+
+        var (second, seenThere) = OnAnotherThread(() =>
         {
-            second = GameWorld.Fresh();
+            var world = GameWorld.Fresh();
             MConstants.CurrentLevelNumber = 9;
-            second.Step();
-            (seenOnSecondThread, overOnSecondThread) = (MConstants.CurrentLevelNumber, MConstants.isGameOver);
-            first.Step();
-            afterRunningFirstThere = MConstants.CurrentLevelNumber;
+            world.Step();
+            return (world, (MConstants.CurrentLevelNumber, MConstants.isGameOver));
         });
-        thread.Start();
-        thread.Join();
         using var _ = second;
 
-        Assert.Equal((9, false), (seenOnSecondThread, overOnSecondThread));
-        Assert.Equal(4, afterRunningFirstThere);
+        Assert.Equal((9, false), seenThere);
+        Assert.Equal((4, true), (MConstants.CurrentLevelNumber, MConstants.isGameOver));
+        Assert.Equal(4, OnAnotherThread(() =>
+        {
+            first.Step();
+            return MConstants.CurrentLevelNumber;
+        }));
+        second.Step();
+        Assert.Equal((9, false), (MConstants.CurrentLevelNumber, MConstants.isGameOver));
         first.Step();
         Assert.Equal((4, true), (MConstants.CurrentLevelNumber, MConstants.isGameOver));
-        second!.Step();
-        Assert.Equal(9, MConstants.CurrentLevelNumber);
     }
 
     [Fact]

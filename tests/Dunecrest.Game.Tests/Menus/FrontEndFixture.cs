@@ -19,12 +19,12 @@ internal sealed class FrontEnd : IDisposable
     private readonly bool ownsFolder;
 
     public FrontEnd(AdsMode ads = AdsMode.Test, string? dataDir = null, Action<PlayerDataSerializeable>? profile = null,
-        LocalAdTimings? adTimings = null, FrontEndContent? content = null)
+        LocalAdTimings? adTimings = null, FrontEndContent? content = null, string? contentFolder = null)
     {
         ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "dunecrest-frontend-" + Guid.NewGuid().ToString("N"));
         if (profile != null) WriteProfile(DataDir, profile);
-        World = GameWorld.Fresh(DataDir, options: new GameOptions { Ads = ads });
+        World = GameWorld.Fresh(DataDir, options: new GameOptions { Ads = ads, ContentFolder = contentFolder });
         if (adTimings != null) LocalAdNetwork.For(World.Engine).Timings = adTimings;
         GameScenes.RegisterAll(World.Engine.Scenes);
         // The routes end at the scene load; a light stand-in keeps these tests about the front end.

@@ -14,7 +14,8 @@ public static class WorldEnvironmentScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        var preparing = WorldModel.PrepareJob(WorldLayoutReader.LoadShipped(), CurrentWeather());
+        var content = GameContent.Of(scene);
+        var preparing = WorldModel.PrepareJob(content.World, CurrentWeather());
         // A first load samples the canyon on a worker thread, most of the load's time: meanwhile each step hands the
         // frame back (waiting a few ms at most) and the bar follows the worker. A later load finds it made.
         var waitShare = preparing.Task.IsCompleted ? 0f : 0.6f;
@@ -23,7 +24,7 @@ public static class WorldEnvironmentScene
         var buildFrom = Math.Max(waitShare, 0.1f);
         yield return buildFrom;
         foreach (var p in WorldBuilder.Build(scene, model)) yield return buildFrom + p * (0.9f - buildFrom);
-        RunBuilder.Build(scene, Level.LevelFileReader.LoadShipped(), model.Ground.SurfaceHeight);
+        RunBuilder.Build(scene, content.Levels, model.Ground.SurfaceHeight);
         yield return 1f;
     }
 
