@@ -40,7 +40,7 @@ public sealed class GameContent
 
     public WorldLayout World => folder == null ? WorldLayoutReader.LoadShipped() : world ??= WorldLayoutReader.Load(Path.Combine(folder, WorldLayoutReader.FileName));
 
-    public FrontEndContent FrontEnd => folder == null ? FrontEndContent.Shipped : frontEnd ??= FrontEndContent.Read(ContentFile.Load(FrontEndContent.FileName, folder), LevelCount);
+    public FrontEndContent FrontEnd => folder == null ? FrontEndContent.Shipped : frontEnd ??= FrontEndContent.Load(folder);
 
     public ArcadeRewards Arcade => folder == null ? ArcadeRewards.Shipped : arcade ??= ArcadeRewards.Read(ContentFile.Load(ArcadeRewards.FileName, folder));
 
