@@ -109,6 +109,7 @@ public sealed class MConstantsTests
         "Dunecrest.Game.Scenes.FrontEndContent.shipped",
         "Dunecrest.Game.Hud.ArcadeRewards.shipped",
         "Dunecrest.Game.Core.GameSettings.current",
+        "Dunecrest.Game.Scenes.Environment.WorldLooks.shipped",
         "Dunecrest.Game.Menus.VehicleMenuManager.MAX_SPEED",
         "Dunecrest.Game.Menus.VehicleMenuManager.MAX_ACC",
         "Dunecrest.Game.Menus.VehicleMenuManager.MAX_CTRL",
