@@ -21,13 +21,13 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
         Audio = new Audio.AudioSystem(this);
-        Dunecrest.Engine.Audio.Synthesis.GameSounds.RegisterInto(Audio);
     }
 
     public IHost Host { get; }
 
     /// <summary>This engine's services, for the engine's parts and the layers above.</summary>
     public EngineServices Services { get; }
+
     public GameTime Time { get; }
     public Logger Log { get; }
     public GameRandom Random { get; }

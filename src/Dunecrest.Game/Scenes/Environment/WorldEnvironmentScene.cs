@@ -16,7 +16,7 @@ public static class WorldEnvironmentScene
     {
         var content = GameContent.Of(scene);
         var look = CurrentLook();
-        var preparing = WorldModel.PrepareJob(content.World, look.Weather);
+        var preparing = WorldModel.PrepareJob(content.World, look.Weather, forDrawing: WorldBuilder.Drawn(scene));
         // A first load samples the canyon on a worker thread, most of the load's time: meanwhile each step hands the
         // frame back (waiting a few ms at most) and the bar follows the worker. A later load finds it made.
         var waitShare = preparing.Task.IsCompleted ? 0f : 0.6f;
