@@ -1,3 +1,4 @@
+using Dunecrest.Game.Widgets;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Menus;
 
@@ -44,7 +45,7 @@ internal sealed class ArcadeTrackChoice : Behaviour
             string name = n >= 1 && n <= truckNames.Length ? truckNames[n - 1].ToUpperInvariant() : "TRUCK " + n;
             bool locked = n >= 1 && n <= cars.Count && cars[n - 1].isLocked;
             truckLine.Value = locked ? $"{name} is locked: buy it to race" : $"Racing with {name}";
-            truckLine.Color = locked ? FrontEndUi.Yellow : FrontEndUi.TextMuted;
+            truckLine.Color = locked ? Theme.Yellow : Theme.TextMuted;
         }
         var records = RunRecordsStore.Instance?.Records;
         for (int i = 0; i < bestTimes.Length && i < trackScenes.Length; i++)

@@ -1,7 +1,9 @@
 using Dunecrest.Game.Hud.RewardPopups;
 using Dunecrest.Game.Menus;
 using Dunecrest.Vehicles.Trucks;
-using static Dunecrest.Game.Scenes.FrontEndUi;
+using Dunecrest.Game.Widgets;
+using static Dunecrest.Game.Widgets.UiKit;
+using static Dunecrest.Game.Widgets.Theme;
 
 namespace Dunecrest.Game.Scenes;
 
@@ -155,8 +157,9 @@ internal sealed partial class FrontEndBuilder
             if (id == 3)
             {
                 var overlay = Node(scene, "Lock", card.Transform, UiRect.Stretch());
-                overlay.AddComponent(new Panel(Colors.FromHex("#0D141CF8")) { CornerRadius = 28, Shadow = false });
+                overlay.AddComponent(new Panel(QuickPlayLock) { CornerRadius = 28, Shadow = false });
                 var lockButton = overlay.AddComponent<Button>();
+                Paint(lockButton, Style.Quiet);
                 lockButton.DrawBackground = false;
                 lockButton.OnClick.AddListener(modes.showEndlessLockInfo);
                 Icon(scene, "Padlock", overlay.Transform, UiRect.Centered(140, 140, 0, -50), "lock", Yellow);
@@ -197,7 +200,7 @@ internal sealed partial class FrontEndBuilder
             Label(scene, "Name", card.Transform, UiRect.TopLeft(160, 34, 340, 60), look.Name, 44, TextLight, bold: true, TextAlign.Left);
             Label(scene, "Tagline", card.Transform, UiRect.TopLeft(160, 96, 340, 40), look.Tagline, SmallSize - 2, TextMuted, align: TextAlign.Left);
             var overlay = Node(scene, "Lock", card.Transform, UiRect.Stretch());
-            overlay.AddComponent(new Image(Colors.FromHex("#0B1118C8")) { CornerRadius = 28, RaycastTarget = false });
+            overlay.AddComponent(new Image(LockedCover) { CornerRadius = 28, RaycastTarget = false });
             Icon(scene, "Padlock", overlay.Transform, UiRect.TopRight(26, 22, 60, 60), "lock", Yellow);
             var price = Figure(scene, "Price", overlay.Transform, UiRect.BottomLeft(160, 28, 320, 56), "gold", GoldColor, "0", 40);
             card.AddComponent<EnvironmentLockController>(l =>
@@ -238,7 +241,7 @@ internal sealed partial class FrontEndBuilder
         Icon(scene, "Icon", free.Transform, UiRect.MiddleLeft(14, 32, 32), "video", TextDark);
         Label(scene, "Text", free.Transform, UiRect.Stretch(50, 0, 10, 0), "FREE", SmallSize, TextDark, bold: true);
         var padlock = Node(scene, "Lock", obj.Transform, UiRect.Stretch());
-        padlock.AddComponent(new Image(Colors.FromHex("#0B111850")) { CornerRadius = 30, RaycastTarget = false });
+        padlock.AddComponent(new Image(Veil) { CornerRadius = 30, RaycastTarget = false });
         Icon(scene, "Padlock", padlock.Transform, UiRect.TopRight(10, 10, 44, 44), "lock", TextLight);
         var controller = obj.AddComponent<LevelUIController>(c =>
         {
@@ -278,7 +281,7 @@ internal sealed partial class FrontEndBuilder
         Button(scene, "Next", menu.Transform, UiRect.MiddleRight(610, 110, 110, 40), "", garage.loadNextCar, Style.Quiet, "arrow-right");
 
         var badge = Node(scene, "LockBadge", menu.Transform, UiRect.TopCenter(250, 300, 90));
-        badge.AddComponent(new Panel(Colors.FromHex("#0B1118D0")) { CornerRadius = 50 });
+        badge.AddComponent(new Panel(LockedBadge) { CornerRadius = 50 });
         Icon(scene, "Icon", badge.Transform, UiRect.MiddleLeft(30, 60, 60), "lock", Yellow);
         Label(scene, "Text", badge.Transform, UiRect.Stretch(100, 0, 24, 0), "LOCKED", 44, Yellow, bold: true);
         garage.carLock = badge;
@@ -292,7 +295,7 @@ internal sealed partial class FrontEndBuilder
         Label(scene, "Caption", upgrade.Transform, UiRect.TopCenter(10, 400, 50), "UPGRADE", 44, TextDark, bold: true);
         garage.UpgradePrice = PriceLine(upgrade.Transform, "cash");
         garage.UpgradeButton = upgrade.SceneObject;
-        var full = Card(scene, "FullyUpgraded", actions.Transform, UiRect.TopCenter(40, 440, 120), Colors.FromHex("#2E5B3A"), 26);
+        var full = Card(scene, "FullyUpgraded", actions.Transform, UiRect.TopCenter(40, 440, 120), FullyUpgraded, 26);
         Icon(scene, "Icon", full.Transform, UiRect.MiddleLeft(28, 60, 60), "check", Green);
         Label(scene, "Text", full.Transform, UiRect.Stretch(100, 0, 20, 0), "FULLY UPGRADED", 36, TextLight, bold: true);
         garage.FullyUpgradedButton = full.SceneObject;
@@ -308,9 +311,9 @@ internal sealed partial class FrontEndBuilder
     {
         var row = Node(scene, name, parent, UiRect.TopLeft(36, 100 + index * 88, 448, 76));
         Label(scene, "Caption", row.Transform, UiRect.TopLeft(0, 0, 448, 34), caption, SmallSize, TextMuted, bold: true, TextAlign.Left);
-        Block(scene, "Track", row.Transform, UiRect.TopLeft(0, 42, 448, 26), Colors.FromHex("#0E141B"), 13);
+        Block(scene, "Track", row.Transform, UiRect.TopLeft(0, 42, 448, 26), BarTrack, 13);
         // Bar 0 previews the rating after one more upgrade, drawn behind bar 1, the current rating.
-        var preview = Block(scene, "Preview", row.Transform, UiRect.TopLeft(0, 42, 448, 26), Colors.FromHex("#F5A62366"), 13);
+        var preview = Block(scene, "Preview", row.Transform, UiRect.TopLeft(0, 42, 448, 26), OrangePreview, 13);
         var current = Block(scene, "Current", row.Transform, UiRect.TopLeft(0, 42, 448, 26), Orange, 13);
         preview.FillMethod = FillMethod.Horizontal;
         current.FillMethod = FillMethod.Horizontal;

@@ -3,7 +3,9 @@ using Dunecrest.Game.Hud.RewardPopups;
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Services;
 using Dunecrest.Vehicles;
-using static Dunecrest.Game.Scenes.FrontEndUi;
+using Dunecrest.Game.Widgets;
+using static Dunecrest.Game.Widgets.UiKit;
+using static Dunecrest.Game.Widgets.Theme;
 
 namespace Dunecrest.Game.Scenes;
 
@@ -53,10 +55,7 @@ internal sealed partial class FrontEndBuilder
         var sound = Node(scene, "Sound", card, UiRect.BottomCenter(50, 520, 100));
         var soundIcon = Icon(scene, "Icon", sound.Transform, UiRect.MiddleLeft(0, 72, 72), "sound-on", Yellow);
         Label(scene, "Caption", sound.Transform, UiRect.MiddleLeft(96, 220, 60), "SOUND", 40, TextLight, bold: true, TextAlign.Left);
-        var toggleObject = Node(scene, "Toggle", sound.Transform, UiRect.MiddleRight(0, 160, 80));
-        var toggle = toggleObject.AddComponent<Toggle>();
-        toggle.CornerRadius = 40;
-        toggle.IsOn = true;
+        var toggle = Switch(Node(scene, "Toggle", sound.Transform, UiRect.MiddleRight(0, 160, 80)), isOn: true);
         toggle.OnValueChanged.AddListener(_ => settings.ToggleSound());
         toggle.OnValueChanged.AddListener(on => soundIcon.Sprite = Sprite.Icon(on ? "sound-on" : "sound-off"));
         settings.toggleSound = toggle;
@@ -73,9 +72,7 @@ internal sealed partial class FrontEndBuilder
         var rivals = Node(scene, "Rivals", card, UiRect.BottomCenter(160, 680, 100, -80));
         Icon(scene, "Icon", rivals.Transform, UiRect.MiddleLeft(0, 72, 72), "truck", Yellow);
         Label(scene, "Caption", rivals.Transform, UiRect.MiddleLeft(96, 410, 60), "RIVALS IN RACES", 40, TextLight, bold: true, TextAlign.Left);
-        var toggle = Node(scene, "Toggle", rivals.Transform, UiRect.MiddleRight(0, 160, 80)).AddComponent<Toggle>();
-        toggle.CornerRadius = 40;
-        toggle.IsOn = false;
+        var toggle = Switch(Node(scene, "Toggle", rivals.Transform, UiRect.MiddleRight(0, 160, 80)), isOn: false);
         toggle.OnValueChanged.AddListener(_ => settings.ToggleRivals());
         settings.toggleRivals = toggle;
     }
@@ -209,13 +206,13 @@ internal sealed partial class FrontEndBuilder
     private SceneObject BuildLoading()
     {
         var overlay = Node(scene, "Loading", root, UiRect.Stretch(), active: false);
-        overlay.AddComponent(new Image(Colors.FromHex("#0E141BF4")) { RaycastTarget = true });
+        overlay.AddComponent(new Image(LoadingCover) { RaycastTarget = true });
         overlay.AddComponent<FadeInOnShow>();
         overlay.AddComponent<Loading>();
         Label(scene, "Title", overlay.Transform, UiRect.Centered(1200, 120, 0, -120), "LOADING", 96, Orange, bold: true);
         Label(scene, "Tip", overlay.Transform, UiRect.Centered(1200, 60, 0, -30),
             "Tip: keep the load on the bed — take the dunes slowly.", BodySize, TextMuted);
-        Block(scene, "Track", overlay.Transform, UiRect.Centered(1100, 36, 0, 70), Colors.FromHex("#2C3A4A"), 18);
+        Block(scene, "Track", overlay.Transform, UiRect.Centered(1100, 36, 0, 70), LoadingTrack, 18);
         var fill = Block(scene, "Fill", overlay.Transform, UiRect.Centered(1100, 36, 0, 70), Orange, 18);
         fill.FillMethod = FillMethod.Horizontal;
         var percent = Label(scene, "Percent", overlay.Transform, UiRect.Centered(400, 50, 0, 130), "0%", BodySize, TextLight, bold: true);
@@ -300,7 +297,7 @@ internal sealed partial class FrontEndBuilder
     private SceneObject BuildViewAd()
     {
         var overlay = Node(scene, "ViewAd", root, UiRect.Stretch(), active: false);
-        overlay.AddComponent(new Image(Colors.FromHex("#0E141BE8")) { RaycastTarget = true });
+        overlay.AddComponent(new Image(AdNoticeCover) { RaycastTarget = true });
         overlay.AddComponent<FadeInOnShow>();
         Icon(scene, "Icon", overlay.Transform, UiRect.Centered(140, 140, 0, -90), "video", Yellow);
         Label(scene, "Title", overlay.Transform, UiRect.Centered(1200, 90, 0, 30), "ADVERTISEMENT", 72, TextLight, bold: true);

@@ -1,3 +1,4 @@
+using Dunecrest.Game.Widgets;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Menus;
 
@@ -49,8 +50,8 @@ internal sealed class ChoiceLook : Behaviour
     protected override void OnLateFrame()
     {
         bool chosen = picture?.Sprite is { } s && ReferenceEquals(s, chosenLook);
-        if (card != null) FrontEndUi.Paint(card, chosen ? FrontEndUi.Style.Primary : FrontEndUi.Style.Quiet);
-        if (picture != null) picture.Color = chosen ? FrontEndUi.TextDark : FrontEndUi.TextLight;
+        if (card != null) UiKit.Paint(card, chosen ? UiKit.Style.Primary : UiKit.Style.Quiet);
+        if (picture != null) picture.Color = chosen ? Theme.TextDark : Theme.TextLight;
         check?.SetActive(chosen);
     }
 }
@@ -63,7 +64,7 @@ internal sealed class LevelNumberLook : Behaviour
 
     protected override void OnLateFrame()
     {
-        if (button != null && number != null) number.Color = button.Interactable ? FrontEndUi.TextDark : FrontEndUi.TextMuted;
+        if (button != null && number != null) number.Color = button.Interactable ? Theme.TextDark : Theme.TextMuted;
     }
 }
 

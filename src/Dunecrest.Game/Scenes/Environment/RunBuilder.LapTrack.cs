@@ -1,5 +1,7 @@
 using Dunecrest.Game.Hud;
 using Dunecrest.Game.Level;
+using Dunecrest.Game.Widgets;
+using static Dunecrest.Game.Widgets.UiKit;
 
 namespace Dunecrest.Game.Scenes.Environment;
 

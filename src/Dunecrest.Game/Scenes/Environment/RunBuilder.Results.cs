@@ -1,6 +1,8 @@
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Hud;
 using Dunecrest.Game.Hud.RewardPopups;
+using Dunecrest.Game.Widgets;
+using static Dunecrest.Game.Widgets.UiKit;
 
 namespace Dunecrest.Game.Scenes.Environment;
 
@@ -13,62 +15,62 @@ public static partial class RunBuilder
         var root = hud.gameOverMenu!;
         root.AddComponent(new Canvas { SortOrder = 40 });
         root.AddComponent(UiRect.Stretch());
-        var white = Palette.White;
+        var white = Theme.TextLight;
         GameOverMenuManager screen = null!;
 
         var dim = FullScreen(scene, "Dim", root);
         dim.AddComponent(new Image { Color = Colors.Black.WithAlpha(0.6f) });
 
         var menu = UiObject(scene, "Panel", root, Middle, Vector2.Zero, new Vector2(1000, 860));
-        AddPanel(menu, Palette.Slate.WithAlpha(0.97f), 40f);
+        AddPanel(menu, Theme.RunSlate.WithAlpha(0.97f), 40f);
 
         var complete = UiObject(scene, "Complete", menu, Top, Vector2.Zero, new Vector2(1000, 150));
-        AddPanel(complete, Palette.Green, 40f, shadow: false);
-        Label(scene, "Title", complete, Middle, Vector2.Zero, new Vector2(960, 140), "LEVEL COMPLETE!", 76, Palette.Slate, TextAlign.Center, bold: true);
+        AddPanel(complete, Theme.RunGreen, 40f, shadow: false);
+        Label(scene, "Title", complete, Middle, Vector2.Zero, new Vector2(960, 140), "LEVEL COMPLETE!", 76, Theme.RunSlate, TextAlign.Center, bold: true);
 
         var fail = UiObject(scene, "Fail", menu, Top, Vector2.Zero, new Vector2(1000, 230));
         var failHeader = UiObject(scene, "Header", fail, Top, Vector2.Zero, new Vector2(1000, 150));
-        AddPanel(failHeader, Palette.Red, 40f, shadow: false);
+        AddPanel(failHeader, Theme.Red, 40f, shadow: false);
         Label(scene, "Title", failHeader, Middle, Vector2.Zero, new Vector2(960, 140), "LEVEL FAILED", 76, white, TextAlign.Center, bold: true);
-        var reason = Label(scene, "Reason", fail, Top, new Vector2(0, 168), new Vector2(940, 60), "You Crashed!", 44, Palette.Yellow, TextAlign.Center, bold: true);
+        var reason = Label(scene, "Reason", fail, Top, new Vector2(0, 168), new Vector2(940, 60), "You Crashed!", 44, Theme.Yellow, TextAlign.Center, bold: true);
 
         var runResult = BuildRunLine(scene, menu);
 
-        var winImage = Icon(scene, "WinImage", menu, Top, new Vector2(-300, 360), 150, "trophy", Palette.Gold).SceneObject;
-        var loseImage = Icon(scene, "LoseImage", menu, Top, new Vector2(-300, 380), 130, "close", Palette.Red).SceneObject;
+        var winImage = Icon(scene, "WinImage", menu, Top, new Vector2(-300, 360), 150, "trophy", Theme.RunGold).SceneObject;
+        var loseImage = Icon(scene, "LoseImage", menu, Top, new Vector2(-300, 380), 130, "close", Theme.Red).SceneObject;
 
         AddRacePlace(scene, menu);
 
         // Rewards: gold (decided by the screen), cash and experience.
         var rewards = UiObject(scene, "Rewards", menu, Top, new Vector2(90, 350), new Vector2(560, 240));
         var goldRow = UiObject(scene, "GoldRow", rewards, Top, Vector2.Zero, new Vector2(560, 76));
-        AddPanel(goldRow, Palette.SlateLight, 38f, shadow: false);
-        Icon(scene, "Icon", goldRow, Left, new Vector2(16, 0), 56, "gold", Palette.Gold);
-        var goldReward = Label(scene, "Gold", goldRow, Right, new Vector2(-30, 0), new Vector2(420, 70), "0", 50, Palette.Gold, TextAlign.Right, bold: true);
+        AddPanel(goldRow, Theme.RunSlateLight, 38f, shadow: false);
+        Icon(scene, "Icon", goldRow, Left, new Vector2(16, 0), 56, "gold", Theme.RunGold);
+        var goldReward = Label(scene, "Gold", goldRow, Right, new Vector2(-30, 0), new Vector2(420, 70), "0", 50, Theme.RunGold, TextAlign.Right, bold: true);
         var cashRow = UiObject(scene, "CashRow", rewards, Top, new Vector2(0, 88), new Vector2(560, 64));
-        AddPanel(cashRow, Palette.SlateLight, 32f, shadow: false);
-        Icon(scene, "Icon", cashRow, Left, new Vector2(16, 0), 46, "cash", Palette.Green);
+        AddPanel(cashRow, Theme.RunSlateLight, 32f, shadow: false);
+        Icon(scene, "Icon", cashRow, Left, new Vector2(16, 0), 46, "cash", Theme.RunGreen);
         var cashText = Label(scene, "Cash", cashRow, Right, new Vector2(-30, 0), new Vector2(420, 60), "0", 40, white, TextAlign.Right, bold: true);
         var xpRow = UiObject(scene, "XpRow", rewards, Top, new Vector2(0, 164), new Vector2(560, 64));
-        AddPanel(xpRow, Palette.SlateLight, 32f, shadow: false);
-        Icon(scene, "Icon", xpRow, Left, new Vector2(16, 0), 46, "rank", Palette.Blue);
+        AddPanel(xpRow, Theme.RunSlateLight, 32f, shadow: false);
+        Icon(scene, "Icon", xpRow, Left, new Vector2(16, 0), 46, "rank", Theme.Blue);
         var xpText = Label(scene, "Xp", xpRow, Right, new Vector2(-30, 0), new Vector2(420, 60), "0 XP", 40, white, TextAlign.Right, bold: true);
 
         // Buttons: retry, home, next; the skip offer sits above them.
-        ButtonWith(scene, "Retry", menu, Bottom, new Vector2(-320, -44), new Vector2(280, 100), "RETRY", () => screen.Retry(), Palette.SlateLight, 40, icon: "retry");
-        ButtonWith(scene, "Home", menu, Bottom, new Vector2(0, -44), new Vector2(280, 100), "HOME", () => screen.Continue(), Palette.SlateLight, 40, icon: "home");
-        ButtonWith(scene, "Next", menu, Bottom, new Vector2(320, -44), new Vector2(280, 100), "NEXT", () => screen.NextLevel(), Palette.Orange, 40, icon: "arrow-right");
+        ButtonWith(scene, "Retry", menu, Bottom, new Vector2(-320, -44), new Vector2(280, 100), "RETRY", () => screen.Retry(), Theme.RunSlateLight, 40, icon: "retry");
+        ButtonWith(scene, "Home", menu, Bottom, new Vector2(0, -44), new Vector2(280, 100), "HOME", () => screen.Continue(), Theme.RunSlateLight, 40, icon: "home");
+        ButtonWith(scene, "Next", menu, Bottom, new Vector2(320, -44), new Vector2(280, 100), "NEXT", () => screen.NextLevel(), Theme.Orange, 40, icon: "arrow-right");
         var skipButton = ButtonWith(scene, "Skip", menu, Bottom, new Vector2(0, -164), new Vector2(560, 84),
-            $"SKIP LEVEL  ({GameOverMenuManager.SkipPrice})", () => screen.skipButtonClick(), Palette.Yellow, 36, icon: "gold").SceneObject;
+            $"SKIP LEVEL  ({GameOverMenuManager.SkipPrice})", () => screen.skipButtonClick(), Theme.Yellow, 36, icon: "gold").SceneObject;
         skipButton.SetActive(false);
 
         var skipUi = Dialog(scene, root, "SkipDialog", "Skip this level?", $"Spend {GameOverMenuManager.SkipPrice} gold to unlock the next level.",
-            ("YES", () => screen.skipLevelYesClick(), Palette.Orange), ("NO", () => screen.skipLevelNoClick(), Palette.SlateLight));
+            ("YES", () => screen.skipLevelYesClick(), Theme.Orange), ("NO", () => screen.skipLevelNoClick(), Theme.RunSlateLight));
         // The rate-us prompt comes after a win: it sits low over the buttons, so the rewards above stay readable.
         var rateUs = BuildRateUs(scene, root, () => screen);
 
         var notice = FullScreen(scene, "AdNotice", root, active: false);
-        notice.AddComponent(new Image { Color = Palette.Slate.WithAlpha(0.92f) });
+        notice.AddComponent(new Image { Color = Theme.RunSlate.WithAlpha(0.92f) });
         Label(scene, "Text", notice, Middle, Vector2.Zero, new Vector2(900, 120), "Advertisement coming up...", 56, white, TextAlign.Center, bold: true);
 
         screen = root.AddComponent(new GameOverMenuManager
@@ -99,10 +101,10 @@ public static partial class RunBuilder
         var rateUs = FullScreen(scene, "RateUs", root, active: false);
         RateUIMenuManager steps = null!;
         var ask = Dialog(scene, rateUs, "Ask", "Enjoying Dunecrest?", "Are the dunes treating you well?",
-            ("YES!", () => steps.enjoyingGame(), Palette.Orange), ("NOT REALLY", () => screen().closeRateUs(), Palette.SlateLight));
+            ("YES!", () => steps.enjoyingGame(), Theme.Orange), ("NOT REALLY", () => screen().closeRateUs(), Theme.RunSlateLight));
         var request = Dialog(scene, rateUs, "Rate", "Rate Dunecrest", "Rate us on the store. It helps a lot!",
-            ("RATE", () => screen().RateUSURL(), Palette.Orange), ("LATER", () => screen().closeRateUs(), Palette.SlateLight),
-            ("NEVER", () => screen().NeverShoRateUS(), Palette.SlateLight));
+            ("RATE", () => screen().RateUSURL(), Theme.Orange), ("LATER", () => screen().closeRateUs(), Theme.RunSlateLight),
+            ("NEVER", () => screen().NeverShoRateUS(), Theme.RunSlateLight));
         PlaceBelowRewards(ask);
         PlaceBelowRewards(request);
         steps = rateUs.AddComponent(new RateUIMenuManager { UI1 = ask, UI2 = request });
@@ -112,7 +114,7 @@ public static partial class RunBuilder
     /// <summary>The finishing place of a race with rivals, under the trophy.</summary>
     private static void AddRacePlace(Scene scene, SceneObject menu)
     {
-        var place = Label(scene, "Place", menu, Top, new Vector2(-300, 510), new Vector2(300, 64), "", 40, Palette.Yellow, TextAlign.Center, bold: true);
+        var place = Label(scene, "Place", menu, Top, new Vector2(-300, 510), new Vector2(300, 64), "", 40, Theme.Yellow, TextAlign.Center, bold: true);
         place.SceneObject.AddComponent(new RacePlaceLabel { label = place });
     }
 
@@ -120,23 +122,23 @@ public static partial class RunBuilder
     private static RunResult BuildRunLine(Scene scene, SceneObject menu)
     {
         var line = UiObject(scene, "RunLine", menu, Top, new Vector2(0, 238), new Vector2(920, 84));
-        AddPanel(line, Palette.SlateLight, 42f, shadow: false);
+        AddPanel(line, Theme.RunSlateLight, 42f, shadow: false);
         var result = new RunResult();
 
         var starsRow = UiObject(scene, "Stars", line, Left, new Vector2(20, 0), new Vector2(210, 70));
         var stars = new List<Image>();
-        for (int i = 0; i < 3; i++) stars.Add(Icon(scene, $"Star_{i + 1}", starsRow, Left, new Vector2(i * 70, 0), 64, "star", Palette.Gold));
+        for (int i = 0; i < 3; i++) stars.Add(Icon(scene, $"Star_{i + 1}", starsRow, Left, new Vector2(i * 70, 0), 64, "star", Theme.RunGold));
 
         var time = UiObject(scene, "Time", line, Left, new Vector2(250, 0), new Vector2(300, 70));
-        Icon(scene, "Icon", time, Left, Vector2.Zero, 48, "clock", Palette.Yellow);
-        result.timeText = Label(scene, "Value", time, Left, new Vector2(60, 0), new Vector2(230, 66), "0:00.0", 46, Palette.White, TextAlign.Left, bold: true);
+        Icon(scene, "Icon", time, Left, Vector2.Zero, 48, "clock", Theme.Yellow);
+        result.timeText = Label(scene, "Value", time, Left, new Vector2(60, 0), new Vector2(230, 66), "0:00.0", 46, Theme.TextLight, TextAlign.Left, bold: true);
 
         var best = UiObject(scene, "Best", line, Right, new Vector2(-20, 0), new Vector2(420, 70));
-        Label(scene, "Caption", best, Left, Vector2.Zero, new Vector2(90, 60), "BEST", 30, Palette.Steel, TextAlign.Left, bold: true);
-        result.bestText = Label(scene, "Value", best, Left, new Vector2(90, 0), new Vector2(150, 66), "—", 40, Palette.White, TextAlign.Left, bold: true);
+        Label(scene, "Caption", best, Left, Vector2.Zero, new Vector2(90, 60), "BEST", 30, Theme.Steel, TextAlign.Left, bold: true);
+        result.bestText = Label(scene, "Value", best, Left, new Vector2(90, 0), new Vector2(150, 66), "—", 40, Theme.TextLight, TextAlign.Left, bold: true);
         var mark = UiObject(scene, "NewBest", best, Right, Vector2.Zero, new Vector2(170, 52), active: false);
-        AddPanel(mark, Palette.Orange, 26f, shadow: false);
-        Label(scene, "Text", mark, Middle, Vector2.Zero, new Vector2(166, 48), "NEW BEST", 28, Palette.Slate, TextAlign.Center, bold: true);
+        AddPanel(mark, Theme.Orange, 26f, shadow: false);
+        Label(scene, "Text", mark, Middle, Vector2.Zero, new Vector2(166, 48), "NEW BEST", 28, Theme.RunSlate, TextAlign.Center, bold: true);
 
         result.starsRow = starsRow;
         result.stars = stars.ToArray();
@@ -174,13 +176,13 @@ public static partial class RunBuilder
         var dim = FullScreen(scene, "Dim", root);
         dim.AddComponent(new Image { Color = Colors.Black.WithAlpha(0.6f) });
         var panel = UiObject(scene, "Panel", root, Middle, new Vector2(-350, 0), new Vector2(640, 640));
-        AddPanel(panel, Palette.Slate.WithAlpha(0.97f), 40f);
+        AddPanel(panel, Theme.RunSlate.WithAlpha(0.97f), 40f);
         var header = UiObject(scene, "Header", panel, Top, Vector2.Zero, new Vector2(640, 140));
-        AddPanel(header, Palette.Orange, 40f, shadow: false);
-        Label(scene, "Title", header, Middle, Vector2.Zero, new Vector2(620, 130), "PAUSED", 80, Palette.Slate, TextAlign.Center, bold: true);
-        ButtonWith(scene, "Resume", panel, Top, new Vector2(0, 190), new Vector2(480, 110), "RESUME", () => pause.Resume(), Palette.Orange, 48, icon: "play");
-        ButtonWith(scene, "Retry", panel, Top, new Vector2(0, 325), new Vector2(480, 110), "RESTART", () => pause.Retry(), Palette.SlateLight, 48, icon: "retry");
-        ButtonWith(scene, "Home", panel, Top, new Vector2(0, 460), new Vector2(480, 110), "HOME", () => pause.Continue(), Palette.SlateLight, 48, icon: "home");
+        AddPanel(header, Theme.Orange, 40f, shadow: false);
+        Label(scene, "Title", header, Middle, Vector2.Zero, new Vector2(620, 130), "PAUSED", 80, Theme.RunSlate, TextAlign.Center, bold: true);
+        ButtonWith(scene, "Resume", panel, Top, new Vector2(0, 190), new Vector2(480, 110), "RESUME", () => pause.Resume(), Theme.Orange, 48, icon: "play");
+        ButtonWith(scene, "Retry", panel, Top, new Vector2(0, 325), new Vector2(480, 110), "RESTART", () => pause.Retry(), Theme.RunSlateLight, 48, icon: "retry");
+        ButtonWith(scene, "Home", panel, Top, new Vector2(0, 460), new Vector2(480, 110), "HOME", () => pause.Continue(), Theme.RunSlateLight, 48, icon: "home");
         BuildKeyList(scene, root);
         pause = root.AddComponent(new PauseMenuManager());
         return pause;
@@ -190,17 +192,17 @@ public static partial class RunBuilder
     private static void BuildKeyList(Scene scene, SceneObject root)
     {
         var panel = UiObject(scene, "Keys", root, Middle, new Vector2(350, 0), new Vector2(660, 640));
-        AddPanel(panel, Palette.Slate.WithAlpha(0.97f), 40f);
+        AddPanel(panel, Theme.RunSlate.WithAlpha(0.97f), 40f);
         var list = new KeyList();
-        list.heading = Label(scene, "Title", panel, Top, new Vector2(0, 22), new Vector2(600, 60), "KEYS", 46, Palette.Yellow, TextAlign.Center, bold: true);
+        list.heading = Label(scene, "Title", panel, Top, new Vector2(0, 22), new Vector2(600, 60), "KEYS", 46, Theme.Yellow, TextAlign.Center, bold: true);
         float y = 98f;
         Text Row(string name, string caption)
         {
             var row = UiObject(scene, name, panel, Top, new Vector2(0, y), new Vector2(600, 52));
-            AddPanel(row, Palette.SlateLight, 16f, shadow: false);
-            Label(scene, "Action", row, Left, new Vector2(20, 0), new Vector2(300, 48), caption, 30, Palette.White, TextAlign.Left);
+            AddPanel(row, Theme.RunSlateLight, 16f, shadow: false);
+            Label(scene, "Action", row, Left, new Vector2(20, 0), new Vector2(300, 48), caption, 30, Theme.TextLight, TextAlign.Left);
             y += 58f;
-            return Label(scene, "Keys", row, Right, new Vector2(-20, 0), new Vector2(260, 48), "", 30, Palette.Yellow, TextAlign.Right, bold: true);
+            return Label(scene, "Keys", row, Right, new Vector2(-20, 0), new Vector2(260, 48), "", 30, Theme.Yellow, TextAlign.Right, bold: true);
         }
         foreach (var action in Dunecrest.Vehicles.DrivingKeys.Actions) list.keyTexts[action] = Row(action.ToString(), Dunecrest.Vehicles.DrivingKeys.Title(action));
         list.pauseText = Row("Pause", "Pause");
@@ -212,9 +214,9 @@ public static partial class RunBuilder
         var o = FullScreen(scene, name, root, active: false);
         o.AddComponent(new Image { Color = Colors.Black.WithAlpha(0.5f) });
         var card = UiObject(scene, "Card", o, Middle, Vector2.Zero, new Vector2(820, 420));
-        AddPanel(card, Palette.SlateLight, 36f);
-        Label(scene, "Title", card, Top, new Vector2(0, 40), new Vector2(760, 80), title, 56, Palette.Yellow, TextAlign.Center, bold: true);
-        Label(scene, "Body", card, Top, new Vector2(0, 140), new Vector2(740, 100), body, 36, Palette.White, TextAlign.Center);
+        AddPanel(card, Theme.RunSlateLight, 36f);
+        Label(scene, "Title", card, Top, new Vector2(0, 40), new Vector2(760, 80), title, 56, Theme.Yellow, TextAlign.Center, bold: true);
+        Label(scene, "Body", card, Top, new Vector2(0, 140), new Vector2(740, 100), body, 36, Theme.TextLight, TextAlign.Center);
         float width = 220f, gap = 30f;
         float total = buttons.Length * width + (buttons.Length - 1) * gap;
         for (int i = 0; i < buttons.Length; i++)

@@ -3,6 +3,8 @@ using Dunecrest.Game.Core;
 using Dunecrest.Game.Hud;
 using Dunecrest.Game.Level;
 using LevelBehaviour = Dunecrest.Game.Level.Level;
+using Dunecrest.Game.Widgets;
+using static Dunecrest.Game.Widgets.UiKit;
 
 namespace Dunecrest.Game.Scenes.Environment;
 
@@ -24,7 +26,7 @@ public static partial class RunBuilder
         var managerObject = scene.CreateObject("LevelsManager");
         var manager = managerObject.AddComponent(new LevelsManager
         {
-            greenCheckPointMaterial = Glow(Palette.Green, 0.28f),
+            greenCheckPointMaterial = Glow(Theme.RunGreen, 0.28f),
         });
         run.Manager = manager;
 
