@@ -29,7 +29,7 @@ internal sealed partial class FrontEndBuilder
         navigator.arcade = tracks;
 
         Label(scene, "Title", arcade.Transform, UiRect.TopLeft(90, 146, 900, 100), "ARCADE", 96, Orange, bold: true, TextAlign.Left);
-        Button(scene, "Close", arcade.Transform, UiRect.TopRight(60, 160, 96, 84), "", () => arcade.SetActive(false), Style.Quiet, "close");
+        Button(scene, "Close", arcade.Transform, UiRect.TopRight(60, 160, 96, 84), "", tracks.Close, Style.Quiet, "close");
 
         BuildArcadeStart(panels);
         BuildArcadePromo();
@@ -39,16 +39,12 @@ internal sealed partial class FrontEndBuilder
         // Its own settings and truck purchase popup.
         panels.SettingsMenu = BuildSettingsPanel(arcade.Transform, "ArcadeSettings", panels.closeSettings).SceneObject;
         var (unlock, unlockCard) = Popup(scene, "CarUnlock", arcade.Transform, "UNLOCK TRUCK", 900, 520, "truck");
-        var price = unlock.AddComponent<CarUnlockPopupMenu>();
+        var offRoad = arcade.GetComponentInChildren<VehicleMenuManagerOffRoad>(includeInactive: true)!;
+        var price = unlock.AddComponent<CarUnlockPopupMenu>(p => { p.arcadeGarage = offRoad; p.arcade = tracks; });
         Label(scene, "Text", unlockCard, UiRect.TopCenter(220, 760, 60), "Make this truck yours for", BodySize, TextMuted);
         price.requiredCoins = Figure(scene, "Price", unlockCard, UiRect.TopCenter(300, 260, 64), "gold", GoldColor, "0", 52);
-        Button(scene, "Cancel", unlockCard, UiRect.BottomLeft(70, 36, 340, 100), "CANCEL", panels.closeCarUnlockPopup, Style.Secondary);
-        var offRoad = arcade.GetComponentInChildren<VehicleMenuManagerOffRoad>(includeInactive: true)!;
-        Button(scene, "Confirm", unlockCard, UiRect.BottomRight(70, 36, 340, 100), "BUY", () =>
-        {
-            offRoad.Unlock();
-            panels.closeCarUnlockPopup();
-        }, Style.Primary);
+        Button(scene, "Cancel", unlockCard, UiRect.BottomLeft(70, 36, 340, 100), "CANCEL", price.Close, Style.Secondary);
+        Button(scene, "Confirm", unlockCard, UiRect.BottomRight(70, 36, 340, 100), "BUY", price.Confirm, Style.Primary);
         panels.CarUnlockMenu = unlock;
     }
 

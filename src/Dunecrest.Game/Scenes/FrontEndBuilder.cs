@@ -96,7 +96,7 @@ internal sealed partial class FrontEndBuilder
         // The buttons sit directly under the menu ("MainMenu/Play"), over a card drawn behind them.
         Card(scene, "Column", menu.Transform, UiRect.TopLeft(90, 370, 620, 480));
         Button(scene, "Play", menu.Transform, UiRect.TopLeft(130, 406, 540, 140), "PLAY", navigator.StartMenuDrive, Style.Primary, "play", 60);
-        Button(scene, "Arcade", menu.Transform, UiRect.TopLeft(130, 570, 540, 90), "ARCADE", OpenArcade, Style.Secondary, "truck");
+        Button(scene, "Arcade", menu.Transform, UiRect.TopLeft(130, 570, 540, 90), "ARCADE", navigator.OpenArcade, Style.Secondary, "truck");
         Button(scene, "Settings", menu.Transform, UiRect.TopLeft(130, 670, 540, 90), "SETTINGS", navigator.openSettings, Style.Secondary, "gear");
         Button(scene, "FreeGold", menu.Transform, UiRect.TopLeft(130, 770, 540, 64), "FREE GOLD", navigator.AdGold, Style.Highlight, "gift", 34);
 
@@ -322,6 +322,4 @@ internal sealed partial class FrontEndBuilder
 
     private Text PriceLine(Transform parent, string icon) =>
         Figure(scene, "Price", parent, UiRect.BottomCenter(10, 220, 50), icon, TextDark, "0", 38, textColor: TextDark);
-
-    private void OpenArcade() => arcade?.SetActive(true);
 }

@@ -1,7 +1,6 @@
 using Dunecrest.Engine.Rendering;
 using Dunecrest.Game.Hud.RewardPopups;
 using Dunecrest.Game.Menus;
-using Dunecrest.Game.Services;
 using Dunecrest.Vehicles;
 using Dunecrest.Game.Widgets;
 using static Dunecrest.Game.Widgets.UiKit;
@@ -83,7 +82,7 @@ internal sealed partial class FrontEndBuilder
         var controls = BuildControlsScreen(settingsPopup.Transform);
         settingsPopup.AddComponent<ControlsBackKey>(b => b.screen = controls);
         // Beside the driving-controls heading: the keys are the desktop's driving controls.
-        Button(scene, "Controls", card, UiRect.TopRight(70, 126, 260, 72), "CONTROLS", () => controls.SceneObject.SetActive(true),
+        Button(scene, "Controls", card, UiRect.TopRight(70, 126, 260, 72), "CONTROLS", controls.Open,
             Style.Secondary, icon: "gear", fontSize: 30);
     }
 
@@ -154,19 +153,14 @@ internal sealed partial class FrontEndBuilder
     private SceneObject BuildCarPopup(string name, string title, bool upgrade)
     {
         var (popup, card) = Popup(scene, name, root, title, 900, 560, upgrade ? "arrow-up" : "truck");
-        var menu = popup.AddComponent<CarUnlockPopupMenu>(p => p.isUpgrade = upgrade);
+        var menu = popup.AddComponent<CarUnlockPopupMenu>(p => { p.isUpgrade = upgrade; p.garage = garage; p.navigator = navigator; });
         var text = Label(scene, "Text", card, UiRect.TopCenter(220, 760, 90),
             upgrade ? "Add a tenth to speed, acceleration, control and nitro for" : "Make this truck yours for", BodySize, TextMuted);
         text.WordWrap = true;
         menu.requiredCoins = Figure(scene, "Price", card, UiRect.TopCenter(320, 260, 64, 0), upgrade ? "cash" : "gold",
             upgrade ? CashColor : GoldColor, "0", 52);
-        Button(scene, "Cancel", card, UiRect.BottomLeft(70, 40, 340, 100), "CANCEL", navigator.CloseSubMenu, Style.Secondary);
-        Action confirm = upgrade ? garage.upgrade : garage.Unlock;
-        Button(scene, "Confirm", card, UiRect.BottomRight(70, 40, 340, 100), upgrade ? "UPGRADE" : "BUY", () =>
-        {
-            confirm();
-            navigator.CloseSubMenu();
-        }, Style.Primary);
+        Button(scene, "Cancel", card, UiRect.BottomLeft(70, 40, 340, 100), "CANCEL", menu.Close, Style.Secondary);
+        Button(scene, "Confirm", card, UiRect.BottomRight(70, 40, 340, 100), upgrade ? "UPGRADE" : "BUY", menu.Confirm, Style.Primary);
         return popup;
     }
 
@@ -225,15 +219,10 @@ internal sealed partial class FrontEndBuilder
     private SceneObject BuildCongrats()
     {
         var (popup, card) = Popup(scene, "CongratsPopup", root, "CONGRATULATIONS!", 900, 560, "gift", GoldColor);
-        var reward = popup.AddComponent<CongratsPopup>();
+        var reward = popup.AddComponent<CongratsPopup>(r => r.navigator = navigator);
         Label(scene, "Text", card, UiRect.TopCenter(220, 760, 60), "Thanks for watching! Your reward:", BodySize, TextMuted);
         reward.requiredCoins = Figure(scene, "Reward", card, UiRect.TopCenter(310, 240, 70), "gold", GoldColor, "0", 60);
-        Button(scene, "Claim", card, UiRect.BottomCenter(40, 380, 100), "CLAIM", () =>
-        {
-            reward.giveReward();
-            navigator.CloseSubMenu();
-            navigator.RefreshData();
-        }, Style.Primary);
+        Button(scene, "Claim", card, UiRect.BottomCenter(40, 380, 100), "CLAIM", reward.Claim, Style.Primary);
         return popup;
     }
 
@@ -244,11 +233,7 @@ internal sealed partial class FrontEndBuilder
         var (popup, card) = Popup(scene, "FreeGoldPopup", root, "FREE GOLD", 900, 560, "video", Yellow);
         Label(scene, "Text", card, UiRect.TopCenter(220, 760, 110), "Watch a short video and earn gold for your next truck.", BodySize, TextMuted).WordWrap = true;
         Button(scene, "Close", card, UiRect.BottomLeft(70, 40, 340, 100), "LATER", navigator.CloseSubMenu, Style.Secondary);
-        Button(scene, "Watch", card, UiRect.BottomRight(70, 40, 340, 100), "WATCH", () =>
-        {
-            AdsManager.isUnLockLevel = false;
-            AdsManager.instance?.ShowRewardedAdd();
-        }, Style.Primary, "video");
+        Button(scene, "Watch", card, UiRect.BottomRight(70, 40, 340, 100), "WATCH", navigator.WatchVideoForGold, Style.Primary, "video");
         return popup;
     }
 
@@ -257,17 +242,12 @@ internal sealed partial class FrontEndBuilder
     private SceneObject BuildLevelUp()
     {
         var (popup, card) = Popup(scene, "LevelUp", root, "RANK UP!", 900, 600, "rank", RankColor);
-        var levelUp = popup.AddComponent<LevelUpMenuManager>();
+        var levelUp = popup.AddComponent<LevelUpMenuManager>(l => l.navigator = navigator);
         Label(scene, "RankCaption", card, UiRect.TopLeft(150, 230, 340, 60), "New rank", BodySize, TextMuted, align: TextAlign.Left);
         levelUp.rankText = Figure(scene, "Rank", card, UiRect.TopLeft(500, 230, 260, 60), "rank", RankColor, "0", 50);
         Label(scene, "RewardCaption", card, UiRect.TopLeft(150, 310, 340, 60), "Reward", BodySize, TextMuted, align: TextAlign.Left);
         levelUp.requiredCoins = Figure(scene, "Reward", card, UiRect.TopLeft(500, 310, 260, 60), "gold", GoldColor, "0", 50);
-        Button(scene, "Claim", card, UiRect.BottomCenter(40, 380, 100), "CLAIM", () =>
-        {
-            levelUp.giveReward();
-            navigator.CloseSubMenu();
-            navigator.RefreshData();
-        }, Style.Primary);
+        Button(scene, "Claim", card, UiRect.BottomCenter(40, 380, 100), "CLAIM", levelUp.Claim, Style.Primary);
         return popup;
     }
 
