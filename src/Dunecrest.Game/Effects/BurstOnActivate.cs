@@ -1,6 +1,6 @@
 using Dunecrest.Engine.Particles;
 
-namespace Dunecrest.Game.Scenes.Environment;
+namespace Dunecrest.Game.Effects;
 
 /// <summary>Fires a particle burst whenever its object becomes active.</summary>
 public sealed class BurstOnActivate : Behaviour

@@ -1,6 +1,6 @@
 using Dunecrest.Game.Level;
 
-namespace Dunecrest.Game.Scenes.Environment;
+namespace Dunecrest.Game.Effects;
 
 /// <summary>Moves its object to the player's truck each time it is activated.</summary>
 public sealed class FollowPlayerOnActivate : Behaviour

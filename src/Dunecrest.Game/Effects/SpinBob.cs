@@ -1,4 +1,4 @@
-namespace Dunecrest.Game.Scenes.Environment;
+namespace Dunecrest.Game.Effects;
 
 /// <summary>Turns a prop about the up axis and bobs it gently (coins, the route marker).</summary>
 public sealed class SpinBob : Behaviour

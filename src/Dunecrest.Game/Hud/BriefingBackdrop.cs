@@ -1,6 +1,6 @@
 using Dunecrest.Game.Level;
 
-namespace Dunecrest.Game.Scenes.Environment;
+namespace Dunecrest.Game.Hud;
 
 /// <summary>
 /// Behind the briefing, a slow fly-over of the level: its intro cameras one after another, a few seconds each, round

@@ -1,6 +1,4 @@
-using Dunecrest.Game.Hud;
-
-namespace Dunecrest.Game.Scenes.Environment;
+namespace Dunecrest.Game.Hud;
 
 /// <summary>Shows the cash and experience the result screen paid beside its gold.</summary>
 public sealed class ResultFigures : Behaviour

@@ -1,6 +1,4 @@
-using Dunecrest.Game.Level;
-
-namespace Dunecrest.Game.Scenes.Environment;
+namespace Dunecrest.Game.Level;
 
 /// <summary>
 /// The zone's passengers come out to meet the truck as it nears the zone and walk up to its door, where they wait

@@ -1,4 +1,4 @@
-namespace Dunecrest.Game.Scenes.Environment;
+namespace Dunecrest.Game.Level;
 
 /// <summary>A race without a briefing starts with the scene.</summary>
 public sealed class StartAtOnce : Behaviour

@@ -1,8 +1,7 @@
-using Dunecrest.Game.Widgets;
 using Dunecrest.Game.Core;
-using Dunecrest.Game.Menus;
+using Dunecrest.Game.Widgets;
 
-namespace Dunecrest.Game.Scenes;
+namespace Dunecrest.Game.Menus;
 
 /// <summary>
 /// The arcade's track choice: which truck would race, and whether it must be bought first, and each track's best

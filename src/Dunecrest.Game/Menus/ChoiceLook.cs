@@ -1,6 +1,6 @@
 using Dunecrest.Game.Widgets;
 
-namespace Dunecrest.Game.Scenes;
+namespace Dunecrest.Game.Menus;
 
 /// <summary>
 /// Shows a control picture as chosen or not by the look the settings gave it: the chosen look lights the card in

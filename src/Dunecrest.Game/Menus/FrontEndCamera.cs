@@ -1,6 +1,4 @@
-using Dunecrest.Game.Menus;
-
-namespace Dunecrest.Game.Scenes;
+namespace Dunecrest.Game.Menus;
 
 /// <summary>Frames the front end's world: a slow drift across the desert behind the menus, a close view of the stand in the garage.</summary>
 internal sealed class FrontEndCamera : Behaviour

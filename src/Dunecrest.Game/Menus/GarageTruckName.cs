@@ -1,6 +1,6 @@
 using Dunecrest.Game.Core;
 
-namespace Dunecrest.Game.Scenes;
+namespace Dunecrest.Game.Menus;
 
 /// <summary>Names the truck on the garage stand and its place in the line-up.</summary>
 internal sealed class GarageTruckName : Behaviour

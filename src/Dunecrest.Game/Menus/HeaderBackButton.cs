@@ -1,6 +1,4 @@
-using Dunecrest.Game.Menus;
-
-namespace Dunecrest.Game.Scenes;
+namespace Dunecrest.Game.Menus;
 
 /// <summary>Shows the header's back and home buttons on every menu but the main menu.</summary>
 internal sealed class HeaderBackButton : Behaviour

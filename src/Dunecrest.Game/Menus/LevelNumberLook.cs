@@ -1,6 +1,6 @@
 using Dunecrest.Game.Widgets;
 
-namespace Dunecrest.Game.Scenes;
+namespace Dunecrest.Game.Menus;
 
 /// <summary>Draws a level button's number dark on an enabled button and light grey on a locked one.</summary>
 internal sealed class LevelNumberLook : Behaviour

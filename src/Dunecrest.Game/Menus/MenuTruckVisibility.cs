@@ -1,6 +1,4 @@
-using Dunecrest.Game.Menus;
-
-namespace Dunecrest.Game.Scenes;
+namespace Dunecrest.Game.Menus;
 
 /// <summary>Hides the decorative truck of the menu backdrop while the garage shows its own.</summary>
 internal sealed class MenuTruckVisibility : Behaviour

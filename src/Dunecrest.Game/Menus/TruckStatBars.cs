@@ -1,7 +1,6 @@
 using Dunecrest.Game.Core;
-using Dunecrest.Game.Menus;
 
-namespace Dunecrest.Game.Scenes;
+namespace Dunecrest.Game.Menus;
 
 /// <summary>The ratings of one truck of the arcade garage as bars, from the profile each time the truck is shown.</summary>
 internal sealed class TruckStatBars : Behaviour

@@ -1,6 +1,7 @@
 using Dunecrest.Engine.Animation;
 using Dunecrest.Vehicles.Trucks;
 using Dunecrest.Game.Widgets;
+using Dunecrest.Game.Menus;
 
 namespace Dunecrest.Game.Scenes;
 
@@ -127,7 +128,7 @@ internal static class FrontEndBackdrop
         animator.AddState("Entrance", entrance);
         animator.AddState("OnStand");
         animator.GetState("Entrance")!.AddTransition("OnStand").AfterExitTime();
-        truck.AddComponent<StandTurntable>();
+        truck.AddComponent<StandTurntable>(t => t.stand = StandPosition);
         truck.SetActive(false);
         return truck;
     }

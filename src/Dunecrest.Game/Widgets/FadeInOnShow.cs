@@ -1,8 +1,4 @@
-using Dunecrest.Game.Widgets;
-using Dunecrest.Game.Core;
-using Dunecrest.Game.Menus;
-
-namespace Dunecrest.Game.Scenes;
+namespace Dunecrest.Game.Widgets;
 
 /// <summary>
 /// Fades a popup in each time it opens. The fade starts part-way, so the popup is never invisible and its buttons

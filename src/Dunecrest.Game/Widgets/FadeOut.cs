@@ -1,4 +1,4 @@
-namespace Dunecrest.Game.Scenes.Environment;
+namespace Dunecrest.Game.Widgets;
 
 /// <summary>Fades a full-screen image from opaque to clear each time its object is activated.</summary>
 public sealed class FadeOut : Behaviour

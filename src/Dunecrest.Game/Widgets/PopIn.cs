@@ -1,4 +1,4 @@
-namespace Dunecrest.Game.Scenes.Environment;
+namespace Dunecrest.Game.Widgets;
 
 /// <summary>A short scale-up when a banner appears.</summary>
 public sealed class PopIn : Behaviour

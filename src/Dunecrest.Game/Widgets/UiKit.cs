@@ -1,4 +1,3 @@
-using Dunecrest.Game.Scenes;
 using static Dunecrest.Game.Widgets.Theme;
 
 namespace Dunecrest.Game.Widgets;

@@ -171,7 +171,7 @@ public sealed class ArcadePanelTests
         using var fe = InArcade();
         // The arcade stands over the front end's world in place of the main menu.
         Assert.False(fe.IsShown("MainMenu/Play"));
-        var portraits = fe.World.Scene.FindComponents<Dunecrest.Game.Scenes.CachedPortrait>(includeInactive: true).ToList();
+        var portraits = fe.World.Scene.FindComponents<CachedPortrait>(includeInactive: true).ToList();
         Assert.All(portraits, p => Assert.False(p.IsBuilt));
 
         fe.Click("Arcade/Start/Garage");

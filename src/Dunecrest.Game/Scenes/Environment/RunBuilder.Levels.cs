@@ -4,6 +4,7 @@ using Dunecrest.Game.Level;
 using LevelBehaviour = Dunecrest.Game.Level.Level;
 using Dunecrest.Game.Widgets;
 using static Dunecrest.Game.Widgets.UiKit;
+using Dunecrest.Game.Effects;
 
 namespace Dunecrest.Game.Scenes.Environment;
 
