@@ -59,7 +59,7 @@ public static partial class RunBuilder
     private static void PlaceCameraButton(MobileControls mobile)
     {
         if (mobile.CameraButton?.SceneObject.GetComponent<UiRect>() is not { } rect) return;
-        var placed = UiRect.TopRight(HudButtonRowRight + 2 * HudButtonPitch, HudButtonRowTop, HudButtonSize, HudButtonSize);
+        var placed = UiRect.TopRight(RunScreens.HudButtonsBuilder.RowRight + 2 * RunScreens.HudButtonsBuilder.Pitch, RunScreens.HudButtonsBuilder.RowTop, RunScreens.HudButtonsBuilder.Size, RunScreens.HudButtonsBuilder.Size);
         rect.AnchorMin = placed.AnchorMin;
         rect.AnchorMax = placed.AnchorMax;
         rect.Pivot = placed.Pivot;
