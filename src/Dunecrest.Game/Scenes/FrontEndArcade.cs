@@ -37,7 +37,7 @@ internal sealed partial class FrontEndBuilder
         BuildArcadeTracks(panels, tracks);
 
         // Its own settings and truck purchase popup.
-        panels.SettingsMenu = BuildSettingsPanel(arcade.Transform, "ArcadeSettings", panels.closeSettings).SceneObject;
+        panels.SettingsMenu = FrontEndScreens.SettingsScreenBuilder.Build(scene, arcade.Transform, "ArcadeSettings", panels.closeSettings).SceneObject;
         var (unlock, unlockCard) = Popup(scene, "CarUnlock", arcade.Transform, "UNLOCK TRUCK", 900, 520, "truck");
         var offRoad = arcade.GetComponentInChildren<VehicleMenuManagerOffRoad>(includeInactive: true)!;
         var price = unlock.AddComponent<CarUnlockPopupMenu>(p => { p.arcadeGarage = offRoad; p.arcade = tracks; });

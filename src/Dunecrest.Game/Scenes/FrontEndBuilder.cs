@@ -1,5 +1,5 @@
-using Dunecrest.Game.Hud.RewardPopups;
 using Dunecrest.Game.Menus;
+using Dunecrest.Game.Scenes.FrontEndScreens;
 using Dunecrest.Vehicles.Trucks;
 using Dunecrest.Game.Widgets;
 using static Dunecrest.Game.Widgets.UiKit;
@@ -44,22 +44,23 @@ internal sealed partial class FrontEndBuilder
         BuildArcade();
         BuildHeader();
         BuildRanking();
+        var setup = new FrontEndSetup(scene, root, navigator);
         navigator.subMenusList = new List<SceneObject>
         {
-            BuildSettings(),
-            BuildCarPopup("CarUnlockPopup", "UNLOCK TRUCK", upgrade: false),
-            BuildCarPopup("CarUpgradePopup", "UPGRADE TRUCK", upgrade: true),
-            BuildOutOfCash(),
-            BuildEnvironmentPopup(),
-            BuildLoading(),
-            BuildCongrats(),
-            BuildFreeGold(),
-            BuildLevelUp(),
-            BuildLevelUnlock(),
-            BuildNoVideo(),
-            BuildViewAd(),
+            SettingsScreenBuilder.Build(scene, root, "Settings", navigator.CloseSubMenu).SceneObject,
+            PurchasePopupsBuilder.CarPopup(setup, "CarUnlockPopup", "UNLOCK TRUCK", upgrade: false, garage),
+            PurchasePopupsBuilder.CarPopup(setup, "CarUpgradePopup", "UPGRADE TRUCK", upgrade: true, garage),
+            PurchasePopupsBuilder.OutOfCash(setup),
+            PurchasePopupsBuilder.EnvironmentPopup(setup, environments),
+            FrontEndOverlaysBuilder.Loading(setup),
+            RewardPopupsBuilder.Congrats(setup),
+            RewardPopupsBuilder.FreeGold(setup),
+            RewardPopupsBuilder.LevelUp(setup),
+            RewardPopupsBuilder.LevelUnlock(setup, levels),
+            RewardPopupsBuilder.NoVideo(setup),
+            FrontEndOverlaysBuilder.ViewAd(setup),
         };
-        BuildShareNotice();
+        FrontEndOverlaysBuilder.ShareNotice(setup);
     }
 
     // ---- the currency header ----
