@@ -34,17 +34,17 @@ internal sealed partial class FrontEndBuilder
 
     public void BuildAll()
     {
+        var setup = new FrontEndSetup(scene, root, navigator);
         navigator.menusList = new List<SceneObject>
         {
-            BuildMainMenu(),
-            BuildModeSelection(),
+            MainMenuBuilder.Build(setup, content),
+            ModeSelectionBuilder.Build(setup, content),
             BuildCareer(),
             BuildGarage(),
         };
         BuildArcade();
-        BuildHeader();
+        HeaderBuilder.Build(setup);
         BuildRanking();
-        var setup = new FrontEndSetup(scene, root, navigator);
         navigator.subMenusList = new List<SceneObject>
         {
             SettingsScreenBuilder.Build(scene, root, "Settings", navigator.CloseSubMenu).SceneObject,
@@ -61,123 +61,6 @@ internal sealed partial class FrontEndBuilder
             FrontEndOverlaysBuilder.ViewAd(setup),
         };
         FrontEndOverlaysBuilder.ShareNotice(setup);
-    }
-
-    // ---- the currency header ----
-
-    private void BuildHeader()
-    {
-        var header = Node(scene, "Header", root, UiRect.TopStrip(130));
-        // Left: back one menu and home; the centre stays free for the banner strip; right: the balances.
-        var back = Button(scene, "Back", header.Transform, UiRect.TopLeft(40, 26, 96, 84), "", navigator.handleBackMenu, Style.Quiet, icon: "back");
-        var home = Button(scene, "Home", header.Transform, UiRect.TopLeft(152, 26, 96, 84), "", navigator.BackToStartMenu, Style.Quiet, icon: "home");
-        header.AddComponent<HeaderBackButton>(h => { h.button = back.SceneObject; h.home = home.SceneObject; });
-
-        var pills = Node(scene, "Balances", header.Transform, UiRect.TopRight(40, 26, 610, 84));
-        navigator.PlayerGoldText = Pill(pills.Transform, "Gold", 0, 225, "gold", GoldColor);
-        navigator.PlayerCashText = Pill(pills.Transform, "Cash", 241, 225, "cash", CashColor);
-        navigator.PlayerRankText = Pill(pills.Transform, "Rank", 482, 128, "rank", RankColor);
-    }
-
-    private Text Pill(Transform parent, string name, float x, float width, string icon, Vector4 iconColor)
-    {
-        var pill = Card(scene, name, parent, UiRect.TopLeft(x, 0, width, 84), SlateDeep, radius: 42);
-        Icon(scene, "Icon", pill.Transform, UiRect.MiddleLeft(14, 54, 54), icon, iconColor);
-        return Label(scene, "Value", pill.Transform, UiRect.Stretch(76, 0, 18, 0), "0", 38, TextLight, bold: true, TextAlign.Left);
-    }
-
-    // ---- 0: main menu ----
-
-    private SceneObject BuildMainMenu()
-    {
-        var menu = Node(scene, "MainMenu", root, UiRect.Stretch(), active: false);
-        Label(scene, "Title", menu.Transform, UiRect.TopLeft(90, 150, 1000, 150), "DUNECREST", 138, Orange, bold: true, TextAlign.Left);
-        Label(scene, "Subtitle", menu.Transform, UiRect.TopLeft(96, 292, 1000, 56), "MONSTER TRUCK CARGO", 42, Yellow, bold: true, TextAlign.Left);
-
-        // The buttons sit directly under the menu ("MainMenu/Play"), over a card drawn behind them.
-        Card(scene, "Column", menu.Transform, UiRect.TopLeft(90, 370, 620, 480));
-        Button(scene, "Play", menu.Transform, UiRect.TopLeft(130, 406, 540, 140), "PLAY", navigator.StartMenuDrive, Style.Primary, "play", 60);
-        Button(scene, "Arcade", menu.Transform, UiRect.TopLeft(130, 570, 540, 90), "ARCADE", navigator.OpenArcade, Style.Secondary, "truck");
-        Button(scene, "Settings", menu.Transform, UiRect.TopLeft(130, 670, 540, 90), "SETTINGS", navigator.openSettings, Style.Secondary, "gear");
-        Button(scene, "FreeGold", menu.Transform, UiRect.TopLeft(130, 770, 540, 64), "FREE GOLD", navigator.AdGold, Style.Highlight, "gift", 34);
-
-        (string Name, string Icon, string Caption, Action Click)[] buttons =
-        [
-            ("RateUs", "star", "RATE US", navigator.RateUs),
-            ("MoreGames", "cart", "MORE GAMES", navigator.MoreGames),
-            ("Social", "heart", "SOCIAL", navigator.FB),
-            ("Leaderboard", "trophy", "RANKING", navigator.ShowLeaderBoard),
-            ("Share", "share", "SHARE", navigator.shareText),
-        ];
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var b = buttons[i];
-            RoundButton(scene, b.Name, menu.Transform, UiRect.BottomLeft(105 + i * 150, 64, 104, 104), b.Icon, b.Caption, b.Click);
-        }
-
-        navigator.ranking = menu.AddComponent<RankingPanel>();
-
-        var promo = Node(scene, "Promo", menu.Transform, UiRect.BottomRight(90, 90, 300, 340));
-        var game = Node(scene, "Game", promo.Transform, UiRect.TopCenter(60, 260, 260));
-        var gameButton = game.AddComponent<Button>();
-        Paint(gameButton, Style.Primary);
-        gameButton.CornerRadius = 36;
-        gameButton.OnClick.AddListener(navigator.PromoteGame);
-        navigator.promoImage = game.AddComponent(new Image { Color = TextDark, PreserveAspect = true, RaycastTarget = false });
-        // The heading belongs to the game's picture, so both go when no promotion is left to show.
-        Label(scene, "Heading", game.Transform, UiRect.TopCenter(-60, 300, 50), "TRY OUR GAMES", 32, Yellow, bold: true);
-        navigator.promoIcon = promo;
-        navigator.promoSpriteList = content.PromotionIcons.Select(Sprite.Icon).ToList();
-        return menu;
-    }
-
-    // ---- 1: mode selection ----
-
-    private SceneObject BuildModeSelection()
-    {
-        var menu = Node(scene, "ModeSelection", root, UiRect.Stretch(), active: false);
-        var modes = menu.AddComponent<ModeSelectionMenu>();
-        Label(scene, "Title", menu.Transform, UiRect.TopCenter(170, 1200, 90), "CHOOSE A MODE", TitleSize, TextLight, bold: true);
-
-        (string Name, string Title, string Body, string Icon, int Id)[] cards =
-        [
-            ("FreeDrive", "FREE DRIVE", "Roam the canyon and collect coins", "truck", 1),
-            ("Career", "CAREER", $"{Core.NumberWords.Capitalised(content.LevelButtons)} cargo missions to master", "trophy", 2),
-            ("QuickPlay", "QUICK PLAY", "Jump to any career level you have unlocked", "play", 3),
-        ];
-        for (int i = 0; i < cards.Length; i++)
-        {
-            var c = cards[i];
-            var card = Card(scene, c.Name, menu.Transform, UiRect.Centered(470, 520, (i - 1) * 520, 70));
-            Icon(scene, "Icon", card.Transform, UiRect.TopCenter(50, 150, 150), c.Icon, Orange);
-            Label(scene, "Name", card.Transform, UiRect.TopCenter(220, 420, 70), c.Title, HeadingSize, TextLight, bold: true);
-            var body = Label(scene, "Body", card.Transform, UiRect.TopCenter(295, 400, 90), c.Body, SmallSize + 2, TextMuted);
-            body.WordWrap = true;
-            int id = c.Id;
-            Button(scene, "Select", card.Transform, UiRect.BottomCenter(36, 380, 96), "SELECT", () => modes.SelectMode(id), Style.Primary);
-            if (id == 3)
-            {
-                var overlay = Node(scene, "Lock", card.Transform, UiRect.Stretch());
-                overlay.AddComponent(new Panel(QuickPlayLock) { CornerRadius = 28, Shadow = false });
-                var lockButton = overlay.AddComponent<Button>();
-                Paint(lockButton, Style.Quiet);
-                lockButton.DrawBackground = false;
-                lockButton.OnClick.AddListener(modes.showEndlessLockInfo);
-                Icon(scene, "Padlock", overlay.Transform, UiRect.Centered(140, 140, 0, -50), "lock", Yellow);
-                Label(scene, "Hint", overlay.Transform, UiRect.Centered(420, 60, 0, 70), "LOCKED", HeadingSize, Yellow, bold: true);
-                var more = Label(scene, "More", overlay.Transform, UiRect.Centered(420, 44, 0, 125), "Tap for details", SmallSize, TextMuted);
-                more.SceneObject.AddComponent(new Widgets.BlinkText { flashingText = more });
-                modes.lockOverlay = overlay;
-            }
-        }
-
-        var (info, infoCard) = Popup(scene, "QuickPlayInfo", menu.Transform, "QUICK PLAY", 860, 480, "info");
-        var text = Label(scene, "Text", infoCard, UiRect.TopCenter(230, 720, 110),
-            "Unlock more than five career levels to open quick play.", BodySize, TextMuted);
-        text.WordWrap = true;
-        Button(scene, "Ok", infoCard, UiRect.BottomCenter(40, 320, 96), "GOT IT", modes.hideEndlessLockInfo, Style.Primary);
-        modes.endlessModeInfo = info;
-        return menu;
     }
 
     // ---- 2: career: environments and levels ----
