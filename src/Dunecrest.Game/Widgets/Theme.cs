@@ -1,3 +1,5 @@
+using Dunecrest.Vehicles;
+
 namespace Dunecrest.Game.Widgets;
 
 /// <summary>
@@ -72,4 +74,11 @@ public static class Theme
     // ---- props of the world ----
     public static readonly Vector4 Steel = Colors.FromHex("#8A96A3");
     public static readonly Vector4 Wood = Colors.FromHex("#9C6B3C");
+
+    // ---- the on-screen controls and the minimap (the throttle, the wheel's knob and the map's arrow are orange) ----
+    public static readonly Vector4 PedalBrake = Colors.FromHex("#E0533DE6");
+    public static readonly Vector4 PedalNitro = Colors.FromHex("#3DB8E0E6");
+    public static readonly Vector4 SteeringWheel = Colors.FromHex("#E8E8ECD0");
+    public static readonly Vector4 MapMarker = Colors.FromHex("#3DE07A");
+    public static VehicleHudColors VehicleHud { get; } = new(Orange, PedalBrake, PedalNitro, SteeringWheel, Slate.WithAlpha(1f), MapMarker);
 }
