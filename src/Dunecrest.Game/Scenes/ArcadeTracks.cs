@@ -1,6 +1,6 @@
 using Dunecrest.Game.Core;
-using Dunecrest.Game.Menus;
 using Dunecrest.Game.Level;
+using Dunecrest.Game.Menus;
 using Dunecrest.Game.Scenes.Environment;
 using Dunecrest.Game.Widgets;
 using static Dunecrest.Game.Widgets.UiKit;

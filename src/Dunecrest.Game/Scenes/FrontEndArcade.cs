@@ -1,6 +1,6 @@
 using Dunecrest.Game.Menus;
-using Dunecrest.Vehicles.Trucks;
 using Dunecrest.Game.Widgets;
+using Dunecrest.Vehicles.Trucks;
 using static Dunecrest.Game.Widgets.UiKit;
 using static Dunecrest.Game.Widgets.Theme;
 

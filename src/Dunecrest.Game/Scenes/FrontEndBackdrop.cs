@@ -1,7 +1,7 @@
 using Dunecrest.Engine.Animation;
-using Dunecrest.Vehicles.Trucks;
-using Dunecrest.Game.Widgets;
 using Dunecrest.Game.Menus;
+using Dunecrest.Game.Widgets;
+using Dunecrest.Vehicles.Trucks;
 
 namespace Dunecrest.Game.Scenes;
 

@@ -1,7 +1,7 @@
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Scenes.FrontEndScreens;
-using Dunecrest.Vehicles.Trucks;
 using Dunecrest.Game.Widgets;
+using Dunecrest.Vehicles.Trucks;
 using static Dunecrest.Game.Widgets.UiKit;
 using static Dunecrest.Game.Widgets.Theme;
 

@@ -1,10 +1,10 @@
 using Dunecrest.Engine.Animation;
 using Dunecrest.Game.Core;
-using Dunecrest.Game.Level;
-using LevelBehaviour = Dunecrest.Game.Level.Level;
-using Dunecrest.Game.Widgets;
-using static Dunecrest.Game.Widgets.UiKit;
 using Dunecrest.Game.Effects;
+using Dunecrest.Game.Level;
+using Dunecrest.Game.Widgets;
+using LevelBehaviour = Dunecrest.Game.Level.Level;
+using static Dunecrest.Game.Widgets.UiKit;
 
 namespace Dunecrest.Game.Scenes.Environment;
 

@@ -1,7 +1,7 @@
 using Dunecrest.Engine.Particles;
+using Dunecrest.Game.Effects;
 using Dunecrest.Game.Widgets;
 using static Dunecrest.Game.Widgets.UiKit;
-using Dunecrest.Game.Effects;
 
 namespace Dunecrest.Game.Scenes.Environment;
 

@@ -2,8 +2,8 @@ using Dunecrest.Engine.Audio;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Hud;
 using Dunecrest.Game.Level;
-using LevelBehaviour = Dunecrest.Game.Level.Level;
 using Dunecrest.Game.Widgets;
+using LevelBehaviour = Dunecrest.Game.Level.Level;
 using static Dunecrest.Game.Widgets.UiKit;
 
 namespace Dunecrest.Game.Scenes.Environment;

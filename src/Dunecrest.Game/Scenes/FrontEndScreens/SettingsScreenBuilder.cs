@@ -1,6 +1,6 @@
 using Dunecrest.Game.Menus;
-using Dunecrest.Vehicles;
 using Dunecrest.Game.Widgets;
+using Dunecrest.Vehicles;
 using static Dunecrest.Game.Widgets.UiKit;
 using static Dunecrest.Game.Widgets.Theme;
 
