@@ -9,7 +9,8 @@ namespace Dunecrest.Game.Scenes.RunScreens;
 /// <summary>The mission briefing (career levels 1 and 2): the mission, its cargo and the start button, over a fly-over of the level.</summary>
 internal static class BriefingBuilder
 {
-    public static (SceneObject Briefing, Text Mission) Build(HudSetup setup)
+    /// <param name="start">The countdown's behaviour, which the start button starts; null where the run starts at once.</param>
+    public static (SceneObject Briefing, Text Mission) Build(HudSetup setup, ReadyToGO? start)
     {
         var (scene, root, current) = (setup.Scene, setup.Root, setup.Current);
         var white = Theme.TextLight;
@@ -27,16 +28,13 @@ internal static class BriefingBuilder
         missionLabel.ShrinkToFit = true;
         if (current != null)
             Label(scene, "Goods", card, Top, new Vector2(0, 360), new Vector2(860, 50), "Cargo: " + GoodsName(current.GoodType), 32, Theme.Yellow, TextAlign.Center);
-        ButtonWith(scene, "Start", card, Bottom, new Vector2(0, -40), new Vector2(380, 100), "START", () =>
-        {
-            // The briefing's start button begins the run; the run's start releases the intro cameras and opponents.
-            ReadyToGoOf(scene)?.StartGame();
-        }, Theme.Orange, 50, icon: "play");
+        // The start button begins the run (which releases the intro cameras and opponents); without a countdown's
+        // behaviour (arcade races start at once) it does nothing.
+        ButtonWith(scene, "Start", card, Bottom, new Vector2(0, -40), new Vector2(380, 100), "START", start is null ? static () => { } : start.StartGame,
+            Theme.Orange, 50, icon: "play");
         briefing.AddComponent(new BriefingBackdrop());
         return (briefing, missionLabel);
     }
-
-    private static ReadyToGO? ReadyToGoOf(Scene scene) => scene.FindComponent<ReadyToGO>();
 
     private static string GoodsName(MConstants.GOODS_TYPES kind) => kind switch
     {

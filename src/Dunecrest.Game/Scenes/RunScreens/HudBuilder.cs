@@ -17,6 +17,8 @@ internal static class HudBuilder
     {
         var root = CanvasRoot(scene, "HUD", 10);
         var setup = new HudSetup(scene, root, current, Theme.RunSlate.WithAlpha(0.82f));
+        // The countdown's behaviour is made first, so the briefing's start button calls it; it joins the HUD's host below.
+        var ready = withBriefing ? new ReadyToGO() : null;
 
         var top = HudTopBarBuilder.Build(setup);
         DashboardBuilder.Build(setup);
@@ -24,7 +26,7 @@ internal static class HudBuilder
         var (pause, reset) = HudButtonsBuilder.Build(setup);
         var banners = HudBannersBuilder.Build(setup);
         var (countdown, fade) = CountdownBuilder.Build(setup);
-        var (briefing, mission) = BriefingBuilder.Build(setup);
+        var (briefing, mission) = BriefingBuilder.Build(setup, ready);
         var loading = RunLoadingBuilder.Build(setup);
 
         // Everything along the top keeps clear of the ad banner while it shows.
@@ -49,9 +51,12 @@ internal static class HudBuilder
             AddGold = banners.AddGold,
             camTut = banners.CameraHint,
         });
-        if (withBriefing)
+        if (ready != null)
         {
-            hudBehaviourHost.AddComponent(new ReadyToGO { TextArray = countdown, blackImage = fade, MissionInfo = briefing });
+            ready.TextArray = countdown;
+            ready.blackImage = fade;
+            ready.MissionInfo = briefing;
+            hudBehaviourHost.AddComponent(ready);
             hudBehaviourHost.AddComponent(new MissionStatementController { missionText = [mission] });
         }
         else
