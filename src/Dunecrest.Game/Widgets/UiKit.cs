@@ -36,13 +36,14 @@ internal static partial class UiKit
         return obj.AddComponent(new Image(color) { CornerRadius = radius, RaycastTarget = catchesPointer });
     }
 
+    /// <summary>A line of text that shrinks to fit; bold type gets a drop shadow unless <paramref name="shadow"/> says otherwise.</summary>
     public static Text Label(Scene scene, string name, Transform parent, UiRect rect, string value, float size,
-        Vector4? color = null, bool bold = false, TextAlign align = TextAlign.Center)
+        Vector4? color = null, bool bold = false, TextAlign align = TextAlign.Center, bool? shadow = null)
     {
         var obj = Node(scene, name, parent, rect);
         return obj.AddComponent(new Text(value, size)
         {
-            Color = color ?? TextLight, Bold = bold, Alignment = align, Shadow = bold, ShrinkToFit = true,
+            Color = color ?? TextLight, Bold = bold, Alignment = align, Shadow = shadow ?? bold, ShrinkToFit = true,
         });
     }
 

@@ -61,8 +61,8 @@ public sealed class HouseAdScreen : Behaviour
         screen.video.AddComponent(new Image(Theme.AdVideoDim) { RaycastTarget = true });
         Badge(scene, screen.video.Transform, UiRect.TopLeft(60, 50, 220, 60), "AD · VIDEO", 30);
         Icon(scene, screen.video.Transform, UiRect.Centered(300, 300, 0, -120), "video", Accent);
-        screen.countdown = Value(scene, "Countdown", screen.video.Transform, UiRect.Centered(400, 160, 0, 110), "5", 140, Light, bold: true);
-        screen.videoNote = Value(scene, "Note", screen.video.Transform, UiRect.Centered(1200, 60, 0, 220), "", 36, Muted, bold: false);
+        screen.countdown = Label(scene, "Countdown", screen.video.Transform, UiRect.Centered(400, 160, 0, 110), "5", 140, Light, bold: true);
+        screen.videoNote = Label(scene, "Note", screen.video.Transform, UiRect.Centered(1200, 60, 0, 220), "", 36, Muted);
         var skip = UiKit.Node(scene, "Skip", screen.video.Transform, UiRect.BottomRight(60, 60, 300, 96));
         var skipButton = skip.AddComponent<Button>();
         skipButton.NormalColor = Theme.Grey;
@@ -106,12 +106,10 @@ public sealed class HouseAdScreen : Behaviour
         videoNote.Value = playing.Rewarded ? $"Your reward arrives in {seconds} s — skipping forfeits it." : "The game continues after the video.";
     }
 
-    private static void Label(Scene scene, string name, Transform parent, UiRect rect, string value, float size, Vector4 color,
+    // The ads' type is flat: no drop shadow, even in bold.
+    private static Text Label(Scene scene, string name, Transform parent, UiRect rect, string value, float size, Vector4 color,
         TextAlign align = TextAlign.Center, bool bold = false) =>
-        UiKit.Node(scene, name, parent, rect).AddComponent(new Text(value, size) { Color = color, Alignment = align, Bold = bold, ShrinkToFit = true });
-
-    private static Text Value(Scene scene, string name, Transform parent, UiRect rect, string value, float size, Vector4 color, bool bold) =>
-        UiKit.Node(scene, name, parent, rect).AddComponent(new Text(value, size) { Color = color, Bold = bold, ShrinkToFit = true });
+        UiKit.Label(scene, name, parent, rect, value, size, color, bold, align, shadow: false);
 
     private static void Icon(Scene scene, Transform parent, UiRect rect, string icon, Vector4 color) =>
         UiKit.Icon(scene, "Icon", parent, rect, icon, color);
