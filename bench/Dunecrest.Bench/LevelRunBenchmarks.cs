@@ -4,6 +4,7 @@ using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
 using Dunecrest.Game.Scenes;
 using Dunecrest.Game.Scenes.Environment;
+using Dunecrest.Harness.Autoplay;
 
 namespace Dunecrest.Bench;
 

@@ -24,7 +24,7 @@ public class WorldSceneBenchmarks
         // A copy of the layout is a new cache key, so the model is sampled again.
         var fresh = WorldLayoutReader.Load(WorldLayoutReader.DefaultPath);
         using var world = new TestWorld();
-        world.Engine.Scenes.Register("Cold", scene => { foreach (var _ in WorldBuilder.Build(scene, WorldModel.For(fresh, WorldWeather.Day))) { } });
+        world.Engine.Scenes.Register("Cold", scene => { foreach (var _ in WorldBuilder.Build(scene, WorldModel.For(fresh, WorldWeather.Clear))) { } });
         world.Engine.Scenes.LoadImmediately("Cold");
         return world.Scene.ObjectCount;
     }

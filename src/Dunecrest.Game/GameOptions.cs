@@ -13,9 +13,6 @@ public sealed record GameOptions
     /// <summary>When set, every analytics event is also appended to this file as one JSON line.</summary>
     public string? AnalyticsLogPath { get; init; }
 
-    /// <summary>Career level the autopilot plays through the real menus, or 0 for free drive; null when a person plays.</summary>
-    public int? AutoplayLevel { get; init; }
-
     public bool Muted { get; init; }
 
     /// <summary>The persistent-data folder, for code that names files without reaching the host (screenshots).</summary>

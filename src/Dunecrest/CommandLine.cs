@@ -1,6 +1,8 @@
 using System.CommandLine;
 using Dunecrest.Engine.Rendering;
 using Dunecrest.Game;
+using Dunecrest.Harness.Autoplay;
+using Dunecrest.Harness.Benches;
 
 namespace Dunecrest;
 
@@ -114,7 +116,7 @@ internal static class CommandLine
                 AnalyticsLog = parse.GetValue(analyticsLog) is { } log ? Path.GetFullPath(log) : null,
                 AudioCapture = parse.GetValue(audioCapture),
             };
-            return options.Bench is null or StartupBench.GameChild ? Launcher.Run(options) : BenchRunner.Run(options);
+            return options.Bench is null or StartupBench.GameChild ? Launcher.Run(options) : RunBench(options);
         });
         // Synchronous on purpose: the window and its OpenGL context belong to the thread that opens them.
         var parsed = root.Parse(args);
@@ -125,5 +127,19 @@ internal static class CommandLine
             return Task.FromResult(2);
         }
         return Task.FromResult(parsed.Invoke());
+    }
+
+    /// <summary>--bench: the start-up measurement starts this executable again, so it runs here; the others are the harness's.</summary>
+    private static int RunBench(LaunchOptions options)
+    {
+        var bench = options.Bench!;
+        if (BenchRunner.RefusedHeadless(bench, options.Headless) is { } refused)
+        {
+            Console.Error.WriteLine($"dunecrest: {refused}");
+            return 2;
+        }
+        if (bench == StartupBench.BareChild) return StartupBench.RunBareWindow();
+        if (bench == StartupBench.Mode) return StartupBench.Run((int)Math.Clamp(options.Frames ?? 10, 1, 1000));
+        return BenchRunner.Run(bench, options.Frames, options.Quality, options.ScreenshotDir);
     }
 }

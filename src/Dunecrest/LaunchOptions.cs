@@ -1,3 +1,5 @@
+using Dunecrest.Harness.Autoplay;
+
 namespace Dunecrest;
 
 /// <summary>What the command line asked for.</summary>

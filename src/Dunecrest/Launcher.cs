@@ -1,5 +1,9 @@
 using Dunecrest.Desktop;
 using Dunecrest.Engine;
+using Dunecrest.Harness;
+using Dunecrest.Harness.Autoplay;
+using Dunecrest.Harness.MenuTour;
+using Dunecrest.Harness.Monkey;
 
 namespace Dunecrest;
 
@@ -88,6 +92,8 @@ internal static class Launcher
 
         Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir, Ads = options.Ads, AnalyticsLogPath = options.AnalyticsLog };
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
+        // The sandbox and the truck showroom are there to be started in by name, never reached from the game.
+        if (options.StartScene != null) DeveloperScenes.Register(engine.Scenes);
         var first = options.StartScene ?? Dunecrest.Game.Scenes.GameScenes.FirstScene;
         if (!engine.Scenes.IsRegistered(first))
         {
@@ -96,16 +102,15 @@ internal static class Launcher
         }
         if (options.Autoplay is { } autoplay)
         {
-            Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { AutoplayLevel = autoplay.Level };
-            Dunecrest.Game.Level.AutoplayDriver.Showcase = options.ScreenshotDir != null;
-            Dunecrest.Game.Level.AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan, autoplay.Style).Rivals = options.AutoplayRivals;
-            first = Dunecrest.Game.Level.AutoplayDriver.FirstScene(engine.Scenes, first);
+            AutoplayDriver.Showcase = options.ScreenshotDir != null;
+            AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan, autoplay.Style).Rivals = options.AutoplayRivals;
+            first = AutoplayDriver.FirstScene(engine.Scenes, first);
         }
         engine.Scenes.LoadImmediately(first);
         StartupTimeline.Mark("first scene built");
         if (options.MenuTour)
             engine.Scenes.Persistent.CreateObject("MenuTour")
-                .AddComponent(new Dunecrest.Game.Scenes.FrontEndTour(label => (host as DesktopHost)?.RequestScreenshot(label)));
+                .AddComponent(new FrontEndTour(label => (host as DesktopHost)?.RequestScreenshot(label)));
 
         try
         {

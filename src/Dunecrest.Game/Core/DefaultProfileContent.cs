@@ -6,9 +6,9 @@ public sealed record DefaultProfileContent(IReadOnlyList<DataContainerCar> Truck
     public const string TrucksFile = "trucks.json";
     public const string EnvironmentsFile = "environments.json";
 
-    /// <summary>The garage shows five trucks and the selection three environments; the data must match them.</summary>
-    public const int TruckCount = 5;
-    public const int EnvironmentCount = 3;
+    /// <summary>The most trucks the garage offers, and the most environment cards the career screen's row holds readably.</summary>
+    public const int MaxTrucks = 20;
+    public const int MaxEnvironments = 4;
 
     public static DefaultProfileContent Load(string? folder = null) =>
         new(ReadTrucks(ContentFile.Load(TrucksFile, folder)), ReadEnvironments(ContentFile.Load(EnvironmentsFile, folder)));
@@ -26,9 +26,9 @@ public sealed record DefaultProfileContent(IReadOnlyList<DataContainerCar> Truck
 
     public static IReadOnlyList<DataContainerCar> ReadTrucks(ContentFile file)
     {
-        var entries = file.Entries("trucks");
+        var entries = file.Entries("trucks", MaxTrucks);
         file.Root.OnlyFields("trucks");
-        RequireCount(file, "trucks", entries, TruckCount);
+        RequireSome(file, "trucks", entries);
         var trucks = new List<DataContainerCar>();
         for (int i = 0; i < entries.Count; i++)
         {
@@ -59,16 +59,22 @@ public sealed record DefaultProfileContent(IReadOnlyList<DataContainerCar> Truck
         return trucks;
     }
 
+    /// <summary>
+    /// Every field of an environments.json entry: the profile's figures here, the career screen's name, tagline and
+    /// icon, and the look the canyon is drawn with (checked by the world's reader).
+    /// </summary>
+    public static readonly string[] EnvironmentFields = ["id", "unlockPrice", "isLocked", "name", "tagline", "icon", "look"];
+
     public static IReadOnlyList<PlayerEnvironmentDefaultData> ReadEnvironments(ContentFile file)
     {
-        var entries = file.Entries("environments");
+        var entries = file.Entries("environments", MaxEnvironments);
         file.Root.OnlyFields("environments");
-        RequireCount(file, "environments", entries, EnvironmentCount);
+        RequireSome(file, "environments", entries);
         var environments = new List<PlayerEnvironmentDefaultData>();
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            e.OnlyFields("id", "unlockPrice", "isLocked");
+            e.OnlyFields(EnvironmentFields);
             environments.Add(new PlayerEnvironmentDefaultData
             {
                 ID = NumberedId(e, i),
@@ -90,11 +96,11 @@ public sealed record DefaultProfileContent(IReadOnlyList<DataContainerCar> Truck
         return id == index + 1 ? id : throw entry.Problem("id", $"expected {index + 1}: entry {index} of the list is number {index + 1}, found {id}");
     }
 
-    private static void RequireCount(ContentFile file, string field, IReadOnlyList<ContentEntry> entries, int count)
+    private static void RequireSome(ContentFile file, string field, IReadOnlyList<ContentEntry> entries)
     {
-        if (entries.Count != count)
+        if (entries.Count == 0)
         {
-            throw file.Root.Problem(field, $"expected {count} entries, found {entries.Count}");
+            throw file.Root.Problem(field, "expected at least one entry, found none");
         }
     }
 

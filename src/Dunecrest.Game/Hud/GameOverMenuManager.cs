@@ -241,16 +241,12 @@ public sealed class GameOverMenuManager : Behaviour
 
     public string FloatToTime(float toConvert, string? format) => RunTimeText.FloatToTime(toConvert, format);
 
-    /// <summary>Loads the scene of the profile's environment; a number outside 1 to 3 loads nothing.</summary>
+    /// <summary>Loads the scene of the profile's environment; a number outside the profile's list loads nothing.</summary>
     internal static void LoadEnvironmentScene(SceneManager scenes)
     {
-        string? scene = PlayerDataController.Instance?.playerData.CurrentEnvironment switch
-        {
-            1 => MConstants.Env_1,
-            2 => MConstants.Env_2,
-            3 => MConstants.Env_3,
-            _ => null,
-        };
+        var profile = PlayerDataController.Instance?.playerData;
+        string? scene = profile is null ? null
+            : EnviornmentSelectionMenu.SceneOf(profile.CurrentEnvironment, profile.envioronmentList?.Count ?? 0);
         if (scene != null) scenes.LoadScene(scene);
     }
 

@@ -39,9 +39,6 @@ public static class PlayerTruck
     /// <summary>Heading of a transform about the up axis, in degrees (0 faces +Z).</summary>
     public static float YawOf(Transform t) => TruckRecovery.HeadingOf(t);
 
-    public static TruckAutopilot Autopilot(SceneObject truck) =>
-        truck.GetComponent<TruckAutopilot>() ?? truck.AddComponent(new TruckAutopilot());
-
     private static Transform? FindDeep(Transform t, string name)
     {
         foreach (var c in t.Children)

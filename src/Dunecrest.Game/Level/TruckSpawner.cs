@@ -23,7 +23,7 @@ public sealed class TruckSpawner : Behaviour
     private float lastResetAt = -1f;
 
     /// <summary>Truck number n of the garage is model n − 1.</summary>
-    public int truckCount = 5;
+    public int truckCount = Dunecrest.Vehicles.Trucks.TruckCatalog.Count;
     public int truckIndex;
     public SceneObject? PauseMenu;
     public Component? miniMap;

@@ -32,7 +32,7 @@ public sealed class EnviornmentSelectionMenu : Behaviour
                 return;
             }
         }
-        var sceneName = SceneOf(id);
+        var sceneName = SceneOf(id, environments?.Count ?? 0);
         if (sceneName != null) Scenes.LoadScene(sceneName);
         Navigator.showSubMenu(SubMenuNames.LOADING);
         FrontEndEvents.Send("SelectEnviroment", ("Enviroment", id.ToString()));
@@ -53,13 +53,16 @@ public sealed class EnviornmentSelectionMenu : Behaviour
         FrontEndEvents.Send("UnlockEnviroment", ("Enviroment", id.ToString()));
     }
 
-    /// <summary>The scene of environment 1, 2 or 3; no scene for any other number.</summary>
-    public static string? SceneOf(int id) => id switch
+    /// <summary>
+    /// The scene of environment <paramref name="id"/> of a list of <paramref name="environmentCount"/>; no scene for a
+    /// number outside it. Every environment plays in the one environment scene, which takes its look from the number.
+    /// </summary>
+    public static string? SceneOf(int id, int environmentCount) => id < 1 || id > environmentCount ? null : id switch
     {
         1 => MConstants.Env_1,
         2 => MConstants.Env_2,
         3 => MConstants.Env_3,
-        _ => null,
+        _ => SceneNames.Environment,
     };
 
     private MainMenuManager Navigator => menuManger ?? MainMenuManager.Instance!;

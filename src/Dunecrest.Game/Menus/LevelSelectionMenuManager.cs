@@ -81,7 +81,8 @@ public sealed class LevelSelectionMenuManager : Behaviour
 
     private void LoadLevel()
     {
-        if (Profile.CurrentEnvironment is >= 1 and <= 3) MainMenuManager.Instance?.showMenu(MenuNames.VEHICLE_MENU);
+        if (EnviornmentSelectionMenu.SceneOf(Profile.CurrentEnvironment, Profile.envioronmentList?.Count ?? 0) != null)
+            MainMenuManager.Instance?.showMenu(MenuNames.VEHICLE_MENU);
     }
 
     private PlayerDataSerializeable Profile => playerData ?? PlayerDataController.Instance!.playerData;

@@ -43,7 +43,6 @@ public sealed class VehicleMenuManager : Behaviour
     private bool move;
     private int currentCar = 1;
     private int previousCar = 1;
-    private const int maxCars = 5;
     private const int minCars = 1;
     public PlayerDataSerializeable? playerData;
     private bool isMoveAble = true;
@@ -106,9 +105,12 @@ public sealed class VehicleMenuManager : Behaviour
         FillRow(N2oBars, car.N2O, MAX_N2O);
     }
 
-    public void loadPreviousCar() => Browse(currentCar == minCars ? maxCars : currentCar - 1);
+    public void loadPreviousCar() => Browse(currentCar <= minCars ? MaxCars : currentCar - 1);
 
-    public void loadNextCar() => Browse(currentCar == maxCars ? minCars : currentCar + 1);
+    public void loadNextCar() => Browse(currentCar >= MaxCars ? minCars : currentCar + 1);
+
+    /// <summary>As many trucks as the garage has on display (one per truck of the content).</summary>
+    private int MaxCars => Math.Max(minCars, GarageCars.Length);
 
     /// <summary>Buys the selected truck; the player has confirmed and can pay.</summary>
     public void Unlock()

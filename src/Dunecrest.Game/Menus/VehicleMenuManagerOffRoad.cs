@@ -22,7 +22,7 @@ public sealed class VehicleMenuManagerOffRoad : Behaviour
     private bool isMoveAble = true;
     private int currentCar = 1;
     private int previousCar = 1;
-    private int maxCars = 5;
+    private int maxCars = 1;
     private const int minCars = 1;
 
     protected override void OnActivate()

@@ -36,6 +36,7 @@ public static class ContentCheck
         _ = PromotionContent.Load();
         var levels = LevelFileReader.LoadShipped();
         _ = FrontEndContent.Shipped;
+        _ = WorldLooks.Shipped;
         _ = Hud.ArcadeRewards.Shipped;
         _ = TruckCatalog.All;
         var world = WorldLayoutReader.LoadShipped();
@@ -48,7 +49,9 @@ public static class ContentCheck
         _ = DefaultProfileContent.Load(folder);
         _ = PromotionContent.Load(folder);
         var levels = LevelFileReader.Load(Path.Combine(folder, LevelFileReader.FileName));
-        _ = FrontEndContent.Read(ContentFile.Load(FrontEndContent.FileName, folder), levels.Levels.Count);
+        _ = FrontEndContent.Read(ContentFile.Load(FrontEndContent.FileName, folder), levels.Levels.Count,
+            ContentFile.Load(DefaultProfileContent.EnvironmentsFile, folder));
+        _ = WorldLooks.Read(ContentFile.Load(DefaultProfileContent.EnvironmentsFile, folder));
         _ = Hud.ArcadeRewards.Read(ContentFile.Load(Hud.ArcadeRewards.FileName, folder));
         _ = TruckFile.Load(Path.Combine(folder, TruckFile.FileName));
         var world = WorldLayoutReader.Load(Path.Combine(folder, WorldLayoutReader.FileName));

@@ -83,8 +83,8 @@ internal sealed partial class FrontEndBuilder
         var garagePanel = Card(scene, "Garage", arcade!.Transform, UiRect.TopLeft(90, 262, 1340, 770));
         var offRoad = garagePanel.SceneObject.AddComponent<VehicleMenuManagerOffRoad>();
         offRoad.menuManger = navigator;
-        var cars = new SceneObject[TruckCatalog.Count];
-        for (int i = 0; i < cars.Length; i++) cars[i] = BuildArcadeTruck(garagePanel.Transform, i + 1, TruckCatalog.All[i]);
+        var cars = new SceneObject[content.Trucks.Count];
+        for (int i = 0; i < cars.Length; i++) cars[i] = BuildArcadeTruck(garagePanel.Transform, i + 1, content.Trucks[i]);
         offRoad.GarageCars = cars;
 
         Button(scene, "Previous", garagePanel.Transform, UiRect.TopLeft(30, 290, 96, 110), "", offRoad.loadPreviousCar, Style.Quiet, "arrow-left");
@@ -111,7 +111,7 @@ internal sealed partial class FrontEndBuilder
     {
         var truck = Node(scene, "Truck" + number, panel, UiRect.Stretch(), active: false);
         Label(scene, "Name", truck.Transform, UiRect.TopLeft(40, 30, 760, 70), design.Name.ToUpperInvariant(), 56, TextLight, bold: true);
-        Label(scene, "Number", truck.Transform, UiRect.TopLeft(40, 96, 760, 34), $"{number} / {TruckCatalog.Count}", SmallSize, TextMuted, bold: true);
+        Label(scene, "Number", truck.Transform, UiRect.TopLeft(40, 96, 760, 34), $"{number} / {content.Trucks.Count}", SmallSize, TextMuted, bold: true);
 
         var frame = Card(scene, "Stage", truck.Transform, UiRect.TopLeft(110, 140, 620, 410), PortraitBackdrop, 24);
         frame.Border = 0f;
@@ -202,7 +202,7 @@ internal sealed partial class FrontEndBuilder
         }
         choice.trackScenes = all.Select(t => t.SceneName).ToArray();
         choice.bestTimes = bestTimes;
-        choice.truckNames = TruckCatalog.All.Select(t => t.Name).ToArray();
+        choice.truckNames = content.Trucks.Select(t => t.Name).ToArray();
         choice.truckLine = Label(scene, "Truck", modesCard, UiRect.BottomLeft(60, 50, 520, 60), "", SmallSize + 2, TextMuted, bold: true, TextAlign.Left);
         Button(scene, "Close", modesCard, UiRect.BottomCenter(36, 300, 90), "CLOSE", panels.closeGameModesMenu, Style.Secondary);
         panels.GameModesMenu = modes;

@@ -65,28 +65,39 @@ internal sealed partial class FrontEndBuilder
 
     // ---- 2: career: environments and levels ----
 
+    private const float EnvironmentRowWidth = 1800f;
+    private const float EnvironmentGap = 40f;
+
     private SceneObject BuildCareer()
     {
         var menu = Node(scene, "Career", root, UiRect.Stretch(), active: false);
         environments = menu.AddComponent<EnviornmentSelectionMenu>(e => e.menuManger = navigator);
 
         Label(scene, "EnvironmentsTitle", menu.Transform, UiRect.TopCenter(150, 1200, 70), "ENVIRONMENTS", HeadingSize, TextLight, bold: true);
-        for (int i = 0; i < content.Environments.Count; i++)
+        // One card per environment in a centred row: up to three at full width; four share the row with a smaller icon
+        // and name, the name kept clear of the padlock.
+        int cardCount = content.Environments.Count;
+        float cardWidth = MathF.Min(520, (EnvironmentRowWidth - (cardCount - 1) * EnvironmentGap) / cardCount);
+        bool narrow = cardWidth < 500;
+        float iconSize = narrow ? 80 : 110, nameSize = narrow ? 34 : 44;
+        float textLeft = iconSize + 50, textWidth = cardWidth - textLeft - 20, nameWidth = narrow ? textWidth - 70 : textWidth;
+        for (int i = 0; i < cardCount; i++)
         {
             int id = i + 1;
             var look = content.Environments[i];
-            var card = Node(scene, "Environment" + id, menu.Transform, UiRect.TopCenter(230, 520, 230, (i - 1) * 560));
+            float x = (i - (cardCount - 1) * 0.5f) * (cardWidth + EnvironmentGap);
+            var card = Node(scene, "Environment" + id, menu.Transform, UiRect.TopCenter(230, cardWidth, 230, x));
             var button = card.AddComponent<Button>();
             Paint(button, Style.Quiet);
             button.CornerRadius = 28;
             button.OnClick.AddListener(() => environments.SelectEnviornMent(id));
-            Icon(scene, "Icon", card.Transform, UiRect.MiddleLeft(28, 110, 110), id switch { 1 => "truck", 2 => "wheel", _ => "star" }, Orange);
-            Label(scene, "Name", card.Transform, UiRect.TopLeft(160, 34, 340, 60), look.Name, 44, TextLight, bold: true, TextAlign.Left);
-            Label(scene, "Tagline", card.Transform, UiRect.TopLeft(160, 96, 340, 40), look.Tagline, SmallSize - 2, TextMuted, align: TextAlign.Left);
+            Icon(scene, "Icon", card.Transform, UiRect.MiddleLeft(28, iconSize, iconSize), look.Icon, Orange);
+            Label(scene, "Name", card.Transform, UiRect.TopLeft(textLeft, 34, nameWidth, 60), look.Name, nameSize, TextLight, bold: true, TextAlign.Left);
+            Label(scene, "Tagline", card.Transform, UiRect.TopLeft(textLeft, 96, textWidth, 40), look.Tagline, SmallSize - 2, TextMuted, align: TextAlign.Left);
             var overlay = Node(scene, "Lock", card.Transform, UiRect.Stretch());
             overlay.AddComponent(new Image(LockedCover) { CornerRadius = 28, RaycastTarget = false });
             Icon(scene, "Padlock", overlay.Transform, UiRect.TopRight(26, 22, 60, 60), "lock", Yellow);
-            var price = Figure(scene, "Price", overlay.Transform, UiRect.BottomLeft(160, 28, 320, 56), "gold", GoldColor, "0", 40);
+            var price = Figure(scene, "Price", overlay.Transform, UiRect.BottomLeft(textLeft, 28, textWidth, 56), "gold", GoldColor, "0", 40);
             card.AddComponent<EnvironmentLockController>(l =>
             {
                 l.EnvironmentId = id;
@@ -98,14 +109,22 @@ internal sealed partial class FrontEndBuilder
         var levelPanel = Card(scene, "Levels", menu.Transform, UiRect.TopCenter(500, 1640, 500));
         levels = levelPanel.SceneObject.AddComponent<LevelSelectionMenuManager>(l => l.menuManger = navigator);
         Label(scene, "Title", levelPanel.Transform, UiRect.TopCenter(22, 800, 60), "CHOOSE A LEVEL", HeadingSize, TextLight, bold: true);
+        // Two rows of eight on each page; more levels go on further pages, turned at the top right.
         const int columns = 8;
+        var pages = levelPanel.SceneObject.AddComponent<LevelPages>();
         for (int i = 0; i < content.LevelButtons; i++)
         {
-            int row = i / columns, column = i % columns;
-            int inRow = Math.Min(columns, content.LevelButtons - row * columns);
+            int onPage = i % LevelPages.ButtonsPerPage, pageStart = i - onPage;
+            int row = onPage / columns, column = onPage % columns;
+            int inRow = Math.Min(columns, content.LevelButtons - pageStart - row * columns);
             float x = (column - (inRow - 1) * 0.5f) * 190f;
-            levels.levelsList.Add(BuildLevelButton(levelPanel.Transform, i + 1, UiRect.TopCenter(110 + row * 190, 160, 160, x)));
+            var button = BuildLevelButton(levelPanel.Transform, i + 1, UiRect.TopCenter(110 + row * 190, 160, 160, x));
+            levels.levelsList.Add(button);
+            pages.buttons.Add(button.SceneObject);
         }
+        pages.previousButton = Button(scene, "PreviousPage", levelPanel.Transform, UiRect.TopRight(270, 20, 80, 64), "", pages.PreviousPage, Style.Quiet, "arrow-left").SceneObject;
+        pages.pageNumber = Label(scene, "Page", levelPanel.Transform, UiRect.TopRight(120, 20, 150, 64), "", SmallSize + 4, TextLight, bold: true);
+        pages.nextButton = Button(scene, "NextPage", levelPanel.Transform, UiRect.TopRight(40, 20, 80, 64), "", pages.NextPage, Style.Quiet, "arrow-right").SceneObject;
         return menu;
     }
 
@@ -152,7 +171,7 @@ internal sealed partial class FrontEndBuilder
         garage.speed = FrontEndBackdrop.LeavingSpeed;
 
         var name = Label(scene, "TruckName", menu.Transform, UiRect.TopCenter(150, 900, 80), "", TitleSize, TextLight, bold: true);
-        menu.AddComponent<GarageTruckName>(n => { n.label = name; n.names = TruckCatalog.All.Select(t => t.Name).ToArray(); });
+        menu.AddComponent<GarageTruckName>(n => { n.label = name; n.names = content.Trucks.Select(t => t.Name).ToArray(); });
 
         var stats = Card(scene, "Stats", menu.Transform, UiRect.MiddleLeft(60, 520, 470, 60));
         Label(scene, "Title", stats.Transform, UiRect.TopLeft(36, 24, 440, 56), "PERFORMANCE", 38, Yellow, bold: true, TextAlign.Left);

@@ -10,6 +10,9 @@ internal sealed partial class FrontEndBuilder
 {
     private const int RankingColumns = 3;
 
+    /// <summary>Five rows of three fill the career's side of the card; more levels go on further pages.</summary>
+    private const int RankingRowsPerPage = 15;
+
     private void BuildRanking()
     {
         var ranking = navigator.ranking!;
@@ -19,18 +22,25 @@ internal sealed partial class FrontEndBuilder
         ranking.panel = popup;
         Button(scene, "Close", card, UiRect.TopRight(24, 24, 84, 84), "", ranking.Close, Style.Quiet, "close");
 
-        // Career levels, in rows of three: the number on an orange tab, the time beside it.
+        // Career levels, in rows of three: the number on an orange tab, the time beside it. Past fifteen levels the
+        // rows come in pages, turned at the right of the title.
         Label(scene, "CareerTitle", card, UiRect.TopLeft(70, 224, 900, 50), "CAREER LEVELS", 34, Yellow, bold: true, TextAlign.Left);
+        var pages = popup.AddComponent<LevelPages>(p => p.perPage = RankingRowsPerPage);
         var levelTimes = new Text[content.LevelButtons];
         for (int i = 0; i < levelTimes.Length; i++)
         {
-            int row = i / RankingColumns, column = i % RankingColumns;
+            int onPage = i % RankingRowsPerPage;
+            int row = onPage / RankingColumns, column = onPage % RankingColumns;
             var cell = Card(scene, "Level" + (i + 1), card, UiRect.TopLeft(70 + column * 300, 284 + row * 92, 284, 78), SlateDeep, 20).Transform;
+            pages.buttons.Add(cell.SceneObject);
             var tab = Block(scene, "Tab", cell, UiRect.MiddleLeft(8, 84, 64), Orange, 16);
             Label(scene, "Number", tab.Transform, UiRect.Stretch(), (i + 1).ToString(), 40, TextDark, bold: true);
             levelTimes[i] = Label(scene, "Time", cell, UiRect.Stretch(104, 0, 18, 0), RankingPanel.NoTime, 38, TextLight, bold: true, TextAlign.Right);
         }
         ranking.levelTimes = levelTimes;
+        pages.previousButton = Button(scene, "PreviousPage", card, UiRect.TopLeft(694, 218, 64, 60), "", pages.PreviousPage, Style.Quiet, "arrow-left").SceneObject;
+        pages.pageNumber = Label(scene, "Page", card, UiRect.TopLeft(764, 218, 120, 60), "", SmallSize + 2, TextLight, bold: true);
+        pages.nextButton = Button(scene, "NextPage", card, UiRect.TopLeft(890, 218, 64, 60), "", pages.NextPage, Style.Quiet, "arrow-right").SceneObject;
 
         // Arcade tracks, one card each.
         Label(scene, "ArcadeTitle", card, UiRect.TopRight(70, 224, 480, 50), "ARCADE TRACKS", 34, Yellow, bold: true, TextAlign.Left);

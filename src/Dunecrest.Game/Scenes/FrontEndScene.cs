@@ -34,7 +34,7 @@ public static class FrontEndScene
         content ??= FrontEndContent.Shipped;
 
         // Long-lived objects first, so every screen finds the stores and services published when it opens.
-        GameStateObjects.AddTo(scene);
+        GameStateObjects.AddTo(scene, content.ProfileDefaults);
         scene.CreateObject("DisplayAds").AddComponent<DisplayAds>(d =>
         {
             d.androidBanner = content.BannerUnit;
@@ -46,7 +46,7 @@ public static class FrontEndScene
             a.iosGameId = content.VideoGameIdOtherPlatform;
         });
 
-        var world = FrontEndBackdrop.Build(scene, TruckCatalog.All);
+        var world = FrontEndBackdrop.Build(scene, content.Trucks);
 
         var navigator = new MainMenuManager();
         var canvas = scene.CreateObject("FrontEnd");

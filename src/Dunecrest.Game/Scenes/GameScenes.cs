@@ -10,9 +10,6 @@ public static class GameScenes
 
     public static void RegisterAll(SceneManager scenes)
     {
-        SandboxScene.Register(scenes);
-        // The five trucks side by side and one driving rough ground (--scene TruckShowroom --screenshot DIR).
-        Dunecrest.Vehicles.TruckShowroom.Register(scenes);
         FrontEndScene.Register(scenes);
         Environment.WorldEnvironmentScene.Register(scenes);
         // The F3 frame-rate overlay and F12 screenshots work in every scene.

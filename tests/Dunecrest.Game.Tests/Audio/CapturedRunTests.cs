@@ -3,6 +3,7 @@ using Dunecrest.Engine.Audio;
 using Dunecrest.Game.Level;
 using Dunecrest.Game.Tests.Level;
 using Dunecrest.Vehicles;
+using Dunecrest.Harness.Autoplay;
 
 namespace Dunecrest.Game.Tests.Audio;
 

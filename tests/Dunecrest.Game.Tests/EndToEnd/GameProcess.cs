@@ -8,6 +8,7 @@ using Dunecrest.Game.Platform;
 using Dunecrest.Game.Scenes;
 using Dunecrest.Game.Tests.Level;
 using Dunecrest.Game.Tests.Menus;
+using Dunecrest.Harness.Autoplay;
 
 namespace Dunecrest.Game.Tests.EndToEnd;
 

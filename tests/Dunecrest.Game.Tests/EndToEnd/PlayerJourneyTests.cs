@@ -3,6 +3,7 @@ using Dunecrest.Game.Hud;
 using Dunecrest.Game.Level;
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Services;
+using Dunecrest.Harness.Autoplay;
 
 namespace Dunecrest.Game.Tests.EndToEnd;
 

@@ -1,6 +1,7 @@
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Hud;
 using Dunecrest.Game.Level;
+using Dunecrest.Harness.Autoplay;
 
 namespace Dunecrest.Game.Tests.EndToEnd;
 

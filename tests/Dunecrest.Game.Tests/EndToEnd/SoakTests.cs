@@ -2,6 +2,7 @@ using Dunecrest.Engine;
 using System.Globalization;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
+using Dunecrest.Harness.Autoplay;
 
 namespace Dunecrest.Game.Tests.EndToEnd;
 

@@ -1,5 +1,6 @@
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
+using Dunecrest.Harness.Autoplay;
 
 namespace Dunecrest.Game.Tests.EndToEnd;
 

@@ -34,7 +34,7 @@ public sealed class BrokenContentStartTests : IDisposable
     public static TheoryData<string, string, string> Broken => new()
     {
         { "trucks.json", "text for a speed", "trucks.json: trucks[2]: field 'speed': expected a number, found the text \"fast\"" },
-        { "trucks.json", "four trucks", "trucks.json: top level: field 'trucks': expected 5 entries, found 4" },
+        { "trucks.json", "no trucks", "trucks.json: top level: field 'trucks': expected at least one entry, found none" },
         { "trucks.json", "cut off", "trucks.json: not valid JSON" },
         { "environments.json", "a negative price", "environments.json: environments[1]: field 'unlockPrice': expected a whole number from 0 to 10000000, found -5" },
         { "environments.json", "a missing flag", "environments.json: environments[2]: field 'isLocked': missing" },
@@ -84,7 +84,7 @@ public sealed class BrokenContentStartTests : IDisposable
         switch (damage)
         {
             case "text for a speed": Entry(json, "trucks", 2)["speed"] = "fast"; break;
-            case "four trucks": json["trucks"]!.AsArray().RemoveAt(4); break;
+            case "no trucks": json["trucks"]!.AsArray().Clear(); break;
             case "a negative price": Entry(json, "environments", 1)["unlockPrice"] = -5; break;
             case "a missing flag": Entry(json, "environments", 2).Remove("isLocked"); break;
             case "a level out of order": Entry(json, "levels", 2)["number"] = 7; break;

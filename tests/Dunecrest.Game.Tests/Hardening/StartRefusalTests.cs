@@ -57,6 +57,8 @@ public sealed class StartRefusalTests : IDisposable
         { ["--data-dir", "data", "--analytics-log", ""], "dunecrest: --analytics-log: expected a file name, got an empty text" },
         { ["--data-dir", "data", "--audio-capture", ""], "dunecrest: --audio-capture: expected a file name, got an empty text" },
         { ["--data-dir", "data", "--quality", "ultra"], "dunecrest: --quality: Argument 'ultra' not recognized. Must be one of: 'low' 'medium' 'high' 'auto'" },
+        { ["--data-dir", "data", "--bench", "render"], "dunecrest: --bench render draws in a window; it cannot run with --headless." },
+        { ["--data-dir", "data", "--bench", "startup"], "dunecrest: --bench startup draws in a window; it cannot run with --headless." },
         { ["--data-dir", "data", "--screenshot", "a-file/shots"], "dunecrest: --screenshot: the folder {root}/a-file/shots cannot take a picture:" },
     };
 

@@ -9,24 +9,30 @@ namespace Dunecrest.Game.Tests.Hardening;
 /// </summary>
 internal static class UsableRecords
 {
+    private static readonly Lazy<DefaultProfileContent> shipped = new(() => DefaultProfileContent.Load());
+
+    private static int TruckCount => shipped.Value.Trucks.Count;
+
+    private static int EnvironmentCount => shipped.Value.Environments.Count;
+
     public static string? ProfileProblem(PlayerDataSerializeable profile)
     {
         try
         {
             // Entries past the content's are a newer version's, kept in the file; the game looks only at the first ones.
-            if (profile.CarsList!.Count < DefaultProfileContent.TruckCount || profile.envioronmentList!.Count < DefaultProfileContent.EnvironmentCount)
+            if (profile.CarsList!.Count < TruckCount || profile.envioronmentList!.Count < EnvironmentCount)
             {
                 return $"{profile.CarsList.Count} trucks and {profile.envioronmentList!.Count} environments";
             }
-            var cars = profile.CarsList.Take(DefaultProfileContent.TruckCount).ToList();
-            var environments = profile.envioronmentList.Take(DefaultProfileContent.EnvironmentCount).ToList();
-            if (!cars.Select(c => c.ID).SequenceEqual([1, 2, 3, 4, 5]) || cars.Distinct(ReferenceEqualityComparer.Instance).Count() != cars.Count)
+            var cars = profile.CarsList.Take(TruckCount).ToList();
+            var environments = profile.envioronmentList.Take(EnvironmentCount).ToList();
+            if (!cars.Select(c => c.ID).SequenceEqual(Enumerable.Range(1, TruckCount)) || cars.Distinct(ReferenceEqualityComparer.Instance).Count() != cars.Count)
             {
-                return "the trucks are not five separate entries numbered 1 to 5";
+                return $"the trucks are not {TruckCount} separate entries numbered 1 to {TruckCount}";
             }
-            if (!environments.Select(e => e.ID).SequenceEqual([1, 2, 3]) || environments.Distinct(ReferenceEqualityComparer.Instance).Count() != environments.Count)
+            if (!environments.Select(e => e.ID).SequenceEqual(Enumerable.Range(1, EnvironmentCount)) || environments.Distinct(ReferenceEqualityComparer.Instance).Count() != environments.Count)
             {
-                return "the environments are not three separate entries numbered 1 to 3";
+                return $"the environments are not {EnvironmentCount} separate entries numbered 1 to {EnvironmentCount}";
             }
             // The garage, the arcade and the environment selection look their entries up like this.
             _ = cars[profile.CurrentSelectedVehicle - 1].UnlockPrice + cars[profile.LastUnlockedVehicle - 1].UnlockPrice;

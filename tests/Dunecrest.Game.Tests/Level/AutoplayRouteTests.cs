@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dunecrest.Game.Level;
+using Dunecrest.Harness.Autoplay;
 
 namespace Dunecrest.Game.Tests.Level;
 
@@ -58,7 +59,7 @@ public sealed class AutoplayRouteTests
             new(new Vector3(0, 0, 100), 3, 0, "checkpoint"),
             new(new Vector3(100, 0, 100), 3, 0, "checkpoint"),
         };
-        AutoplayRoute.InsertCheapest(route, Vector3.Zero, new RoutePoint(new Vector3(50, 0, 110), 3, 0, "road"));
+        LapRoute.InsertCheapest(route, Vector3.Zero, new RoutePoint(new Vector3(50, 0, 110), 3, 0, "road"));
         Assert.Equal("road", route[1].Why);
     }
 

@@ -5,6 +5,7 @@ using Dunecrest.Game.Hud;
 using Dunecrest.Game.Level;
 using Dunecrest.Game.Scenes;
 using Dunecrest.Vehicles.Autopilot;
+using Dunecrest.Harness.Autoplay;
 
 namespace Dunecrest.Game.Tests.Level;
 

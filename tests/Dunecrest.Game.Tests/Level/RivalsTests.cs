@@ -43,7 +43,7 @@ public sealed class RivalsTests
         var d = run.CurrentData;
         run.MoveHeldTruck(d.Finish.Checker.Position);
         run.MoveHeldTruck(d.Finish.Counter!.Value.Position);
-        var stop = AutoplayRoute.Lap(d).First(p => p.Why == "road").Point;
+        var stop = LapRoute.Of(d).First(p => p.Why == "road").Point;
         run.MoveHeldTruck(stop);
         run.StepSeconds(0.5f);
         Assert.All(run.Hud.posText, l => Assert.Equal("1/6 Pos", l.Value));

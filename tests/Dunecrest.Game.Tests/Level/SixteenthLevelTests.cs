@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Dunecrest.Engine.Content;
 using Dunecrest.Game.Level;
@@ -41,7 +40,8 @@ public sealed class SixteenthLevelTests : IDisposable
         Assert.Equal(16, levels.Levels.Count);
         Assert.Null(ContentCheck.FirstProblem(ContentDir));
 
-        var content = FrontEndContent.Read(ContentFile.Load(FrontEndContent.FileName, ContentDir), levels.Levels.Count);
+        var content = FrontEndContent.Read(ContentFile.Load(FrontEndContent.FileName, ContentDir), levels.Levels.Count,
+            ContentFile.Load(Dunecrest.Game.Core.DefaultProfileContent.EnvironmentsFile, ContentDir));
         using var fe = new FrontEnd(content: content);
 
         Assert.Equal("16", fe.TextAt("Career/Levels/Level16/Number"));
@@ -54,15 +54,8 @@ public sealed class SixteenthLevelTests : IDisposable
     {
         if (Environment.GetEnvironmentVariable("DUNECREST_AUTOPLAY_TESTS") != "1")
             Assert.Skip("whole autoplayed runs take minutes; set DUNECREST_AUTOPLAY_TESTS=1 to run them");
-        var start = BuiltExecutable.Start(Path.Combine("src", "Dunecrest"), "Dunecrest",
-            "--headless", "--autoplay", "16", "--ads", "off", "--data-dir", Path.Combine(root, "data"));
-        start.Environment[ContentFile.FolderVariable] = ContentDir;
-        using var game = Process.Start(start)!;
-        var errors = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-        var output = await game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
-        Assert.True(game.WaitForExit(180_000), "the game did not exit");
+        var output = await ContentFolderAutoplay.Run(ContentDir, Path.Combine(root, "data"), "16");
 
-        Assert.True(game.ExitCode == 0, await errors);
         Assert.Contains("result level=16 outcome=Won", output);
     }
 }

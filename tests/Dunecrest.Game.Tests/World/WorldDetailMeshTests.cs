@@ -6,7 +6,7 @@ namespace Dunecrest.Game.Tests.World;
 /// <summary>The meshes the graphics levels choose between: far terrain, thinned props, contact shadows, track ends.</summary>
 public sealed class WorldDetailMeshTests
 {
-    private static readonly Lazy<WorldModel> model = new(() => WorldModel.For(WorldLayoutReader.Load(WorldLayoutReader.DefaultPath), WorldWeather.Day));
+    private static readonly Lazy<WorldModel> model = new(() => WorldModel.For(WorldLayoutReader.Load(WorldLayoutReader.DefaultPath), WorldWeather.Clear));
 
     [Theory]
     [InlineData(0, 0)]

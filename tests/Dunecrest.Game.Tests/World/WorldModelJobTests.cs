@@ -10,7 +10,7 @@ public class WorldModelJobTests
     {
         // A fresh copy of the layout is a new cache key, so the canyon is sampled and meshed again on a worker.
         var layout = WorldLayoutReader.Load(WorldLayoutReader.DefaultPath);
-        var job = WorldModel.PrepareJob(layout, WorldWeather.Day);
+        var job = WorldModel.PrepareJob(layout, WorldWeather.Clear);
         var seen = new List<float>();
         while (!job.Task.IsCompleted)
         {
@@ -23,6 +23,6 @@ public class WorldModelJobTests
         for (var i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], $"progress went back from {seen[i - 1]} to {seen[i]}");
         Assert.Equal(1f, seen[^1]);
         Assert.True(seen.Distinct().Count() >= 5, $"the bar would only show {seen.Distinct().Count()} values: {string.Join(", ", seen.Distinct())}");
-        Assert.Same(job, WorldModel.PrepareJob(layout, WorldWeather.Day));
+        Assert.Same(job, WorldModel.PrepareJob(layout, WorldWeather.Clear));
     }
 }

@@ -44,18 +44,19 @@ public class WorldSceneTests
     }
 
     [Theory]
-    [InlineData(1, WorldWeather.Day)]
-    [InlineData(2, WorldWeather.Dusk)]
-    [InlineData(3, WorldWeather.Snow)]
-    [InlineData(0, WorldWeather.Day)]
-    [InlineData(7, WorldWeather.Day)]
-    public void EnvironmentNumberChoosesTheLook(int environment, WorldWeather expected) =>
-        Assert.Equal(expected, WorldEnvironmentScene.WeatherOf(environment));
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(0, 1)]
+    [InlineData(7, 1)]
+    public void EnvironmentNumberChoosesItsEntrysLookAndAnUnknownOneTheFirst(int environment, int entry) =>
+        Assert.Same(WorldLooks.Shipped[entry - 1], WorldLooks.Of(environment));
 
     [Fact]
     public void EachLookHasItsOwnSkyAndWithoutAProfileTheSceneIsInDaylight()
     {
-        var looks = Enum.GetValues<WorldWeather>().Select(w => { var r = new RenderSettings(); WorldSky.Apply(r, w); return r; }).ToList();
+        Assert.Equal([WorldWeather.Clear, WorldWeather.Clear, WorldWeather.Snow], WorldLooks.Shipped.Select(l => l.Weather));
+        var looks = WorldLooks.Shipped.Select(l => { var r = new RenderSettings(); WorldSky.Apply(r, l); return r; }).ToList();
         Assert.Equal(3, looks.Select(r => (r.SkyHorizonColor, r.SunColor, r.FogColor)).Distinct().Count());
         Assert.All(looks, r => Assert.True(r.FogEnabled && r.FogStart < r.FogEnd));
 

@@ -152,7 +152,7 @@ public class WorldSolidsTests
     [Fact]
     public void NoSolidStandsOnATrack()
     {
-        var model = WorldModel.For(WorldLayoutReader.LoadShipped(), WorldWeather.Day);
+        var model = WorldModel.For(WorldLayoutReader.LoadShipped(), WorldWeather.Clear);
         var terrain = model.Terrain;
         foreach (var box in model.Structures.Boxes.Concat(model.PropBoxes))
         {

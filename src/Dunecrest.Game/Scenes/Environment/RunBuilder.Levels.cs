@@ -258,7 +258,7 @@ public static partial class RunBuilder
 
     private static Dunecrest.Vehicles.AiOpponent? BuildOpponent(BuildContext ctx, SceneObject root, LevelData level, OpponentData data, int index)
     {
-        var path = data.Waypoints.Count > 0 ? data.Waypoints : AutoplayRoute.Lap(level).Select(p => p.Point).ToList();
+        var path = data.Waypoints.Count > 0 ? data.Waypoints : LapRoute.Of(level).Select(p => p.Point).ToList();
         var waypoints = path.Select(ctx.Ground).ToList();
         var car = Dunecrest.Vehicles.TruckFactory.SpawnOpponent(ctx.Scene, index % 5, ctx.Ground(data.Start.Position) + MathUtil.Up,
             data.Start.Rotation, waypoints, data.TopSpeed, root.Transform);

@@ -3,7 +3,8 @@ namespace Dunecrest.Game.Scenes.Environment;
 /// <summary>
 /// Creates the canyon's scene objects from its model: terrain chunks tagged "Land" with triangle colliders, the river's
 /// surface and volumes tagged "Water", bridges, village, circuit and pass structures, the scattered props on their cull
-/// layers, and the sky. Yields its progress (0 to 1) between pieces so a background load can drive a loading bar.
+/// layers (the sky comes with the environment's look, see WorldSky). Yields its progress (0 to 1) between pieces so a
+/// background load can drive a loading bar.
 /// </summary>
 public static class WorldBuilder
 {
@@ -22,7 +23,6 @@ public static class WorldBuilder
 
     public static IEnumerable<float> Build(Scene scene, WorldModel model)
     {
-        WorldSky.Apply(scene.RenderSettings, model.Weather);
         var root = scene.CreateObject("World");
         root.AddComponent(new WorldInfo { Model = model });
         var terrainRoot = scene.CreateObject("Terrain", root.Transform);

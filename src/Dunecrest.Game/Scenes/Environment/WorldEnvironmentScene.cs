@@ -3,8 +3,8 @@ using Dunecrest.Game.Core;
 namespace Dunecrest.Game.Scenes.Environment;
 
 /// <summary>
-/// The environment scene every career level and free drive is played in. The same scene serves all three
-/// environments; the profile's current environment only chooses the look (day, dusk or snow).
+/// The environment scene every career level and free drive is played in. The same scene serves every environment;
+/// the profile's current environment only chooses the look (its entry of environments.json).
 /// </summary>
 public static class WorldEnvironmentScene
 {
@@ -14,7 +14,8 @@ public static class WorldEnvironmentScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        var preparing = WorldModel.PrepareJob(WorldLayoutReader.LoadShipped(), CurrentWeather());
+        var look = CurrentLook();
+        var preparing = WorldModel.PrepareJob(WorldLayoutReader.LoadShipped(), look.Weather);
         // A first load samples the canyon on a worker thread, most of the load's time: meanwhile each step hands the
         // frame back (waiting a few ms at most) and the bar follows the worker. A later load finds it made.
         var waitShare = preparing.Task.IsCompleted ? 0f : 0.6f;
@@ -22,15 +23,12 @@ public static class WorldEnvironmentScene
         var model = preparing.Task.GetAwaiter().GetResult();
         var buildFrom = Math.Max(waitShare, 0.1f);
         yield return buildFrom;
+        WorldSky.Apply(scene.RenderSettings, look);
         foreach (var p in WorldBuilder.Build(scene, model)) yield return buildFrom + p * (0.9f - buildFrom);
         RunBuilder.Build(scene, Level.LevelFileReader.LoadShipped(), model.Ground.SurfaceHeight);
         yield return 1f;
     }
 
-    /// <summary>The look of the profile's current environment; day without a profile or for an unknown number.</summary>
-    public static WorldWeather CurrentWeather() => WeatherOf(PlayerDataController.Instance?.playerData?.CurrentEnvironment ?? 1);
-
-    /// <summary>1 day, 2 dusk, 3 snow; any other number gets the day look.</summary>
-    public static WorldWeather WeatherOf(int environment) =>
-        environment is >= 1 and <= 3 ? (WorldWeather)environment : WorldWeather.Day;
+    /// <summary>The look of the profile's current environment; the first environment's without a profile or for an unknown number.</summary>
+    public static WorldLook CurrentLook() => WorldLooks.Of(PlayerDataController.Instance?.playerData?.CurrentEnvironment ?? 1);
 }

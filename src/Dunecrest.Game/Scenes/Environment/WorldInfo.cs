@@ -2,8 +2,8 @@ namespace Dunecrest.Game.Scenes.Environment;
 
 /// <summary>
 /// Sits on the world's root object so the run and the effects can ask about the canyon without knowing how it is
-/// built: the height a truck stands on at a map point, and whether it snows where the camera is (everywhere in the
-/// snow look, otherwise only high on the pass).
+/// built: the height a truck stands on at a map point, and whether it snows where the camera is (everywhere in snowy
+/// weather, otherwise only high on the pass).
 /// </summary>
 public sealed class WorldInfo : Component
 {

@@ -2,7 +2,7 @@ namespace Dunecrest.Game.Scenes.Environment;
 
 /// <summary>
 /// Everything about the canyon that does not change between loads of the scene: the sampled ground, the terrain and
-/// water meshes, the structures and the merged prop meshes. Built once per look and kept, because the environment
+/// water meshes, the structures and the merged prop meshes. Built once per weather and kept, because the environment
 /// scene is rebuilt at every retry; meshes are shared by the scene objects of each load.
 /// </summary>
 public sealed class WorldModel
@@ -33,7 +33,7 @@ public sealed class WorldModel
         pieces = new TerrainPiece?[ChunksPerSide, ChunksPerSide];
     }
 
-    /// <summary>The model of a layout in a look, from the cache or newly sampled and meshed (waits for it).</summary>
+    /// <summary>The model of a layout in a weather, from the cache or newly sampled and meshed (waits for it).</summary>
     public static WorldModel For(WorldLayout layout, WorldWeather weather) => Prepare(layout, weather).GetAwaiter().GetResult();
 
     /// <summary>

@@ -2,8 +2,8 @@ using System.Runtime.CompilerServices;
 
 namespace Dunecrest.Game.Scenes.Environment;
 
-/// <summary>The three looks of the same canyon, chosen by the profile's current environment.</summary>
-public enum WorldWeather { Day = 1, Dusk = 2, Snow = 3 }
+/// <summary>An environment's weather: clear skies, or snow falling everywhere onto a snow-dressed canyon.</summary>
+public enum WorldWeather { Clear, Snow }
 
 /// <summary>
 /// Colours of the ground by height, slope and what lies there: warm sand on the dunes, banded red rock on steep faces,

@@ -3,7 +3,7 @@ using Dunecrest.Engine;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Menus;
 
-namespace Dunecrest;
+namespace Dunecrest.Harness.Monkey;
 
 /// <summary>
 /// After the random play: presses back, a little apart, until the front end's first screen shows. In a run the back key

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Dunecrest.Engine;
 
-namespace Dunecrest;
+namespace Dunecrest.Harness.Monkey;
 
 /// <summary>
 /// Stands between the engine and its real host and plays the part of a careless player: for a while it clicks, drags
 /// and presses keys at random, then <see cref="MonkeyWayOut"/> checks that the back key leads out of wherever it ended.
 /// Links and the clipboard stay inside the process, so a random click on a link opens nothing.
 /// </summary>
-internal sealed class MonkeyHost : IHost, IScreenshotTaker
+public sealed class MonkeyHost : IHost, IScreenshotTaker
 {
     /// <summary>Keys a player might press: driving, camera, reset, menus, the back key and the screenshot key.</summary>
     private static readonly Key[] Keys =

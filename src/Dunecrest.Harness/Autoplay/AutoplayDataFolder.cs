@@ -1,13 +1,13 @@
 using Dunecrest.Game.Platform;
 
-namespace Dunecrest;
+namespace Dunecrest.Harness.Autoplay;
 
 /// <summary>
 /// An autoplayed run without <c>--data-dir</c> plays on a throw-away copy of the player's files (profile, promotions,
 /// settings, best times), so the autopilot's unlocks, rewards and saves never reach the player's own folder. Only
 /// regular files are copied; a missing or unreadable one is simply left out (the run starts it from the defaults).
 /// </summary>
-internal sealed class AutoplayDataFolder : IDisposable
+public sealed class AutoplayDataFolder : IDisposable
 {
     private static readonly string[] CopiedFiles = ["GameState.Gd", "Promodata.Gd", "Settings.json", "Records.json"];
 

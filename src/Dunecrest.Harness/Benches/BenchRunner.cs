@@ -2,29 +2,30 @@ using Dunecrest.Desktop;
 using Dunecrest.Desktop.Diagnostics;
 using Dunecrest.Engine.Rendering;
 
-namespace Dunecrest;
+namespace Dunecrest.Harness.Benches;
 
 /// <summary>--bench: measurements that need the real window, printed as medians, 95th percentiles and ratios.</summary>
-internal static class BenchRunner
+public static class BenchRunner
 {
-    public static int Run(LaunchOptions options)
+    /// <summary>The line that refuses a measurement asked for without a window, or null when it can run.</summary>
+    public static string? RefusedHeadless(string bench, bool headless) =>
+        headless ? $"--bench {bench} draws in a window; it cannot run with --headless." : null;
+
+    /// <summary>
+    /// Runs the renderer, frame or views measurement; <paramref name="frames"/> sets the rounds, a chosen quality limits
+    /// the frame measurement to that level, and the views go into <paramref name="screenshotDir"/>.
+    /// </summary>
+    public static int Run(string bench, long? frames, GraphicsQuality? chosenQuality, string? screenshotDir)
     {
-        if (options.Headless)
-        {
-            Console.Error.WriteLine($"dunecrest: --bench {options.Bench} draws in a window; it cannot run with --headless.");
-            return 2;
-        }
-        if (options.Bench == StartupBench.BareChild) return StartupBench.RunBareWindow();
-        if (options.Bench == StartupBench.Mode) return StartupBench.Run((int)Math.Clamp(options.Frames ?? 10, 1, 1000));
-        var rounds = (int)Math.Clamp(options.Frames ?? 150, 10, 100_000);
+        var rounds = (int)Math.Clamp(frames ?? 150, 10, 100_000);
         var dataDir = Path.Combine(Path.GetTempPath(), "dunecrest-bench-" + Environment.ProcessId);
         try
         {
-            if (options.Bench == ViewShots.Mode) return ViewShots.Run(dataDir, options.ScreenshotDir);
-            if (options.Bench == "frame")
+            if (bench == ViewShots.Mode) return ViewShots.Run(dataDir, screenshotDir);
+            if (bench == "frame")
             {
                 // Without --quality every level is measured in turn, one window after the other, in the same process.
-                GraphicsQuality[] qualities = options.Quality is { } chosen ? [chosen] : [GraphicsQuality.Low, GraphicsQuality.Medium, GraphicsQuality.High];
+                GraphicsQuality[] qualities = chosenQuality is { } chosen ? [chosen] : [GraphicsQuality.Low, GraphicsQuality.Medium, GraphicsQuality.High];
                 var summaries = new List<string>();
                 foreach (var quality in qualities)
                 {
@@ -58,8 +59,8 @@ internal static class BenchRunner
         Dunecrest.Game.Core.MConstants.CurrentGameMode = Dunecrest.Game.Core.MConstants.GAME_MODES.LEVEL;
         Dunecrest.Game.Core.MConstants.CurrentLevelNumber = level;
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
-        Dunecrest.Game.Level.AutoplayDriver.Output = _ => { };
-        if (autopilot) engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new Dunecrest.Game.Level.AutoplayDriver { Level = level });
+        Autoplay.AutoplayDriver.Output = _ => { };
+        if (autopilot) engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new Autoplay.AutoplayDriver { Level = level });
         engine.Scenes.LoadImmediately(Dunecrest.Game.Core.SceneNames.Environment);
     }
 }

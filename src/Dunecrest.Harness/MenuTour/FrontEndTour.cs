@@ -2,7 +2,7 @@ using Dunecrest.Game.Core;
 using Dunecrest.Game.Menus;
 using Dunecrest.Game.Services;
 
-namespace Dunecrest.Game.Scenes;
+namespace Dunecrest.Harness.MenuTour;
 
 /// <summary>
 /// A developer's walk through every screen of the front end, one after another, asking the host for a screenshot of

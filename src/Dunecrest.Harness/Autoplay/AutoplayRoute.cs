@@ -1,12 +1,9 @@
-using Dunecrest.Game.Core;
+using Dunecrest.Game.Level;
 
-namespace Dunecrest.Game.Level;
+namespace Dunecrest.Harness.Autoplay;
 
 /// <summary>How an autoplayed run should end: a win, or one of the losses a tester wants to see.</summary>
 public enum AutoplayPlan { Win, TimeOut, DropCrate, MissPickUp, UnarmedFinish }
-
-/// <summary>One point the autopilot drives to; a positive wait parks the truck there.</summary>
-public readonly record struct RoutePoint(Vector3 Point, float Radius, float WaitSeconds, string Why);
 
 /// <summary>
 /// Plans the drive of a level from its data: start, every checkpoint in order, a stop in each pick-up zone, the checker
@@ -30,7 +27,7 @@ public static class AutoplayRoute
         {
             // No finish: round the loop until the clock decides, from the first checkpoint on (road points slotted in
             // before it belong to the end of the lap).
-            var loop = Lap(level);
+            var loop = LapRoute.Of(level);
             int first = loop.FindIndex(p => p.Why == "checkpoint");
             loop = [.. loop.Skip(first), .. loop.Take(first)];
             for (int lap = 0; lap < SurvivalLaps; lap++) route.AddRange(loop);
@@ -39,11 +36,11 @@ public static class AutoplayRoute
         if (level.IsLapRace)
         {
             // One lap with its road points, then driven laps + 1 times (the first pass of the line counts too).
-            var loop = Lap(level);
+            var loop = LapRoute.Of(level);
             for (int lap = 0; lap <= level.Laps; lap++) route.AddRange(loop);
             if (plan != AutoplayPlan.MissPickUp)
                 foreach (var z in level.PickUpZones)
-                    InsertCheapest(route, start, PickUpStop(z), loop.Count);
+                    LapRoute.InsertCheapest(route, start, PickUpStop(z), loop.Count);
             return route;
         }
 
@@ -66,26 +63,11 @@ public static class AutoplayRoute
             route.Add(new RoutePoint(finishPoint, 3f, 30f, "finish"));
         }
         // Road points go anywhere before the last point; a pick-up stop before the finish approach.
-        foreach (var p in level.Autopilot) InsertCheapest(route, start, new RoutePoint(p, 5f, 0, "road"), route.Count - 1);
+        foreach (var p in level.Autopilot) LapRoute.InsertCheapest(route, start, new RoutePoint(p, 5f, 0, "road"), route.Count - 1);
         if (plan != AutoplayPlan.MissPickUp)
             foreach (var z in level.PickUpZones) InsertPickUp(route, start, PickUpStop(z));
         if (plan == AutoplayPlan.DropCrate) Slalom(route, start);
         return route;
-    }
-
-    /// <summary>
-    /// One lap of a race, from the first checkpoint round to the lap counter: the checkpoints, the checker, the counter
-    /// and the level's road points slotted in where they lengthen the lap least. The rivals drive the same loop.
-    /// </summary>
-    public static List<RoutePoint> Lap(LevelData level)
-    {
-        var loop = new List<RoutePoint>();
-        foreach (var c in level.Route.Where(c => !c.Finish)) loop.Add(new RoutePoint(c.Position, MathF.Max(3f, c.Radius * 0.6f), 0, "checkpoint"));
-        if (level.IsLapRace) loop.Add(new RoutePoint(level.Finish.Checker.Position, 3f, 0, "checker"));
-        if (level.Finish.Counter is { } counter) loop.Add(new RoutePoint(counter.Position, 3f, 0, "counter"));
-        var lapStart = loop[^1].Point;
-        foreach (var p in level.Autopilot) InsertCheapest(loop, lapStart, new RoutePoint(p, 5f, 0, "road"), level.IsLapRace ? loop.Count - 1 : loop.Count);
-        return loop;
     }
 
     /// <summary>
@@ -110,35 +92,8 @@ public static class AutoplayRoute
     {
         int limit = route.FindIndex(r => r.Why is "checker" or "around the finish");
         if (limit < 0) limit = route.Count;
-        InsertCheapest(route, start, stop, limit);
+        LapRoute.InsertCheapest(route, start, stop, limit);
     }
-
-    /// <summary>Inserts a point where it adds the least distance to the drive (never after <paramref name="limit"/>).</summary>
-    public static void InsertCheapest(List<RoutePoint> route, Vector3 start, RoutePoint point, int limit = int.MaxValue)
-    {
-        limit = Math.Min(limit, route.Count);
-        int best = limit;
-        float bestCost = float.MaxValue;
-        for (int i = 0; i <= limit; i++)
-        {
-            var a = i == 0 ? start : route[i - 1].Point;
-            float cost;
-            if (i < route.Count)
-            {
-                var b = route[i].Point;
-                cost = Dist(a, point.Point) + Dist(point.Point, b) - Dist(a, b);
-            }
-            else cost = Dist(a, point.Point);
-            if (cost < bestCost)
-            {
-                bestCost = cost;
-                best = i;
-            }
-        }
-        route.Insert(best, point);
-    }
-
-    private static float Dist(Vector3 a, Vector3 b) => Vector3.Distance(MathUtil.Flat(a), MathUtil.Flat(b));
 
     public static AutoplayPlan ParsePlan(string? text) => text?.ToLowerInvariant() switch
     {
@@ -160,6 +115,4 @@ public static class AutoplayRoute
         AutoplayPlan.DropCrate when level.IsPickUpLevel => "a dropped crate needs a cargo level (the load of a pick-up level comes later)",
         _ => null,
     };
-
-    internal static bool IsCareer => MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL;
 }

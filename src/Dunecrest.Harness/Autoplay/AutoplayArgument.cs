@@ -1,10 +1,10 @@
 using Dunecrest.Game.Level;
 using Dunecrest.Vehicles.Autopilot;
 
-namespace Dunecrest;
+namespace Dunecrest.Harness.Autoplay;
 
 /// <summary>The --autoplay choice: a career level 1 to 15 or free drive (0), how the run should end, and how it is driven.</summary>
-internal sealed record AutoplayArgument(int Level, AutoplayPlan Plan, AutopilotStyle Style = AutopilotStyle.Careful)
+public sealed record AutoplayArgument(int Level, AutoplayPlan Plan, AutopilotStyle Style = AutopilotStyle.Careful)
 {
     public static bool TryParse(string? level, string? loss, out AutoplayArgument? choice, out string error) =>
         TryParse(level, loss, null, out choice, out error);

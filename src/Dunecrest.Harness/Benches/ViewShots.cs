@@ -4,13 +4,13 @@ using Dunecrest.Engine;
 using Dunecrest.Engine.Rendering;
 using Dunecrest.Game.Scenes.Environment;
 
-namespace Dunecrest;
+namespace Dunecrest.Harness.Benches;
 
 /// <summary>
 /// --bench views: the same fixed views of the canyon (a palm grove, the cliffs, the snowy pass), each at Low, Medium and
 /// High, saved as PNGs into the --screenshot folder, so the quality levels can be compared picture by picture.
 /// </summary>
-internal static class ViewShots
+public static class ViewShots
 {
     public const string Mode = "views";
 

@@ -1,10 +1,12 @@
 using System.Globalization;
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Effects;
 using Dunecrest.Game.Hud;
+using Dunecrest.Game.Level;
 using Dunecrest.Vehicles;
 using Dunecrest.Vehicles.Autopilot;
 
-namespace Dunecrest.Game.Level;
+namespace Dunecrest.Harness.Autoplay;
 
 /// <summary>
 /// Plays a run without a person: lets the autopilot drive the level's route (or a coin tour in free drive) and,
@@ -89,13 +91,13 @@ public sealed class AutoplayDriver : Behaviour
     {
         SceneObject.SurviveSceneLoads();
         GameOverMenuManager.Shown += OnResult;
-        Dunecrest.Game.Effects.KnockDownProp.KnockedDown += OnKnockedDown;
+        KnockDownProp.KnockedDown += OnKnockedDown;
     }
 
     protected override void OnDestroy()
     {
         GameOverMenuManager.Shown -= OnResult;
-        Dunecrest.Game.Effects.KnockDownProp.KnockedDown -= OnKnockedDown;
+        KnockDownProp.KnockedDown -= OnKnockedDown;
     }
 
     /// <summary>Real seconds between two presses in the menus, so each screen has opened before the next press.</summary>
@@ -194,7 +196,7 @@ public sealed class AutoplayDriver : Behaviour
             route = CoinTour(scene, start);
         }
         this.truck = truck;
-        pilot = PlayerTruck.Autopilot(truck);
+        pilot = truck.GetComponent<TruckAutopilot>() ?? truck.AddComponent(new TruckAutopilot());
         pilot.Style = Style;
         leg = 0;
         StartLeg();
@@ -317,7 +319,7 @@ public sealed class AutoplayDriver : Behaviour
         string level = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "free" : MConstants.CurrentLevelNumber.ToString(c);
         bool won = screen.WinOrLose == "Won";
         string reason = won ? "" : GameOverMenuManager.LossReason();
-        float time = Timer.Instance?.Elapsed ?? 0f;
+        float time = Dunecrest.Game.Level.Timer.Instance?.Elapsed ?? 0f;
         var hold = truck?.GetComponent<CargoHold>();
         string cargo = $"{(hold?.Aboard ?? 0).ToString(c)}/{(hold?.Loaded ?? 0).ToString(c)}";
         Output($"result level={level} outcome={(won ? "Won" : "Lost")} reason=\"{reason}\" gold={screen.GoldPaid.ToString(c)} time={time.ToString("0.0", c)}" +
@@ -346,22 +348,28 @@ public sealed class AutoplayDriver : Behaviour
         return fields;
     }
 
-    /// <summary>Pauses once, eight seconds into the drive, and resumes a moment later.</summary>
+    /// <summary>Pauses once, eight seconds into the drive, and resumes a moment later, with the HUD's own buttons.</summary>
     private void ShowThePause(float driving)
     {
-        var pause = TruckSpawner.instance?.PauseMenu;
-        if (pause == null) return;
         if (!pausedOnce && driving > 8f)
         {
+            if (!Press("HUD/Pause")) return;
             pausedOnce = true;
-            TruckSpawner.instance!.PauseGame();
             resumeAt = Time.RealTime + 2.5f;
         }
-        else if (resumeAt > 0 && Time.RealTime > resumeAt)
+        else if (resumeAt > 0 && Time.RealTime > resumeAt && Press("PauseScreen/Panel/Resume"))
         {
             resumeAt = -1f;
-            pause.GetComponent<PauseMenuManager>()?.Resume();
         }
+    }
+
+    /// <summary>Clicks a button as a player would: only while it is on screen and can be pressed.</summary>
+    private bool Press(string path)
+    {
+        var ui = Engine!.Ui;
+        if (ui.FindWidgetCentre(path) == null || ui.FindWidget<Button>(path) is not { Interactable: true } button) return false;
+        button.Click();
+        return true;
     }
 
     /// <summary>
@@ -422,7 +430,7 @@ public sealed class AutoplayDriver : Behaviour
     }
 
     /// <summary>The first knock-down of each kind, pictured a moment later while the piece goes over.</summary>
-    private void OnKnockedDown(Dunecrest.Game.Effects.KnockDownProp prop)
+    private void OnKnockedDown(KnockDownProp prop)
     {
         if (!Showcase || knockShot != null) return;
         string kind = prop.SceneObject.Name.Split(' ')[0].ToLowerInvariant();
