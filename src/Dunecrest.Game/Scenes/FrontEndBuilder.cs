@@ -10,7 +10,7 @@ namespace Dunecrest.Game.Scenes;
 /// Lays out the front end's screens under its canvas and binds their buttons to the behaviours, the way a scene editor
 /// would. The menus are built in <see cref="MenuNames"/> order and the popups in <see cref="SubMenuNames"/> order.
 /// </summary>
-internal sealed partial class FrontEndBuilder
+internal sealed class FrontEndBuilder
 {
     private readonly Scene scene;
     private readonly Transform root;
@@ -36,9 +36,9 @@ internal sealed partial class FrontEndBuilder
         var career = CareerBuilder.Build(setup, content);
         var garageScreen = GarageBuilder.Build(setup, content, world);
         navigator.menusList = new List<SceneObject> { mainMenu, modes, career.Menu, garageScreen.Menu };
-        BuildArcade();
+        new ArcadeBuilder(setup, content).Build();
         HeaderBuilder.Build(setup);
-        BuildRanking();
+        RankingBuilder.Build(setup, content);
         navigator.subMenusList = new List<SceneObject>
         {
             SettingsScreenBuilder.Build(scene, root, "Settings", navigator.CloseSubMenu).SceneObject,

@@ -4,21 +4,25 @@ using Dunecrest.Vehicles.Trucks;
 using static Dunecrest.Game.Widgets.UiKit;
 using static Dunecrest.Game.Widgets.Theme;
 
-namespace Dunecrest.Game.Scenes;
+namespace Dunecrest.Game.Scenes.FrontEndScreens;
 
 /// <summary>
 /// The arcade panel, reached from the main menu: the older panel switcher with its start panel, the simpler garage,
 /// its own settings and truck purchase popup, and the game modes that load the two lap tracks. It stands over the
 /// front end's world in place of the main menu; trucks and tracks are shown by pictures of their own models.
 /// </summary>
-internal sealed partial class FrontEndBuilder
+internal sealed class ArcadeBuilder(FrontEndSetup setup, FrontEndContent content)
 {
+    private readonly Scene scene = setup.Scene;
+    private readonly Transform root = setup.Root;
+    private readonly MainMenuManager navigator = setup.Navigator;
+
     /// <summary>Where the portraits' subjects stand: far beyond the front end camera's reach, each in its own spot.</summary>
     private static Vector3 StudioSpot(int index) => new(3000f + index * 300f, 0f, 3000f);
 
     private SceneObject? arcade;
 
-    private void BuildArcade()
+    public void Build()
     {
         arcade = Node(scene, "Arcade", root, UiRect.Stretch(), active: false);
         // A light veil: the desert and the stand stay in view behind the panels, as behind the other menus.
@@ -37,7 +41,7 @@ internal sealed partial class FrontEndBuilder
         BuildArcadeTracks(panels, tracks);
 
         // Its own settings and truck purchase popup.
-        panels.SettingsMenu = FrontEndScreens.SettingsScreenBuilder.Build(scene, arcade.Transform, "ArcadeSettings", panels.closeSettings).SceneObject;
+        panels.SettingsMenu = SettingsScreenBuilder.Build(scene, arcade.Transform, "ArcadeSettings", panels.closeSettings).SceneObject;
         var (unlock, unlockCard) = Popup(scene, "CarUnlock", arcade.Transform, "UNLOCK TRUCK", 900, 520, "truck");
         var offRoad = arcade.GetComponentInChildren<VehicleMenuManagerOffRoad>(includeInactive: true)!;
         var price = unlock.AddComponent<CarUnlockPopupMenu>(p => { p.arcadeGarage = offRoad; p.arcade = tracks; });
