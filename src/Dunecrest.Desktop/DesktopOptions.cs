@@ -12,6 +12,9 @@ public sealed record DesktopOptions
     public bool Resizable { get; init; } = true;
     public string Title { get; init; } = "Dunecrest";
 
+    /// <summary>The window's icon (square, RGBA), or null for the window system's own.</summary>
+    public Dunecrest.Engine.Rendering.TextureData? Icon { get; init; }
+
     /// <summary>No audio device is opened; every sound is skipped.</summary>
     public bool Mute { get; init; }
 

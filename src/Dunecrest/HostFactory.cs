@@ -22,6 +22,7 @@ internal static class HostFactory
             Fullscreen = options.Fullscreen,
             Mute = options.Mute,
             ScreenshotDirectory = options.ScreenshotDir,
+            Icon = Dunecrest.Game.Widgets.WindowIcon.Picture(),
         }, dataDir);
     }
 }

@@ -23,7 +23,7 @@ internal static class Launcher
         StartupJitProfile.Start(options.DataDir);
         var contentCheck = Task.Run(() => Dunecrest.Game.Scenes.ContentCheck.FirstProblem());
         // The game's sounds are synthesised once per process, by the first engine; a worker makes them now instead.
-        Dunecrest.Engine.Audio.Synthesis.GameSounds.PrepareInBackground();
+        Dunecrest.Game.Scenes.GameAssets.PrepareInBackground();
         Dunecrest.Game.Scenes.FrontEndScene.PrepareInBackground();
         bool ContentIsBroken()
         {
@@ -136,10 +136,17 @@ internal static class Launcher
         if (options.Stats)
         {
             Console.WriteLine(engine.Stats.Report());
+            Console.WriteLine(ProcessStats());
             if (host is DesktopHost desktop) Console.WriteLine(desktop.RenderReport);
         }
         return engine.ExitCode ?? 0;
     }
+
+    /// <summary>The whole process so far for --stats: garbage collections, their pauses and what was allocated.</summary>
+    private static string ProcessStats() =>
+        $"stats: process gc gen0={GC.CollectionCount(0)} gen1={GC.CollectionCount(1)} gen2={GC.CollectionCount(2)}, " +
+        $"paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms, allocated {GC.GetTotalAllocatedBytes() / 1048576.0:0} MiB, " +
+        $"cpu {Environment.CpuUsage.TotalTime.TotalSeconds:0.00} s";
 
     /// <summary>Opens the --audio-capture file; a path that cannot be written is reported before anything runs.</summary>
     private static bool StartAudioCapture(GameEngine engine, string path)

@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
+using Dunecrest.Desktop;
+using Dunecrest.Desktop.Window;
 
 namespace Dunecrest;
 
 /// <summary>
 /// --bench startup: how long the game takes from starting its process to the first main-menu frame on screen, against a
-/// bare Raylib window with the game's window flags showing its first cleared frame. Each sample is a fresh process of
+/// bare window of the same size showing its first cleared frame (<see cref="BareWindow"/>). Each sample is a fresh process of
 /// this same executable (so the runtime's own start is in both), the two kinds taken in turn; one warm-up pair first.
 /// </summary>
 internal static class StartupBench
@@ -100,18 +101,11 @@ internal static class StartupBench
     public static void ReportShown(DateTime shownUtc) =>
         Console.WriteLine(Marker + shownUtc.Ticks.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>The baseline child: a window with the game's flags and size, one cleared frame, closed.</summary>
+    /// <summary>The baseline child: a window of the game's size, one cleared frame, closed.</summary>
     public static int RunBareWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Dunecrest");
-        if (!Raylib.IsWindowReady()) return 3;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        Raylib.EndDrawing();
-        ReportShown(DateTime.UtcNow);
-        Raylib.CloseWindow();
+        if (BareWindow.ShowOneFrame(new DesktopOptions { Title = "Dunecrest" }) is not { } shown) return 3;
+        ReportShown(shown);
         return 0;
     }
 }

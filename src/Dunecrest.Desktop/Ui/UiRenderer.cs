@@ -88,7 +88,7 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
         }
         if (sprite.IsIcon)
         {
-            DrawIcon(image, sprite.IconName!, color, fill, amount);
+            DrawIcon(image, image.Engine?.Ui.Icons.Find(sprite.IconName!), color, fill, amount);
             return;
         }
         Texture2D texture;
@@ -116,7 +116,7 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
         Raylib.DrawTexturePro(texture, source, Shapes.ToRaylib(part), Vector2.Zero, 0f, color);
     }
 
-    private static void DrawIcon(Image image, string name, Color color, FillMethod fill, float amount)
+    private static void DrawIcon(Image image, VectorIcon? icon, Color color, FillMethod fill, float amount)
     {
         var rect = image.SpriteRect;
         switch (fill)
@@ -124,16 +124,16 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
             case FillMethod.Horizontal or FillMethod.Vertical when amount < 1f:
                 var part = Intersect(image.FilledRect, rect);
                 Raylib.BeginScissorMode((int)part.X, (int)part.Y, (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
-                IconPainter.Draw(name, rect, color);
+                IconPainter.Draw(icon, rect, color);
                 Raylib.EndScissorMode();
                 break;
             case FillMethod.Radial when amount < 1f:
                 // The icon dimmed, with the filled share of it swept over in the icon's colour.
-                IconPainter.Draw(name, rect, color with { A = (byte)(color.A * 0.35f) });
+                IconPainter.Draw(icon, rect, color with { A = (byte)(color.A * 0.35f) });
                 Shapes.Pie(rect, amount, image.FillFromEnd, color with { A = (byte)(color.A * 0.45f) });
                 break;
             default:
-                IconPainter.Draw(name, rect, color);
+                IconPainter.Draw(icon, rect, color);
                 break;
         }
     }

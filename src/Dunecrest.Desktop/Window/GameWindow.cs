@@ -38,7 +38,7 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop paces itself (see FramePacer) so the busy time of a frame can be measured.
         Raylib.SetTargetFPS(0);
-        window.SetIcon();
+        if (options.Icon is { } icon) SetIcon(icon);
         if (options.Fullscreen) window.ToggleFullscreen();
         return window;
     }
@@ -53,13 +53,11 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>Switches between the window and a borderless window covering the monitor.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    private void SetIcon()
+    private static void SetIcon(Dunecrest.Engine.Rendering.TextureData icon)
     {
-        const int size = 64;
-        var pixels = WindowIcon.Draw(size);
-        fixed (byte* p = pixels)
+        fixed (byte* p = icon.Rgba)
         {
-            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetWindowIcon(image); // the window system copies the pixels
         }
     }

@@ -87,9 +87,16 @@ public sealed class AudioSystem
         _clips[clip.Name] = clip;
     }
 
-    /// <summary>The clip of that name; an unknown name is logged once and gives null.</summary>
     public void Register(AudioClip clip) => RegisterClip(clip);
 
+    /// <summary>Adds every clip of the set (replacing clips of the same names).</summary>
+    public void Register(SoundSet set)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        foreach (var clip in set.Clips) RegisterClip(clip);
+    }
+
+    /// <summary>The clip of that name; an unknown name is logged once and gives null.</summary>
     public AudioClip? GetClip(string name)
     {
         if (_clips.TryGetValue(name, out var clip)) return clip;

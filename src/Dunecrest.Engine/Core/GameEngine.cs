@@ -20,7 +20,6 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
         Audio = new Audio.AudioSystem(this);
-        Dunecrest.Engine.Audio.Synthesis.GameSounds.RegisterInto(Audio);
     }
 
     public IHost Host { get; }

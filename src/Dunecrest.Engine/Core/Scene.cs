@@ -14,6 +14,8 @@ public sealed class Scene
     private readonly LiveList _frame = new(LiveListKind.Frame);
     private readonly LiveList _lateFrame = new(LiveListKind.LateFrame);
     private readonly List<Behaviour> _needFirstFrame = new();
+    // The canvases on this scene's objects, so the UI finds its screens without walking every object each frame.
+    private readonly List<UI.Canvas> _canvases = new();
     private PhysicsWorld? _physics;
 
     internal Scene(GameEngine? engine, string name)
@@ -77,7 +79,22 @@ public sealed class Scene
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects()) if (o.ActiveInHierarchy && o.Tag == tag) return o;
+        // A plain walk of the lists, like FindComponents: game code looks the player's truck up this way.
+        for (var i = 0; i < _roots.Count; i++)
+            if (FirstWithTag(_roots[i].Transform, tag) is { } found) return found;
+        return null;
+    }
+
+    // Below an inactive object nothing is active: the walks that want active objects leave such branches out (the
+    // level catalogue keeps every other level's objects there).
+    private static SceneObject? FirstWithTag(Transform t, string tag)
+    {
+        var o = t.SceneObject;
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == tag) return o;
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            if (FirstWithTag(children[i], tag) is { } found) return found;
         return null;
     }
 
@@ -85,12 +102,19 @@ public sealed class Scene
 
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            var c = o.GetComponent<T>();
-            if (c != null) return c;
-        }
+        for (var i = 0; i < _roots.Count; i++)
+            if (FirstComponent<T>(_roots[i].Transform, includeInactive) is { } found) return found;
+        return null;
+    }
+
+    private static T? FirstComponent<T>(Transform t, bool includeInactive) where T : class
+    {
+        var o = t.SceneObject;
+        if (!includeInactive && !o.ActiveInHierarchy) return null;
+        if (o.GetComponent<T>() is { } c) return c;
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            if (FirstComponent<T>(children[i], includeInactive) is { } found) return found;
         return null;
     }
 
@@ -106,11 +130,9 @@ public sealed class Scene
     private static void CollectComponents<T>(Transform t, List<T> list, bool includeInactive) where T : class
     {
         var o = t.SceneObject;
-        if (includeInactive || o.ActiveInHierarchy)
-        {
-            var components = o.ComponentList;
-            for (var i = 0; i < components.Count; i++) if (components[i] is T c) list.Add(c);
-        }
+        if (!includeInactive && !o.ActiveInHierarchy) return;
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++) if (components[i] is T c) list.Add(c);
         var children = t.ChildList;
         for (var i = 0; i < children.Count; i++) CollectComponents(children[i], list, includeInactive);
     }
@@ -150,6 +172,16 @@ public sealed class Scene
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
 
     internal void Register(Behaviour b) => _all.Add(b);
+
+    /// <summary>Canvases attached to objects of this scene; entries on destroyed or moved objects are left for the reader to drop.</summary>
+    internal List<UI.Canvas> CanvasList => _canvases;
+
+    internal void AddCanvas(UI.Canvas c)
+    {
+        if (!_canvases.Contains(c)) _canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(UI.Canvas c) => _canvases.Remove(c);
 
     internal void Unregister(Behaviour b) => _all.Remove(b);
 
@@ -255,6 +287,7 @@ public sealed class Scene
     /// <summary>Destroys every object; their behaviours receive their last moments and their pending calls are dropped.</summary>
     internal void Unload()
     {
+        _physics?.BeginTeardown();
         foreach (var r in _roots.ToArray()) r.Destroy();
         _roots.Clear();
         Scheduler.Clear();

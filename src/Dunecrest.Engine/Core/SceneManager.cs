@@ -35,6 +35,9 @@ public sealed class SceneManager
         public bool Built;
     }
 
+    /// <summary>The engine these scenes run in.</summary>
+    public GameEngine Engine => _engine;
+
     internal SceneManager(GameEngine engine)
     {
         _engine = engine;

@@ -85,6 +85,7 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         _liveMomentsKnown = false;
+        if (component is UI.Canvas canvas) Scene.AddCanvas(canvas);
         if (component is Behaviour b)
         {
             Scene.Register(b);
@@ -159,6 +160,7 @@ public sealed class SceneObject
     {
         if (!_components.Remove(component)) return;
         _liveMomentsKnown = false;
+        if (component is UI.Canvas canvas) Scene.RemoveCanvas(canvas);
         if (component is Behaviour b) b.RunDestroy();
         component.Detach();
     }
@@ -227,7 +229,11 @@ public sealed class SceneObject
         if (Scene == scene) return;
         var old = Scene;
         if (Transform.Parent == null) old.RemoveRoot(this);
-        foreach (var c in _components) if (c is Behaviour b) old.MoveBehaviour(b, scene);
+        foreach (var c in _components)
+        {
+            if (c is Behaviour b) old.MoveBehaviour(b, scene);
+            if (c is UI.Canvas canvas) { old.RemoveCanvas(canvas); scene.AddCanvas(canvas); }
+        }
         Scene = scene;
         if (Transform.Parent == null) scene.AddRoot(this);
         foreach (var child in Transform.Children) child.SceneObject.MoveToScene(scene);
@@ -272,6 +278,7 @@ public sealed class SceneObject
         c.Attach(this);
         _components.Add(c);
         _liveMomentsKnown = false;
+        if (c is UI.Canvas canvas) Scene.AddCanvas(canvas);
         if (c is Behaviour b) Scene.Register(b);
     }
 

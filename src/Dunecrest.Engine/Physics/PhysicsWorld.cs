@@ -35,6 +35,7 @@ public sealed class PhysicsWorld : IDisposable
     private int _stepCount;
     private bool _dirty;
     private bool _disposed;
+    private bool _tearingDown;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -263,8 +264,15 @@ public sealed class PhysicsWorld : IDisposable
         _dirty = true;
     }
 
+    /// <summary>
+    /// The scene is unloading: its objects go one by one and then <see cref="Dispose"/> ends the world with everything
+    /// in it, so taking each collider's shapes out of the world first (thousands for a terrain chunk) is skipped.
+    /// </summary>
+    internal void BeginTeardown() => _tearingDown = true;
+
     internal void RemoveCollider(Collider c)
     {
+        if (_tearingDown) return;
         if (!_colliders.Remove(c)) return;
         _pendingColliders.Remove(c);
         _triggers.Forget(c);
@@ -292,6 +300,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void RemoveRigidbody(Rigidbody rb)
     {
+        if (_tearingDown) return;
         _pendingRigidbodies.Remove(rb);
         var body = rb.Body;
         rb.World = null;

@@ -6,9 +6,10 @@ namespace Dunecrest.Engine.UI;
 /// <summary>A rounded background card with an optional soft shadow and border; it catches the pointer.</summary>
 public sealed class Panel : Widget
 {
-    public static readonly Vector4 Slate = Colors.FromHex("#1F2A36F0");
+    /// <summary>A plain dark grey, for panels given no colour of their own.</summary>
+    public static readonly Vector4 DefaultColor = Colors.FromHex("#26282CF0");
 
-    public Panel() => Color = Slate;
+    public Panel() => Color = DefaultColor;
 
     public Panel(Vector4 color) => Color = color;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunecrest.Engine.Rendering;
 
 namespace Dunecrest.Engine.UI;
 
@@ -10,10 +9,19 @@ public abstract class Selectable : Widget
 {
     public bool Interactable { get; set; } = true;
 
-    public Vector4 NormalColor { get; set; } = Colors.FromHex("#F5A623");
-    public Vector4 HoverColor { get; set; } = Colors.FromHex("#FFBE4D");
-    public Vector4 PressedColor { get; set; } = Colors.FromHex("#D98C12");
-    public Vector4 DisabledColor { get; set; } = Colors.FromHex("#6B7280B0");
+    private Vector4? _normal, _hover, _pressed, _disabled;
+
+    // Each state's colour is the widget's own once set, else the engine's style (the application's theme).
+    public Vector4 NormalColor { get => _normal ?? StyleColors.Normal; set => _normal = value; }
+    public Vector4 HoverColor { get => _hover ?? StyleColors.Hover; set => _hover = value; }
+    public Vector4 PressedColor { get => _pressed ?? StyleColors.Pressed; set => _pressed = value; }
+    public Vector4 DisabledColor { get => _disabled ?? StyleColors.Disabled; set => _disabled = value; }
+
+    /// <summary>The style in force: the engine's once attached, the neutral one before.</summary>
+    protected UiStyle Style => Engine?.Ui.Style ?? UiStyle.Neutral;
+
+    /// <summary>The style's colours for this kind of widget.</summary>
+    protected virtual StateColors StyleColors => Style.Button;
 
     /// <summary>Rounded corners of the background, reference units.</summary>
     public float CornerRadius { get; set; } = 18f;
@@ -67,6 +75,9 @@ public abstract class Selectable : Widget
     }
 
     /// <summary>The tick of a press. An interface sound: the engine and the tyres step back for it; it plays while paused.</summary>
-    protected void PlayClick() =>
-        Engine?.Audio.PlayOneShot(Audio.Synthesis.SoundNames.Click, 0.6f, ignoreTimeScale: true, category: Audio.SoundCategory.Interface);
+    protected void PlayClick()
+    {
+        if (Style.PressSound is { } clip)
+            Engine?.Audio.PlayOneShot(clip, 0.6f, ignoreTimeScale: true, category: Audio.SoundCategory.Interface);
+    }
 }

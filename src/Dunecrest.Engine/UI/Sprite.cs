@@ -3,20 +3,11 @@ using Dunecrest.Engine.Rendering;
 namespace Dunecrest.Engine.UI;
 
 /// <summary>
-/// What an <see cref="Image"/> shows: a vector icon the host draws by name ("gold", "cash", "lock"…), a texture in
-/// memory, or the picture of a camera's render target.
+/// What an <see cref="Image"/> shows: an icon by name (its drawing is the one the application put in the engine's
+/// <see cref="IconLibrary"/>), a texture in memory, or the picture of a camera's render target.
 /// </summary>
 public sealed class Sprite
 {
-    /// <summary>The icons every host can draw.</summary>
-    public static readonly IReadOnlyList<string> KnownIcons =
-    [
-        "gold", "cash", "rank", "lock", "star", "play", "gear", "back", "video", "arrow-left", "arrow-right", "arrow-up",
-        "arrow-down", "check", "close", "control-buttons", "control-tilt", "control-wheel", "sound-on", "sound-off",
-        "music-on", "music-off", "trophy", "truck", "pause", "home", "retry", "share", "cart", "gift", "clock", "info",
-        "pedal-gas", "pedal-brake", "nitro", "camera", "wheel", "circle", "heart",
-    ];
-
     private Sprite(string? icon, TextureData? texture, RenderTexture? renderTexture)
     {
         IconName = icon;
@@ -24,7 +15,7 @@ public sealed class Sprite
         RenderTexture = renderTexture;
     }
 
-    /// <summary>An icon by name; names outside <see cref="KnownIcons"/> are drawn as a plain placeholder.</summary>
+    /// <summary>An icon by name; a name with no drawing in the engine's icon library is drawn as a plain placeholder.</summary>
     public Sprite(string iconName) : this(RequireName(iconName), null, null) { }
 
     public Sprite(TextureData texture) : this(null, texture ?? throw new ArgumentNullException(nameof(texture)), null) { }
@@ -46,8 +37,6 @@ public sealed class Sprite
     public RenderTexture? RenderTexture { get; }
 
     public bool IsIcon => IconName != null;
-
-    public bool IsKnownIcon => IconName != null && KnownIcons.Contains(IconName);
 
     /// <summary>Width over height of the picture (icons are square).</summary>
     public float Aspect => Texture != null ? Texture.Width / (float)Texture.Height

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunecrest.Engine.Rendering;
 
 namespace Dunecrest.Engine.UI;
 
@@ -9,17 +8,14 @@ public sealed class Toggle : Selectable
     private bool _isOn;
     private UiEvent<bool> _onValueChanged = new();
 
-    public Toggle()
-    {
-        NormalColor = Colors.FromHex("#3A4656");
-        HoverColor = Colors.FromHex("#46546A");
-        PressedColor = Colors.FromHex("#2E3845");
-    }
-
     public UiEvent<bool> OnValueChanged => _onValueChanged;
 
-    /// <summary>Colour of the switch's knob track when on.</summary>
-    public Vector4 OnColor { get; set; } = Colors.FromHex("#F5A623");
+    private Vector4? _onColor;
+
+    protected override StateColors StyleColors => Style.Toggle;
+
+    /// <summary>Colour of the switch's knob track when on (the style's unless set).</summary>
+    public Vector4 OnColor { get => _onColor ?? Style.ToggleOn; set => _onColor = value; }
 
     /// <summary>Shown while on, hidden while off (a check mark), if set.</summary>
     public SceneObject? Checkmark { get; set; }

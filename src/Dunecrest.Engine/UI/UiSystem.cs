@@ -17,6 +17,18 @@ public sealed class UiSystem
 
     internal UiSystem(GameEngine engine) => _engine = engine;
 
+    /// <summary>The drawings of the icons images name.</summary>
+    public IconLibrary Icons { get; } = new();
+
+    /// <summary>The colours and press sound of widgets that set none of their own.</summary>
+    public UiStyle Style
+    {
+        get => _style;
+        set => _style = value ?? throw new ArgumentNullException(nameof(value), "A style is needed; UiStyle.Neutral is the plain one.");
+    }
+
+    private UiStyle _style = UiStyle.Neutral;
+
     /// <summary>Window pixels per reference unit at the last layout: min(W / 1920, H / 1080).</summary>
     public float Scale { get; private set; } = 1f;
 
@@ -173,20 +185,36 @@ public sealed class UiSystem
         return null;
     }
 
+    // The scene's shown canvases in the order of a walk of its tree (parents before children, siblings in order).
     private void CollectCanvases(Scene scene)
     {
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++) CollectCanvases(roots[i]);
+        var registered = scene.CanvasList;
+        var start = _canvases.Count;
+        for (var i = registered.Count - 1; i >= 0; i--)
+        {
+            var canvas = registered[i];
+            if (!canvas.IsAttached || canvas.SceneObject.IsDestroyed || canvas.SceneObject.Scene != scene)
+            {
+                registered.RemoveAt(i);
+                continue;
+            }
+            if (IsShown(canvas.SceneObject)) _canvases.Add(canvas);
+        }
+        for (var i = start + 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= start && TreeOrder.Compare(_canvases[j].SceneObject, c.SceneObject) > 0) { _canvases[j + 1] = _canvases[j]; j--; }
+            _canvases[j + 1] = c;
+        }
     }
 
-    private void CollectCanvases(SceneObject obj)
+    // A canvas is laid out when it and every object above it are active.
+    private static bool IsShown(SceneObject obj)
     {
-        if (!obj.ActiveInHierarchy) return;
-        // A canvas below another one is a screen of its own, laid out against the window with its own sort order.
-        var canvas = obj.GetComponent<Canvas>();
-        if (canvas != null) _canvases.Add(canvas);
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) CollectCanvases(children[i].SceneObject);
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (!t.SceneObject.ActiveInHierarchy) return false;
+        return true;
     }
 
     private void SortCanvases()

@@ -1,5 +1,5 @@
 using Dunecrest.Engine.Audio;
-using Dunecrest.Engine.Audio.Synthesis;
+using Dunecrest.Game.Audio;
 using Dunecrest.Vehicles;
 
 namespace Dunecrest.Game.Effects;
@@ -65,7 +65,7 @@ public sealed class KnockDownProp : Behaviour
         truck.Velocity = v * (1f - SpeedLoss);
         truck.WakeUp();
 
-        if (Engine?.Audio.GetClip(SoundNames.Explosion) is { } clip)
+        if (Engine?.Audio.GetClip(GameSoundNames.Explosion) is { } clip)
             Piece.AddComponent(new AudioSource { Clip = clip, Volume = 0.35f, Pitch = 1.9f, Spatial = true }).Play();
         CallLater(nameof(Settle), SettleSeconds);
         Log.Info($"A truck knocked down {SceneObject.Name} at {Transform.Position}.");

@@ -1,5 +1,5 @@
 using Dunecrest.Engine.Audio;
-using Dunecrest.Engine.Audio.Synthesis;
+using Dunecrest.Game.Audio;
 using Dunecrest.Engine.Particles;
 using Dunecrest.Vehicles;
 using Dunecrest.Vehicles.Trucks;
@@ -70,7 +70,7 @@ public static class TruckEffectsInstaller
         template.AddComponent(EffectEmitters.TyreSmoke());
         var skid = smokeObject.AddComponent(new AudioSource
         {
-            Clip = scene.Engine?.Audio.GetClip(SoundNames.Skid),
+            Clip = scene.Engine?.Audio.GetClip(GameSoundNames.Skid),
             Loop = true,
             Spatial = true,
             MinDistance = 8f,

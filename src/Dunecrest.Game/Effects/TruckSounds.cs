@@ -1,4 +1,4 @@
-using Dunecrest.Engine.Audio.Synthesis;
+using Dunecrest.Game.Audio;
 using Dunecrest.Vehicles;
 
 namespace Dunecrest.Game.Effects;
@@ -15,7 +15,7 @@ public static class TruckSounds
         ArgumentNullException.ThrowIfNull(truck);
         if (truck.GetComponent<TruckAudio>() is { } done) return done;
         var audio = truck.AddComponent(new TruckAudio { SurfaceAt = surfaceAt });
-        truck.AddComponent(new ImpactSound { Clip = SoundNames.Thump, MinSpeed = 2.5f, FullSpeed = 14f, Volume = 0.9f });
+        truck.AddComponent(new ImpactSound { Clip = TruckSoundNames.Thump, MinSpeed = 2.5f, FullSpeed = 14f, Volume = 0.9f });
         return audio;
     }
 
@@ -30,6 +30,6 @@ public static class TruckSounds
     public static void EquipCargo(SceneObject piece)
     {
         if (piece.GetComponent<ImpactSound>() != null) return;
-        piece.AddComponent(new ImpactSound { Clip = SoundNames.Knock, MinSpeed = 1.2f, FullSpeed = 7f, Volume = 0.6f, Quiet = 0.15f });
+        piece.AddComponent(new ImpactSound { Clip = GameSoundNames.Knock, MinSpeed = 1.2f, FullSpeed = 7f, Volume = 0.6f, Quiet = 0.15f });
     }
 }

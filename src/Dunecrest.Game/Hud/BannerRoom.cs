@@ -13,6 +13,7 @@ public sealed class BannerRoom : Behaviour
     public const float Gap = 12f;
 
     private readonly List<(UiRect Rect, Vector2 Home)> items = new();
+    private readonly List<UiRect> under = new();
 
     /// <summary>How far the items under the banner are moved down now, reference units.</summary>
     public float Shift { get; private set; }
@@ -34,7 +35,7 @@ public sealed class BannerRoom : Behaviour
         var banner = Engine is { } engine ? LocalAdNetwork.Existing(engine)?.Screen.BannerRect(window) : null;
         var whole = new Rectangle(0, 0, window.X, window.Y);
         float need = 0f;
-        var under = new List<UiRect>();
+        under.Clear();
         foreach (var (rect, home) in items)
         {
             rect.Position = home;

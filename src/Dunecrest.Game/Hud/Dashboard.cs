@@ -38,7 +38,13 @@ public sealed class Dashboard : Behaviour
     private SceneObject? truck;
     private List<CrateController> crates = new();
     private List<CheckPoint> route = new();
+    private Dunecrest.Game.Level.Level? routeLevel;
+    private MConstants.GAME_MODES routeMode;
+    private bool routeFound;
     private float nextLook;
+    // The read-outs' texts, made again only when the numbers change.
+    private ShownNumber speedShown, nitroShown;
+    private ShownCount cargoShown, routeShown;
     // Found with the truck: looking the bed up by name walks the whole truck, too much for every frame.
     private Transform? bed;
 
@@ -53,15 +59,17 @@ public sealed class Dashboard : Behaviour
         if (Time.RealTime >= nextLook) LookUp();
         if (inputs != null)
         {
-            if (speedText != null) speedText.Value = inputs.SpeedKmh.ToString(CultureInfo.InvariantCulture);
-            if (speedBar != null) speedBar.FillAmount = MathUtil.Clamp01(MathF.Abs(inputs.SpeedKmh) / FullBarKmh);
+            int speed = inputs.SpeedKmh;
+            if (speedText != null) speedText.Value = speedShown.Format(speed, static v => v.ToString(CultureInfo.InvariantCulture));
+            if (speedBar != null) speedBar.FillAmount = MathUtil.Clamp01(MathF.Abs(speed) / FullBarKmh);
             if (gearText != null) gearText.Value = inputs.GearText;
             if (nitroBar != null)
             {
                 nitroBar.FillAmount = MathUtil.Clamp01(inputs.Nitro);
                 nitroBar.Color = inputs.NitroActive ? Yellow : Blue;
             }
-            if (nitroText != null) nitroText.Value = $"{MathF.Round(inputs.Nitro * 100f):0}%";
+            if (nitroText != null)
+                nitroText.Value = nitroShown.Format((int)MathF.Round(inputs.Nitro * 100f), static v => $"{v}%");
         }
         ShowCargo();
         ShowRoute();
@@ -89,12 +97,18 @@ public sealed class Dashboard : Behaviour
     private void LookUp()
     {
         nextLook = Time.RealTime + 0.5f;
-        truck = PlayerTruck.Find(Scene);
+        // The truck stays the one found until it goes (a new run's truck replaces the old one, which is destroyed).
+        if (truck == null || truck.IsDestroyed || !truck.ActiveInHierarchy || !truck.CompareTag(TruckFactory.PlayerTag))
+            truck = PlayerTruck.Find(Scene);
         inputs = truck?.GetComponent<DashboardInputs>();
         bed = truck != null ? PlayerTruck.LoadAnchor(truck) : null;
         crates = Scene.FindComponents<CrateController>().Where(c => c.IsActiveAndEnabled).ToList();
+        // A level's checkpoints are built with it: they are looked up again only when the level or the mode changes.
         var level = LevelsManager.instance?.CurrentLevel;
-        route = level == null || MConstants.CurrentGameMode != MConstants.GAME_MODES.LEVEL
+        var mode = MConstants.CurrentGameMode;
+        if (level == routeLevel && mode == routeMode && routeFound) return;
+        (routeLevel, routeMode, routeFound) = (level, mode, true);
+        route = level == null || mode != MConstants.GAME_MODES.LEVEL
             ? new List<CheckPoint>()
             : level.SceneObject.GetComponentsInChildren<CheckPoint>(includeInactive: true)
                 .Where(c => !c.isStartPoint && !c.isAIFinishPoint).ToList();
@@ -112,7 +126,7 @@ public sealed class Dashboard : Behaviour
         Cargo = (aboard, total);
         cargoCell?.SetActive(total > 0);
         if (cargoText == null || total == 0) return;
-        cargoText.Value = $"{aboard}/{total}";
+        cargoText.Value = cargoShown.Format(aboard, total);
         cargoText.Color = aboard < total ? Red : White;
     }
 
@@ -132,7 +146,7 @@ public sealed class Dashboard : Behaviour
             Route = (0, 0);
             routeCell?.SetActive(true);
             if (routeCaption != null) routeCaption.Value = "LAPS";
-            if (routeText != null) routeText.Value = $"{Math.Min(finish.currentRountLaps, laps)}/{laps}";
+            if (routeText != null) routeText.Value = routeShown.Format(Math.Min(finish.currentRountLaps, laps), laps);
             return;
         }
         int passed = route.Count(Passed);
@@ -140,7 +154,7 @@ public sealed class Dashboard : Behaviour
         routeCell?.SetActive(route.Count > 0);
         if (route.Count == 0) return;
         if (routeCaption != null) routeCaption.Value = "CHECKPOINTS";
-        if (routeText != null) routeText.Value = $"{passed}/{route.Count}";
+        if (routeText != null) routeText.Value = routeShown.Format(passed, route.Count);
     }
 
     /// <summary>A reached checkpoint is switched off; a pick-up point stays, but the one after it is then open.</summary>

@@ -18,7 +18,7 @@ public sealed class CoinCollector : Behaviour
             burst.Transform.SetPositionAndRotation(Transform.Position + MathUtil.Up, Transform.Rotation);
             burst.SetActive(true);
         }
-        Engine?.Audio.PlayOneShot(Dunecrest.Engine.Audio.Synthesis.SoundNames.Coin, 0.8f, category: Dunecrest.Engine.Audio.SoundCategory.Interface);
+        Engine?.Audio.PlayOneShot(Dunecrest.Game.Audio.GameSoundNames.Coin, 0.8f, category: Dunecrest.Engine.Audio.SoundCategory.Interface);
         SceneObject.SetActive(false);
         CallLater(nameof(stopAnim), 1f);
     }

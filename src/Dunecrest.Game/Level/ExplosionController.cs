@@ -13,7 +13,7 @@ public sealed class ExplosionController : Behaviour
 
     public void Explode()
     {
-        Engine?.Audio.PlayOneShot(Dunecrest.Engine.Audio.Synthesis.SoundNames.Explosion);
+        Engine?.Audio.PlayOneShot(Dunecrest.Game.Audio.GameSoundNames.Explosion);
         if (particle != null)
         {
             particle.Transform.SetParent(null, keepWorldPose: true);

@@ -9,7 +9,7 @@ namespace Dunecrest.Vehicles;
 /// </summary>
 public sealed class ImpactSound : Behaviour
 {
-    public string Clip = Dunecrest.Engine.Audio.Synthesis.SoundNames.Thump;
+    public string Clip = TruckSoundNames.Thump;
 
     /// <summary>Closing speed, m/s, below which a touch is silent.</summary>
     public float MinSpeed = 2f;

@@ -1,5 +1,4 @@
 using Dunecrest.Engine.Audio;
-using Dunecrest.Engine.Audio.Synthesis;
 
 namespace Dunecrest.Vehicles;
 
@@ -28,8 +27,8 @@ public sealed class TruckAudio : Behaviour
 
     private static readonly (TyreSurface Surface, string Clip)[] TyreClips =
     [
-        (TyreSurface.Sand, SoundNames.TyreSand), (TyreSurface.Road, SoundNames.TyreRoad),
-        (TyreSurface.Water, SoundNames.TyreWater), (TyreSurface.Snow, SoundNames.TyreSnow),
+        (TyreSurface.Sand, TruckSoundNames.TyreSand), (TyreSurface.Road, TruckSoundNames.TyreRoad),
+        (TyreSurface.Water, TruckSoundNames.TyreWater), (TyreSurface.Snow, TruckSoundNames.TyreSnow),
     ];
 
     private VehicleController? _vehicle;
@@ -58,8 +57,8 @@ public sealed class TruckAudio : Behaviour
     protected override void OnCreate()
     {
         _vehicle = GetComponent<VehicleController>();
-        _engine = Loop("EngineSound", SoundNames.Engine);
-        _load = Loop("EngineLoadSound", SoundNames.EngineLoad);
+        _engine = Loop("EngineSound", TruckSoundNames.Engine);
+        _load = Loop("EngineLoadSound", TruckSoundNames.EngineLoad);
         if (!Rival)
             for (var i = 0; i < TyreClips.Length; i++) _tyres[i] = Loop($"TyreSound_{TyreClips[i].Surface}", TyreClips[i].Clip);
         _gear = _vehicle?.Gear ?? 1;
@@ -93,7 +92,7 @@ public sealed class TruckAudio : Behaviour
 
         var rpm = v.EngineRpm;
         var rev = v.RedlineRpm > 0f ? Math.Clamp(rpm / v.RedlineRpm, 0f, 1f) : 0f;
-        var pitch = GameSounds.EnginePitchForRpm(rpm) * (1f - 0.06f * _lift);
+        var pitch = TruckSoundSet.EnginePitchForRpm(rpm) * (1f - 0.06f * _lift);
         _engine.Pitch = pitch;
         _load.Pitch = pitch;
         var load = _throttle * (1f - 0.7f * _lift);
@@ -109,7 +108,7 @@ public sealed class TruckAudio : Behaviour
     {
         GearChanges++;
         _lift = 1f;
-        Engine?.Audio.PlayOneShot(SoundNames.GearShift, 0.55f * Volume, 0.95f + 0.03f * Math.Clamp(_gear, 0, 4));
+        Engine?.Audio.PlayOneShot(TruckSoundNames.GearShift, 0.55f * Volume, 0.95f + 0.03f * Math.Clamp(_gear, 0, 4));
     }
 
     private void Tyres(VehicleController v, float dt)
@@ -157,7 +156,7 @@ public sealed class TruckAudio : Behaviour
         {
             Landings++;
             var hard = Math.Clamp(_fallSpeed / 9f, 0.25f, 1f);
-            Engine?.Audio.PlayOneShot(SoundNames.Thump, hard * Volume, 0.85f + 0.2f * (1f - hard));
+            Engine?.Audio.PlayOneShot(TruckSoundNames.Thump, hard * Volume, 0.85f + 0.2f * (1f - hard));
         }
         _airTime = 0f;
         _fallSpeed = 0f;

@@ -15,7 +15,47 @@ internal static class TruckModelBuilder
     /// <summary>Name of the object holding the body meshes (the game's hood view hides its renderers).</summary>
     public const string BodyName = "Body";
 
+    /// <summary>The meshes of one design's model (near and far), made once and shared by every truck built from it.</summary>
+    private sealed record ModelMeshes(
+        IReadOnlyList<Vector3> WheelMounts,
+        (Mesh Near, Mesh Far)? Shell, (Mesh Near, Mesh Far)? Chassis, (Mesh Near, Mesh Far)? Glass, (Mesh Near, Mesh Far)? Lamps,
+        (Mesh Near, Mesh Far) Glow, Mesh Tyre, Mesh TyreFar, Mesh Shock, Mesh ShockFar, Mesh Axle);
+
+    // The garage's display truck and every rival of a level catalogue are built from the same few designs.
+    private static readonly Dictionary<TruckDesign, ModelMeshes> Made = new();
+
     public static void Build(Scene scene, SceneObject root, TruckDesign d, HandlingSetup handling)
+    {
+        var meshes = MeshesFor(d, handling);
+        var bodyObject = scene.CreateObject(BodyName, root.Transform);
+        AddRenderer(bodyObject, "Shell", meshes.Shell, new Material { Name = "Paint", Specular = 0.45f });
+        AddRenderer(bodyObject, "Chassis", meshes.Chassis, Material.VertexColor());
+        AddRenderer(bodyObject, "Glass", meshes.Glass, new Material { Name = "Glass", Specular = 0.9f });
+        AddRenderer(bodyObject, "Lamps", meshes.Lamps, new Material { Name = "Lamps", Unlit = true });
+        foreach (var name in new[] { "BrakeLightL", "BrakeLightR" })
+        {
+            var point = root.Transform.Find(name);
+            if (point == null) continue;
+            AddRenderer(point.SceneObject, "Glow", meshes.Glow, new Material { Name = "BrakeGlow", Unlit = true });
+        }
+        root.AddComponent(new BlobShadow { Radius = d.TrackWidth * 0.55f + d.WheelWidth * 0.3f, Length = d.BodyLength * 0.55f, Opacity = 0.6f });
+
+        BuildRunningGear(scene, root, d, handling, meshes);
+    }
+
+    /// <summary>The design's meshes, from the ones made before when the wheels stand where they did then.</summary>
+    private static ModelMeshes MeshesFor(TruckDesign d, HandlingSetup handling)
+    {
+        lock (Made)
+        {
+            if (Made.TryGetValue(d, out var made) && made.WheelMounts.SequenceEqual(handling.Wheels.Select(w => w.Mount))) return made;
+        }
+        var meshes = MakeMeshes(d, handling);
+        lock (Made) Made[d] = meshes;
+        return meshes;
+    }
+
+    private static ModelMeshes MakeMeshes(TruckDesign d, HandlingSetup handling)
     {
         var p = d.Palette;
         var body = new Parts();
@@ -78,23 +118,25 @@ internal static class TruckModelBuilder
             lights.Box(new Vector3(0.26f, 0.12f, 0.05f), new Vector3(sx * (halfW - 0.3f), lampY, -halfL - 0.01f), Colors.Rgb(0.55f, 0.06f, 0.05f));
         }
 
-        var bodyObject = scene.CreateObject(BodyName, root.Transform);
-        AddRenderer(scene, bodyObject, "Shell", body, new Material { Name = "Paint", Specular = 0.45f });
-        AddRenderer(scene, bodyObject, "Chassis", chassis, Material.VertexColor());
-        AddRenderer(scene, bodyObject, "Glass", glass, new Material { Name = "Glass", Specular = 0.9f });
-        AddRenderer(scene, bodyObject, "Lamps", lights, new Material { Name = "Lamps", Unlit = true });
-        foreach (var name in new[] { "BrakeLightL", "BrakeLightR" })
-        {
-            var point = root.Transform.Find(name);
-            if (point == null) continue;
-            var glow = new Parts();
-            glow.Box(new Vector3(0.3f, 0.15f, 0.06f), new Vector3(0f, 0f, -0.02f), Colors.Rgb(1f, 0.12f, 0.08f));
-            AddRenderer(scene, point.SceneObject, "Glow", glow, new Material { Name = "BrakeGlow", Unlit = true });
-        }
-        root.AddComponent(new BlobShadow { Radius = d.TrackWidth * 0.55f + d.WheelWidth * 0.3f, Length = d.BodyLength * 0.55f, Opacity = 0.6f });
+        var glow = new Parts();
+        glow.Box(new Vector3(0.3f, 0.15f, 0.06f), new Vector3(0f, 0f, -0.02f), Colors.Rgb(1f, 0.12f, 0.08f));
 
-        BuildRunningGear(scene, root, d, handling);
+        // ---- running gear: tyres of sixteen tread blocks (eight from afar), shocks and a one-metre axle beam ----
+        var tyreMesh = MeshBuilder.Tyre(d.WheelRadius, d.WheelWidth, p.Tyre, treadCount: 16, treadDepth: d.WheelRadius * 0.12f,
+            rimColor: p.Rim, rimRadius: d.WheelRadius * 0.52f);
+        var tyreFar = MeshBuilder.Tyre(d.WheelRadius, d.WheelWidth, p.Tyre, treadCount: 8, treadDepth: d.WheelRadius * 0.12f,
+            rimColor: p.Rim, rimRadius: d.WheelRadius * 0.52f);
+        var (shockMesh, shockFar) = Shock(p.Suspension, p.Chassis);
+        var beam = new Parts();
+        beam.Box(new Vector3(1f, 0.2f, 0.2f), Vector3.Zero, p.Chassis);
+
+        return new ModelMeshes(handling.Wheels.Select(w => w.Mount).ToArray(),
+            Merged(body, "Shell"), Merged(chassis, "Chassis"), Merged(glass, "Glass"), Merged(lights, "Lamps"),
+            Merged(glow, "Glow")!.Value, tyreMesh, tyreFar, shockMesh, shockFar, beam.Combine("Axle"));
     }
+
+    private static (Mesh Near, Mesh Far)? Merged(Parts parts, string name) =>
+        parts.Count == 0 ? null : (parts.Combine(name), parts.CombineFar(name + " far"));
 
     private static void BuildCab(TruckDesign d, Parts body, Parts glass, Parts chassis, float top, float bedFrontZ, float halfL, float halfW)
     {
@@ -170,28 +212,21 @@ internal static class TruckModelBuilder
     }
 
     /// <summary>Wheels on steering pivots with rolling tyres, shocks per wheel and a beam per axle.</summary>
-    private static void BuildRunningGear(Scene scene, SceneObject root, TruckDesign d, HandlingSetup handling)
+    private static void BuildRunningGear(Scene scene, SceneObject root, TruckDesign d, HandlingSetup handling, ModelMeshes meshes)
     {
-        var p = d.Palette;
         var visuals = root.AddComponent(new WheelVisuals());
         var n = handling.Wheels.Count;
         visuals.Pivots = new Transform?[n];
         visuals.Tyres = new Transform?[n];
         visuals.Shocks = new Transform?[n];
         visuals.ShockWheelEnds = new Vector3[n];
-        var tyreMesh = MeshBuilder.Tyre(d.WheelRadius, d.WheelWidth, p.Tyre, treadCount: 16, treadDepth: d.WheelRadius * 0.12f,
-            rimColor: p.Rim, rimRadius: d.WheelRadius * 0.52f);
-        // From afar: a tyre of eight blocks and a coarse shock, the same outline in far fewer triangles.
-        var tyreFar = MeshBuilder.Tyre(d.WheelRadius, d.WheelWidth, p.Tyre, treadCount: 8, treadDepth: d.WheelRadius * 0.12f,
-            rimColor: p.Rim, rimRadius: d.WheelRadius * 0.52f);
-        var (shockMesh, shockFar) = Shock(p.Suspension, p.Chassis);
         for (var i = 0; i < n; i++)
         {
             var wheelSpec = handling.Wheels[i];
             var pivot = scene.CreateObject(wheelSpec.Name, root.Transform);
             pivot.Transform.LocalPosition = wheelSpec.Mount - new Vector3(0f, handling.SuspensionTravel * 0.6f, 0f);
             var tyre = scene.CreateObject("Tyre", pivot.Transform);
-            tyre.AddComponent(new MeshRenderer(tyreMesh) { CastsBlobShadow = true, FarMesh = tyreFar, FarDistance = FarDistance });
+            tyre.AddComponent(new MeshRenderer(meshes.Tyre) { CastsBlobShadow = true, FarMesh = meshes.TyreFar, FarDistance = FarDistance });
             visuals.Pivots[i] = pivot.Transform;
             visuals.Tyres[i] = tyre.Transform;
 
@@ -199,15 +234,12 @@ internal static class TruckModelBuilder
             var inward = -MathF.Sign(wheelSpec.Mount.X);
             var shock = scene.CreateObject($"Shock{wheelSpec.Name[5..]}", root.Transform);
             shock.Transform.LocalPosition = new Vector3(wheelSpec.Mount.X + inward * (d.WheelWidth * 0.5f + 0.28f), d.BodyFloor - 0.05f, wheelSpec.Mount.Z);
-            shock.AddComponent(new MeshRenderer(shockMesh) { FarMesh = shockFar, FarDistance = FarDistance });
+            shock.AddComponent(new MeshRenderer(meshes.Shock) { FarMesh = meshes.ShockFar, FarDistance = FarDistance });
             visuals.Shocks[i] = shock.Transform;
             visuals.ShockWheelEnds[i] = new Vector3(inward * (d.WheelWidth * 0.5f + 0.12f), 0f, 0f);
         }
 
         // Axle beams: one per left/right pair, modelled one metre long along X.
-        var beam = new Parts();
-        beam.Box(new Vector3(1f, 0.2f, 0.2f), Vector3.Zero, p.Chassis);
-        var beamMesh = beam.Combine("Axle");
         var axles = new List<Transform?>();
         var pairs = new List<(int, int)>();
         for (var l = 0; l < n; l++)
@@ -217,7 +249,7 @@ internal static class TruckModelBuilder
             {
                 if (handling.Wheels[r].IsLeft || handling.Wheels[r].IsFront != handling.Wheels[l].IsFront) continue;
                 var axle = scene.CreateObject(handling.Wheels[l].IsFront ? "FrontAxle" : "RearAxle", root.Transform);
-                axle.AddComponent(new MeshRenderer(beamMesh));
+                axle.AddComponent(new MeshRenderer(meshes.Axle));
                 axles.Add(axle.Transform);
                 pairs.Add((l, r));
                 break;
@@ -241,14 +273,11 @@ internal static class TruckModelBuilder
     /// <summary>Beyond this distance (at Medium quality) a truck's body is drawn with square corners and coarse cylinders.</summary>
     public const float FarDistance = 35f;
 
-    private static void AddRenderer(Scene scene, SceneObject parent, string name, Parts parts, Material material)
+    private static void AddRenderer(SceneObject parent, string name, (Mesh Near, Mesh Far)? meshes, Material material)
     {
-        if (parts.Count == 0) return;
-        var o = scene.CreateObject(name, parent.Transform);
-        o.AddComponent(new MeshRenderer(parts.Combine(name), material)
-        {
-            CastsBlobShadow = true, FarMesh = parts.CombineFar(name + " far"), FarDistance = FarDistance,
-        });
+        if (meshes is not { } m) return;
+        var o = parent.Scene.CreateObject(name, parent.Transform);
+        o.AddComponent(new MeshRenderer(m.Near, material) { CastsBlobShadow = true, FarMesh = m.Far, FarDistance = FarDistance });
     }
 
     /// <summary>Collects primitive meshes with their placements and merges them into one mesh.</summary>

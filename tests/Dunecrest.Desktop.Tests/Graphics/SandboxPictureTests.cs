@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dunecrest.Desktop.Graphics;
 using Dunecrest.Desktop.Tests.Support;
 using Dunecrest.Engine;
 using Dunecrest.Engine.Rendering;
@@ -41,12 +42,13 @@ public class SandboxPictureTests(WindowThread window)
         // Terrain: sunlit sand in the lower part, warm and bright.
         var sand = p[WindowThread.Width / 2, WindowThread.Height * 9 / 10];
         Assert.True(sand.R > 150 && sand.R > sand.B + 40, $"ground {sand} is not lit sand");
-        // The panel is dark slate and the button orange.
+        // The panel is dark and the button in the engine's own plain style (no theme is set here).
         var panel = p[20, 60];
         Assert.True(panel.R < 70 && panel.B < 90, $"panel {panel}");
         var play = Engine.Ui.FindWidgetCentre("Sandbox/Play")!.Value;
         var button = p[(int)play.X - 30, (int)play.Y + 8];
-        Assert.True(button.R > 200 && button.G > 120 && button.B < 90, $"button {button}");
+        var style = ColorConvert.ToRaylib(UiStyle.Neutral.Button.Normal);
+        Assert.True(Picture.Difference(button, (style.R, style.G, style.B)) <= 12, $"button {button}");
     });
 
     [DisplayFact]

@@ -147,21 +147,32 @@ public class AudioCaptureTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_press_ticks_as_an_interface_sound_even_while_paused(bool toggle)
+    [InlineData(false, "tick")]
+    [InlineData(true, "tick")]
+    [InlineData(false, null)]
+    [InlineData(true, null)]
+    public void A_press_plays_the_styles_sound_as_an_interface_sound_even_while_paused(bool toggle, string? pressSound)
     {
         Dunecrest.Engine.UI.Selectable? widget = null;
         using var world = TestWorld.WithScene(scene =>
         {
+            scene.Engine!.Audio.Register(Sine("tick", 1800f, 0.05f));
+            scene.Engine.Ui.Style = scene.Engine.Ui.Style with { PressSound = pressSound };
             var o = scene.CreateObject("Control");
             widget = toggle ? o.AddComponent(new Dunecrest.Engine.UI.Toggle()) : o.AddComponent(new Dunecrest.Engine.UI.Button());
         });
         world.Step();
         world.Engine.Time.TimeScale = 0.001f;
         Assert.True(widget is Dunecrest.Engine.UI.Button b ? b.Click() : ((Dunecrest.Engine.UI.Toggle)widget!).Click());
+        if (pressSound == null)
+        {
+            // A style without a press sound presses silently, and nothing is reported missing.
+            Assert.DoesNotContain(world.Engine.Audio.ActiveSources, s => s.IsPlaying);
+            Assert.DoesNotContain(world.Log, e => e.Level != LogLevel.Information);
+            return;
+        }
         var tick = Assert.Single(world.Engine.Audio.ActiveSources, s => s.IsPlaying);
-        Assert.Equal(Dunecrest.Engine.Audio.Synthesis.SoundNames.Click, tick.Clip!.Name);
+        Assert.Equal(pressSound, tick.Clip!.Name);
         Assert.Equal(SoundCategory.Interface, tick.Category);
         world.StepSeconds(0.2f);
         Assert.False(tick.IsPlaying);   // over in real time, not stretched by the pause

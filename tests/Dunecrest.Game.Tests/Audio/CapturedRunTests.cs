@@ -47,7 +47,7 @@ public sealed class CapturedRunTests
         Assert.True(engineRpm.Max() > 1.8f * engineRpm.Min(), $"the run's rpm stayed within {engineRpm.Min():0}..{engineRpm.Max():0}");
 
         // The note the engine loop makes at an rpm: its 64 firings a second, played at the engine's pitch for that rpm.
-        static float Note(float rpm) => 64f * Dunecrest.Engine.Audio.Synthesis.GameSounds.EnginePitchForRpm(rpm);
+        static float Note(float rpm) => 64f * Dunecrest.Vehicles.TruckSoundSet.EnginePitchForRpm(rpm);
         var table = string.Join(", ", engineRpm.Zip(heard).Take(48).Select(p => $"{p.First:0}:{p.Second:0}"));
         var onNote = Enumerable.Range(0, heard.Count).Where(i => MathF.Abs(heard[i] / Note(engineRpm[i]) - 1f) < 0.1f).ToList();
         // Now and then a gear's clunk, a landing or the cargo's knock is louder than the engine for a moment.

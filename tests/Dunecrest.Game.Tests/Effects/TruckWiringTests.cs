@@ -4,6 +4,7 @@ using Dunecrest.Engine.Physics;
 using Dunecrest.Engine.Rendering;
 using Dunecrest.Engine.Testing;
 using Dunecrest.Game.Effects;
+using Dunecrest.Game.Scenes;
 using Dunecrest.Game.Scenes.Environment;
 using Dunecrest.Vehicles;
 using Dunecrest.Vehicles.Driving;
@@ -20,6 +21,7 @@ public class TruckWiringTests
         TruckEffects? effects = null;
         var world = TestWorld.WithScene(scene =>
         {
+            GameAssets.Install(scene.Engine!);
             var ground = scene.CreateObject("Ground");
             ground.Tag = "Land";
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -54,7 +56,7 @@ public class TruckWiringTests
         }
         Assert.Equal(visuals.Pivots, fx.Smoke.allWheelColliders);
         Assert.False(fx.Smoke.SceneObject.ActiveSelf);               // no smoke until a slide or a landing
-        Assert.Same(world.Engine.Audio.GetClip(Engine.Audio.Synthesis.SoundNames.Skid), fx.Smoke.audioSkidMarks!.Clip);
+        Assert.Same(world.Engine.Audio.GetClip(Dunecrest.Game.Audio.GameSoundNames.Skid), fx.Smoke.audioSkidMarks!.Clip);
         Assert.Equal(2, fx.BrakeLights.Lights.Length);
         Assert.All(fx.BrakeLights.Lights, l => Assert.NotNull(l.GetComponentInChildren<MeshRenderer>(includeInactive: true)));
         Assert.NotEmpty(fx.HoodView.VehicleMain);

@@ -31,6 +31,30 @@ public sealed class DashboardTests
     }
 
     [Fact]
+    public void The_speed_and_nitro_read_outs_follow_the_truck_as_it_drives()
+    {
+        int level = RunWorld.FirstLevel(l => !l.IsPickUpLevel && !l.IsLapRace && l.Number >= 3);
+        using var run = RunWorld.Start(level);
+        run.StepSeconds(0.6f);
+        var dashboard = DashboardOf(run);
+        var inputs = run.Truck.GetComponent<Dunecrest.Vehicles.DashboardInputs>()!;
+        Assert.Equal("100%", dashboard.nitroText!.Value);
+
+        var speeds = new HashSet<string>();
+        run.World.Host.Hold(Dunecrest.Engine.Key.W);
+        run.World.Host.Hold(Dunecrest.Engine.Key.LeftShift);
+        for (int i = 0; i < 40; i++)
+        {
+            run.StepSeconds(0.05f);
+            Assert.Equal(inputs.SpeedKmh.ToString(System.Globalization.CultureInfo.InvariantCulture), dashboard.speedText!.Value);
+            Assert.Equal($"{MathF.Round(inputs.Nitro * 100f):0}%", dashboard.nitroText.Value);
+            speeds.Add(dashboard.speedText.Value);
+        }
+        Assert.True(speeds.Count > 10, $"speed read-out showed only {string.Join(", ", speeds)}");
+        Assert.NotEqual("100%", dashboard.nitroText.Value);
+    }
+
+    [Fact]
     public void Checkpoints_passed_count_up_along_the_route_and_free_drive_shows_none()
     {
         int level = RunWorld.FirstLevel(l => !l.IsPickUpLevel && !l.IsLapRace && l.Number >= 3);

@@ -43,6 +43,49 @@ public class WorldSceneTests
         Assert.Contains(scene.Find("Structures")!.Transform.Children, c => c.SceneObject.Name.StartsWith("Bridge"));
     }
 
+    /// <summary>A host that says it draws (nothing does here), as a window would.</summary>
+    private sealed class DrawingHost(HeadlessHost inner) : IHost
+    {
+        public string PersistentDataPath => inner.PersistentDataPath;
+        public double NextFrameDelta() => inner.NextFrameDelta();
+        public void PollInput(InputState input) => inner.PollInput(input);
+        public Vector2 WindowSize => inner.WindowSize;
+        public bool IsHeadless => false;
+        public bool CloseRequested => inner.CloseRequested;
+        public void Present(GameEngine engine) { }
+        public bool OpenUrl(string url) => inner.OpenUrl(url);
+        public void SetClipboard(string text) => inner.SetClipboard(text);
+        public string? GetClipboard() => inner.GetClipboard();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Far_meshes_and_contact_shadows_are_there_when_the_scene_is_drawn_and_left_out_headless(bool drawn)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "dunecrest-test-" + Guid.NewGuid().ToString("N"));
+        var headless = new HeadlessHost(dataDir);
+        try
+        {
+            using var engine = new GameEngine(drawn ? new DrawingHost(headless) : headless, 1);
+            engine.Log.WriteToConsole = false;
+            GameScenes.RegisterAll(engine.Scenes);
+            engine.Scenes.LoadImmediately(WorldEnvironmentScene.Name);
+            engine.RunFrame();
+            var scene = engine.Scenes.Active;
+
+            var terrain = scene.Find("Terrain")!.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!).ToList();
+            Assert.All(terrain, r => Assert.Equal(drawn, r.FarMesh != null));
+            var props = scene.Find("Props")!.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!).ToList();
+            Assert.Equal(drawn, props.Any(r => r.FarMesh != null));
+            Assert.Equal(drawn, scene.Find("Contact shadows") is { } shadows && shadows.Transform.ChildCount > 0);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 2)]

@@ -1,4 +1,4 @@
-using Dunecrest.Engine.Audio.Synthesis;
+using Dunecrest.Engine.Audio;
 using Dunecrest.Engine.Physics;
 using Dunecrest.Engine.Testing;
 
@@ -12,6 +12,7 @@ public class TruckAudioTests
         TruckAudio? audio = null;
         var world = TestWorld.WithScene(scene =>
         {
+            scene.Engine!.Audio.Register(TruckSoundSet.Sounds);
             var ground = scene.CreateObject("Ground");
             ground.Transform.Position = new Vector3(0f, -1f, 0f);
             ground.AddComponent(new BoxCollider { Size = new Vector3(2000f, 2f, 2000f) });
@@ -21,6 +22,9 @@ public class TruckAudioTests
         world.Step(5);
         return (world, truck!, audio!);
     }
+
+    /// <summary>A clip of the test's own for the crate: the knock belongs to whoever loads the truck.</summary>
+    private const string Knock = "crate-knock";
 
     private static int PlayingOneShots(TestWorld world, string clip) =>
         world.Engine.Audio.ActiveSources.Count(s => s.IsPlaying && !s.Loop && s.Clip?.Name == clip);
@@ -33,7 +37,7 @@ public class TruckAudioTests
         var controller = truck.RequireComponent<VehicleController>();
         world.StepSeconds(1f);
         var idle = (audio.EngineSource!.Pitch, audio.EngineSource.Volume);
-        Assert.Equal(GameSounds.EnginePitchForRpm(controller.EngineRpm), idle.Pitch, 2);
+        Assert.Equal(TruckSoundSet.EnginePitchForRpm(controller.EngineRpm), idle.Pitch, 2);
 
         world.Hold(Key.Up);
         var clunks = 0;
@@ -43,7 +47,7 @@ public class TruckAudioTests
             var gear = controller.Gear;
             world.Step();
             maxPitch = MathF.Max(maxPitch, audio.EngineSource.Pitch);
-            if (controller.Gear != gear) clunks += PlayingOneShots(world, SoundNames.GearShift) > 0 ? 1 : 0;
+            if (controller.Gear != gear) clunks += PlayingOneShots(world, TruckSoundNames.GearShift) > 0 ? 1 : 0;
         }
         Assert.True(controller.Gear >= 3, $"in gear {controller.Gear} after 8 s");
         Assert.Equal(controller.Gear - 1, audio.GearChanges);
@@ -97,6 +101,7 @@ public class TruckAudioTests
         ImpactSound? sound = null;
         using var world = TestWorld.WithScene(scene =>
         {
+            scene.Engine!.Audio.Register(AudioClip.Silence(Knock, 0.2f));
             var ground = scene.CreateObject("Ground");
             ground.Transform.Position = new Vector3(0f, -1f, 0f);
             ground.AddComponent(new BoxCollider { Size = new Vector3(50f, 2f, 50f) });
@@ -104,14 +109,14 @@ public class TruckAudioTests
             crate.Transform.Position = new Vector3(0f, 0.5f + dropHeight, 0f);
             crate.AddComponent(new BoxCollider { Size = Vector3.One });
             crate.AddComponent(new Rigidbody { Mass = 20f });
-            sound = crate.AddComponent(new ImpactSound { Clip = SoundNames.Knock, MinSpeed = 1.5f });
+            sound = crate.AddComponent(new ImpactSound { Clip = Knock, MinSpeed = 1.5f });
         });
         var heard = 0;
         for (var i = 0; i < 150; i++)
         {
             var before = sound!.Impacts;
             world.Step();
-            if (sound.Impacts > before && PlayingOneShots(world, SoundNames.Knock) > 0) heard++;
+            if (sound.Impacts > before && PlayingOneShots(world, Knock) > 0) heard++;
         }
         Assert.Equal(knocks, sound!.Impacts);
         Assert.Equal(knocks, heard);
@@ -128,7 +133,7 @@ public class TruckAudioTests
         for (var i = 0; i < 6 * 60; i++)
         {
             world.Step();
-            clunks += PlayingOneShots(world, SoundNames.GearShift);
+            clunks += PlayingOneShots(world, TruckSoundNames.GearShift);
         }
         Assert.True(controller.Gear >= 2);
         Assert.Equal(0, clunks);

@@ -32,4 +32,25 @@ public sealed class TruckFarMeshTests
         }
         Assert.True(far * 3 < near, $"{far} far triangles against {near}");
     }
+
+    [Fact]
+    public void Trucks_of_one_design_share_its_meshes_and_each_design_keeps_its_own()
+    {
+        static Dictionary<string, Mesh> MeshesOf(DrivingRig rig) => rig.Truck.GetComponentsInChildren<MeshRenderer>()
+            .GroupBy(r => r.SceneObject.Name).ToDictionary(g => g.Key, g => g.First().Mesh!);
+        var shells = new List<Mesh>();
+        foreach (var number in new[] { 1, 2, 3, 4, 5 })
+        {
+            using var first = DrivingRig.Create(number, Vector3.Zero, settle: false);
+            using var second = DrivingRig.Create(number, new Vector3(20f, 0f, 0f), settle: false);
+            var a = MeshesOf(first);
+            var b = MeshesOf(second);
+            Assert.Equal(a.Keys.Order(), b.Keys.Order());
+            foreach (var (part, mesh) in a) Assert.Same(mesh, b[part]);
+            shells.Add(a["Shell"]);
+        }
+        // A design never gets another's shell: five shapes of five sizes.
+        Assert.Equal(5, shells.Distinct().Count());
+        Assert.Equal(5, shells.Select(m => (m.Bounds.Min, m.Bounds.Max)).Distinct().Count());
+    }
 }

@@ -23,6 +23,8 @@ public static class WorldBuilder
 
     public static IEnumerable<float> Build(Scene scene, WorldModel model)
     {
+        // What only a drawn picture uses (far meshes, contact shadows) is left out where nothing draws.
+        bool pictured = Drawn(scene);
         var root = scene.CreateObject("World");
         root.AddComponent(new WorldInfo { Model = model });
         var terrainRoot = scene.CreateObject("Terrain", root.Transform);
@@ -36,7 +38,7 @@ public static class WorldBuilder
                 var chunk = scene.CreateObject(piece.Name, terrainRoot.Transform);
                 chunk.Tag = LandTag;
                 chunk.Transform.Position = piece.Centre;
-                chunk.AddComponent(new MeshRenderer(piece.Mesh, GroundMaterial) { FarMesh = piece.FarMesh, FarDistance = TerrainFarDistance });
+                chunk.AddComponent(new MeshRenderer(piece.Mesh, GroundMaterial) { FarMesh = pictured ? piece.FarMesh : null, FarDistance = TerrainFarDistance });
                 var bounds = piece.Mesh.Bounds;
                 streamer.AddChunk(new Vector2(piece.Centre.X + bounds.Min.X, piece.Centre.Z + bounds.Min.Z),
                     new Vector2(piece.Centre.X + bounds.Max.X, piece.Centre.Z + bounds.Max.Z), WorldColliders.AddTerrain(chunk, piece));
@@ -76,17 +78,20 @@ public static class WorldBuilder
         foreach (var (g, mesh) in model.PropMeshes)
         {
             var renderer = Group(scene, propsRoot, g, mesh);
-            renderer.FarMesh = model.PropFarMesh(g.Name);
+            renderer.FarMesh = pictured ? model.PropFarMesh(g.Name) : null;
             renderer.FarDistance = PropFarDistance;
             drawn[g.Name] = renderer;
         }
-        var shadowRoot = scene.CreateObject("Contact shadows", root.Transform);
-        foreach (var (name, anchor, layer, mesh) in model.ContactShadowMeshes)
+        if (pictured)
         {
-            var o = scene.CreateObject(name, shadowRoot.Transform);
-            o.Layer = layer;
-            o.Transform.Position = anchor;
-            o.AddComponent(new MeshRenderer(mesh, WorldContactShadows.Material) { MinimumQuality = GraphicsQuality.Medium });
+            var shadowRoot = scene.CreateObject("Contact shadows", root.Transform);
+            foreach (var (name, anchor, layer, mesh) in model.ContactShadowMeshes)
+            {
+                var o = scene.CreateObject(name, shadowRoot.Transform);
+                o.Layer = layer;
+                o.Transform.Position = anchor;
+                o.AddComponent(new MeshRenderer(mesh, WorldContactShadows.Material) { MinimumQuality = GraphicsQuality.Medium });
+            }
         }
         var propSolids = scene.CreateObject("Prop solids", root.Transform);
         for (int i = 0; i < model.PropBoxes.Count; i++) Box(scene, propSolids, $"Prop solid {i}", model.PropBoxes[i], trigger: false);
@@ -97,6 +102,9 @@ public static class WorldBuilder
             if (drawn.TryGetValue(spot.Group, out var renderer)) field.Add(Knockable(scene, knockRoot, spot, renderer));
         yield return 1f;
     }
+
+    /// <summary>Whether the scene will be drawn: true unless its engine runs without a window.</summary>
+    public static bool Drawn(Scene scene) => scene.Engine?.Host.IsHeadless != true;
 
     private static MeshRenderer Group(Scene scene, SceneObject parent, PropGroup g, Mesh mesh)
     {

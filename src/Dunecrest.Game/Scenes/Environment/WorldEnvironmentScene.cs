@@ -15,7 +15,7 @@ public static class WorldEnvironmentScene
     public static IEnumerable<float> Build(Scene scene)
     {
         var look = CurrentLook();
-        var preparing = WorldModel.PrepareJob(WorldLayoutReader.LoadShipped(), look.Weather);
+        var preparing = WorldModel.PrepareJob(WorldLayoutReader.LoadShipped(), look.Weather, forDrawing: WorldBuilder.Drawn(scene));
         // A first load samples the canyon on a worker thread, most of the load's time: meanwhile each step hands the
         // frame back (waiting a few ms at most) and the bar follows the worker. A later load finds it made.
         var waitShare = preparing.Task.IsCompleted ? 0f : 0.6f;

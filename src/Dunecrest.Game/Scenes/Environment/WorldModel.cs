@@ -18,7 +18,7 @@ public sealed class WorldModel
     private List<StaticBox>? propBoxes;
     private List<KnockableSpot>? propKnockables;
     private List<PropPlacement>? propPlacements;
-    private Dictionary<string, Mesh>? propFarMeshes;
+    private Lazy<Dictionary<string, Mesh>>? propFarMeshes;
     private List<(string Name, Vector3 Anchor, int Layer, Mesh Mesh)>? contactShadowMeshes;
 
     private WorldModel(WorldLayout layout, WorldWeather weather, WorldModelJob? job = null)
@@ -43,7 +43,11 @@ public sealed class WorldModel
     public static Task<WorldModel> Prepare(WorldLayout layout, WorldWeather weather) => PrepareJob(layout, weather).Task;
 
     /// <summary>As <see cref="Prepare"/>, with how far the worker has come, for the loading bar.</summary>
-    public static WorldModelJob PrepareJob(WorldLayout layout, WorldWeather weather)
+    /// <remarks>
+    /// The meshes only drawing uses (far terrain and props, contact shadows) are made in the job when the model is
+    /// <paramref name="forDrawing"/>, and otherwise when first asked for: a headless run never does.
+    /// </remarks>
+    public static WorldModelJob PrepareJob(WorldLayout layout, WorldWeather weather, bool forDrawing = true)
     {
         lock (cache)
         {
@@ -54,7 +58,7 @@ public sealed class WorldModel
                 {
                     var model = new WorldModel(layout, weather, job);
                     job.Advance(WorldModelJob.SampledShare);
-                    return model.Complete();
+                    return model.Complete(forDrawing);
                 });
                 cache[(layout, weather)] = job;
             }
@@ -63,14 +67,25 @@ public sealed class WorldModel
     }
 
     /// <summary>Builds every lazy part now, side by side (each reads only the finished ground), so the scene objects only take finished meshes.</summary>
-    private WorldModel Complete()
+    private WorldModel Complete(bool forDrawing)
     {
         Parallel.Invoke(
-            () => Piece(0, 0),
+            () =>
+            {
+                Piece(0, 0);
+                if (forDrawing) Parallel.For(0, ChunksPerSide * ChunksPerSide, k => _ = pieces[k % ChunksPerSide, k / ChunksPerSide]!.FarMesh);
+            },
             () => { _ = Water; job?.Advance(WorldModelJob.PartShare); },
             () => { _ = Roads; job?.Advance(WorldModelJob.PartShare); },
             () => { _ = StructureMeshes; job?.Advance(WorldModelJob.PartShare); },
-            () => { _ = PropMeshes; job?.Advance(WorldModelJob.PartShare); });
+            () =>
+            {
+                _ = PropMeshes;
+                if (forDrawing) _ = propFarMeshes!.Value;
+                job?.Advance(WorldModelJob.PartShare);
+            });
+        // The shadows read the structures too, so they wait until those are made.
+        if (forDrawing) _ = ContactShadowMeshes;
         job?.Finish();
         return this;
     }
@@ -167,10 +182,13 @@ public sealed class WorldModel
             var list = groups.Values.ToList();
             var meshes = new Mesh[list.Count];
             Parallel.For(0, list.Count, i => meshes[i] = MeshBuilder.Combine(list[i].Parts, list[i].Name));
-            var farKeys = farParts.Keys.ToList();
-            var farMeshes = new Mesh[farKeys.Count];
-            Parallel.For(0, farKeys.Count, i => farMeshes[i] = MeshBuilder.Combine(farParts[farKeys[i]], groups[farKeys[i]].Name + " far"));
-            propFarMeshes = farKeys.Select((k, i) => (groups[k].Name, farMeshes[i])).ToDictionary(e => e.Name, e => e.Item2);
+            propFarMeshes = new(() =>
+            {
+                var farKeys = farParts.Keys.ToList();
+                var farMeshes = new Mesh[farKeys.Count];
+                Parallel.For(0, farKeys.Count, i => farMeshes[i] = MeshBuilder.Combine(farParts[farKeys[i]], groups[farKeys[i]].Name + " far"));
+                return farKeys.Select((k, i) => (groups[k].Name, farMeshes[i])).ToDictionary(e => e.Name, e => e.Item2);
+            });
             return propMeshes = list.Select((g, i) => (g, meshes[i])).ToList();
         }
     }
@@ -218,7 +236,7 @@ public sealed class WorldModel
     public Mesh? PropFarMesh(string group)
     {
         _ = PropMeshes;
-        return propFarMeshes!.GetValueOrDefault(group);
+        return propFarMeshes!.Value.GetValueOrDefault(group);
     }
 
     private static bool KeptFar(in PropPlacement p, int index) => p.Kind == PropKind.Rock ? p.Size > 1.6f : index % 2 == 0;

@@ -5,8 +5,11 @@ namespace Dunecrest.Game.Scenes.Environment;
 /// <summary>One square piece of the terrain: the flat-shaded mesh to draw and the shared-vertex triangles to collide with.</summary>
 public sealed record TerrainPiece(string Name, Vector3 Centre, Mesh Mesh, Vector3[] CollisionVertices, int[] CollisionIndices)
 {
+    /// <summary>Makes the far mesh when it is first asked for: a scene nobody draws never needs it.</summary>
+    internal Lazy<Mesh>? Far { get; init; }
+
     /// <summary>The plainer mesh drawn far away (see <see cref="WorldTerrainMeshes.BuildFar"/>).</summary>
-    public Mesh? FarMesh { get; init; }
+    public Mesh? FarMesh => Far?.Value;
 }
 
 /// <summary>
@@ -69,7 +72,7 @@ public static class WorldTerrainMeshes
 
         var name = $"Terrain {chunkX},{chunkZ}";
         var mesh = new Mesh(positions, normals, colours, indices, name: name) { Surface = (surfaceNormals, surfaceColours) };
-        return new TerrainPiece(name, centre, mesh, cverts, cidx) { FarMesh = BuildFar(ground, palette, chunkX, chunkZ, chunkCells, centre) };
+        return new TerrainPiece(name, centre, mesh, cverts, cidx) { Far = new(() => BuildFar(ground, palette, chunkX, chunkZ, chunkCells, centre)) };
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Face(int ia, int ja, int ib, int jb, int ic, int jc)
@@ -119,11 +122,14 @@ public static class WorldTerrainMeshes
         }
         var xs = Lines(x0, cx);
         var zs = Lines(z0, cz);
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colours = new List<Vector4>();
-        var surfaceNormals = new List<Vector3>();
-        var surfaceColours = new List<Vector4>();
+        // Six vertices a square of the coarse grid, twelve a border segment's skirt (both sides).
+        int squaresX = xs.Count - 1, squaresZ = zs.Count - 1;
+        int vertices = 6 * squaresX * squaresZ + 12 * 2 * (squaresX + squaresZ);
+        var positions = new List<Vector3>(vertices);
+        var normals = new List<Vector3>(vertices);
+        var colours = new List<Vector4>(vertices);
+        var surfaceNormals = new List<Vector3>(vertices);
+        var surfaceColours = new List<Vector4>(vertices);
 
         void Vertex(int i, int j, Vector3 faceNormal, Vector4 faceColour, float drop = 0)
         {

@@ -1,6 +1,6 @@
-using Dunecrest.Desktop.Window;
+using Dunecrest.Game.Widgets;
 
-namespace Dunecrest.Desktop.Tests.Window;
+namespace Dunecrest.Game.Tests.Widgets;
 
 public class WindowIconTests
 {

@@ -1,12 +1,13 @@
-using System.Numerics;
-
-namespace Dunecrest.Desktop.Window;
+namespace Dunecrest.Game.Widgets;
 
 /// <summary>
 /// The game's window icon, drawn in code: a sunset square with rounded corners, a dune ridge and a big treaded tyre.
 /// </summary>
-internal static class WindowIcon
+public static class WindowIcon
 {
+    /// <summary>The icon as a picture the window host can show.</summary>
+    public static TextureData Picture(int size = 64) => new(size, size, Draw(size), "Window icon");
+
     /// <summary>RGBA pixels, row by row from the top, of a <paramref name="size"/>×<paramref name="size"/> icon.</summary>
     public static byte[] Draw(int size = 64)
     {

@@ -1,18 +1,27 @@
+using Dunecrest.Engine;
 using Dunecrest.Engine.Audio.Synthesis;
+using Dunecrest.Game.Audio;
+using Dunecrest.Game.Scenes;
+using Dunecrest.Vehicles;
 
-namespace Dunecrest.Engine.Tests.Audio;
+namespace Dunecrest.Game.Tests.Audio;
 
+/// <summary>The game's sounds and the truck's, as the game registers them.</summary>
 public class SynthesisTests
 {
-    public static TheoryData<string> Names => new(SoundNames.All);
+    private static IReadOnlyList<SynthesizedSound> BuildAll() => [.. TruckSoundSet.BuildAll(), .. GameSounds.BuildAll()];
+
+    private static IReadOnlyList<string> AllNames => [.. TruckSoundNames.All, .. GameSoundNames.All];
+
+    public static TheoryData<string> Names => new(AllNames);
 
     [Theory]
     [MemberData(nameof(Names))]
     public void Every_sound_is_audible_clean_and_within_full_scale(string name)
     {
-        var sound = GameSounds.BuildAll().Single(s => s.Name == name);
+        var sound = BuildAll().Single(s => s.Name == name);
 
-        Assert.Equal(GameSounds.SampleRate, sound.SampleRate);
+        Assert.Equal(44100, sound.SampleRate);
         Assert.InRange(sound.Seconds, 0.03f, 2.5f);
         Assert.All(sound.Samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1f));
         var rms = MathF.Sqrt(sound.Samples.Average(s => s * s));
@@ -25,14 +34,15 @@ public class SynthesisTests
         }
     }
 
-    public static TheoryData<string> Loops => new(GameSounds.BuildAll().Where(s => s.Loops).Select(s => s.Name));
+    public static TheoryData<string> Loops => new(BuildAll().Where(s => s.Loops).Select(s => s.Name));
 
     [Theory]
     [MemberData(nameof(Loops))]
     public void Loops_join_without_a_step_and_swing_round_zero(string name)
     {
-        var s = GameSounds.BuildAll().Single(x => x.Name == name).Samples;
-        Assert.True(GameSounds.BuildAll().Single(x => x.Name == name).Loops);
+        var sound = BuildAll().Single(x => x.Name == name);
+        var s = sound.Samples;
+        Assert.True(sound.Loops);
 
         // The jump from the last sample back to the first is no bigger than the largest jump inside the loop.
         var largestStep = 0f;
@@ -45,9 +55,9 @@ public class SynthesisTests
     [Fact]
     public void Sounds_are_the_same_on_every_build()
     {
-        var a = GameSounds.BuildAll();
-        var b = GameSounds.BuildAll();
-        Assert.Equal(SoundNames.All, a.Select(s => s.Name));
+        var a = BuildAll();
+        var b = BuildAll();
+        Assert.Equal(AllNames, a.Select(s => s.Name));
         for (var i = 0; i < a.Count; i++) Assert.Equal(a[i].Samples, b[i].Samples);
     }
 
@@ -55,20 +65,20 @@ public class SynthesisTests
     public void Engine_note_is_near_its_firing_rate()
     {
         // The loop's loudness repeats 64 times a second (its firing rate); its autocorrelation peaks at that period.
-        var s = GameSounds.Engine().Samples;
-        var period = GameSounds.SampleRate / 64;
+        var s = TruckSoundSet.Engine().Samples;
+        var period = TruckSoundSet.SampleRate / 64;
         Assert.True(Correlation(s, period) > Correlation(s, period / 2) + 0.1f);
         Assert.True(Correlation(s, period) > 0.3f);
     }
 
     [Theory]
-    [InlineData(GameSounds.EngineLoopRpm, 1f)]
-    [InlineData(3f * GameSounds.EngineLoopRpm, 3f)]
+    [InlineData(TruckSoundSet.EngineLoopRpm, 1f)]
+    [InlineData(3f * TruckSoundSet.EngineLoopRpm, 3f)]
     [InlineData(100f, 0.5f)]
     [InlineData(99999f, 4f)]
     [InlineData(float.NaN, 1f)]
     public void Engine_pitch_follows_rpm_within_a_playable_range(float rpm, float pitch) =>
-        Assert.Equal(pitch, GameSounds.EnginePitchForRpm(rpm), 3);
+        Assert.Equal(pitch, TruckSoundSet.EnginePitchForRpm(rpm), 3);
 
     private static float Correlation(float[] s, int lag)
     {
@@ -85,14 +95,20 @@ public class SynthesisTests
 public class SoundLibraryTests
 {
     [Fact]
-    public void Every_engine_starts_with_the_game_sounds_in_its_library_headless_too()
+    public void The_game_puts_its_sounds_and_the_trucks_into_every_engine_headless_too()
     {
         using var engine = new GameEngine(new HeadlessHost());
-        foreach (var name in SoundNames.All)
+        Assert.Empty(engine.Audio.Clips);
+        GameScenes.RegisterAll(engine.Scenes);
+        Assert.Equal(AllNames.Order(), engine.Audio.Clips.Keys.Order());
+        foreach (var name in AllNames)
         {
             var clip = engine.Audio.GetClip(name);
             Assert.NotNull(clip);
             Assert.True(clip.Length > 0.03f);
         }
+        Assert.Equal(GameSoundNames.Click, engine.Ui.Style.PressSound);
     }
+
+    private static IReadOnlyList<string> AllNames => [.. TruckSoundNames.All, .. GameSoundNames.All];
 }
