@@ -68,7 +68,8 @@ public sealed class GarageTests
     [InlineData(499, SubMenuNames.OUT_OF_CASH)]
     public void The_upgrade_check_is_cash_at_least_the_price(int cash, SubMenuNames expected)
     {
-        using var fe = InGarage(p => { p.PlayerCash = cash; OutOfCashMenu.isCarBuy = true; });
+        using var fe = InGarage(p => p.PlayerCash = cash);
+        OutOfCashMenu.isCarBuy = true;
         fe.Click("Garage/Actions/Upgrade");
         Assert.Equal([expected], fe.OpenSubMenus);
         // The upgrade path leaves the truck-or-environment flag as it was.
