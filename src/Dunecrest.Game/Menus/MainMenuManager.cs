@@ -1,4 +1,5 @@
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Services;
 using Dunecrest.Game.Services.Ads;
 using Dunecrest.Vehicles;
 
@@ -252,6 +253,16 @@ public sealed class MainMenuManager : Behaviour
         showSubMenu(SubMenuNames.FREE_GOLD_POPUP);
         FrontEndEvents.Send("FreeGold", ("position", "MainMenu"));
     }
+
+    /// <summary>The free-gold popup's watch button: a rewarded video for gold (not for a level's unlock).</summary>
+    public void WatchVideoForGold()
+    {
+        AdsManager.isUnLockLevel = false;
+        AdsManager.instance?.ShowRewardedAdd();
+    }
+
+    /// <summary>The main menu's arcade button.</summary>
+    public void OpenArcade() => arcade?.Open();
 
     public void PromoteGame()
     {
