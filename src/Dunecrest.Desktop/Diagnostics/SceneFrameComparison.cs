@@ -20,8 +20,8 @@ namespace Dunecrest.Desktop.Diagnostics;
 /// same depth shader); the camera's meshes near to far with each material's mode, specular, fog, tint and texture in
 /// the world shader of the level's build, into a picture of the same size (the window's cameras into the antialiasing
 /// pass's picture from Medium); the sky dome after the opaque meshes; the blob shadows (the same quads); the translucent
-/// meshes far to near; then from Medium the same antialiasing pass to the window. It draws no particles (the measured
-/// level has few or none in view). A third loop does all that and then issues the UI's drawing calls of the game's
+/// meshes far to near; the particles the camera sees, far to near; then from Medium the same antialiasing pass to the
+/// window. A third loop does all that and then issues the UI's drawing calls of the game's
 /// frame, recorded after it as a flat list (shapes, pictures, text runs with their font atlases), so both sides pay
 /// for the same UI pixels and only the widgets' walk, layout and measuring stay on the game's side. A second bare loop
 /// draws the meshes alone (no passes, everything in the plain lit mode), the comparison this bench made before.
@@ -46,6 +46,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
     private AntialiasPass? _antialias;
     private bool _antialiasPass;
     private readonly UiRecording _ui = new();
+    private readonly List<ParticlePainter> _particles = new(); // one per camera drawn
     private float _time;
 
     /// <summary>What a bare frame draws: the meshes alone, the game's passes, or the passes and the game's UI.</summary>
@@ -57,7 +58,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
 
     /// <summary>One camera as the bare loop draws it.</summary>
     private sealed record BareView(Camera Camera, RenderTexture2D? Target, int X, int GlY, int W, int H, bool Sky, bool Blobs,
-        bool SunShadows, bool Detail, List<BareDraw> Draws);
+        bool SunShadows, bool Detail, List<BareDraw> Draws, ParticlePainter Particles);
 
     /// <param name="setUp">Registers and loads the scene to measure (and whatever drives it) in the new engine.</param>
     public SceneFrameComparison(string dataDir, Action<GameEngine> setUp)
@@ -176,10 +177,13 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             }
             // Opaque near to far, then translucent far to near: blended over what lies behind them, seen from both
             // sides when their material says so (drawn like opaque ones, they would hide what they let show through).
+            if (_particles.Count <= _views.Count) _particles.Add(new ParticlePainter());
+            var particles = _particles[_views.Count];
+            particles.Gather(registry, camera, camera.GetFrustum(aspect));
             draws.Sort((a, b) => a.Translucent != b.Translucent ? a.Translucent.CompareTo(b.Translucent)
                 : a.Translucent ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance));
             _views.Add(new BareView(camera, target, x, (int)surface.Y - y - h, w, h, sky, !sunShadows, sunShadows,
-                Quality.SurfaceDetail && camera.RenderTarget == null, draws));
+                Quality.SurfaceDetail && camera.RenderTarget == null, draws, particles));
         }
         // The UI the game's frame drew, as its drawing calls, showing the bare loop's own pictures where it showed the game's.
         var start = Stopwatch.GetTimestamp();
@@ -260,6 +264,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
                 if (d.Translucent) Rlgl.EnableDepthMask();
             }
             if (passes && !opaqueDone) AfterOpaque(view, settings);
+            if (passes && view.Particles.Drawn > 0) DrawParticles(view, translucent: opaqueDone);
             _rawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
             Rlgl.SetCullFace(1);
             Rlgl.DisableDepthTest();
@@ -274,6 +279,23 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         if (what == Bare.SamePassesAndUi) _ui.Replay(WindowCanvas.Instance);
         if (savePicture != null) ScreenshotRecorder.Capture(savePicture, _engine.Log);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The camera's particles after its translucent meshes, in the game's state (depth writes on after translucent meshes).</summary>
+    private void DrawParticles(BareView view, bool translucent)
+    {
+        var shader = _rawShader!;
+        Raylib.BeginShaderMode(shader.Shader);
+        shader.SetWorldSpaceBatch();
+        shader.SetMode(ShaderSource.ModeUnlit);
+        shader.SetFog(true);
+        if (!translucent) Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        view.Particles.Draw(view.Camera);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>What the game draws between a camera's opaque and translucent meshes: the sky dome, the blob shadows.</summary>
@@ -363,7 +385,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         var lines = new List<string>
         {
             $"frame bench: quality {quality}, scene {_engine.Scenes.Active.Name}, {Width}x{Height}, {rounds} frames each; last game frame: {c.Cameras} cameras, {c.Drawn} meshes, {c.Triangles} triangles, {c.Shadows} shadows, {c.Particles} particles, {widgets} widgets",
-            $"frame bench: bare loop draws {meshes.Order().ElementAt(meshes.Count / 2)} mesh parts (median), {BareTriangles} triangles in the last, over {_views.Count} cameras; passes: {passesDrawn}",
+            $"frame bench: bare loop draws {meshes.Order().ElementAt(meshes.Count / 2)} mesh parts (median), {BareTriangles} triangles and {_views.Sum(v => v.Particles.Drawn)} particles in the last, over {_views.Count} cameras; passes: {passesDrawn}",
             $"frame bench: game frame                 median {Median(game),7:0.00} ms  p95 {P95(game),7:0.00} ms",
             $"frame bench:   of which drawing         median {Median(draw),7:0.00} ms",
             $"frame bench: bare loop, same passes + UI median {Median(bareUi),6:0.00} ms  p95 {P95(bareUi),7:0.00} ms  ({UiCalls} UI drawing calls replayed)",
@@ -389,6 +411,8 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         var quality = GraphicsQualitySetting.Name(Quality.Level);
         string Path(string what) => System.IO.Path.GetFullPath(System.IO.Path.Combine(folder, $"frame-{quality}-{what}.png"));
         var paths = new[] { Path("game"), Path("bare-ui"), Path("bare"), Path("ui-game"), Path("ui-replay") };
+        // A moment with dust in view, when there is one within a few seconds, so the particles are compared too.
+        for (var i = 0; i < 300 && _host.Renderer.Scene.LastCounts.Particles == 0; i++) GameFrame();
         _host.SaveScreenshotAs(paths[0]);
         GameFrame();
         GatherVisible();
@@ -436,6 +460,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         foreach (var u in _uploads.Values) u.Dispose();
         _sky.Dispose();
         _blobs.Dispose();
+        foreach (var p in _particles) p.Dispose();
         _sunMap?.Dispose();
         _antialias?.Dispose();
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);

@@ -23,6 +23,13 @@ internal sealed class ParticlePainter : IDisposable
 
     public void Draw(RenderRegistry registry, Camera camera, in Frustum frustum)
     {
+        Gather(registry, camera, frustum);
+        Draw(camera);
+    }
+
+    /// <summary>Finds the particles the camera sees now and sorts them far to near (nothing is drawn yet).</summary>
+    public void Gather(RenderRegistry registry, Camera camera, in Frustum frustum)
+    {
         _sorted.Clear();
         var cameraPosition = camera.Transform.Position;
         foreach (var system in registry.ParticleSystems)
@@ -38,8 +45,13 @@ internal sealed class ParticlePainter : IDisposable
             }
         }
         Drawn = _sorted.Count;
-        if (_sorted.Count == 0) return;
         _sorted.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    /// <summary>Queues the gathered particles as quads turned to the camera, in the current batch.</summary>
+    public void Draw(Camera camera)
+    {
+        if (_sorted.Count == 0) return;
 
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
