@@ -68,6 +68,40 @@ public sealed class KnockDownTests
     }
 
     [Fact]
+    public void A_knocked_piece_is_gone_from_its_groups_far_mesh_too_and_its_neighbours_stay()
+    {
+        using var run = RunWorld.Start(3);
+        var model = run.Scene.FindComponent<WorldInfo>()!.Model;
+        // A headless run leaves the far meshes out; give the groups theirs as a drawn scene does.
+        var kept = run.Scene.FindComponents<KnockDownProp>().Where(k => k.FarVertexCount > 0).ToList();
+        Assert.NotEmpty(kept);
+        foreach (var g in kept.Select(k => k.Group!).Distinct()) g.FarMesh = model.PropFarMesh(g.SceneObject.Name);
+        // Each piece lies in its group's far mesh where its spot says: the same vertices as in the near mesh.
+        Assert.All(kept, k => Assert.Equal(k.Group!.Mesh!.Positions.Skip(k.FirstVertex).Take(k.VertexCount),
+            k.Group.FarMesh!.Positions.Skip(k.FarFirstVertex).Take(k.FarVertexCount)));
+
+        var prop = kept.OrderBy(k => Vector3.Distance(k.Transform.Position, run.CurrentData.Start.Position)).First();
+        var group = prop.Group!;
+        var sharedFar = group.FarMesh!;
+        var neighbour = kept.First(k => k != prop && k.Group == group);
+        prop.Knock(run.Truck.GetComponent<Rigidbody>()!);
+
+        var far = group.FarMesh!;
+        Assert.NotSame(sharedFar, far);
+        Assert.Single(far.Positions.Skip(prop.FarFirstVertex).Take(prop.FarVertexCount).Distinct());
+        Assert.Equal(sharedFar.Positions.Skip(neighbour.FarFirstVertex).Take(neighbour.FarVertexCount),
+            far.Positions.Skip(neighbour.FarFirstVertex).Take(neighbour.FarVertexCount));
+        // The shared far mesh, kept for the next load, still shows it standing.
+        Assert.True(sharedFar.Positions.Skip(prop.FarFirstVertex).Take(prop.FarVertexCount).Distinct().Count() > 3);
+
+        // A second knock in the group works on the scene's copy and leaves the first one down.
+        neighbour.Knock(run.Truck.GetComponent<Rigidbody>()!);
+        Assert.Same(far, group.FarMesh);
+        Assert.Single(far.Positions.Skip(prop.FarFirstVertex).Take(prop.FarVertexCount).Distinct());
+        Assert.Single(far.Positions.Skip(neighbour.FarFirstVertex).Take(neighbour.FarVertexCount).Distinct());
+    }
+
+    [Fact]
     public void A_reload_of_the_scene_stands_everything_up_again()
     {
         using var run = RunWorld.Start(3);

@@ -139,7 +139,8 @@ public static class WorldBuilder
         o.AddComponent(new Dunecrest.Game.Effects.KnockDownProp
         {
             Group = group, FirstVertex = spot.FirstVertex, VertexCount = spot.VertexCount, FirstIndex = spot.FirstIndex,
-            IndexCount = spot.IndexCount, Size = spot.Box.Size, Mass = mass, SpeedLoss = loss,
+            IndexCount = spot.IndexCount, FarFirstVertex = spot.FarFirstVertex, FarVertexCount = spot.FarVertexCount,
+            Size = spot.Box.Size, Mass = mass, SpeedLoss = loss,
         });
         return trigger;
     }
