@@ -8,7 +8,7 @@ namespace Dunecrest.Game.Effects;
 /// A piece of scenery a monster truck knocks down (a cactus, a palm, a fence stretch, a small rock). Standing, it is
 /// drawn as part of its group's merged mesh and fills a trigger box, so a truck is never stopped dead against it. When a
 /// truck's body drives into the box the piece is cut out of the group's mesh and becomes a loose body of its own,
-/// thrown the way the truck was going, with a crunch, while the truck loses a little speed. Once it has come to rest
+/// thrown the way the truck was going, with a sound of its kind, while the truck loses a little speed. Once it has come to rest
 /// (or after a few seconds) it stops colliding, so nothing knocked down can trap a truck. Each scene load builds the
 /// pieces standing again: the shared group meshes are never changed, only a copy in this scene.
 /// </summary>
@@ -29,6 +29,9 @@ public sealed class KnockDownProp : Behaviour
 
     /// <summary>Share of the truck's speed the knock costs.</summary>
     public float SpeedLoss = 0.06f;
+
+    /// <summary>Name of the clip the piece makes going down (wood snapping, a thud, a clang).</summary>
+    public string Sound = GameSoundNames.WoodSnap;
 
     /// <summary>Game seconds after the knock when the piece stops colliding, whether it has come to rest or not.</summary>
     public const float SettleSeconds = 5f;
@@ -71,8 +74,8 @@ public sealed class KnockDownProp : Behaviour
         truck.Velocity = v * (1f - SpeedLoss);
         truck.WakeUp();
 
-        if (Engine?.Audio.GetClip(GameSoundNames.Explosion) is { } clip)
-            Piece.AddComponent(new AudioSource { Clip = clip, Volume = 0.35f, Pitch = 1.9f, Spatial = true }).Play();
+        if (Engine?.Audio.GetClip(Sound) is { } clip)
+            Piece.AddComponent(new AudioSource { Clip = clip, Volume = 0.9f, Spatial = true }).Play();
         CallLater(nameof(Settle), SettleSeconds);
         Log.Info($"A truck knocked down {SceneObject.Name} at {Transform.Position}.");
         KnockedDown?.Invoke(this);

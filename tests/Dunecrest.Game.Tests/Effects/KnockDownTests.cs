@@ -3,6 +3,7 @@ using Dunecrest.Engine;
 using Dunecrest.Engine.Audio;
 using Dunecrest.Engine.Physics;
 using Dunecrest.Engine.Rendering;
+using Dunecrest.Game.Audio;
 using Dunecrest.Game.Effects;
 using Dunecrest.Game.Scenes.Environment;
 using Dunecrest.Game.Tests.Level;
@@ -35,14 +36,14 @@ public sealed class KnockDownTests
         Dunecrest.Game.Level.PlayerTruck.PlaceUpright(run.Truck, at, yaw);
 
     [Theory]
-    [InlineData(KnockKind.Cactus)]
-    [InlineData(KnockKind.Palm)]
-    [InlineData(KnockKind.Fence)]
-    [InlineData(KnockKind.SmallRock)]
-    [InlineData(KnockKind.Barrel)]
-    [InlineData(KnockKind.Crate)]
-    [InlineData(KnockKind.Sign)]
-    public void Driving_into_it_knocks_it_down_with_a_sound_and_a_little_speed_lost(KnockKind kind)
+    [InlineData(KnockKind.Cactus, GameSoundNames.SoftThud)]
+    [InlineData(KnockKind.Palm, GameSoundNames.WoodSnap)]
+    [InlineData(KnockKind.Fence, GameSoundNames.WoodSnap)]
+    [InlineData(KnockKind.SmallRock, GameSoundNames.SoftThud)]
+    [InlineData(KnockKind.Barrel, GameSoundNames.MetalClang)]
+    [InlineData(KnockKind.Crate, GameSoundNames.WoodSnap)]
+    [InlineData(KnockKind.Sign, GameSoundNames.WoodSnap)]
+    public void Driving_into_it_knocks_it_down_with_a_sound_and_a_little_speed_lost(KnockKind kind, string sound)
     {
         using var run = RunWorld.Start(3);
         var prop = Nearest(run, kind);
@@ -55,7 +56,9 @@ public sealed class KnockDownTests
         float after = body.Velocity.Length();
         Assert.True(after > 10f * 0.6f, $"the truck was held to {after:0.0} m/s");
         var piece = prop.Piece!;
-        Assert.True(piece.GetComponent<AudioSource>()!.PlayCount > 0, "no crunch");
+        var voice = piece.GetComponent<AudioSource>()!;
+        Assert.True(voice.PlayCount > 0, "no sound");
+        Assert.Same(run.World.Engine.Audio.GetClip(sound), voice.Clip);
         // The scene draws the piece on its own now; the shared mesh of its group, kept for the next load, is untouched.
         Assert.NotSame(shared, group.Mesh);
         Assert.Equal(shared.Positions[prop.FirstVertex + 1], shared.Positions[prop.FirstVertex + 1]);
