@@ -28,9 +28,9 @@ public class LevelRunBenchmarks
 
     private static TestWorld Load(int level)
     {
-        MConstants.RestoreInitialValues();
-        MConstants.CurrentLevelNumber = level;
         var world = new TestWorld();
+        Dunecrest.Game.GameServices.Start(world.Engine);
+        MConstants.CurrentLevelNumber = level;
         world.Engine.Log.WriteToConsole = false;
         GameScenes.RegisterAll(world.Engine.Scenes);
         world.Engine.Scenes.LoadImmediately(WorldEnvironmentScene.Name);
@@ -50,8 +50,7 @@ public class LevelRunBenchmarks
     public void LoadForDriving()
     {
         driving = Load(5);
-        AutoplayDriver.Output = _ => { };
-        driving.Engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new AutoplayDriver { Level = 5 });
+        driving.Engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new AutoplayDriver { Level = 5, Output = _ => { } });
     }
 
     [IterationCleanup(Target = nameof(AutopilotDrives30GameSeconds))]

@@ -165,6 +165,8 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
         _namedShots.Clear();
         readBack?.Invoke();
         Raylib.EndDrawing(); // shows the frame and gathers the next frame's input events
+        _renderer.Parts.Mark("present");
+        _renderer.Parts.EndFrame();
         FirstFrameShown ??= (DateTime.UtcNow, engine.Scenes.Active.Name);
         var drawMs = LastDrawMilliseconds = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
         engine.Stats.RecordDraw(drawMs, _pacer.BusyMilliseconds);

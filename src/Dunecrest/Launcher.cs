@@ -71,6 +71,7 @@ internal static class Launcher
         }
         var monkey = options.MonkeySeconds is { } monkeySeconds ? new MonkeyHost(host, monkeySeconds, options.Seed ?? 1) : null;
         using var engine = new GameEngine(monkey ?? host, options.Seed);
+        Dunecrest.Game.GameServices.Start(engine, new Dunecrest.Game.GameOptions { PersistentDataPath = dataDir, Ads = options.Ads, AnalyticsLogPath = options.AnalyticsLog });
         var logPath = Path.Combine(dataDir, "dunecrest.log");
         if (DataFileWay.MakeWay(logPath, "log", "without a log file")) engine.Log.OpenFile(logPath);
         engine.Log.Info($"Dunecrest starting (data folder {dataDir}, seed {options.Seed?.ToString() ?? "random"}).");
@@ -90,7 +91,6 @@ internal static class Launcher
         }
         StartupTimeline.Mark("host attached");
 
-        Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir, Ads = options.Ads, AnalyticsLogPath = options.AnalyticsLog };
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
         // The sandbox and the truck showroom are there to be started in by name, never reached from the game.
         if (options.StartScene != null) DeveloperScenes.Register(engine.Scenes);
@@ -102,8 +102,9 @@ internal static class Launcher
         }
         if (options.Autoplay is { } autoplay)
         {
-            AutoplayDriver.Showcase = options.ScreenshotDir != null;
-            AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan, autoplay.Style).Rivals = options.AutoplayRivals;
+            var driver = AutoplayDriver.Install(engine, autoplay.Level, autoplay.Plan, autoplay.Style);
+            driver.Rivals = options.AutoplayRivals;
+            driver.Showcase = options.ScreenshotDir != null;
             first = AutoplayDriver.FirstScene(engine.Scenes, first);
         }
         engine.Scenes.LoadImmediately(first);

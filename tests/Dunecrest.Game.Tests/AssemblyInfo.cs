@@ -1,2 +1,2 @@
-// Game tests share process-wide state (MConstants, the stores' and the sink's published instances).
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Game tests run in parallel: every game a test starts owns its class-wide values (GameServices.Start), and the
+// thread running an engine sees that engine's. The collections below keep the few that must not overlap apart.

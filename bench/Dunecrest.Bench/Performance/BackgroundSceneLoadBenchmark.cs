@@ -24,10 +24,10 @@ public class BackgroundSceneLoadBenchmark
 
     private static (int Frames, int BarSteps) Load()
     {
-        MConstants.RestoreInitialValues();
+        using var world = new TestWorld();
+        Dunecrest.Game.GameServices.Start(world.Engine);
         MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
         MConstants.CurrentLevelNumber = 5;
-        using var world = new TestWorld();
         world.Engine.Log.WriteToConsole = false;
         GameScenes.RegisterAll(world.Engine.Scenes);
         var load = world.Engine.Scenes.LoadSceneInBackground(SceneNames.Environment)

@@ -12,11 +12,15 @@ namespace Dunecrest.Desktop.Diagnostics;
 
 /// <summary>
 /// A game scene's whole frame (logic, physics, every camera, shadows, particles, UI) against a bare Raylib loop that
-/// draws the meshes each enabled camera sees in that same moment, in its viewport (a camera drawing into a texture
-/// into a texture of the same size), with the same shader and matrices, near to far. The two are drawn in turn, frame
-/// after frame, while the scene runs on; the bare loop's list is gathered outside its timing. The bare loop is timed
-/// twice: with the scene's meshes alone, and with the sky dome too (a mesh every sky-cleared camera sees), drawn as the
-/// game draws it, so the two ratios tell the sky's share from the renderer's own cost.
+/// does the same drawing work straight through Raylib, in the same moment. The bare loop is handed flat lists gathered
+/// outside its timing (no scene graph, no culling, no per-object bookkeeping while timed) and issues, per camera that
+/// the game drew: at High first the sun's shadow map (the same casters, into a depth map of the same size, with the
+/// same depth shader); the camera's meshes near to far with each material's mode, specular, fog, tint and texture in
+/// the world shader of the level's build, into a picture of the same size (the window's cameras into the antialiasing
+/// pass's picture from Medium); the sky dome after the opaque meshes; the blob shadows (the same quads); the translucent
+/// meshes far to near; then from Medium the same antialiasing pass to the window. It draws no particles (the measured
+/// level has none in view) and no UI: the HUD counts as the renderer's own cost. A second bare loop draws the meshes
+/// alone (no passes, everything in the plain lit mode), the comparison this bench made before, printed beside it.
 /// </summary>
 public sealed unsafe class SceneFrameComparison : IDisposable
 {
@@ -27,12 +31,24 @@ public sealed unsafe class SceneFrameComparison : IDisposable
     private WorldShader? _rawShader;
     private RlMaterial _rawMaterial;
     private readonly Dictionary<EngineMesh, GpuMesh> _uploads = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Camera Camera, RenderTexture2D? Target, int X, int GlY, int W, int H, List<BareDraw> Draws)> _views = new();
+    private readonly List<BareView> _views = new();
     private readonly Dictionary<(int W, int H), RenderTexture2D> _targets = new();
     private readonly SkyDomeDrawing _sky = new();
+    private readonly BlobShadowPainter _blobs;
+    private SunShadowMap? _sunMap;
+    private Matrix4x4 _sunView, _sunProjection;
+    private bool _sunPass;
+    private readonly List<(RlMesh Part, Matrix4x4 Model)> _casters = new();
+    private AntialiasPass? _antialias;
+    private bool _antialiasPass;
 
     /// <summary>One mesh part as the bare loop draws it; translucent ones go after the opaque ones, as they must.</summary>
-    private readonly record struct BareDraw(RlMesh Part, Color Tint, Matrix4x4 Model, float Distance, bool Translucent, bool DoubleSided);
+    private readonly record struct BareDraw(RlMesh Part, Color Tint, Texture2D Texture, Matrix4x4 Model, float Distance, int Mode,
+        float Specular, bool Fog, bool Translucent, bool DoubleSided);
+
+    /// <summary>One camera as the bare loop draws it.</summary>
+    private sealed record BareView(Camera Camera, RenderTexture2D? Target, int X, int GlY, int W, int H, bool Sky, bool Blobs,
+        bool SunShadows, bool Detail, List<BareDraw> Draws);
 
     /// <param name="setUp">Registers and loads the scene to measure (and whatever drives it) in the new engine.</param>
     public SceneFrameComparison(string dataDir, Action<GameEngine> setUp)
@@ -43,6 +59,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         _host.Attach(_engine);
         setUp(_engine);
         _rawMaterial = Raylib.LoadMaterialDefault();
+        _blobs = new BlobShadowPainter(); // its texture needs the window
     }
 
     public GameEngine Engine => _engine;
@@ -54,6 +71,8 @@ public sealed unsafe class SceneFrameComparison : IDisposable
 
     public int BareTriangles => _views.Sum(v => v.Draws.Sum(d => d.Part.TriangleCount));
 
+    private QualityProfile Quality => _host.Renderer.Quality;
+
     /// <summary>One whole game frame, as the game loop runs it.</summary>
     public void GameFrame()
     {
@@ -61,25 +80,43 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         _host.Present(_engine);
     }
 
-    /// <summary>Gathers what each enabled camera sees now, in its viewport (not part of the bare loop's time).</summary>
+    private GpuMesh Upload(EngineMesh mesh)
+    {
+        if (!_uploads.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
+        {
+            gpu?.Dispose();
+            _uploads[mesh] = gpu = GpuMesh.Upload(mesh);
+        }
+        return gpu;
+    }
+
+    /// <summary>Gathers what each enabled camera draws now, in its viewport (not part of the bare loop's time).</summary>
     public void GatherVisible()
     {
         // The same program the game draws with at its quality level (known once the game has drawn a frame).
-        var detailed = _host.Renderer.Quality.SurfaceDetail || _host.Renderer.Quality.SunShadows;
+        var detailed = Quality.SurfaceDetail || Quality.SunShadows;
         if (_rawShader == null || _rawShader.Detailed != detailed)
         {
             _rawShader?.Dispose();
             _rawShader = new WorldShader(detailed);
             _rawMaterial.Shader = _rawShader.Shader;
         }
+        _antialiasPass = Quality.AntialiasPass;
+        if (_antialiasPass && (_antialias == null || _antialias.Full != Quality.FullAntialias))
+        {
+            _antialias?.Dispose();
+            _antialias = new AntialiasPass(Quality.FullAntialias);
+        }
+        if (_antialiasPass) _antialias!.Begin(new Vector2(Width, Height));
+        var registry = RenderRegistry.For(_engine);
+        _blobs.Prepare(registry);
+        _sunPass = false;
         _views.Clear();
-        foreach (var camera in RenderRegistry.For(_engine).CamerasInOrder())
+        foreach (var camera in registry.CamerasInOrder())
         {
             if (!camera.IsActiveAndEnabled) continue;
             var vp = camera.Viewport;
-            // A camera drawing into a texture draws into one of the same size here too: drawn into the window, its
-            // pixels would be multisampled like the window's, which the game's texture is not.
-            RenderTexture2D? target = null;
+            RenderTexture2D? target = _antialiasPass ? _antialias!.Target : null;
             var surface = new Vector2(Width, Height);
             if (camera.RenderTarget is { } rt)
             {
@@ -96,59 +133,93 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             var w = Math.Max(1, (int)MathF.Round(vp.Width * surface.X));
             var h = Math.Max(1, (int)MathF.Round(vp.Height * surface.Y));
             var aspect = (float)w / h;
+            var sky = camera.ClearMode == CameraClearMode.Sky;
+            var sunShadows = Quality.SunShadows && camera.RenderTarget == null && !camera.Orthographic && sky;
+            if (sunShadows && !_sunPass)
+            {
+                (_sunView, _sunProjection) = SunShadowMap.ViewOf(camera.Transform.Position, camera.Transform.Forward,
+                    _engine.Scenes.Active.RenderSettings.SunDirection);
+                SunShadowMap.GatherCasters(registry, camera, _sunView, Quality, Upload, _casters);
+                _sunPass = true;
+            }
             var draws = new List<BareDraw>();
             var eye = camera.Transform.Position;
-            foreach (var r in RenderRegistry.For(_engine).Renderers)
+            foreach (var r in registry.Renderers)
             {
                 if (r.Mesh == null || !r.IsActiveAndEnabled || !Visibility.IsVisible(camera, r, aspect)) continue;
                 // The mesh the game draws at its quality level: its own, the plainer far one, or none.
-                var mesh = LevelOfDetail.MeshFor(r, camera, eye, r.WorldBounds, _host.Renderer.Quality);
+                var mesh = LevelOfDetail.MeshFor(r, camera, eye, r.WorldBounds, Quality);
                 if (mesh == null || mesh.TriangleCount == 0) continue;
-                if (!_uploads.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
-                {
-                    gpu?.Dispose();
-                    _uploads[mesh] = gpu = GpuMesh.Upload(mesh);
-                }
+                var gpu = Upload(mesh);
                 var model = r.Transform.LocalToWorld;
                 var m = r.Material;
+                var texture = m.Texture != null ? _host.Renderer.Textures.Get(m.Texture) : DefaultTexture;
+                var mode = m.Water ? ShaderSource.ModeWater : m.Unlit ? ShaderSource.ModeUnlit : ShaderSource.ModeLit;
                 foreach (var part in gpu.Parts)
-                    draws.Add(new BareDraw(part, ColorConvert.ToRaylib(m.Tint), Matrix4x4.Transpose(model), Vector3.DistanceSquared(model.Translation, eye),
-                        m.Transparent, m.DoubleSided));
+                    draws.Add(new BareDraw(part, ColorConvert.ToRaylib(m.Tint), texture, Matrix4x4.Transpose(model),
+                        Vector3.DistanceSquared(r.WorldBounds.Center, eye), mode, m.Specular, !m.IgnoreFog, m.Transparent, m.DoubleSided));
             }
             // Opaque near to far, then translucent far to near: blended over what lies behind them, seen from both
             // sides when their material says so (drawn like opaque ones, they would hide what they let show through).
             draws.Sort((a, b) => a.Translucent != b.Translucent ? a.Translucent.CompareTo(b.Translucent)
                 : a.Translucent ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance));
-            _views.Add((camera, target, x, (int)surface.Y - y - h, w, h, draws));
+            _views.Add(new BareView(camera, target, x, (int)surface.Y - y - h, w, h, sky, !sunShadows, sunShadows,
+                Quality.SurfaceDetail && camera.RenderTarget == null, draws));
         }
     }
 
+    private static Texture2D DefaultTexture => SceneRenderer.DefaultTexture;
+
     /// <summary>
-    /// The gathered meshes drawn by plain DrawMesh calls, camera by camera; with <paramref name="withSky"/> the sky dome
-    /// follows the opaque meshes of a sky-cleared camera, on the far plane, as in the game.
+    /// The gathered work issued by plain Raylib calls: with <paramref name="passes"/> every pass the game's level draws
+    /// (shadow map, sky, blob shadows, antialiasing) and each material's own shading; without, the meshes alone.
     /// </summary>
-    public void BareFrame(bool withSky = false)
+    public void BareFrame(bool passes)
     {
         Raylib.BeginDrawing();
         var saved = Rlgl.GetMatrixProjection();
-        foreach (var (camera, target, x, glY, w, h, draws) in _views)
+        var settings = _engine.Scenes.Active.RenderSettings;
+        if (passes && _sunPass)
         {
+            _sunMap ??= new SunShadowMap();
+            _sunMap.Draw(_sunView, _sunProjection, _casters);
+        }
+        foreach (var view in _views)
+        {
+            var target = passes ? view.Target : view.Camera.RenderTarget != null ? view.Target : null;
             if (target is { } t) Raylib.BeginTextureMode(t);
             Rlgl.DrawRenderBatchActive();
-            Rlgl.Viewport(x, glY, w, h);
+            Rlgl.Viewport(view.X, view.GlY, view.W, view.H);
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, glY, w, h);
-            Raylib.ClearBackground(ColorConvert.ToRaylib(camera.ClearColor));
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlProjection.For(camera, (float)w / h)));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
-            _rawShader!.SetFrame(_engine.Scenes.Active.RenderSettings, camera.Transform.Position, 0f);
-            _rawShader!.SetMode(ShaderSource.ModeLit);
+            Rlgl.Scissor(view.X, view.GlY, view.W, view.H);
+            Raylib.ClearBackground(view.Sky ? ColorConvert.ToRaylib(SkyDome.FlatColour(settings)) : ColorConvert.ToRaylib(view.Camera.ClearColor));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlProjection.For(view.Camera, (float)view.W / view.H)));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.Camera.ViewMatrix));
+            var shader = _rawShader!;
+            shader.SetFrame(settings, view.Camera.Transform.Position, 0f);
+            shader.SetMode(ShaderSource.ModeLit);
+            var sun = passes && view.SunShadows;
+            shader.SetSurface(passes && view.Detail, sun ? _sunMap!.WorldToShadow : null, 1f / SunShadowMap.Size, 1f / SunShadowMap.DepthRange);
+            _rawMaterial.Maps[(int)WorldShader.ShadowMapSlot].Texture = sun
+                ? new Texture2D { Id = _sunMap!.DepthTexture, Width = SunShadowMap.Size, Height = SunShadowMap.Size, Mipmaps = 1 }
+                : default;
             Rlgl.EnableDepthTest();
             Rlgl.SetCullFace(0);
-            var skyPending = withSky && camera.ClearMode == CameraClearMode.Sky;
-            foreach (var d in draws)
+            var opaqueDone = false;
+            foreach (var d in view.Draws)
             {
-                if (skyPending && d.Translucent) { DrawSky(camera); skyPending = false; }
+                if (d.Translucent && !opaqueDone)
+                {
+                    opaqueDone = true;
+                    if (passes) AfterOpaque(view, settings);
+                }
+                if (passes)
+                {
+                    shader.SetMode(d.Mode);
+                    shader.SetSpecular(d.Specular);
+                    shader.SetFog(d.Fog);
+                    _rawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = d.Texture;
+                }
                 if (d.Translucent) Rlgl.DisableDepthMask();
                 if (d.DoubleSided) Rlgl.DisableBackfaceCulling();
                 _rawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = d.Tint;
@@ -156,7 +227,8 @@ public sealed unsafe class SceneFrameComparison : IDisposable
                 if (d.DoubleSided) Rlgl.EnableBackfaceCulling();
                 if (d.Translucent) Rlgl.EnableDepthMask();
             }
-            if (skyPending) DrawSky(camera);
+            if (passes && !opaqueDone) AfterOpaque(view, settings);
+            _rawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
             Rlgl.SetCullFace(1);
             Rlgl.DisableDepthTest();
             Rlgl.DrawRenderBatchActive();
@@ -166,27 +238,48 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         Rlgl.Viewport(0, 0, Width, Height);
         Rlgl.SetMatrixProjection(saved);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        if (passes && _antialiasPass) _antialias!.Present();
         Raylib.EndDrawing();
     }
 
-    private void DrawSky(Camera camera)
+    /// <summary>What the game draws between a camera's opaque and translucent meshes: the sky dome, the blob shadows.</summary>
+    private void AfterOpaque(BareView view, RenderSettings settings)
     {
-        _rawShader!.SetMode(ShaderSource.ModeSky);
-        _rawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        _sky.Draw(camera, _engine.Scenes.Active.RenderSettings, _rawMaterial);
-        _rawShader!.SetMode(ShaderSource.ModeLit);
+        var shader = _rawShader!;
+        if (view.Sky)
+        {
+            shader.SetMode(ShaderSource.ModeSky);
+            _rawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+            _rawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
+            _sky.Draw(view.Camera, settings, _rawMaterial);
+        }
+        if (view.Blobs && _blobs.Drawn > 0)
+        {
+            Raylib.BeginShaderMode(shader.Shader);
+            shader.SetWorldSpaceBatch();
+            shader.SetMode(ShaderSource.ModeUnlit);
+            shader.SetFog(true);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            _blobs.Draw();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndShaderMode();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     /// <summary>
-    /// Runs the scene for the warm-up frames, then alternates game frame and bare frame; reports medians, the ratio and
-    /// the share of the game frame spent outside drawing (logic and physics).
+    /// Runs the scene for the warm-up frames, then alternates game frame and the two bare frames; reports medians, the
+    /// ratios, the share of the game frame spent outside drawing (logic and physics), and a breakdown of the drawn
+    /// frame into its parts from extra frames timed with a wait for the GPU after each part.
     /// </summary>
-    public string Measure(int rounds, int warmupFrames = 120)
+    public string Measure(int rounds, int warmupFrames = 120, int partFrames = 60)
     {
         for (var i = 0; i < warmupFrames; i++) GameFrame();
         var game = new List<double>(rounds);
         var bare = new List<double>(rounds);
-        var bareSky = new List<double>(rounds);
+        var bareMeshes = new List<double>(rounds);
         var draw = new List<double>(rounds);
         var meshes = new List<int>(rounds);
         for (var r = 0; r < rounds; r++)
@@ -197,35 +290,77 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             draw.Add(_host.LastDrawMilliseconds);
             GatherVisible();
             meshes.Add(BareDraws);
-            start = Stopwatch.GetTimestamp();
-            BareFrame();
-            bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            start = Stopwatch.GetTimestamp();
-            BareFrame(withSky: true);
-            bareSky.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            // The two bare loops swap places every round, so neither always follows the game frame.
+            var order = r % 2 == 0 ? new[] { true, false } : [false, true];
+            foreach (var passes in order)
+            {
+                start = Stopwatch.GetTimestamp();
+                BareFrame(passes);
+                (passes ? bare : bareMeshes).Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
         }
+        // The game's counts of the frame the last bare lists were gathered in (the part timing below runs on).
+        var c = _host.Renderer.Scene.LastCounts;
+        var widgets = _host.Renderer.Ui.Drawn;
+        var parts = TimeParts(partFrames);
         static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
         static double P95(List<double> v) => v.Order().ElementAt((int)(v.Count * 0.95));
-        var c = _host.Renderer.Scene.LastCounts;
         var logicShare = 1 - Median(draw) / Median(game);
-        var quality = GraphicsQualitySetting.Name(_host.Renderer.Quality.Level);
-        Summary = $"quality {quality,-6}  game median {Median(game),6:0.00} ms  p95 {P95(game),6:0.00} ms  bare median {Median(bare),6:0.00} ms  "
-                  + $"ratio {Median(game) / Median(bare):0.000}  (bare + sky {Median(bareSky):0.00} ms, ratio {Median(game) / Median(bareSky):0.000})";
-        return string.Join(Environment.NewLine,
-            $"frame bench: quality {quality}, scene {_engine.Scenes.Active.Name}, {Width}x{Height}, {rounds} frames each; last game frame: {c.Cameras} cameras, {c.Drawn} meshes, {c.Triangles} triangles, {c.Shadows} shadows, {c.Particles} particles",
-            $"frame bench: bare loop draws {meshes.Order().ElementAt(meshes.Count / 2)} meshes (median), {BareTriangles} triangles in the last, over {_views.Count} cameras",
-            $"frame bench: game frame        median {Median(game),7:0.00} ms  p95 {P95(game),7:0.00} ms",
-            $"frame bench:   of which drawing median {Median(draw),7:0.00} ms",
-            $"frame bench: bare Raylib loop  median {Median(bare),7:0.00} ms  p95 {P95(bare),7:0.00} ms",
-            $"frame bench: bare loop + sky   median {Median(bareSky),7:0.00} ms  p95 {P95(bareSky),7:0.00} ms",
-            $"frame bench: ratio game frame / bare = {Median(game) / Median(bare):0.000}; drawing / bare = {Median(draw) / Median(bare):0.000}; logic and physics share of the game frame = {logicShare:P1}",
-            $"frame bench: ratio game frame / (bare + sky) = {Median(game) / Median(bareSky):0.000}; drawing / (bare + sky) = {Median(draw) / Median(bareSky):0.000}");
+        var quality = GraphicsQualitySetting.Name(Quality.Level);
+        var passesDrawn = string.Join(", ", new[]
+        {
+            _sunPass ? $"sun shadow map ({_casters.Count} caster parts)" : null, "sky dome", _blobs.Drawn > 0 ? $"{_blobs.Drawn} blob shadows" : null,
+            _antialiasPass ? (Quality.FullAntialias ? "full antialiasing pass" : "fast antialiasing pass") : null,
+        }.Where(p => p != null));
+        Summary = $"quality {quality,-6}  game median {Median(game),6:0.00} ms  p95 {P95(game),6:0.00} ms  bare (same passes) median {Median(bare),6:0.00} ms  "
+                  + $"ratio {Median(game) / Median(bare):0.000}  drawing / bare {Median(draw) / Median(bare):0.000}  "
+                  + $"(meshes only {Median(bareMeshes):0.00} ms, ratio {Median(game) / Median(bareMeshes):0.000})";
+        var lines = new List<string>
+        {
+            $"frame bench: quality {quality}, scene {_engine.Scenes.Active.Name}, {Width}x{Height}, {rounds} frames each; last game frame: {c.Cameras} cameras, {c.Drawn} meshes, {c.Triangles} triangles, {c.Shadows} shadows, {c.Particles} particles, {widgets} widgets",
+            $"frame bench: bare loop draws {meshes.Order().ElementAt(meshes.Count / 2)} mesh parts (median), {BareTriangles} triangles in the last, over {_views.Count} cameras; passes: {passesDrawn}",
+            $"frame bench: game frame                 median {Median(game),7:0.00} ms  p95 {P95(game),7:0.00} ms",
+            $"frame bench:   of which drawing         median {Median(draw),7:0.00} ms",
+            $"frame bench: bare loop, same passes     median {Median(bare),7:0.00} ms  p95 {P95(bare),7:0.00} ms",
+            $"frame bench: bare loop, meshes only     median {Median(bareMeshes),7:0.00} ms  p95 {P95(bareMeshes),7:0.00} ms",
+            $"frame bench: ratio game frame / bare (same passes) = {Median(game) / Median(bare):0.000}; drawing / bare = {Median(draw) / Median(bare):0.000}; logic and physics share of the game frame = {logicShare:P1}",
+            $"frame bench: ratio game frame / bare (meshes only) = {Median(game) / Median(bareMeshes):0.000}; drawing / bare = {Median(draw) / Median(bareMeshes):0.000}",
+            $"frame bench: parts of the drawn frame, medians of {partFrames} frames with a wait for the GPU after each part:",
+        };
+        lines.AddRange(parts.Select(p => $"frame bench:   {p.Part,-32} {p.Median,7:0.00} ms"));
+        return string.Join(Environment.NewLine, lines);
+    }
+
+    /// <summary>Game frames with the renderer's part timer on; the logic's part is timed here, round the engine's frame.</summary>
+    private List<(string Part, double Median)> TimeParts(int frames)
+    {
+        var timer = _host.Renderer.Parts;
+        var logic = new List<double>(frames);
+        timer.On = true;
+        try
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                _engine.RunFrame();
+                logic.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                _host.Present(_engine);
+            }
+        }
+        finally
+        {
+            timer.On = false;
+        }
+        return [("logic and physics", logic.Order().ElementAt(logic.Count / 2)), .. timer.Medians()];
     }
 
     public void Dispose()
     {
         foreach (var u in _uploads.Values) u.Dispose();
         _sky.Dispose();
+        _blobs.Dispose();
+        _sunMap?.Dispose();
+        _antialias?.Dispose();
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         Raylib.MemFree(_rawMaterial.Maps);
         _rawShader?.Dispose();

@@ -51,6 +51,7 @@ internal sealed unsafe class BlobShadowPainter : IDisposable
     public void Prepare(RenderRegistry registry)
     {
         _quads.Clear();
+        ForgetGoneCasters(registry);
         foreach (var shadow in registry.BlobShadows)
         {
             var caster = shadow.Transform;
@@ -89,13 +90,35 @@ internal sealed unsafe class BlobShadowPainter : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>The lowest point of the caster's drawn meshes (its tyres touch the ground there).</summary>
-    private static float LowestPoint(BlobShadow shadow, Vector3 fallback)
+    /// <summary>How many frames a caster's list of meshes is kept before it is gathered from its object tree again.</summary>
+    private const int PartsKeptFrames = 30;
+
+    private readonly Dictionary<BlobShadow, (List<MeshRenderer> Parts, long Since)> _parts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<BlobShadow> _gone = new();
+    private long _frame;
+
+    /// <summary>
+    /// The lowest point of the caster's drawn meshes (its tyres touch the ground there). Its meshes are gathered from
+    /// its object tree twice a second, not every frame: a truck's parts come and go rarely, and the walk allocates.
+    /// </summary>
+    private float LowestPoint(BlobShadow shadow, Vector3 fallback)
     {
+        if (!_parts.TryGetValue(shadow, out var kept) || _frame - kept.Since >= PartsKeptFrames)
+            _parts[shadow] = kept = (shadow.SceneObject.GetComponentsInChildren<MeshRenderer>(), _frame);
         var lowest = float.PositiveInfinity;
-        foreach (var r in shadow.SceneObject.GetComponentsInChildren<MeshRenderer>())
-            if (r.Mesh != null) lowest = MathF.Min(lowest, r.WorldBounds.Min.Y);
+        foreach (var r in kept.Parts)
+            if (r.Mesh != null && r.IsActiveAndEnabled) lowest = MathF.Min(lowest, r.WorldBounds.Min.Y);
         return float.IsFinite(lowest) ? lowest : fallback.Y;
+    }
+
+    /// <summary>Drops the kept lists of casters that no longer cast.</summary>
+    private void ForgetGoneCasters(RenderRegistry registry)
+    {
+        if (++_frame % PartsKeptFrames != 0 || _parts.Count <= registry.BlobShadows.Count) return;
+        _gone.Clear();
+        foreach (var shadow in _parts.Keys)
+            if (!registry.BlobShadows.Contains(shadow)) _gone.Add(shadow);
+        foreach (var shadow in _gone) _parts.Remove(shadow);
     }
 
     private static void Corner(Vector3 p, float u, float v)

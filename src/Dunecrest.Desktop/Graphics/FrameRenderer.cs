@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dunecrest.Desktop.Diagnostics;
 using Dunecrest.Desktop.Text;
 using Dunecrest.Desktop.Ui;
 using Dunecrest.Engine;
@@ -13,11 +14,14 @@ internal sealed class FrameRenderer : IDisposable
         Fonts = fonts ?? FontSet.Load(log);
         Shader = new WorldShader();
         Textures = new GpuTextures();
-        Scene = new SceneRenderer(Shader, Textures);
+        Scene = new SceneRenderer(Shader, Textures, Parts);
         Ui = new UiRenderer(Fonts, Textures);
     }
 
     public FontSet Fonts { get; }
+
+    /// <summary>The frame bench's timing of the frame's parts (off in the game).</summary>
+    public FramePartTimer Parts { get; } = new();
 
     public WorldShader Shader { get; }
 
@@ -36,8 +40,10 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Draw(GameEngine engine, Vector2 windowSize)
     {
+        Parts.Start();
         Scene.DrawCameras(engine, windowSize);
         Ui.Draw(engine);
+        Parts.Mark("ui");
         Textures.EndFrame();
     }
 

@@ -5,7 +5,8 @@ namespace Dunecrest.Desktop.Graphics;
 
 /// <summary>
 /// A few read-only facts about the current OpenGL context, asked of the system's OpenGL library directly (Raylib does
-/// not pass them on): who renders, and how many samples the window's framebuffer keeps per pixel.
+/// not pass them on): who renders, and how many samples the window's framebuffer keeps per pixel; and a wait for
+/// the GPU to finish, for measurements.
 /// </summary>
 internal static partial class GlInfo
 {
@@ -72,4 +73,18 @@ internal static partial class GlInfo
 
     [LibraryImport(Library)]
     private static partial void glGetIntegerv(int name, ref int value);
+
+    [LibraryImport(Library)]
+    private static partial void glFinish();
+
+    /// <summary>
+    /// Waits until the GPU has carried out every command given so far (Raylib's batch is flushed first), so a
+    /// stopwatch read afterwards includes the drawing and not only the issuing. For measurements only: it stalls.
+    /// </summary>
+    public static void Finish()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        try { glFinish(); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
+    }
 }

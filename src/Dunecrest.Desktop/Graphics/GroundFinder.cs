@@ -37,15 +37,34 @@ internal static class GroundFinder
     /// <summary>The highest point of the mesh under <paramref name="from"/>, within <paramref name="maxDrop"/> below it.</summary>
     internal static Hit? CastDown(Mesh mesh, Matrix4x4 localToWorld, Vector3 from, float maxDrop)
     {
+        // Most ground (terrain chunks, roads) is only moved, not turned or scaled: then the point goes into the mesh's
+        // space once, instead of every vertex into the world.
+        var moveOnly = localToWorld with { M41 = 0, M42 = 0, M43 = 0 } == Matrix4x4.Identity;
+        if (moveOnly)
+        {
+            var shift = localToWorld.Translation;
+            return CastDown(mesh, Matrix4x4.Identity, from - shift, maxDrop, identity: true) is { } local
+                ? local with { Point = local.Point + shift }
+                : null;
+        }
+        return CastDown(mesh, localToWorld, from, maxDrop, identity: false);
+    }
+
+    private static Hit? CastDown(Mesh mesh, Matrix4x4 localToWorld, Vector3 from, float maxDrop, bool identity)
+    {
         var p = mesh.Positions;
         var idx = mesh.Indices;
         Hit? best = null;
         var bestY = from.Y - maxDrop;
         for (var t = 0; t + 2 < idx.Length; t += 3)
         {
-            var a = Vector3.Transform(p[idx[t]], localToWorld);
-            var b = Vector3.Transform(p[idx[t + 1]], localToWorld);
-            var c = Vector3.Transform(p[idx[t + 2]], localToWorld);
+            Vector3 a = p[idx[t]], b = p[idx[t + 1]], c = p[idx[t + 2]];
+            if (!identity)
+            {
+                a = Vector3.Transform(a, localToWorld);
+                b = Vector3.Transform(b, localToWorld);
+                c = Vector3.Transform(c, localToWorld);
+            }
             // Quick reject in the ground plane before the exact test.
             if (from.X < MathF.Min(a.X, MathF.Min(b.X, c.X)) || from.X > MathF.Max(a.X, MathF.Max(b.X, c.X))) continue;
             if (from.Z < MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) || from.Z > MathF.Max(a.Z, MathF.Max(b.Z, c.Z))) continue;

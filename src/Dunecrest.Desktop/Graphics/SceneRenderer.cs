@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dunecrest.Desktop.Diagnostics;
 using Dunecrest.Engine;
 using Dunecrest.Engine.Rendering;
 using Raylib_cs;
@@ -40,8 +41,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _material;
     private int _drawn, _culled, _triangles, _particleCount, _shadowCount, _cameraCount;
 
-    public SceneRenderer(WorldShader shader, GpuTextures textures)
+    private readonly FramePartTimer _parts;
+
+    public SceneRenderer(WorldShader shader, GpuTextures textures, FramePartTimer? parts = null)
     {
+        _parts = parts ?? new FramePartTimer();
         _shader = _plainShader = shader;
         _textures = textures;
         _material = Raylib.LoadMaterialDefault();
@@ -66,6 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cameras = registry.CamerasInOrder();
         if (cameras.Count == 0) Raylib.ClearBackground(ColorConvert.ToRaylib(settings.SkyHorizonColor));
         else _shadows.Prepare(registry);
+        _parts.Mark("blob shadow search");
         _sunShadowsReady = false;
         // The plain program for Low and Medium: it passes less on to every pixel.
         _shader = Quality.SurfaceDetail || Quality.SunShadows ? _detailedShader ??= new WorldShader(detailed: true) : _plainShader;
@@ -82,7 +87,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCamera(registry, camera, settings, windowSize, engine.Time.RealTime, smoothed);
             _cameraCount++;
         }
-        if (smoothed) _antialias.Present();
+        _parts.Mark("scene setup");
+        if (smoothed)
+        {
+            _antialias.Present();
+            _parts.Mark("antialias pass");
+        }
         _meshes.EndFrame();
         LastCounts = new RenderCounts(_cameraCount, _drawn, _culled, _triangles, _particleCount, _shadowCount);
     }
@@ -111,6 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _sunShadows ??= new SunShadowMap();
             _sunShadows.Render(registry, camera, settings, _meshes, Quality);
             _sunShadowsReady = true;
+            _parts.Mark("sun shadow map");
         }
         if (framebuffer is { } fb) Raylib.BeginTextureMode(fb);
         Rlgl.DrawRenderBatchActive();
@@ -122,6 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, glY, w, h);
         Clear(camera, settings);
+        _parts.Mark(target != null ? "picture: clear" : "clear");
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlProjection.For(camera, aspect)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
 
@@ -134,15 +146,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             : default;
 
         var frustum = camera.GetFrustum(aspect);
+        _parts.Mark(target != null ? "picture: setup" : "camera setup");
         Collect(registry, camera, frustum, cameraPosition);
+        _parts.Mark(target != null ? "picture: culling" : "culling");
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         // The engine's front faces wind clockwise on screen, which OpenGL calls its back faces.
         Rlgl.SetCullFace(CullFront);
         foreach (var (r, m, _) in _opaque) DrawRenderer(r, m);
+        _parts.Mark(target != null ? "picture: opaque meshes" : "opaque meshes");
         // After the opaque meshes, so only the pixels they left uncovered are shaded; before anything translucent.
-        if (camera.ClearMode == CameraClearMode.Sky) DrawSky(camera, settings);
+        if (camera.ClearMode == CameraClearMode.Sky)
+        {
+            DrawSky(camera, settings);
+            _parts.Mark(target != null ? "picture: sky" : "sky");
+        }
 
         Raylib.BeginShaderMode(_shader.Shader);
         _shader.SetWorldSpaceBatch();
@@ -158,6 +177,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shadowCount += _shadows.Drawn;
         }
         Raylib.EndShaderMode();
+        _parts.Mark(target != null ? "picture: blob shadows" : "blob shadows");
 
         Rlgl.EnableBackfaceCulling();
         foreach (var (r, m, _) in _transparent) DrawRenderer(r, m);
@@ -171,6 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         _particleCount += _particles.Drawn;
         Raylib.EndShaderMode();
+        _parts.Mark(target != null ? "picture: translucent, particles" : "translucent, particles");
 
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -274,7 +295,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map.Texture = texture != null ? _textures.Get(texture) : DefaultTexture;
     }
 
-    private static Texture2D DefaultTexture => new()
+    /// <summary>Raylib's one-pixel white texture, which untextured materials sample.</summary>
+    internal static Texture2D DefaultTexture => new()
     {
         Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
     };

@@ -4,6 +4,7 @@ using Raylib_cs;
 using EngineCamera = Dunecrest.Engine.Rendering.Camera;
 using EngineMesh = Dunecrest.Engine.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Dunecrest.Desktop.Graphics;
 
@@ -62,7 +63,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
     /// <summary>World to the map's clip space (row vectors), for the lit shader.</summary>
     public Matrix4x4 WorldToShadow { get; private set; }
 
-    /// <summary>Meshes drawn into the map in the last frame.</summary>
+    /// <summary>Mesh parts drawn into the map in the last frame.</summary>
     public int Casters { get; private set; }
 
     /// <summary>
@@ -93,9 +94,40 @@ internal sealed unsafe class SunShadowMap : IDisposable
     public void Render(RenderRegistry registry, EngineCamera camera, RenderSettings settings, GpuCache<EngineMesh, GpuMesh> meshes, QualityProfile quality)
     {
         var (view, projection) = ViewOf(camera.Transform.Position, camera.Transform.Forward, settings.SunDirection);
-        WorldToShadow = view * projection;
-        var cull = Frustum.FromViewProjection(view * Matrix4x4.CreateOrthographicLeftHanded(HalfExtent * 2f, HalfExtent * 2f, 1f, Reach * 2f));
+        GatherCasters(registry, camera, view, quality, meshes.Get, _casters);
+        Draw(view, projection, _casters);
+    }
 
+    private readonly List<(RlMesh Part, Matrix4x4 Model)> _casters = new();
+
+    /// <summary>
+    /// The mesh parts that cast into the map seen from <paramref name="view"/>: opaque, lit, in the camera's layers and
+    /// inside the sun's box, each as the camera draws it (near or far mesh), with its model matrix as rlgl takes it.
+    /// </summary>
+    public static void GatherCasters(RenderRegistry registry, EngineCamera camera, Matrix4x4 view, QualityProfile quality,
+        Func<EngineMesh, GpuMesh> upload, List<(RlMesh Part, Matrix4x4 Model)> into)
+    {
+        into.Clear();
+        var cull = Frustum.FromViewProjection(view * Matrix4x4.CreateOrthographicLeftHanded(HalfExtent * 2f, HalfExtent * 2f, 1f, Reach * 2f));
+        foreach (var r in registry.Renderers)
+        {
+            var m = r.Material;
+            if (r.Mesh == null || m.Transparent || m.Unlit || m.IgnoreFog) continue;
+            var bounds = r.WorldBounds;
+            if (!Visibility.LayerInMask(camera.CullingMask, r.SceneObject.Layer) || !cull.Intersects(bounds)) continue;
+            // The shadow of what the camera sees: the same mesh, near or far.
+            var mesh = LevelOfDetail.MeshFor(r, camera, camera.Transform.Position, bounds, quality);
+            if (mesh == null || mesh.TriangleCount == 0) continue;
+            var gpu = upload(mesh);
+            var model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+            foreach (var part in gpu.Parts) into.Add((part, model));
+        }
+    }
+
+    /// <summary>Clears the map and draws the casters' depth into it, both sides of every face.</summary>
+    public void Draw(Matrix4x4 view, Matrix4x4 projection, List<(RlMesh Part, Matrix4x4 Model)> casters)
+    {
+        WorldToShadow = view * projection;
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
@@ -107,25 +139,10 @@ internal sealed unsafe class SunShadowMap : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
         // Both sides: the terrain is a single sheet and must still shade what lies under its overhangs.
         Rlgl.DisableBackfaceCulling();
         Rlgl.ColorMask(false, false, false, false);
-        var casters = 0;
-        foreach (var r in registry.Renderers)
-        {
-            var m = r.Material;
-            if (r.Mesh == null || m.Transparent || m.Unlit || m.IgnoreFog) continue;
-            var bounds = r.WorldBounds;
-            if (!Visibility.LayerInMask(camera.CullingMask, r.SceneObject.Layer) || !cull.Intersects(bounds)) continue;
-            // The shadow of what the camera sees: the same mesh, near or far.
-            var mesh = LevelOfDetail.MeshFor(r, camera, camera.Transform.Position, bounds, quality);
-            if (mesh == null || mesh.TriangleCount == 0) continue;
-            var gpu = meshes.Get(mesh);
-            var model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
-            foreach (var part in gpu.Parts) Raylib.DrawMesh(part, _depthMaterial, model);
-            casters++;
-        }
+        foreach (var (part, model) in casters) Raylib.DrawMesh(part, _depthMaterial, model);
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableBackfaceCulling();
@@ -133,7 +150,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Casters = casters;
+        Casters = casters.Count;
     }
 
     public void Dispose()

@@ -30,7 +30,11 @@ internal sealed unsafe class SoftShadowPainter : IDisposable
 
     public int CachedCorners => _corners.Count;
 
-    public void Draw(UiRect r, float radius, float spread, Vector4 color)
+    /// <param name="underOpaque">
+    /// The shape drawn over the shadow is fully opaque: the middle patch, which it then hides entirely, is left out
+    /// (every covered pixel costs under software GL, and a panel's middle is most of its shadow).
+    /// </param>
+    public void Draw(UiRect r, float radius, float spread, Vector4 color, bool underOpaque = false)
     {
         if (spread < 1f || color.W <= 0.003f) return;
         // Corners rounder than half the shorter side are drawn as half circles.
@@ -50,7 +54,8 @@ internal sealed unsafe class SoftShadowPainter : IDisposable
         Rlgl.Color4ub(255, 255, 255, 255);
         // Rows of the nine patches: above the top corner centres, between them, below the bottom ones.
         Row(x0, x1, extent, half, y0 - extent, y0, 1f, 0f);
-        Row(x0, x1, extent, half, y0, y1, half, half);
+        // Under an opaque shape whose shadow drops less than its corners' radius, the middle lies inside the shape.
+        Row(x0, x1, extent, half, y0, y1, half, half, skipMiddle: underOpaque && drop <= corner);
         Row(x0, x1, extent, half, y1, y1 + extent, 0f, 1f);
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -61,11 +66,11 @@ internal sealed unsafe class SoftShadowPainter : IDisposable
     /// <paramref name="vTop"/> to <paramref name="vBottom"/>: the corners map the texture one texel to a pixel, the
     /// stretched parts between them repeat its first texel column (or row), the profile straight out from an edge.
     /// </summary>
-    private static void Row(float x0, float x1, float extent, float half, float top, float bottom, float vTop, float vBottom)
+    private static void Row(float x0, float x1, float extent, float half, float top, float bottom, float vTop, float vBottom, bool skipMiddle = false)
     {
         if (bottom <= top) return;
         Patch(x0 - extent, x0, 1f, 0f, top, bottom, vTop, vBottom);
-        if (x1 > x0) Patch(x0, x1, half, half, top, bottom, vTop, vBottom);
+        if (x1 > x0 && !skipMiddle) Patch(x0, x1, half, half, top, bottom, vTop, vBottom);
         Patch(x1, x1 + extent, 0f, 1f, top, bottom, vTop, vBottom);
     }
 

@@ -67,8 +67,10 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
         var r = panel.ScreenRect;
         var radius = panel.ToPixels(panel.CornerRadius);
         var alpha = panel.EffectiveAlpha;
-        if (panel.Shadow) _shadows.Draw(r, radius, panel.ToPixels(panel.ShadowSize), panel.ShadowColor with { W = panel.ShadowColor.W * alpha });
-        Shapes.RoundedRect(r, radius, ColorConvert.ToRaylib(panel.DrawColor));
+        var fill = ColorConvert.ToRaylib(panel.DrawColor);
+        if (panel.Shadow)
+            _shadows.Draw(r, radius, panel.ToPixels(panel.ShadowSize), panel.ShadowColor with { W = panel.ShadowColor.W * alpha }, underOpaque: fill.A == 255);
+        Shapes.RoundedRect(r, radius, fill);
         if (panel.Border > 0)
             Shapes.RoundedOutline(r, radius, MathF.Max(1f, panel.ToPixels(panel.Border)), ColorConvert.WithAlpha(panel.BorderColor, alpha));
     }
@@ -151,10 +153,11 @@ internal sealed class UiRenderer(FontSet fonts, GpuTextures textures) : IDisposa
         var radius = s.ToPixels(s.CornerRadius);
         var alpha = s.EffectiveAlpha;
         if (state == SelectableState.Pressed) r = r.Inflate(-MathF.Max(1f, r.Height * 0.03f));
-        if (state is SelectableState.Normal or SelectableState.Hover)
-            _shadows.Draw(r, radius, MathF.Max(2f, s.ToPixels(8f)), new Vector4(0, 0, 0, 0.35f * alpha));
         var fill = s.StateColor;
-        Shapes.RoundedRect(r, radius, ColorConvert.ToRaylib(fill));
+        var fillColor = ColorConvert.ToRaylib(fill);
+        if (state is SelectableState.Normal or SelectableState.Hover)
+            _shadows.Draw(r, radius, MathF.Max(2f, s.ToPixels(8f)), new Vector4(0, 0, 0, 0.35f * alpha), underOpaque: fillColor.A == 255);
+        Shapes.RoundedRect(r, radius, fillColor);
         if (state != SelectableState.Disabled)
         {
             // A lighter upper half gives the button some body.

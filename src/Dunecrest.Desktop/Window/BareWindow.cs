@@ -16,8 +16,8 @@ public static class BareWindow
     {
         ArgumentNullException.ThrowIfNull(options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The flags the start-up measurement has always used for its baseline, so its figures stay comparable.
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // The game window's own flags (it asks for no multisampling), so both windows cost the driver the same.
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.BeginDrawing();

@@ -13,6 +13,7 @@ public sealed class GameEngine : IDisposable
     public GameEngine(IHost host, int? seed = null)
     {
         Host = host;
+        Services = new EngineServices();
         Time = new GameTime();
         Log = new Logger(() => Time.RealTimeAsDouble);
         Random = new GameRandom(seed);
@@ -23,6 +24,10 @@ public sealed class GameEngine : IDisposable
     }
 
     public IHost Host { get; }
+
+    /// <summary>This engine's services, for the engine's parts and the layers above.</summary>
+    public EngineServices Services { get; }
+
     public GameTime Time { get; }
     public Logger Log { get; }
     public GameRandom Random { get; }
@@ -57,6 +62,7 @@ public sealed class GameEngine : IDisposable
     public void RunFrame()
     {
         var frameStart = Stopwatch.GetTimestamp();
+        Services.Enter();
         Time.BeginFrame(Host.NextFrameDelta());
         Input.BeginFrame();
         Host.PollInput(Input);
@@ -119,5 +125,6 @@ public sealed class GameEngine : IDisposable
         Scenes.Persistent.Unload();
         Audio.StopCapture();
         Log.Dispose();
+        Services.Leave();
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Dunecrest.Engine.Rendering;
 
 /// <summary>How rich a picture the host draws; <see cref="Auto"/> lets the host choose from the graphics it runs on.</summary>
@@ -18,9 +16,7 @@ public enum GraphicsQuality
 /// </summary>
 public sealed class GraphicsQualitySetting
 {
-    private static readonly ConditionalWeakTable<GameEngine, GraphicsQualitySetting> Table = new();
-
-    public static GraphicsQualitySetting For(GameEngine engine) => Table.GetValue(engine, _ => new GraphicsQualitySetting());
+    public static GraphicsQualitySetting For(GameEngine engine) => engine.Services.Quality;
 
     public GraphicsQuality Requested { get; set; } = GraphicsQuality.Auto;
 

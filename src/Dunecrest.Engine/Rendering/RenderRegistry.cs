@@ -1,23 +1,20 @@
-using System.Runtime.CompilerServices;
 using Dunecrest.Engine.Particles;
 
 namespace Dunecrest.Engine.Rendering;
 
 /// <summary>
-/// The drawable components that are active and enabled now, kept per engine so hosts draw without searching the scene
+/// The drawable components that are active and enabled now, one per engine (in its services) so hosts draw without searching the scene
 /// graph every frame. Components add and remove themselves as they activate and deactivate.
 /// </summary>
 public sealed class RenderRegistry
 {
-    private static readonly ConditionalWeakTable<GameEngine, RenderRegistry> Table = new();
-
     private readonly LiveList<MeshRenderer> _renderers = new();
     private readonly LiveList<Camera> _cameras = new();
     private readonly LiveList<ParticleSystem> _particles = new();
     private readonly LiveList<BlobShadow> _shadows = new();
     private readonly List<Camera> _ordered = new();
 
-    public static RenderRegistry For(GameEngine engine) => Table.GetValue(engine, _ => new RenderRegistry());
+    public static RenderRegistry For(GameEngine engine) => engine.Services.Render;
 
     internal static RenderRegistry? Of(GameEngine? engine) => engine == null ? null : For(engine);
 

@@ -11,7 +11,7 @@ public sealed class DesktopSettingsStore : SideRecordStore<DesktopSettings>
     public const string FileName = "/Settings.json";
 
     /// <summary>The store opened last; null before the front end opens it.</summary>
-    public static DesktopSettingsStore? Instance { get; private set; }
+    public static DesktopSettingsStore? Instance { get => GameStatics.Current.DesktopSettingsStore; private set => GameStatics.Current.DesktopSettingsStore = value; }
 
     private DesktopSettingsStore(IRecordFiles files, string folder, Action<LogLevel, string> log)
         : base(files, folder, FileName, "desktop settings record", () => new DesktopSettings(), log)

@@ -7,7 +7,7 @@ namespace Dunecrest.Game.Core;
 public static class GraphicsQualityChoice
 {
     /// <summary>The level --quality asked for: it wins over the saved one for this run (and is not saved); null if none.</summary>
-    public static GraphicsQuality? CommandLine { get; set; }
+    public static GraphicsQuality? CommandLine { get => GameStatics.Current.QualityFromCommandLine; set => GameStatics.Current.QualityFromCommandLine = value; }
 
     /// <summary>Puts the saved level (or the command line's) in use; an unreadable word counts as Auto.</summary>
     public static void ApplySaved(GameEngine engine, string? saved)

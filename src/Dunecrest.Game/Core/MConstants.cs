@@ -1,9 +1,9 @@
 namespace Dunecrest.Game.Core;
 
 /// <summary>
-/// The process-wide state that the front end and the environment scene share: the level and mode being played,
-/// the scene of each environment and the outcome flags of the current run. Nothing is stored per instance and
-/// scene loads leave it untouched; readers look at the flags when they need them.
+/// The game-wide state that the front end and the environment scene share: the level and mode being played,
+/// the scene of each environment and the outcome flags of the current run. Scene loads leave it untouched; readers
+/// look at the flags when they need them. The values live in the running game's <see cref="GameStatics"/>.
 /// </summary>
 public static class MConstants
 {
@@ -23,9 +23,9 @@ public static class MConstants
         BEVERAGES_GOODS = 3,
     }
 
-    public static int CurrentLevelNumber = 1;
-    public static bool isPlayerWin;
-    public static bool isGameOver;
+    public static int CurrentLevelNumber { get => GameStatics.Current.CurrentLevelNumber; set => GameStatics.Current.CurrentLevelNumber = value; }
+    public static bool isPlayerWin { get => GameStatics.Current.isPlayerWin; set => GameStatics.Current.isPlayerWin = value; }
+    public static bool isGameOver { get => GameStatics.Current.isGameOver; set => GameStatics.Current.isGameOver = value; }
     public static readonly string Env_1 = SceneNames.Environment;
     public static readonly string Env_2 = SceneNames.Environment;
     public static readonly string Env_3 = SceneNames.Environment;
@@ -33,11 +33,11 @@ public static class MConstants
     /// <summary>The game's store page, from the settings file; opened by the rate-us buttons and added to the share text.</summary>
     public static string RATE_US => GameSettings.Current.RateUsLink;
 
-    public static bool isPassengerPicked;
-    public static bool isPassengerMissed;
-    public static bool isGameStarted;
-    public static bool isTimeOver;
-    public static GAME_MODES CurrentGameMode = GAME_MODES.LEVEL;
+    public static bool isPassengerPicked { get => GameStatics.Current.isPassengerPicked; set => GameStatics.Current.isPassengerPicked = value; }
+    public static bool isPassengerMissed { get => GameStatics.Current.isPassengerMissed; set => GameStatics.Current.isPassengerMissed = value; }
+    public static bool isGameStarted { get => GameStatics.Current.isGameStarted; set => GameStatics.Current.isGameStarted = value; }
+    public static bool isTimeOver { get => GameStatics.Current.isTimeOver; set => GameStatics.Current.isTimeOver = value; }
+    public static GAME_MODES CurrentGameMode { get => GameStatics.Current.CurrentGameMode; set => GameStatics.Current.CurrentGameMode = value; }
 
     /// <summary>
     /// Clears the outcome of the run before: a run starts neither won, over, timed out, picked up nor missed, so a
@@ -50,21 +50,5 @@ public static class MConstants
         isPassengerPicked = false;
         isPassengerMissed = false;
         isTimeOver = false;
-    }
-
-    /// <summary>
-    /// Puts every member back to its start-of-process value. The game never calls it: a process starts fresh once;
-    /// tests that play several runs in one process use it to begin each from a clean state.
-    /// </summary>
-    public static void RestoreInitialValues()
-    {
-        CurrentLevelNumber = 1;
-        isPlayerWin = false;
-        isGameOver = false;
-        isPassengerPicked = false;
-        isPassengerMissed = false;
-        isGameStarted = false;
-        isTimeOver = false;
-        CurrentGameMode = GAME_MODES.LEVEL;
     }
 }

@@ -7,7 +7,7 @@ namespace Dunecrest.Game.Core;
 public sealed class PlayerDataController : RecordStoreBehaviour<PlayerDataController, PlayerDataSerializeable, PlayerData>
 {
     /// <summary>The store every part of the game uses; the newest one created.</summary>
-    public static PlayerDataController? Instance;
+    public static PlayerDataController? Instance { get => GameStatics.Current.PlayerDataController; set => GameStatics.Current.PlayerDataController = value; }
 
     /// <summary>The number of levels in the catalogue, which a loaded profile's level counters are mended against; given by the scene that adds the store.</summary>
     public int levelCount;

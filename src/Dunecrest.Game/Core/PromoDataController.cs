@@ -6,7 +6,7 @@ namespace Dunecrest.Game.Core;
 /// </summary>
 public sealed class PromoDataController : RecordStoreBehaviour<PromoDataController, PromoDataSrialized, PromoData>
 {
-    public static PromoDataController? Instance;
+    public static PromoDataController? Instance { get => GameStatics.Current.PromoDataController; set => GameStatics.Current.PromoDataController = value; }
 
     public PromoDataController() : base("/Promodata.Gd") { }
 

@@ -6,7 +6,7 @@ public sealed class RunRecordsStore : SideRecordStore<RunRecords>
     public const string FileName = "/Records.json";
 
     /// <summary>The store opened last; null before the front end opens it.</summary>
-    public static RunRecordsStore? Instance { get; private set; }
+    public static RunRecordsStore? Instance { get => GameStatics.Current.RunRecordsStore; private set => GameStatics.Current.RunRecordsStore = value; }
 
     private RunRecordsStore(IRecordFiles files, string folder, Action<LogLevel, string> log)
         : base(files, folder, FileName, "best-times record", () => new RunRecords(), log)

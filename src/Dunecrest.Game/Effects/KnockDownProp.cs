@@ -38,9 +38,6 @@ public sealed class KnockDownProp : Behaviour
 
     public bool Knocked { get; private set; }
 
-    /// <summary>Raised when a piece goes down (screenshot runs picture it).</summary>
-    public static event Action<KnockDownProp>? KnockedDown;
-
     /// <summary>The loose piece once knocked, else null.</summary>
     public SceneObject? Piece { get; private set; }
 
@@ -78,7 +75,7 @@ public sealed class KnockDownProp : Behaviour
             Piece.AddComponent(new AudioSource { Clip = clip, Volume = 0.9f, Spatial = true }).Play();
         CallLater(nameof(Settle), SettleSeconds);
         Log.Info($"A truck knocked down {SceneObject.Name} at {Transform.Position}.");
-        KnockedDown?.Invoke(this);
+        GameServices.Of(Engine!).Notices.OnPropKnockedDown(this);
     }
 
     /// <summary>The knocked piece stops colliding and stays where it lies, drawn only.</summary>

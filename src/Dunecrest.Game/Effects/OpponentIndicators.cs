@@ -1,3 +1,5 @@
+using Dunecrest.Game.Widgets;
+
 namespace Dunecrest.Game.Effects;
 
 /// <summary>
@@ -19,7 +21,7 @@ public static class OpponentIndicators
         {
             var marker = scene.CreateObject($"Opponent{++n}", canvas.Transform);
             marker.AddComponent(UiRect.Centered(76, 76));
-            var arrow = marker.AddComponent(new Image(Sprite.Icon("arrow-up"), Colors.FromHex("#F5A623")) { RaycastTarget = false, Enabled = false });
+            var arrow = marker.AddComponent(new Image(Sprite.Icon("arrow-up"), Theme.Orange) { RaycastTarget = false, Enabled = false });
             var label = scene.CreateObject("Label", marker.Transform);
             label.AddComponent(UiRect.Centered(120, 40, 0, 58));
             var name = label.AddComponent(new Text(opponent.SceneObject.Name.Replace("Opponent_", "", StringComparison.Ordinal), 24) { Shadow = true, Bold = true, Enabled = false });

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
+using Dunecrest.Game.Widgets;
 using Dunecrest.Vehicles;
 
 namespace Dunecrest.Game.Hud;
@@ -31,8 +32,8 @@ public sealed class Dashboard : Behaviour
     public int trackLaps;
     private int laidOutMask = -1;
 
-    private static readonly Vector4 White = Colors.FromHex("#F4F1EA"), Red = Colors.FromHex("#E8453C");
-    private static readonly Vector4 Blue = Colors.FromHex("#3FA7F5"), Yellow = Colors.FromHex("#FFD23F");
+    private static readonly Vector4 White = Theme.TextLight, Red = Theme.Red;
+    private static readonly Vector4 Blue = Theme.Blue, Yellow = Theme.Yellow;
 
     private DashboardInputs? inputs;
     private SceneObject? truck;

@@ -56,9 +56,6 @@ public sealed class GameOverMenuManager : Behaviour
     public int CashPaid { get; private set; }
     public int ExperiencePaid { get; private set; }
 
-    /// <summary>Raised once the outcome is decided and shown (the autoplay driver prints its line then).</summary>
-    public static event Action<GameOverMenuManager>? Shown;
-
     /// <summary>
     /// The back key closes an ad in front of the screen, else an open dialog, else leaves like Home; while the
     /// advertisement notice is up it waits.
@@ -92,7 +89,7 @@ public sealed class GameOverMenuManager : Behaviour
 
         bool won = MConstants.isPlayerWin;
         // An arcade race pays its own modest table by finishing place; the career's bands are for career levels.
-        var arcadeReward = arcadeScene != null ? ArcadeRewards.Shipped.For(won, HudMenuManager.instance?.Place ?? 1) : null;
+        var arcadeReward = arcadeScene != null ? GameServices.Of(Engine!).Content.Arcade.For(won, HudMenuManager.instance?.Place ?? 1) : null;
         bool levelMode = MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL;
         var reward = ResultRules.Reward(won, MConstants.CurrentLevelNumber, levelMode, arcadeReward, Random.Range);
         if (won)
@@ -136,7 +133,7 @@ public sealed class GameOverMenuManager : Behaviour
             store.Save();
             ads?.RemoveBanner();
         }
-        Shown?.Invoke(this);
+        GameServices.Of(Engine!).Notices.OnResultShown(this);
     }
 
     /// <summary>Why a run was lost, from the outcome flags: a missed delivery first, then the clock, else a crash.</summary>
@@ -161,7 +158,8 @@ public sealed class GameOverMenuManager : Behaviour
             Scenes.LoadScene(arcadeScene);
             return;
         }
-        if (MConstants.CurrentLevelNumber > LevelFileReader.LevelCount) MConstants.CurrentLevelNumber = LevelFileReader.LevelCount;
+        int levelCount = GameServices.Of(Engine!).Content.LevelCount;
+        if (MConstants.CurrentLevelNumber > levelCount) MConstants.CurrentLevelNumber = levelCount;
         HudMenuManager.instance?.loading?.SetActive(true);
         LoadEnvironmentScene(Scenes);
         AnalyticsScript.instance?.AddAnalyticsEvent("level_start", new Dictionary<string, string>
@@ -178,7 +176,7 @@ public sealed class GameOverMenuManager : Behaviour
         var store = PlayerDataController.Instance;
         if (store != null)
         {
-            int next = ResultRules.Skip(store.playerData, MConstants.CurrentLevelNumber, LevelFileReader.LevelCount);
+            int next = ResultRules.Skip(store.playerData, MConstants.CurrentLevelNumber, GameServices.Of(Engine!).Content.LevelCount);
             // Save after the unlock: saving the paid gold first would lose the unlock if the player quit at once.
             store.Save();
             MConstants.CurrentLevelNumber = next;

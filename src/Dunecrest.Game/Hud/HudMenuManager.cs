@@ -9,7 +9,7 @@ namespace Dunecrest.Game.Hud;
 /// </summary>
 public sealed class HudMenuManager : Behaviour
 {
-    public static HudMenuManager? instance;
+    public static HudMenuManager? instance { get => GameStatics.Current.HudMenuManager; set => GameStatics.Current.HudMenuManager = value; }
 
     public SceneObject? gameOverMenu;
     public SceneObject? wrongWay;

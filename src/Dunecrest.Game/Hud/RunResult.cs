@@ -1,5 +1,6 @@
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
+using Dunecrest.Game.Widgets;
 using Timer = Dunecrest.Game.Level.Timer;
 
 namespace Dunecrest.Game.Hud;
@@ -15,7 +16,7 @@ public sealed class RunResult : Behaviour
     public SceneObject? newBestMark, starsRow, bestRow;
     public Image[] stars = [];
 
-    private static readonly Vector4 StarOn = Colors.FromHex("#FFC83D"), StarOff = Colors.FromHex("#3A4657");
+    private static readonly Vector4 StarOn = Theme.RunGold, StarOff = Theme.StarOff;
 
     public float RunTime { get; private set; }
     public int Stars { get; private set; }

@@ -5,7 +5,7 @@ namespace Dunecrest.Game.Level;
 /// <summary>The route's shared state: the target to reach next, the pick sound and the last reset point.</summary>
 public sealed class CheckPointController : Behaviour
 {
-    public static CheckPointController? instance;
+    public static CheckPointController? instance { get => GameStatics.Current.CheckPointController; set => GameStatics.Current.CheckPointController = value; }
 
     public SceneObject? targetCheckPoint;
     public AudioSource? pickAudioSource;

@@ -9,7 +9,7 @@ namespace Dunecrest.Game.Level;
 /// </summary>
 public sealed class FinishLineController : Behaviour
 {
-    public static FinishLineController? instance;
+    public static FinishLineController? instance { get => GameStatics.Current.FinishLineController; set => GameStatics.Current.FinishLineController = value; }
 
     public bool isValidFinishLineCrossing;
     public int currentRountLaps;

@@ -9,7 +9,7 @@ namespace Dunecrest.Game.Level;
 /// </summary>
 public sealed class LevelsManager : Behaviour
 {
-    public static LevelsManager? instance;
+    public static LevelsManager? instance { get => GameStatics.Current.LevelsManager; set => GameStatics.Current.LevelsManager = value; }
 
     public Level[] Levels = [];
     public int currentLevelsNumbersOfLaps = 2;

@@ -10,7 +10,7 @@ namespace Dunecrest.Game.Level;
 /// </summary>
 public sealed class ReadyToGO : Behaviour
 {
-    public static int count;
+    public static int count { get => GameStatics.Current.ReadyToGOCount; set => GameStatics.Current.ReadyToGOCount = value; }
 
     public SceneObject[] TextArray = [];
     public SceneObject? blackImage;

@@ -9,7 +9,7 @@ namespace Dunecrest.Game.Level;
 /// </summary>
 public sealed class Timer : Behaviour
 {
-    public static Timer? Instance;
+    public static Timer? Instance { get => GameStatics.Current.Timer; set => GameStatics.Current.Timer = value; }
 
     public Text? timerLabel;
     private float time;

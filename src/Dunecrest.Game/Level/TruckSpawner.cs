@@ -12,7 +12,7 @@ namespace Dunecrest.Game.Level;
 /// </summary>
 public sealed class TruckSpawner : Behaviour
 {
-    public static TruckSpawner? instance;
+    public static TruckSpawner? instance { get => GameStatics.Current.TruckSpawner; set => GameStatics.Current.TruckSpawner = value; }
 
     /// <summary>Lift above a spot when there is no reset point, so the truck drops back onto its wheels.</summary>
     public const float ResetLift = 2f;

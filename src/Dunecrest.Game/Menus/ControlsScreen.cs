@@ -98,6 +98,9 @@ public sealed class ControlsScreen : Behaviour, IClosesOnBack
         return true;
     }
 
+    /// <summary>The settings' CONTROLS button.</summary>
+    public void Open() => SceneObject.SetActive(true);
+
     public void Close() => SceneObject.SetActive(false);
 
     private void Apply(DrivingAction action, Key key)

@@ -14,7 +14,7 @@ public sealed class LevelSelectionMenuManager : Behaviour
     public MainMenuManager? menuManger;
 
     /// <summary>The level panel of the loaded front end; the ad broker reaches it here.</summary>
-    public static LevelSelectionMenuManager? Instance;
+    public static LevelSelectionMenuManager? Instance { get => GameStatics.Current.LevelSelectionMenuManager; set => GameStatics.Current.LevelSelectionMenuManager = value; }
 
     /// <summary>Every level button of the panel, redrawn after an unlock.</summary>
     public List<LevelUIController> levelsList = new();
@@ -30,7 +30,7 @@ public sealed class LevelSelectionMenuManager : Behaviour
     protected override void OnActivate()
     {
         playerData = PlayerDataController.Instance?.playerData;
-        if (playerData != null) MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(playerData.currentSelectLevel, LevelFileReader.LevelCount);
+        if (playerData != null) MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(playerData.currentSelectLevel, GameServices.Of(Engine!).Content.LevelCount);
         AdsManager.instance?.RequestBanner();
     }
 
@@ -75,7 +75,7 @@ public sealed class LevelSelectionMenuManager : Behaviour
         profile.LastUnlockedLevel = Balances.Add(profile.LastUnlockedLevel, 1);
         profile.currentSelectLevel = Balances.Add(profile.currentSelectLevel, 1);
         store.Save();
-        MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(profile.currentSelectLevel, LevelFileReader.LevelCount);
+        MConstants.CurrentLevelNumber = ProfileCheck.PlayableLevel(profile.currentSelectLevel, GameServices.Of(Engine!).Content.LevelCount);
         foreach (var level in levelsList) level.RefreshState();
     }
 

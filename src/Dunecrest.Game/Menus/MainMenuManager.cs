@@ -1,4 +1,5 @@
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Services;
 using Dunecrest.Game.Services.Ads;
 using Dunecrest.Vehicles;
 
@@ -12,19 +13,19 @@ namespace Dunecrest.Game.Menus;
 public sealed class MainMenuManager : Behaviour
 {
     /// <summary>The navigator of the loaded front end.</summary>
-    public static MainMenuManager? Instance;
+    public static MainMenuManager? Instance { get => GameStatics.Current.MainMenuManager; set => GameStatics.Current.MainMenuManager = value; }
 
     /// <summary>When set at activation the rank-up popup opens; cleared when used.</summary>
-    public static bool isRankUp;
+    public static bool isRankUp { get => GameStatics.Current.isRankUp; set => GameStatics.Current.isRankUp = value; }
 
     /// <summary>Set by the result screen's next-level action: the front end opens on the career's choice screen.</summary>
-    public static bool isGoToGrage;
+    public static bool isGoToGrage { get => GameStatics.Current.isGoToGrage; set => GameStatics.Current.isGoToGrage = value; }
 
     /// <summary>Set with <see cref="isGoToGrage"/> after a career level: the front end restores the career mode.</summary>
-    public static bool isGoToCampaign;
+    public static bool isGoToCampaign { get => GameStatics.Current.isGoToCampaign; set => GameStatics.Current.isGoToCampaign = value; }
 
     /// <summary>Set by the result screen's next action on the last arcade track: the front end opens on the arcade's tracks.</summary>
-    public static bool isGoToArcade;
+    public static bool isGoToArcade { get => GameStatics.Current.isGoToArcade; set => GameStatics.Current.isGoToArcade = value; }
 
     public Text? PlayerGoldText;
     public Text? PlayerCashText;
@@ -56,15 +57,6 @@ public sealed class MainMenuManager : Behaviour
 
     private readonly string subject = "Quillmarsh";
     private readonly string body = "Free Download Dunecrest from Google Play Store. " + MConstants.RATE_US;
-
-    /// <summary>Puts the flags that cross scene loads back to their start-of-process values (tests use it).</summary>
-    public static void RestoreInitialValues()
-    {
-        isRankUp = false;
-        isGoToGrage = false;
-        isGoToCampaign = false;
-        isGoToArcade = false;
-    }
 
     private static PlayerDataSerializeable Profile => PlayerDataController.Instance!.playerData;
 
@@ -240,13 +232,13 @@ public sealed class MainMenuManager : Behaviour
 
     public void MoreGames()
     {
-        Host.OpenUrl(GameSettings.Current.MoreGamesLink);
+        Host.OpenUrl(GameServices.Of(Engine!).Content.Settings.MoreGamesLink);
         FrontEndEvents.Send("More Games");
     }
 
     public void FB()
     {
-        Host.OpenUrl(GameSettings.Current.SocialPageLink);
+        Host.OpenUrl(GameServices.Of(Engine!).Content.Settings.SocialPageLink);
         FrontEndEvents.Send("FB");
     }
 
@@ -261,6 +253,16 @@ public sealed class MainMenuManager : Behaviour
         showSubMenu(SubMenuNames.FREE_GOLD_POPUP);
         FrontEndEvents.Send("FreeGold", ("position", "MainMenu"));
     }
+
+    /// <summary>The free-gold popup's watch button: a rewarded video for gold (not for a level's unlock).</summary>
+    public void WatchVideoForGold()
+    {
+        AdsManager.isUnLockLevel = false;
+        AdsManager.instance?.ShowRewardedAdd();
+    }
+
+    /// <summary>The main menu's arcade button.</summary>
+    public void OpenArcade() => arcade?.Open();
 
     public void PromoteGame()
     {

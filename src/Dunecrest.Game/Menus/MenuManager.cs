@@ -61,6 +61,9 @@ public sealed class MenuManager : Behaviour
         panels.openGameModesMenu();
     }
 
+    /// <summary>The arcade's close button.</summary>
+    public void Close() => SceneObject.SetActive(false);
+
     public void playCarScene() => Race(SceneNames.RaceTrack1);
 
     public void playBikeScene() => Race(SceneNames.RaceTrack2);

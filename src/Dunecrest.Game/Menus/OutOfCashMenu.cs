@@ -13,10 +13,10 @@ public sealed class OutOfCashMenu : Behaviour
     private PlayerDataSerializeable? playerData;
 
     /// <summary>True: the failed purchase was a truck; false: an environment. Set by the opener.</summary>
-    public static bool isCarBuy;
+    public static bool isCarBuy { get => GameStatics.Current.isCarBuy; set => GameStatics.Current.isCarBuy = value; }
 
     /// <summary>Set by the upgrade check just before it opens this popup: the shortfall is in cash. Used once.</summary>
-    public static bool isUpgradeShortfall;
+    public static bool isUpgradeShortfall { get => GameStatics.Current.isUpgradeShortfall; set => GameStatics.Current.isUpgradeShortfall = value; }
 
     /// <summary>The headline ("Not enough gold" or "Not enough cash").</summary>
     public Text? headline;

@@ -1,5 +1,7 @@
 using Dunecrest.Engine.Rendering;
-using static Dunecrest.Game.Scenes.FrontEndUi;
+using Dunecrest.Game.Widgets;
+using static Dunecrest.Game.Widgets.UiKit;
+using static Dunecrest.Game.Widgets.Theme;
 
 namespace Dunecrest.Game.Menus;
 

@@ -1,8 +1,10 @@
 using Dunecrest.Game.Core;
-using Dunecrest.Game.Menus;
 using Dunecrest.Game.Level;
+using Dunecrest.Game.Menus;
 using Dunecrest.Game.Scenes.Environment;
-using static Dunecrest.Game.Scenes.FrontEndUi;
+using Dunecrest.Game.Widgets;
+using static Dunecrest.Game.Widgets.UiKit;
+using static Dunecrest.Game.Widgets.Theme;
 
 namespace Dunecrest.Game.Scenes;
 

@@ -1,4 +1,6 @@
 using Dunecrest.Engine.Animation;
+using Dunecrest.Game.Menus;
+using Dunecrest.Game.Widgets;
 using Dunecrest.Vehicles.Trucks;
 
 namespace Dunecrest.Game.Scenes;
@@ -100,10 +102,10 @@ internal static class FrontEndBackdrop
     {
         var stand = scene.CreateObject("Stand");
         stand.Transform.Position = new Vector3(0f, 0.2f, 0f);
-        stand.AddComponent(new MeshRenderer(MeshBuilder.Cylinder(4.6f, 0.4f, Colors.FromHex("#39434F"), 40)));
+        stand.AddComponent(new MeshRenderer(MeshBuilder.Cylinder(4.6f, 0.4f, Theme.Stand, 40)));
         var rim = scene.CreateObject("StandRim", stand.Transform);
         rim.Transform.LocalPosition = new Vector3(0, 0.21f, 0);
-        rim.AddComponent(new MeshRenderer(MeshBuilder.Ring(4.1f, 4.6f, Colors.FromHex("#F5A623"), 48, 0.03f), new Material { Unlit = true }));
+        rim.AddComponent(new MeshRenderer(MeshBuilder.Ring(4.1f, 4.6f, Theme.Orange, 48, 0.03f), new Material { Unlit = true }));
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8f;
@@ -126,7 +128,7 @@ internal static class FrontEndBackdrop
         animator.AddState("Entrance", entrance);
         animator.AddState("OnStand");
         animator.GetState("Entrance")!.AddTransition("OnStand").AfterExitTime();
-        truck.AddComponent<StandTurntable>();
+        truck.AddComponent<StandTurntable>(t => t.stand = StandPosition);
         truck.SetActive(false);
         return truck;
     }

@@ -31,7 +31,7 @@ public static class FrontEndScene
 
     internal static Parts Build(Scene scene, FrontEndContent? content = null)
     {
-        content ??= FrontEndContent.Shipped;
+        content ??= GameContent.Of(scene).FrontEnd;
 
         // Long-lived objects first, so every screen finds the stores and services published when it opens.
         GameStateObjects.AddTo(scene, content.ProfileDefaults);

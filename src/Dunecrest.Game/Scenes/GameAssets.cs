@@ -12,9 +12,9 @@ public static class GameAssets
     /// <summary>The game's widgets: orange buttons, slate toggles with an orange track when on, a tick on every press.</summary>
     public static UiStyle WidgetStyle { get; } = new()
     {
-        Button = new StateColors(Colors.FromHex("#F5A623"), Colors.FromHex("#FFBE4D"), Colors.FromHex("#D98C12"), Colors.FromHex("#6B7280B0")),
-        Toggle = new StateColors(Colors.FromHex("#3A4656"), Colors.FromHex("#46546A"), Colors.FromHex("#2E3845"), Colors.FromHex("#6B7280B0")),
-        ToggleOn = Colors.FromHex("#F5A623"),
+        Button = new StateColors(Theme.Orange, Theme.OrangeHover, Theme.OrangePressed, Theme.Disabled),
+        Toggle = new StateColors(Theme.SwitchOff, Theme.SwitchOffHover, Theme.SwitchOffPressed, Theme.Disabled),
+        ToggleOn = Theme.Orange,
         PressSound = GameSoundNames.Click,
     };
 

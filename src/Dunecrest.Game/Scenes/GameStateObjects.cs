@@ -21,7 +21,7 @@ public static class GameStateObjects
         var playerDefaults = scene.CreateObject("PlayerData");
         profileDefaults.FillIn(playerDefaults.AddComponent<PlayerData>());
         scene.CreateObject("PlayerDataController")
-            .AddComponent<PlayerDataController>(store => (store.defaultPlayerDataObject, store.recordFiles, store.levelCount) = (playerDefaults, RecordFiles.Instance, LevelFileReader.LevelCount));
+            .AddComponent<PlayerDataController>(store => (store.defaultPlayerDataObject, store.recordFiles, store.levelCount) = (playerDefaults, RecordFiles.Instance, GameContent.Of(scene).LevelCount));
 
         var promoDefaults = scene.CreateObject("PromoData");
         var promoData = promoDefaults.AddComponent<PromoData>();

@@ -11,21 +11,21 @@ namespace Dunecrest.Game.Services;
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
-    public static string rewardid = "rewardedVideo";
-    public static string interstitialid = "inter";
-    public static int adsCounter = 0;
+    public static string rewardid { get => GameStatics.Current.rewardid; set => GameStatics.Current.rewardid = value; }
+    public static string interstitialid { get => GameStatics.Current.interstitialid; set => GameStatics.Current.interstitialid = value; }
+    public static int adsCounter { get => GameStatics.Current.adsCounter; set => GameStatics.Current.adsCounter = value; }
 
     /// <summary>Placement interstitials requested so far, plus 2; odd goes to the display client, even tries the service first.</summary>
-    public static int count = 2;
+    public static int count { get => GameStatics.Current.count; set => GameStatics.Current.count = value; }
 
-    public static AdsManager? instance;
-    public static bool isShowMenuAd;
+    public static AdsManager? instance { get => GameStatics.Current.AdsManager; set => GameStatics.Current.AdsManager = value; }
+    public static bool isShowMenuAd { get => GameStatics.Current.isShowMenuAd; set => GameStatics.Current.isShowMenuAd = value; }
 
     /// <summary>Set by the caller before a rewarded video: true when it pays for the next level, false when it pays gold.</summary>
-    public static bool isUnLockLevel;
+    public static bool isUnLockLevel { get => GameStatics.Current.isUnLockLevel; set => GameStatics.Current.isUnLockLevel = value; }
 
     /// <summary>Nothing sets it; while true a finished video grants nothing.</summary>
-    public static bool isRevive;
+    public static bool isRevive { get => GameStatics.Current.isRevive; set => GameStatics.Current.isRevive = value; }
 
     /// <summary>The video service's game identifier (account setting, set by the scene).</summary>
     public string androidGameId = "";
@@ -36,18 +36,6 @@ public sealed class AdsManager : Behaviour
     private IVideoAdService? service;
 
     private IVideoAdService Advertisement => service ??= LocalAdNetwork.For(Engine!).Video;
-
-    /// <summary>Puts the class-wide state back to its start-of-process values (a process starts fresh once; tests use it).</summary>
-    public static void RestoreInitialValues()
-    {
-        rewardid = "rewardedVideo";
-        interstitialid = "inter";
-        adsCounter = 0;
-        count = 2;
-        isShowMenuAd = false;
-        isUnLockLevel = false;
-        isRevive = false;
-    }
 
     protected override void OnCreate()
     {

@@ -1,14 +1,19 @@
 namespace Dunecrest.Game.Services;
 
 /// <summary>
-/// Collects every analytics event delivered while it is open, from whichever sink receives it. For tests:
-/// <c>using var events = new AnalyticsRecorder();</c> … then assert on <see cref="Events"/>.
+/// Collects every analytics event delivered in one game while it is open, from whichever sink receives it. For tests:
+/// <c>using var events = new AnalyticsRecorder(engine);</c> … then assert on <see cref="Events"/>.
 /// </summary>
 public sealed class AnalyticsRecorder : IDisposable
 {
     private readonly List<AnalyticsEvent> events = new();
+    private readonly RunNotices notices;
 
-    public AnalyticsRecorder() => AnalyticsScript.Delivered += events.Add;
+    public AnalyticsRecorder(GameEngine engine)
+    {
+        notices = GameServices.Of(engine).Notices;
+        notices.EventDelivered += events.Add;
+    }
 
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
@@ -19,5 +24,5 @@ public sealed class AnalyticsRecorder : IDisposable
 
     public void Clear() => events.Clear();
 
-    public void Dispose() => AnalyticsScript.Delivered -= events.Add;
+    public void Dispose() => notices.EventDelivered -= events.Add;
 }

@@ -9,10 +9,7 @@ public sealed class AnalyticsScript : Behaviour
     private static readonly IReadOnlyDictionary<string, string> NoParameters = new Dictionary<string, string>();
 
     /// <summary>The sink; the newest one created.</summary>
-    public static AnalyticsScript? instance;
-
-    /// <summary>Every event, as delivered by whichever sink received it.</summary>
-    internal static event Action<AnalyticsEvent>? Delivered;
+    public static AnalyticsScript? instance { get => GameStatics.Current.AnalyticsScript; set => GameStatics.Current.AnalyticsScript = value; }
 
     private AnalyticsJsonLog? jsonLog;
 
@@ -21,7 +18,7 @@ public sealed class AnalyticsScript : Behaviour
         // A front end loaded again brings its own; the one it replaces would stay behind in the long-lived scene.
         if (instance is { } previous && previous != this && previous.Engine == Engine) previous.SceneObject.Destroy();
         instance = this;
-        if (GameOptions.Current.AnalyticsLogPath is { } path)
+        if (GameServices.Of(Engine!).Options.AnalyticsLogPath is { } path)
         {
             jsonLog = new AnalyticsJsonLog(path, Log.Warning);
         }
@@ -42,6 +39,6 @@ public sealed class AnalyticsScript : Behaviour
         var parameters = dictionary is null || dictionary.Count == 0 ? NoParameters : new Dictionary<string, string>(dictionary);
         var analyticsEvent = new AnalyticsEvent(EventName, parameters);
         jsonLog?.Append(analyticsEvent);
-        Delivered?.Invoke(analyticsEvent);
+        if (Engine is { } engine) GameServices.Of(engine).Notices.OnEventDelivered(analyticsEvent);
     }
 }

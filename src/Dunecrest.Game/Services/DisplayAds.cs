@@ -9,7 +9,7 @@ namespace Dunecrest.Game.Services;
 /// </summary>
 public sealed class DisplayAds : Behaviour
 {
-    public static DisplayAds? instance;
+    public static DisplayAds? instance { get => GameStatics.Current.DisplayAds; set => GameStatics.Current.DisplayAds = value; }
 
     private IBannerView? bannerView;
     private IInterstitialAd? interstitial;

@@ -8,7 +8,7 @@ public sealed class ScreenShotTaker : Behaviour
     public const string StampFormat = "yyyy-MM-dd_HH-mm-ss";
 
     /// <summary>The screenshot file name for now: "&lt;folder&gt;/yyyy-MM-dd_HH-mm-ss.png".</summary>
-    public static string ScreenShotName() => ScreenShotName(GameOptions.Current.PersistentDataPath ?? Path.GetTempPath(), DateTime.Now);
+    public static string ScreenShotName() => ScreenShotName(GameStatics.Current.Options.PersistentDataPath ?? Path.GetTempPath(), DateTime.Now);
 
     /// <summary>
     /// The file goes inside the folder: a separator is put between the folder and the stamp, so the picture never lands

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dunecrest.Game;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Effects;
 using Dunecrest.Game.Hud;
@@ -18,10 +19,10 @@ public sealed class AutoplayDriver : Behaviour
     public const float GiveUpAfter = 900f;
 
     /// <summary>How the run should end; set from the command line.</summary>
-    public static AutoplayPlan Plan = AutoplayPlan.Win;
+    public AutoplayPlan Plan = AutoplayPlan.Win;
 
     /// <summary>How the autopilot drives; set from the command line. A dropped-crate run always drives recklessly.</summary>
-    public static AutopilotStyle Style = AutopilotStyle.Careful;
+    public AutopilotStyle Style = AutopilotStyle.Careful;
 
     /// <summary>The style a run is driven in: the one asked for, or reckless when the load is meant to come off.</summary>
     public static AutopilotStyle StyleFor(AutoplayPlan plan, AutopilotStyle asked) =>
@@ -33,7 +34,7 @@ public sealed class AutoplayDriver : Behaviour
     /// Screenshot runs: linger on the briefing, pause once for a moment, and leave the result screen up before quitting,
     /// so that each of these screens is seen.
     /// </summary>
-    public static bool Showcase;
+    public bool Showcase;
 
     private float showcaseQuitAt = -1f;
     private float briefingSince = -1f;
@@ -44,7 +45,7 @@ public sealed class AutoplayDriver : Behaviour
     private float resumeAt = -1f;
 
     /// <summary>Where the result line goes (the console; tests capture it).</summary>
-    public static Action<string> Output = Console.WriteLine;
+    public Action<string> Output = Console.WriteLine;
 
     private Scene? drivenScene;
     private float drivingSince;
@@ -64,15 +65,13 @@ public sealed class AutoplayDriver : Behaviour
     /// </summary>
     public static AutoplayDriver Install(GameEngine engine, int level, AutoplayPlan plan, AutopilotStyle style = AutopilotStyle.Careful)
     {
-        Plan = plan;
-        Style = StyleFor(plan, style);
         // Straight into the scene (no front end registered): set what the menus would have set.
         if (!engine.Scenes.IsRegistered(SceneNames.UIScene))
         {
             MConstants.CurrentGameMode = level <= 0 ? MConstants.GAME_MODES.FREE : MConstants.GAME_MODES.LEVEL;
             if (level > 0) MConstants.CurrentLevelNumber = level;
         }
-        return engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new AutoplayDriver { Level = level });
+        return engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new AutoplayDriver { Level = level, Plan = plan, Style = StyleFor(plan, style) });
     }
 
     /// <summary>The career level to play, or 0 for free drive.</summary>
@@ -90,14 +89,17 @@ public sealed class AutoplayDriver : Behaviour
     protected override void OnCreate()
     {
         SceneObject.SurviveSceneLoads();
-        GameOverMenuManager.Shown += OnResult;
-        KnockDownProp.KnockedDown += OnKnockedDown;
+        var notices = GameServices.Of(Engine!).Notices;
+        notices.ResultShown += OnResult;
+        notices.PropKnockedDown += OnKnockedDown;
     }
 
     protected override void OnDestroy()
     {
-        GameOverMenuManager.Shown -= OnResult;
-        KnockDownProp.KnockedDown -= OnKnockedDown;
+        if (Engine is not { } engine) return;
+        var notices = GameServices.Of(engine).Notices;
+        notices.ResultShown -= OnResult;
+        notices.PropKnockedDown -= OnKnockedDown;
     }
 
     /// <summary>Real seconds between two presses in the menus, so each screen has opened before the next press.</summary>
@@ -174,7 +176,7 @@ public sealed class AutoplayDriver : Behaviour
     }
 
     /// <summary>Game seconds of coin collecting before a free-drive run is ended.</summary>
-    public static float FreeDriveLength = 120f;
+    public float FreeDriveLength = 120f;
 
     private void BeginRun(Scene scene, SceneObject truck)
     {

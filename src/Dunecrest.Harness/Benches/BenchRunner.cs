@@ -55,12 +55,11 @@ public static class BenchRunner
     internal static void LoadLevel(Dunecrest.Engine.GameEngine engine, string dataDir, int level, bool autopilot)
     {
         Directory.CreateDirectory(dataDir);
-        Dunecrest.Game.GameOptions.Current = Dunecrest.Game.GameOptions.Current with { PersistentDataPath = dataDir };
+        Dunecrest.Game.GameServices.Start(engine, new Dunecrest.Game.GameOptions { PersistentDataPath = dataDir });
         Dunecrest.Game.Core.MConstants.CurrentGameMode = Dunecrest.Game.Core.MConstants.GAME_MODES.LEVEL;
         Dunecrest.Game.Core.MConstants.CurrentLevelNumber = level;
         Dunecrest.Game.Scenes.GameScenes.RegisterAll(engine.Scenes);
-        Autoplay.AutoplayDriver.Output = _ => { };
-        if (autopilot) engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new Autoplay.AutoplayDriver { Level = level });
+        if (autopilot) engine.Scenes.Persistent.CreateObject("AutoplayDriver").AddComponent(new Autoplay.AutoplayDriver { Level = level, Output = _ => { } });
         engine.Scenes.LoadImmediately(Dunecrest.Game.Core.SceneNames.Environment);
     }
 }

@@ -3,7 +3,7 @@ namespace Dunecrest.Vehicles;
 /// <summary>
 /// The global choice of on-screen driving controls: 0 buttons (pedals and arrows), 1 tilt (the pointer's offset from
 /// the screen centre stands for the phone's tilt), 2 steering wheel (drag the on-screen wheel). The keyboard and a
-/// gamepad drive whatever the mode.
+/// gamepad drive whatever the mode. The mode is the running game's (<see cref="DrivingChoices"/>).
 /// </summary>
 public static class ControllerSettings
 {
@@ -11,13 +11,15 @@ public static class ControllerSettings
     public const int Tilt = 1;
     public const int SteeringWheel = 2;
 
-    private static int _mode = Buttons;
-
     /// <summary>The current mode, 0 to 2.</summary>
-    public static int Mode => _mode;
+    public static int Mode => DrivingChoices.Current.Mode;
 
     /// <summary>Raised with the new mode after it changes.</summary>
-    public static event Action<int>? ModeChanged;
+    public static event Action<int>? ModeChanged
+    {
+        add => DrivingChoices.Current.ModeChanged += value;
+        remove => DrivingChoices.Current.ModeChanged -= value;
+    }
 
     public static bool IsValid(int mode) => mode is >= Buttons and <= SteeringWheel;
 
@@ -25,9 +27,10 @@ public static class ControllerSettings
     public static bool SetMode(int mode)
     {
         if (!IsValid(mode)) return false;
-        if (_mode == mode) return true;
-        _mode = mode;
-        ModeChanged?.Invoke(mode);
+        var choices = DrivingChoices.Current;
+        if (choices.Mode == mode) return true;
+        choices.Mode = mode;
+        choices.ModeChanged?.Invoke(mode);
         return true;
     }
 }

@@ -38,8 +38,8 @@ public sealed class DrivingKeys
         [DrivingAction.Reset] = [Key.R],
     });
 
-    // After Defaults: static fields start in the order they are written.
-    public static DrivingKeys Current { get; set; } = Defaults;
+    /// <summary>The bindings in use in the running game (<see cref="DrivingChoices"/>).</summary>
+    public static DrivingKeys Current { get => DrivingChoices.Current.Keys; set => DrivingChoices.Current.Keys = value; }
 
     public IReadOnlyList<Key> KeysFor(DrivingAction action) => keys.TryGetValue(action, out var k) ? k : [];
 

@@ -49,15 +49,16 @@ public sealed class MobileControls : Behaviour
     private readonly List<Rectangle> _shownAreas = new();
 
     /// <summary>Builds the controls on their own canvas (or under a given parent) and returns the component.</summary>
-    public static MobileControls Build(Scene scene, Transform? parent = null, bool active = true)
+    public static MobileControls Build(Scene scene, Transform? parent = null, bool active = true, VehicleHudColors? colors = null)
     {
+        colors ??= VehicleHudColors.Default;
         var root = scene.CreateObject(CanvasName, parent, active);
         if (parent == null) root.AddComponent(new Canvas { SortOrder = 5 });
         var controls = root.AddComponent(new MobileControls());
         var pedal = new Vector4(0.12f, 0.15f, 0.2f, 0.55f);
-        controls.Gas = Icon(scene, root, "Gas", "pedal-gas", UiRect.BottomRight(40, 40, 190, 260), Colors.FromHex("#F5A623E6"));
-        controls.Brake = Icon(scene, root, "Brake", "pedal-brake", UiRect.BottomRight(250, 40, 170, 200), Colors.FromHex("#E0533DE6"));
-        controls.Nitro = Icon(scene, root, "Nitro", "nitro", UiRect.BottomRight(60, 330, 140, 140), Colors.FromHex("#3DB8E0E6"));
+        controls.Gas = Icon(scene, root, "Gas", "pedal-gas", UiRect.BottomRight(40, 40, 190, 260), colors.Gas);
+        controls.Brake = Icon(scene, root, "Brake", "pedal-brake", UiRect.BottomRight(250, 40, 170, 200), colors.Brake);
+        controls.Nitro = Icon(scene, root, "Nitro", "nitro", UiRect.BottomRight(60, 330, 140, 140), colors.Nitro);
         controls.Handbrake = Icon(scene, root, "Handbrake", "circle", UiRect.BottomRight(270, 270, 130, 130), pedal);
         var label = scene.CreateObject("Label", controls.Handbrake.SceneObject.Transform);
         label.AddComponent(UiRect.Stretch());
@@ -65,15 +66,15 @@ public sealed class MobileControls : Behaviour
         controls.CameraButton = Icon(scene, root, "Camera", "camera", UiRect.TopRight(70, 440, 110, 110), pedal);
         controls.Left = Icon(scene, root, "Left", "arrow-left", UiRect.BottomLeft(40, 60, 200, 200), pedal);
         controls.Right = Icon(scene, root, "Right", "arrow-right", UiRect.BottomLeft(280, 60, 200, 200), pedal);
-        controls.Wheel = Icon(scene, root, "Wheel", "wheel", UiRect.BottomLeft(50, 40, 380, 380), Colors.FromHex("#E8E8ECD0"));
-        controls.WheelKnob = Icon(scene, controls.Wheel.SceneObject, "Knob", "circle", UiRect.Centered(60, 60), Colors.FromHex("#F5A623FF"));
+        controls.Wheel = Icon(scene, root, "Wheel", "wheel", UiRect.BottomLeft(50, 40, 380, 380), colors.Wheel);
+        controls.WheelKnob = Icon(scene, controls.Wheel.SceneObject, "Knob", "circle", UiRect.Centered(60, 60), colors.Accent);
         controls.WheelKnob.RaycastTarget = false;
         var bar = scene.CreateObject("Tilt", root.Transform);
         bar.AddComponent(UiRect.BottomCenter(40, 520, 26));
         controls.TiltBar = bar.AddComponent(new Panel(new Vector4(0.1f, 0.12f, 0.16f, 0.6f)) { CornerRadius = 13f, Shadow = false, RaycastTarget = false });
         var marker = scene.CreateObject("Marker", bar.Transform);
         marker.AddComponent(UiRect.Centered(34, 34));
-        controls.TiltMarker = marker.AddComponent(new Image(Sprite.Icon("circle"), Colors.FromHex("#F5A623FF")) { RaycastTarget = false });
+        controls.TiltMarker = marker.AddComponent(new Image(Sprite.Icon("circle"), colors.Accent) { RaycastTarget = false });
         controls.ShowMode(ControllerSettings.Mode);
         return controls;
     }

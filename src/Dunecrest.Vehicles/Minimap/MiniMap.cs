@@ -39,8 +39,9 @@ public sealed class MiniMap : Behaviour
     private bool _maskedMainCamera;
 
     /// <summary>Builds the minimap's hierarchy (camera, overlay, markers) as a root object and returns its component.</summary>
-    public static MiniMap Build(Scene scene, float sizePixels = 230f, int textureSize = 384)
+    public static MiniMap Build(Scene scene, float sizePixels = 230f, int textureSize = 384, VehicleHudColors? colors = null)
     {
+        colors ??= VehicleHudColors.Default;
         var root = scene.CreateObject(RootName);
         var map = root.AddComponent(new MiniMap());
 
@@ -75,14 +76,14 @@ public sealed class MiniMap : Behaviour
         {
             CornerRadius = sizePixels * 0.5f,
             Border = rimWidth,
-            BorderColor = Colors.FromHex("#1F2A36FF"),
+            BorderColor = colors.MapRim,
             Shadow = false,
             RaycastTarget = false,
         });
 
         // On the map layer: the truck's arrow and the checkpoint ring.
-        map.Arrow = MapObject(scene, root, "Arrow", ArrowMesh(Colors.FromHex("#F5A623")));
-        map.Marker = MapObject(scene, root, "NextCheckpoint", MeshBuilder.Ring(4f, 7f, Colors.FromHex("#3DE07A"), 24));
+        map.Arrow = MapObject(scene, root, "Arrow", ArrowMesh(colors.Accent));
+        map.Marker = MapObject(scene, root, "NextCheckpoint", MeshBuilder.Ring(4f, 7f, colors.MapMarker, 24));
         map.Marker.SetActive(false);
         return map;
     }

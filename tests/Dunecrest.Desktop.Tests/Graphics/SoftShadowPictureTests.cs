@@ -86,6 +86,35 @@ public class SoftShadowPictureTests(WindowThread window)
         }
     });
 
+    /// <summary>
+    /// Under an opaque panel the shadow's middle is left out: the panel hides it, so the picture is the same pixel for
+    /// pixel (and where the shadow drops further than the corners are round, the middle is kept).
+    /// </summary>
+    [DisplayFact]
+    public void Leaving_out_the_middle_under_an_opaque_panel_changes_no_pixel() => window.Run(() =>
+    {
+        var cases = new (UiRect Rect, float Radius, float Spread)[]
+        {
+            (new UiRect(60, 60, 200, 70), 14f, 24f),
+            (new UiRect(340, 60, 180, 60), 30f, 10f),
+            (new UiRect(80, 220, 120, 80), 0f, 16f),
+            (new UiRect(380, 230, 70, 70), 35f, 30f),
+            (new UiRect(40, 250, 300, 60), 4f, 30f),
+        };
+        using var painter = new SoftShadowPainter();
+        var panel = new Color(40, 44, 52, 255);
+        foreach (var (rect, radius, spread) in cases)
+        {
+            var whole = Draw(() => { painter.Draw(rect, radius, spread, new Vector4(0, 0, 0, 0.5f)); Shapes.RoundedRect(rect, radius, panel); });
+            var lean = Draw(() => { painter.Draw(rect, radius, spread, new Vector4(0, 0, 0, 0.5f), underOpaque: true); Shapes.RoundedRect(rect, radius, panel); });
+            var worst = 0;
+            for (var y = (int)(rect.Y - spread - 2); y < rect.Bottom + spread * 1.4f + 2; y++)
+                for (var x = (int)(rect.X - spread - 2); x < rect.Right + spread + 2; x++)
+                    worst = Math.Max(worst, Picture.Difference(whole[x, y], lean[x, y]));
+            Assert.True(worst == 0, $"{rect}, radius {radius}, spread {spread}: a pixel differs by {worst}");
+        }
+    });
+
     [Fact]
     public void The_bands_alphas_are_the_layers_blended_together()
     {

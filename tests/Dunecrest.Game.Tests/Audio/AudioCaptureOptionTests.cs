@@ -6,6 +6,7 @@ using Dunecrest.Game.Tests.Hardening;
 namespace Dunecrest.Game.Tests.Audio;
 
 /// <summary>--audio-capture on the real command line: a headless autoplayed run leaves a WAV of what it sounded like.</summary>
+[Collection(ChildProcesses.Name)]
 public sealed class AudioCaptureOptionTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "dunecrest-capture-" + Guid.NewGuid().ToString("N"));

@@ -29,10 +29,7 @@ internal sealed class FrontEndWorld : IDisposable
     public TestWorld Launch(Action<Scene>? build = null)
     {
         Directory.CreateDirectory(DataDir);
-        PlayerDataController.Instance = null;
-        PromoDataController.Instance = null;
-        AnalyticsScript.instance = null;
-        var world = new TestWorld(DataDir);
+        var world = GameWorld.Fresh(DataDir);
         world.Engine.Scenes.Register(SceneNames.UIScene, build ?? (scene => GameStateObjects.AddTo(scene)));
         world.Engine.Scenes.Register(OtherScene, scene => scene.CreateObject("Somewhere else"));
         world.Engine.Scenes.LoadImmediately(SceneNames.UIScene);
@@ -72,9 +69,6 @@ internal sealed class FrontEndWorld : IDisposable
         {
             world.Dispose();
         }
-        PlayerDataController.Instance = null;
-        PromoDataController.Instance = null;
-        AnalyticsScript.instance = null;
         try
         {
             Directory.Delete(DataDir, recursive: true);

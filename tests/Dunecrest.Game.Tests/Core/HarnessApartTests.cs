@@ -13,6 +13,7 @@ namespace Dunecrest.Game.Tests.Core;
 /// What plays and measures the game without a person (autopilot runs, menu tour, monkey, benches, developer scenes)
 /// sits apart from the product: no product project names it, and the game ships only its own scenes.
 /// </summary>
+[Collection(ChildProcesses.Name)]
 public sealed class HarnessApartTests
 {
     public static TheoryData<string> ProductProjects => new() { "Dunecrest.Engine", "Dunecrest.Vehicles", "Dunecrest.Game", "Dunecrest.Desktop" };

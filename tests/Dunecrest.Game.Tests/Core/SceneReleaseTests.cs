@@ -20,12 +20,10 @@ public sealed class SceneReleaseTests
     [InlineData(MConstants.GAME_MODES.LEVEL)]
     public void A_level_left_for_the_front_end_is_collected(MConstants.GAME_MODES mode)
     {
-        RunWorld.ResetProcessState();
-        FrontEnd.ResetProcessState();
         var dataDir = Path.Combine(Path.GetTempPath(), "dunecrest-release-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var world = new TestWorld(dataDir);
+            using var world = GameWorld.Fresh(dataDir);
             GameScenes.RegisterAll(world.Engine.Scenes);
             world.Engine.Scenes.LoadImmediately(SceneNames.UIScene);
             world.Step(2);
@@ -45,8 +43,6 @@ public sealed class SceneReleaseTests
         }
         finally
         {
-            RunWorld.ResetProcessState();
-            FrontEnd.ResetProcessState();
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         }
     }

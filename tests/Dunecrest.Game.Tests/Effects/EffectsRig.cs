@@ -48,5 +48,5 @@ internal static class EffectsRig
         return o;
     }
 
-    public static TestWorld World(Action<Scene> build) => TestWorld.WithScene(build);
+    public static TestWorld World(Action<Scene> build) => GameWorld.WithScene(build);
 }

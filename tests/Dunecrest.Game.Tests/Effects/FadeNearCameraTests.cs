@@ -19,7 +19,7 @@ public class FadeNearCameraTests
     [InlineData(3f, 2f, 3f, 0f)]        // diagonally: 4.24 m from the axis, 0.24 m outside the wall
     public void ColumnShowsLessTheNearerTheCamera(float x, float y, float z, float expected)
     {
-        using var world = TestWorld.WithScene(_ => { });
+        using var world = GameWorld.WithScene(_ => { });
         var fade = world.Scene.CreateObject("Beacon").AddComponent(new FadeNearCamera { Radius = 4f, Height = 4.5f });
         var v = fade.VisibilityAt(new Vector3(x, y, z));
         if (expected < 0.05f) Assert.Equal(0f, v, 3);
@@ -31,7 +31,7 @@ public class FadeNearCameraTests
     {
         MeshRenderer? renderer = null;
         Transform? eye = null;
-        using var world = TestWorld.WithScene(scene =>
+        using var world = GameWorld.WithScene(scene =>
         {
             var beacon = scene.CreateObject("Beacon");
             renderer = beacon.AddComponent(new MeshRenderer(MeshBuilder.Box(Vector3.One, Colors.White), new Material(Colors.White.WithAlpha(0.2f)) { Transparent = true }));

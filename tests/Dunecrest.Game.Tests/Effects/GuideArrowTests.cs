@@ -8,21 +8,8 @@ using Dunecrest.Game.Level;
 
 namespace Dunecrest.Game.Tests.Effects;
 
-public sealed class GuideArrowTests : IDisposable
+public sealed class GuideArrowTests
 {
-    public GuideArrowTests()
-    {
-        MConstants.RestoreInitialValues();
-        MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
-        CheckPointController.instance = null;
-    }
-
-    public void Dispose()
-    {
-        MConstants.RestoreInitialValues();
-        CheckPointController.instance = null;
-    }
-
     private sealed class Rig
     {
         public SceneObject Truck = null!;
@@ -31,11 +18,13 @@ public sealed class GuideArrowTests : IDisposable
         public SceneObject Checkpoint = null!;
     }
 
-    private static (TestWorld, Rig) Build(bool withRoute = true)
+    /// <param name="flags">Sets the run's flags, before anything is built.</param>
+    private static (TestWorld, Rig) Build(bool withRoute = true, Action? flags = null)
     {
         var rig = new Rig();
-        var world = TestWorld.WithScene(scene =>
+        var world = GameWorld.WithScene(scene =>
         {
+            flags?.Invoke();
             rig.Truck = scene.CreateObject("Truck");
             rig.Arrow = GuideArrow.Build(rig.Truck, distanceToHide: 10f);
             rig.Mesh = rig.Arrow.SceneObject.GetComponent<MeshRenderer>()!;
@@ -91,9 +80,11 @@ public sealed class GuideArrowTests : IDisposable
     [InlineData(false, true)]
     public void SwitchesItselfOffInItsFirstFrameInFreeDriveOrAtGameOver(bool freeDrive, bool gameOver)
     {
-        MConstants.CurrentGameMode = freeDrive ? MConstants.GAME_MODES.FREE : MConstants.GAME_MODES.LEVEL;
-        MConstants.isGameOver = gameOver;
-        var (world, rig) = Build();
+        var (world, rig) = Build(flags: () =>
+        {
+            MConstants.CurrentGameMode = freeDrive ? MConstants.GAME_MODES.FREE : MConstants.GAME_MODES.LEVEL;
+            MConstants.isGameOver = gameOver;
+        });
         using var _ = world;
         CheckpointAt(rig, 30f);
         world.Step(1);

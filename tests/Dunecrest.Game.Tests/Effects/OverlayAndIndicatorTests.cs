@@ -14,7 +14,7 @@ public class DiagnosticsOverlayTests
     [Fact]
     public void F3ShowsBothReadoutsInThePanelAndHidesThemAgain()
     {
-        using var world = TestWorld.WithScene(_ => { });
+        using var world = GameWorld.WithScene(_ => { });
         var overlay = DiagnosticsOverlay.Install(world.Engine.Scenes);
         Assert.Same(overlay, DiagnosticsOverlay.Install(world.Engine.Scenes));   // once per engine
         world.Step(2);
@@ -46,7 +46,7 @@ public class DiagnosticsOverlayTests
     [Fact]
     public void F12AsksForAScreenshotNamedByTheScreenshotTaker()
     {
-        using var world = TestWorld.WithScene(_ => { });
+        using var world = GameWorld.WithScene(_ => { });
         var overlay = DiagnosticsOverlay.Install(world.Engine.Scenes);
         world.Press(Key.F12);
         Assert.NotNull(overlay.LastScreenshot);
@@ -78,45 +78,28 @@ public class OpponentIndicatorTests
     [InlineData(2, true)]
     public void MarkersAreRemovedInProfileModeOne(int mode, bool kept)
     {
-        var before = PlayerDataController.Instance;
-        try
+        IReadOnlyList<OffscreenIndicator> markers = [];
+        using var world = GameWorld.WithScene(scene =>
         {
             PlayerDataController.Instance = new PlayerDataController { playerData = new PlayerDataSerializeable { CurrentMode = mode } };
-            IReadOnlyList<OffscreenIndicator> markers = [];
-            using var world = TestWorld.WithScene(scene =>
-            {
-                var opponent = scene.CreateObject("Opponent_Rival");
-                markers = OpponentIndicators.Build(scene, [opponent.Transform]);
-            });
-            world.Step(2);
-            Assert.Single(markers);
-            Assert.Equal(kept, markers[0].SceneObject.ActiveSelf);
-        }
-        finally
-        {
-            PlayerDataController.Instance = before;
-        }
+            var opponent = scene.CreateObject("Opponent_Rival");
+            markers = OpponentIndicators.Build(scene, [opponent.Transform]);
+        });
+        world.Step(2);
+        Assert.Single(markers);
+        Assert.Equal(kept, markers[0].SceneObject.ActiveSelf);
     }
 
     [Fact]
     public void WithoutAProfileTheMarkersStay()
     {
-        var before = PlayerDataController.Instance;
-        PlayerDataController.Instance = null;
-        try
+        SceneObject? marker = null;
+        using var world = GameWorld.WithScene(scene =>
         {
-            SceneObject? marker = null;
-            using var world = TestWorld.WithScene(scene =>
-            {
-                marker = scene.CreateObject("Marker");
-                marker.AddComponent(new IndicatorController());
-            });
-            world.Step(2);
-            Assert.True(marker!.ActiveSelf);
-        }
-        finally
-        {
-            PlayerDataController.Instance = before;
-        }
+            marker = scene.CreateObject("Marker");
+            marker.AddComponent(new IndicatorController());
+        });
+        world.Step(2);
+        Assert.True(marker!.ActiveSelf);
     }
 }

@@ -19,7 +19,7 @@ public class TruckWiringTests
     {
         SceneObject? truck = null;
         TruckEffects? effects = null;
-        var world = TestWorld.WithScene(scene =>
+        var world = GameWorld.WithScene(scene =>
         {
             GameAssets.Install(scene.Engine!);
             var ground = scene.CreateObject("Ground");
@@ -165,7 +165,7 @@ public class SnowfallGateTests
     [Fact]
     public void ASceneWithoutTheCanyonHasNoSnowRule()
     {
-        using var world = TestWorld.WithScene(_ => { });
+        using var world = GameWorld.WithScene(_ => { });
         Assert.Null(WorldInfo.SnowRuleOf(world.Scene));
     }
 }

@@ -36,6 +36,9 @@ internal sealed class GameProcess : IDisposable
 
     public TestWorld World { get; private set; }
 
+    /// <summary>Game seconds a free drive lasts under <see cref="PlayRun"/> before the autopilot ends it.</summary>
+    public float FreeDriveLength { get; set; } = 120f;
+
     public string SceneName => World.Scene.Name;
 
     public PlayerDataSerializeable Profile => PlayerDataController.Instance!.playerData;
@@ -51,9 +54,7 @@ internal sealed class GameProcess : IDisposable
 
     private TestWorld Start()
     {
-        ResetProcessState();
-        GameOptions.Current = new GameOptions { Ads = ads };
-        var world = new TestWorld(DataDir, seed);
+        var world = GameWorld.Fresh(DataDir, seed, new GameOptions { Ads = ads });
         GameScenes.RegisterAll(world.Engine.Scenes);
         world.Engine.Scenes.LoadImmediately(GameScenes.FirstScene);
         world.Step(2);
@@ -100,9 +101,9 @@ internal sealed class GameProcess : IDisposable
     {
         WaitForRun();
         var lines = new List<string>();
-        var output = AutoplayDriver.Output;
-        AutoplayDriver.Output = lines.Add;
         var driver = AutoplayDriver.Install(World.Engine, MConstants.CurrentLevelNumber, plan);
+        driver.Output = lines.Add;
+        driver.FreeDriveLength = FreeDriveLength;
         try
         {
             Assert.True(World.StepUntil(() => lines.Count > 0, maxGameSeconds),
@@ -110,7 +111,6 @@ internal sealed class GameProcess : IDisposable
         }
         finally
         {
-            AutoplayDriver.Output = output;
             driver.SceneObject.Destroy();
         }
         // The result screen comes up after its short advertisement notice.
@@ -145,19 +145,9 @@ internal sealed class GameProcess : IDisposable
     public void WaitForMainMenu() =>
         Assert.True(World.StepUntil(() => SceneName == SceneNames.UIScene && IsShown("MainMenu/Play"), 10f), $"the main menu did not show (scene {SceneName})");
 
-    public static void ResetProcessState()
-    {
-        FrontEnd.ResetProcessState();
-        RunWorld.ResetProcessState();
-        AutoplayDriver.Plan = AutoplayPlan.Win;
-        AutoplayDriver.Showcase = false;
-    }
-
     public void Dispose()
     {
         World.Dispose();
-        ResetProcessState();
-        GameOptions.Current = new GameOptions();
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

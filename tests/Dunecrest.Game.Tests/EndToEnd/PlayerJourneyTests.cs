@@ -18,11 +18,8 @@ public sealed class PlayerJourneyTests
     [Fact]
     public void Free_drive_from_the_main_menu_to_a_result_and_back_keeps_the_gold_earned()
     {
-        var length = AutoplayDriver.FreeDriveLength;
-        AutoplayDriver.FreeDriveLength = 15f;
-        try
         {
-            using var game = new GameProcess(p => p.PlayerGold = 100);
+            using var game = new GameProcess(p => p.PlayerGold = 100) { FreeDriveLength = 15f };
             game.GoToRun(0);
             Assert.Equal(MConstants.GAME_MODES.FREE, MConstants.CurrentGameMode);
 
@@ -39,10 +36,6 @@ public sealed class PlayerJourneyTests
             Assert.Equal(gold, game.SavedProfile().PlayerGold);
             Assert.Equal($"{gold}", game.TextAt("Header/Balances/Gold/Value"));
             Assert.Equal(1, game.SavedProfile().LastUnlockedLevel);
-        }
-        finally
-        {
-            AutoplayDriver.FreeDriveLength = length;
         }
     }
 

@@ -13,6 +13,7 @@ namespace Dunecrest.Game.Tests.EndToEnd;
 /// than 10 % over what the same kind of run left from the tenth run on. A short round runs with the suite; DUNECREST_SOAK_RUNS=200 gives the long one.
 /// </summary>
 [Trait("Category", "Soak")]
+[Collection(WholeProcessMeasurements.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int ShortRound = 3;
@@ -22,17 +23,8 @@ public sealed class SoakTests(ITestOutputHelper output)
     {
         int runs = int.TryParse(Environment.GetEnvironmentVariable("DUNECREST_SOAK_RUNS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n : ShortRound;
-        var length = AutoplayDriver.FreeDriveLength;
         // The short round keeps free drive short; the long one drives it as --autoplay does.
-        if (runs == ShortRound) AutoplayDriver.FreeDriveLength = 15f;
-        try
-        {
-            Soak(runs);
-        }
-        finally
-        {
-            AutoplayDriver.FreeDriveLength = length;
-        }
+        Soak(runs, runs == ShortRound ? 15f : 120f);
     }
 
     /// <summary>To the test output, and as it happens to DUNECREST_SOAK_LOG when set (the long round takes minutes).</summary>
@@ -42,9 +34,9 @@ public sealed class SoakTests(ITestOutputHelper output)
         if (Environment.GetEnvironmentVariable("DUNECREST_SOAK_LOG") is { Length: > 0 } path) File.AppendAllText(path, line + "\n");
     }
 
-    private void Soak(int runs)
+    private void Soak(int runs, float freeDriveLength)
     {
-        using var game = new GameProcess(p => { p.LastUnlockedLevel = LevelFileReader.LevelCount; p.isRateUSDone = true; });
+        using var game = new GameProcess(p => { p.LastUnlockedLevel = LevelFileReader.LevelCount; p.isRateUSDone = true; }) { FreeDriveLength = freeDriveLength };
         int kinds = LevelFileReader.LevelCount + 1;
         var figures = new List<(int Level, int Objects, int Behaviours, long Bytes)>();
         var started = DateTime.UtcNow;

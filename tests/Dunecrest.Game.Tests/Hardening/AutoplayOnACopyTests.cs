@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Dunecrest.Game.Tests.Hardening;
 
 /// <summary>An autoplayed run started without a data folder of its own leaves the player's files as they were.</summary>
+[Collection(ChildProcesses.Name)]
 public sealed class AutoplayOnACopyTests : IDisposable
 {
     private readonly string home = Path.Combine(Path.GetTempPath(), "dunecrest-player-home-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Dunecrest.Game.Tests.Hardening;
 
 /// <summary>The executable started on a data folder whose settings and records files cannot be used.</summary>
+[Collection(ChildProcesses.Name)]
 public sealed class BadDesktopFilesStartTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "dunecrest-desktop-files-" + Guid.NewGuid().ToString("N"));

@@ -10,6 +10,7 @@ namespace Dunecrest.Game.Tests.Hardening;
 /// one line on the error output naming the file, the entry and the field, and exit code 4. Lists longer than a frame
 /// can carry, a terrain grid finer than can be drawn, places outside the world, nulls and fields named twice are broken too.
 /// </summary>
+[Collection(ChildProcesses.Name)]
 public sealed class BrokenContentStartTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "dunecrest-content-" + Guid.NewGuid().ToString("N"));

@@ -11,6 +11,7 @@ namespace Dunecrest.Game.Tests.Hardening;
 /// saved profile no older than before, and the next start must read it. The normal run kills <see cref="DefaultKills"/>
 /// times; <c>DUNECREST_CRASH_KILLS=200 dotnet test tests/Dunecrest.Game.Tests --filter CrashDuringSave</c> runs the full count.
 /// </summary>
+[Collection(ChildProcesses.Name)]
 public sealed class CrashDuringSaveTests(ITestOutputHelper output) : IDisposable
 {
     public const int DefaultKills = 20;

@@ -7,6 +7,7 @@ namespace Dunecrest.Game.Tests.Hardening;
 /// is refused with one line on the error output and exit code 2; things in the way of the data files are moved aside in
 /// one line each and the game starts as usual, never waiting on a named pipe.
 /// </summary>
+[Collection(ChildProcesses.Name)]
 public sealed class StartRefusalTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "dunecrest-start-" + Guid.NewGuid().ToString("N"));

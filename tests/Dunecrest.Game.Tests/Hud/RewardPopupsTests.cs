@@ -44,9 +44,8 @@ public sealed class RewardPopupsTests
 
     private static (TestWorld World, RateUIMenuManager Rate) RatePanel(PlayerDataSerializeable? profile = null)
     {
-        FrontEnd.ResetProcessState();
         RateUIMenuManager rate = null!;
-        var world = TestWorld.WithScene(scene =>
+        var world = GameWorld.WithScene(scene =>
         {
             GameStateObjects.AddTo(scene);
             var panel = scene.CreateObject("RateUs", active: false);
@@ -73,7 +72,6 @@ public sealed class RewardPopupsTests
             Assert.Equal((true, false), (rate.UI1.ActiveSelf, rate.UI2.ActiveSelf));
             Assert.False(PlayerDataController.Instance!.playerData.isRateUSDone);
         }
-        FrontEnd.ResetProcessState();
     }
 
     [Theory]
@@ -96,7 +94,6 @@ public sealed class RewardPopupsTests
             Assert.Equal(rate ? [MConstants.RATE_US] : [], world.Host.OpenedUrls);
             Assert.Equal(before, File.ReadAllBytes(path));
         }
-        FrontEnd.ResetProcessState();
     }
 
     [Theory]

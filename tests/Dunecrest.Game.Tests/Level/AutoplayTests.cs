@@ -28,15 +28,13 @@ public sealed class AutoplayTests
         Action<GameEngine>? everyFrame = null)
     {
         OnlyWhenAsked();
-        RunWorld.ResetProcessState();
         var lines = new List<string>();
-        var output = AutoplayDriver.Output;
-        AutoplayDriver.Output = lines.Add;
-        try
         {
-            using var world = new TestWorld(seed: 7);
+            using var world = GameWorld.Fresh(seed: 7);
             GameScenes.RegisterAll(world.Engine.Scenes);
-            AutoplayDriver.Install(world.Engine, level, plan, style).Rivals = rivals;
+            var driver = AutoplayDriver.Install(world.Engine, level, plan, style);
+            driver.Rivals = rivals;
+            driver.Output = lines.Add;
             world.Engine.Scenes.LoadImmediately(AutoplayDriver.FirstScene(world.Engine.Scenes, GameScenes.FirstScene));
             if (profile != null)
             {
@@ -50,11 +48,6 @@ public sealed class AutoplayTests
             }, maxGameSeconds);
             Assert.True(lines.Count == 1, $"level {level} ({plan}) printed no result; errors: {string.Join(" | ", world.Errors.Take(3))}");
             return lines[0];
-        }
-        finally
-        {
-            AutoplayDriver.Output = output;
-            RunWorld.ResetProcessState();
         }
     }
 

@@ -4,6 +4,7 @@ using Dunecrest.Engine.Physics;
 using Dunecrest.Engine.Rendering;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
+using Dunecrest.Game.Hud;
 
 namespace Dunecrest.Game.Tests.Level;
 
@@ -130,7 +131,7 @@ public sealed class LevelStartTests
         var seen = new List<int> { Shown() };
         for (int i = 0; i < 3; i++)
         {
-            run.StepSeconds(Dunecrest.Game.Scenes.Environment.BriefingBackdrop.SecondsPerCamera);
+            run.StepSeconds(BriefingBackdrop.SecondsPerCamera);
             seen.Add(Shown());
         }
         Assert.Equal([1, 2, 3, 1], seen);

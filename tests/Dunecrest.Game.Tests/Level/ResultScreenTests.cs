@@ -110,7 +110,7 @@ public sealed class ResultScreenTests
     [MemberData(nameof(LeftOverFlags))]
     public void An_outcome_flag_left_by_an_earlier_run_is_cleared_when_the_next_run_starts(string flag, MConstants.GAME_MODES mode, bool pickUpLevel)
     {
-        var field = typeof(MConstants).GetField(flag)!;
+        var field = typeof(MConstants).GetProperty(flag)!;
         int level = RunWorld.FirstLevel(l => l.IsPickUpLevel == pickUpLevel && l.Number > 2 && !l.IsLapRace);
         using var run = RunWorld.Start(level, mode, leftOver: () => field.SetValue(null, true));
         Assert.False((bool)field.GetValue(null)!, $"{flag} carried over into the new run");

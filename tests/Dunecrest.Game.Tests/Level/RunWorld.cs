@@ -22,9 +22,13 @@ internal sealed class RunWorld : IDisposable
     public const string Services = "Services";
 
     public TestWorld World { get; }
-    public AnalyticsRecorder Events { get; } = new();
+    public AnalyticsRecorder Events { get; }
 
-    private RunWorld(TestWorld world) => World = world;
+    private RunWorld(TestWorld world)
+    {
+        World = world;
+        Events = new AnalyticsRecorder(world.Engine);
+    }
 
     public static LevelFileData Data => LevelFileReader.LoadShipped();
 
@@ -35,10 +39,9 @@ internal sealed class RunWorld : IDisposable
         Action<PlayerDataSerializeable>? profile = null, bool withProfile = true, int seed = 1, bool ads = false, bool keepCargo = false,
         Action? leftOver = null)
     {
-        ResetProcessState();
+        var world = GameWorld.Fresh(seed: seed);
         MConstants.CurrentLevelNumber = level;
         MConstants.CurrentGameMode = mode;
-        var world = new TestWorld(seed: seed);
         GameScenes.RegisterAll(world.Engine.Scenes);
         world.Engine.Scenes.Register(Services, scene =>
         {
@@ -69,22 +72,6 @@ internal sealed class RunWorld : IDisposable
     {
         scene.CreateObject("DisplayAds").AddComponent<DisplayAds>();
         scene.CreateObject("AdsManager").AddComponent<AdsManager>();
-    }
-
-    public static void ResetProcessState()
-    {
-        MConstants.RestoreInitialValues();
-        AdsManager.RestoreInitialValues();
-        MainMenuManager.RestoreInitialValues();
-        PlayerDataController.Instance = null;
-        AnalyticsScript.instance = null;
-        AdsManager.instance = null;
-        LevelsManager.instance = null;
-        HudMenuManager.instance = null;
-        CheckPointController.instance = null;
-        FinishLineController.instance = null;
-        TruckSpawner.instance = null;
-        Dunecrest.Game.Level.Timer.Instance = null;
     }
 
     public Scene Scene => World.Scene;
@@ -153,6 +140,5 @@ internal sealed class RunWorld : IDisposable
     {
         Events.Dispose();
         World.Dispose();
-        ResetProcessState();
     }
 }

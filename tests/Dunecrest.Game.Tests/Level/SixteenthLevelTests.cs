@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Dunecrest.Engine.Content;
+using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
 using Dunecrest.Game.Scenes;
 using Dunecrest.Engine.UI;
@@ -12,6 +13,7 @@ namespace Dunecrest.Game.Tests.Level;
 /// The number of career levels is the number levels.json lists: a level added to a copy of the content plays and gets
 /// its button and its place in the texts, with no other file touched.
 /// </summary>
+[Collection(ChildProcesses.Name)]
 public sealed class SixteenthLevelTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "dunecrest-sixteen-" + Guid.NewGuid().ToString("N"));
@@ -47,6 +49,25 @@ public sealed class SixteenthLevelTests : IDisposable
         Assert.Equal("16", fe.TextAt("Career/Levels/Level16/Number"));
         Assert.Throws<InvalidOperationException>(() => fe.Widget<Button>("Career/Levels/Level17"));
         Assert.Equal("Sixteen cargo missions to master", fe.TextAt("ModeSelection/Career/Body"));
+    }
+
+    [Fact]
+    public void A_game_given_the_folder_plays_its_sixteenth_level_while_a_game_of_the_shipped_content_beside_it_stops_at_fifteen()
+    {
+        static void AtTheLastLevel(PlayerDataSerializeable p) => (p.LastUnlockedLevel, p.currentSelectLevel) = (16, 16);
+        using var sixteen = new FrontEnd(profile: AtTheLastLevel, contentFolder: ContentDir);
+        using var shipped = new FrontEnd(profile: AtTheLastLevel);
+
+        foreach (var (fe, expected) in new[] { (sixteen, 16), (shipped, 15) })
+        {
+            fe.World.Step();
+            fe.Click("MainMenu/Play");
+            fe.Click("ModeSelection/Career/Select");
+            // The career screen picks the profile's level, within the levels of the game's own content.
+            Assert.Equal(expected, MConstants.CurrentLevelNumber);
+        }
+        Assert.Equal("16", sixteen.TextAt("Career/Levels/Level16/Number"));
+        Assert.Throws<InvalidOperationException>(() => shipped.Widget<Button>("Career/Levels/Level16"));
     }
 
     [Fact]

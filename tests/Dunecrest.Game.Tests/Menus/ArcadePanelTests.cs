@@ -46,6 +46,25 @@ public sealed class ArcadePanelTests
     }
 
     [Fact]
+    public void The_arcade_purchase_confirmed_with_too_little_gold_buys_nothing_and_shows_what_is_missing()
+    {
+        using var fe = InArcade(p => p.PlayerGold = 3500);
+        PickTheLockedSecondTruck(fe);
+        fe.Click("Arcade/Start/Modes");
+        fe.Click("Arcade/Modes/Card/Track1");
+        Assert.True(fe.IsShown("Arcade/CarUnlock/Card/Confirm"));
+        fe.Profile.PlayerGold = 1000;
+
+        fe.World.Scene.FindComponents<CarUnlockPopupMenu>(includeInactive: true).Single(m => m.arcade != null).Confirm();
+
+        Assert.Equal(1000, fe.Profile.PlayerGold);
+        Assert.True(fe.Profile.CarsList![1].isLocked);
+        Assert.False(fe.IsShown("Arcade/CarUnlock/Card/Confirm"));
+        Assert.Equal([SubMenuNames.OUT_OF_CASH], fe.OpenSubMenus);
+        Assert.Equal("2000", fe.TextAt("OutOfCash/Card/Need/Value"));
+    }
+
+    [Fact]
     public void A_truck_bought_from_the_track_choice_races_at_once()
     {
         using var fe = InArcade(p => p.PlayerGold = 3500);
@@ -152,7 +171,7 @@ public sealed class ArcadePanelTests
         using var fe = InArcade();
         // The arcade stands over the front end's world in place of the main menu.
         Assert.False(fe.IsShown("MainMenu/Play"));
-        var portraits = fe.World.Scene.FindComponents<Dunecrest.Game.Scenes.CachedPortrait>(includeInactive: true).ToList();
+        var portraits = fe.World.Scene.FindComponents<CachedPortrait>(includeInactive: true).ToList();
         Assert.All(portraits, p => Assert.False(p.IsBuilt));
 
         fe.Click("Arcade/Start/Garage");

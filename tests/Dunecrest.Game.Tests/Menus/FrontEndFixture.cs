@@ -19,21 +19,19 @@ internal sealed class FrontEnd : IDisposable
     private readonly bool ownsFolder;
 
     public FrontEnd(AdsMode ads = AdsMode.Test, string? dataDir = null, Action<PlayerDataSerializeable>? profile = null,
-        LocalAdTimings? adTimings = null, FrontEndContent? content = null)
+        LocalAdTimings? adTimings = null, FrontEndContent? content = null, string? contentFolder = null)
     {
-        ResetProcessState();
-        GameOptions.Current = new GameOptions { Ads = ads };
         ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "dunecrest-frontend-" + Guid.NewGuid().ToString("N"));
         if (profile != null) WriteProfile(DataDir, profile);
-        World = new TestWorld(DataDir);
+        World = GameWorld.Fresh(DataDir, options: new GameOptions { Ads = ads, ContentFolder = contentFolder });
         if (adTimings != null) LocalAdNetwork.For(World.Engine).Timings = adTimings;
         GameScenes.RegisterAll(World.Engine.Scenes);
         // The routes end at the scene load; a light stand-in keeps these tests about the front end.
         World.Engine.Scenes.Register(MConstants.Env_1, scene => scene.CreateObject("Environment stand-in"));
         if (content != null) World.Engine.Scenes.Register(SceneNames.UIScene, scene => FrontEndScene.Build(scene, content));
         World.Engine.Scenes.LoadImmediately(SceneNames.UIScene);
-        Events = new AnalyticsRecorder();
+        Events = new AnalyticsRecorder(World.Engine);
         World.Step();
     }
 
@@ -105,28 +103,10 @@ internal sealed class FrontEnd : IDisposable
         File.WriteAllBytes(Path.Combine(dataDir, "GameState.Gd"), ProfileFileFormat.Instance.Encode(profile));
     }
 
-    public static void ResetProcessState()
-    {
-        MConstants.RestoreInitialValues();
-        MainMenuManager.RestoreInitialValues();
-        AdsManager.RestoreInitialValues();
-        OutOfCashMenu.isCarBuy = false;
-        OutOfCashMenu.isUpgradeShortfall = false;
-        MainMenuManager.Instance = null;
-        LevelSelectionMenuManager.Instance = null;
-        AdsManager.instance = null;
-        DisplayAds.instance = null;
-        PlayerDataController.Instance = null;
-        PromoDataController.Instance = null;
-        AnalyticsScript.instance = null;
-    }
-
     public void Dispose()
     {
         Events.Dispose();
         World.Dispose();
-        ResetProcessState();
-        GameOptions.Current = new GameOptions();
         if (ownsFolder)
         {
             try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }

@@ -68,7 +68,8 @@ public sealed class GarageTests
     [InlineData(499, SubMenuNames.OUT_OF_CASH)]
     public void The_upgrade_check_is_cash_at_least_the_price(int cash, SubMenuNames expected)
     {
-        using var fe = InGarage(p => { p.PlayerCash = cash; OutOfCashMenu.isCarBuy = true; });
+        using var fe = InGarage(p => p.PlayerCash = cash);
+        OutOfCashMenu.isCarBuy = true;
         fe.Click("Garage/Actions/Upgrade");
         Assert.Equal([expected], fe.OpenSubMenus);
         // The upgrade path leaves the truck-or-environment flag as it was.
@@ -215,5 +216,34 @@ public sealed class GarageTests
         Assert.False(garage.IsChanging);
         Assert.Equal([false, false, false, true, false], garage.GarageCars.Select(c => c.ActiveSelf));
         Assert.Equal("SANDSTORM   4/5", fe.TextAt("Garage/TruckName"));
+    }
+
+    /// <summary>
+    /// A confirmation whose balance no longer suffices (the popup was opened past the garage's check, or the balance
+    /// fell meanwhile) buys nothing and puts the out-of-cash popup in its place.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "Garage/Actions/Buy", SubMenuNames.CAR_UNLOCK_POPUP, "Not enough gold", "2900")]
+    [InlineData(true, "Garage/Actions/Upgrade", SubMenuNames.CAR_UPGRADE_POPUP, "Not enough cash", "400")]
+    public void A_confirmation_the_balance_no_longer_covers_changes_nothing_and_opens_the_shortfall(
+        bool upgrade, string button, SubMenuNames popup, string headline, string missing)
+    {
+        using var fe = InGarage(p => { p.PlayerGold = 5000; p.PlayerCash = 900; p.CurrentSelectedVehicle = upgrade ? 1 : 2; });
+        fe.Click(button);
+        Assert.Equal([popup], fe.OpenSubMenus);
+        fe.Profile.PlayerGold = 100;
+        fe.Profile.PlayerCash = 100;
+        var truck = fe.Profile.CarsList![fe.Profile.CurrentSelectedVehicle - 1];
+        var (locked, level, speed) = (truck.isLocked, truck.UpgradeLevel, truck.Speed);
+
+        fe.SubMenu(popup).GetComponent<CarUnlockPopupMenu>()!.Confirm();
+
+        Assert.Equal((100, 100), (fe.Profile.PlayerGold, fe.Profile.PlayerCash));
+        Assert.Equal((locked, level, speed), (truck.isLocked, truck.UpgradeLevel, truck.Speed));
+        Assert.Equal(5000, fe.SavedProfile().PlayerGold);
+        Assert.Equal([SubMenuNames.OUT_OF_CASH], fe.OpenSubMenus);
+        Assert.Equal(headline, fe.TextAt("OutOfCash/Card/Title"));
+        Assert.Equal(missing, fe.TextAt("OutOfCash/Card/Need/Value"));
+        Assert.Empty(fe.Events.Named(upgrade ? "Upgrade" : "Unlock"));
     }
 }

@@ -356,9 +356,8 @@ public sealed class LegacyMenuTests
     [Fact]
     public void On_back_hides_its_back_button_on_activation_and_quits_on_the_back_key()
     {
-        FrontEnd.ResetProcessState();
         OnBack onBack = null!;
-        using var world = TestWorld.WithScene(scene =>
+        using var world = GameWorld.WithScene(scene =>
         {
             var button = scene.CreateObject("BackButton");
             onBack = scene.CreateObject("Helper", active: false).AddComponent<OnBack>(b => b.back = button);
@@ -378,8 +377,7 @@ public sealed class LegacyMenuTests
     [Fact]
     public void The_loading_marker_does_nothing_of_its_own()
     {
-        FrontEnd.ResetProcessState();
-        using var world = TestWorld.WithScene(scene => scene.CreateObject("Overlay").AddComponent<Loading>());
+        using var world = GameWorld.WithScene(scene => scene.CreateObject("Overlay").AddComponent<Loading>());
         var overlay = world.Scene.Find("Overlay")!;
         overlay.SetActive(false);
         overlay.SetActive(true);
@@ -391,9 +389,7 @@ public sealed class LegacyMenuTests
     [Fact]
     public void The_back_controller_without_a_broker_still_returns_to_the_front_end()
     {
-        FrontEnd.ResetProcessState();
-        AdsManager.instance = null;
-        using var world = TestWorld.WithScene(scene => scene.CreateObject("Back").AddComponent<BackController>());
+        using var world = GameWorld.WithScene(scene => scene.CreateObject("Back").AddComponent<BackController>());
         world.Engine.Scenes.Register(SceneNames.UIScene, scene => scene.CreateObject("Front end stand-in"));
         world.Press(Key.Escape);
         Assert.Equal(SceneNames.UIScene, world.Scene.Name);

@@ -153,7 +153,7 @@ public sealed class SettingsTests
         Assert.Equal(level, setting.Requested);
         var chooser = fe.SubMenu(SubMenuNames.SETTING_MENU).Transform.Find("Card/Quality")!.SceneObject.GetComponent<QualityChooser>()!;
         for (var i = 0; i < QualityChooser.Levels.Length; i++)
-            Assert.Equal(QualityChooser.Levels[i] == level ? Dunecrest.Game.Scenes.FrontEndUi.Orange : Dunecrest.Game.Scenes.FrontEndUi.SlateLight,
+            Assert.Equal(QualityChooser.Levels[i] == level ? Dunecrest.Game.Widgets.Theme.Orange : Dunecrest.Game.Widgets.Theme.SlateLight,
                 chooser.Buttons[i].NormalColor);
         // Written to the file beside the profile, and read back from it the next time the front end opens.
         Assert.Contains($"\"{button}\"", File.ReadAllText(Path.Combine(fe.DataDir, "Settings.json")));

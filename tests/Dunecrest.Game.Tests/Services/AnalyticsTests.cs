@@ -8,7 +8,6 @@ namespace Dunecrest.Game.Tests.Services;
 public sealed class AnalyticsTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "dunecrest-analytics-" + Guid.NewGuid().ToString("N"));
-    private readonly GameOptions optionsBefore = GameOptions.Current;
     private TestWorld? world;
 
     public AnalyticsTests() => Directory.CreateDirectory(folder);
@@ -16,15 +15,12 @@ public sealed class AnalyticsTests : IDisposable
     public void Dispose()
     {
         world?.Dispose();
-        GameOptions.Current = optionsBefore;
-        AnalyticsScript.instance = null;
         Directory.Delete(folder, recursive: true);
     }
 
     private AnalyticsScript StartSink(string? logPath = null)
     {
-        GameOptions.Current = optionsBefore with { AnalyticsLogPath = logPath };
-        world = new TestWorld(folder);
+        world = GameWorld.Fresh(folder, options: new GameOptions { AnalyticsLogPath = logPath });
         world.Engine.Scenes.Register("Front", scene => scene.CreateObject("AnalyticsScript").AddComponent<AnalyticsScript>());
         world.Engine.Scenes.Register("Level", scene => scene.CreateObject("Level"));
         world.Engine.Scenes.LoadImmediately("Front");
@@ -35,7 +31,7 @@ public sealed class AnalyticsTests : IDisposable
     public void Every_event_is_delivered_with_its_map_and_one_without_parameters_with_an_empty_map()
     {
         var sink = StartSink();
-        using var events = new AnalyticsRecorder();
+        using var events = new AnalyticsRecorder(world!.Engine);
         var parameters = new Dictionary<string, string> { ["level_index"] = "7", ["WinOrLoose"] = "Won" };
 
         sink.AddAnalyticsEvent("level_complete", parameters);
@@ -56,7 +52,7 @@ public sealed class AnalyticsTests : IDisposable
         world!.Step();
 
         world.Engine.Scenes.LoadImmediately("Level");
-        using var events = new AnalyticsRecorder();
+        using var events = new AnalyticsRecorder(world!.Engine);
         AnalyticsScript.instance!.AddAnalyticsEvent("PauseRetry", null);
 
         Assert.Same(sink, AnalyticsScript.instance);
@@ -88,7 +84,7 @@ public sealed class AnalyticsTests : IDisposable
     public void A_log_that_cannot_be_written_costs_one_warning_and_nothing_else()
     {
         var sink = StartSink(folder);
-        using var events = new AnalyticsRecorder();
+        using var events = new AnalyticsRecorder(world!.Engine);
 
         sink.AddAnalyticsEvent("FB", null);
         sink.AddAnalyticsEvent("Leaderboard", null);

@@ -13,7 +13,7 @@ public class BlinkerTests
     {
         Text? label = null;
         SceneObject? holder = null;
-        using var world = TestWorld.WithScene(scene =>
+        using var world = GameWorld.WithScene(scene =>
         {
             holder = scene.CreateObject("Prompt", active: false);
             label = holder.AddComponent(new Text("TAP TO START"));
@@ -37,7 +37,7 @@ public class BlinkerTests
     public void BlinkFreezesWhenGameTimeStops()
     {
         Image? image = null;
-        using var world = TestWorld.WithScene(scene =>
+        using var world = GameWorld.WithScene(scene =>
         {
             var o = scene.CreateObject("Warning");
             image = o.AddComponent(new Image());
@@ -56,7 +56,7 @@ public class FrameRateReadoutTests
     private static (TestWorld, ShowFps) WorldWithShowFps()
     {
         ShowFps? readout = null;
-        var world = TestWorld.WithScene(scene => readout = scene.CreateObject("Diagnostics").AddComponent<ShowFps>());
+        var world = GameWorld.WithScene(scene => readout = scene.CreateObject("Diagnostics").AddComponent<ShowFps>());
         return (world, readout!);
     }
 
@@ -96,7 +96,7 @@ public class FrameRateReadoutTests
     public void MeanRateReadoutShowsFiftyForFramesOfTwoHundredthsOfASecond()
     {
         Text? label = null;
-        using var world = TestWorld.WithScene(scene =>
+        using var world = GameWorld.WithScene(scene =>
         {
             var o = scene.CreateObject("Fps");
             label = o.AddComponent(new Text("--"));
@@ -110,7 +110,7 @@ public class FrameRateReadoutTests
     public void MeanRateReadoutWithoutALabelLogsOnceAndStops()
     {
         fps? readout = null;
-        using var world = TestWorld.WithScene(scene => readout = scene.CreateObject("Fps").AddComponent<fps>());
+        using var world = GameWorld.WithScene(scene => readout = scene.CreateObject("Fps").AddComponent<fps>());
         world.StepSeconds(2f);
         Assert.Single(world.Log, e => e.Message == fps.MissingLabelMessage);
         Assert.False(readout!.Enabled);

@@ -16,7 +16,7 @@ public class WorldColliderStreamerTests
         WorldColliderStreamer? streamer = null;
         var colliders = new List<MeshCollider>();
         Rigidbody? body = null;
-        var world = TestWorld.WithScene(scene =>
+        var world = GameWorld.WithScene(scene =>
         {
             var root = scene.CreateObject("Terrain");
             streamer = root.AddComponent(new WorldColliderStreamer { Margin = 10f, Linger = 1f, KeepSolid = keepSolid });

@@ -21,7 +21,7 @@ public class WorldSceneTests
     [Fact]
     public void EnvironmentSceneHoldsTaggedGroundWaterAndLayeredProps()
     {
-        using var world = new TestWorld();
+        using var world = GameWorld.Fresh();
         var scene = LoadEnvironment(world);
         Assert.Equal(WorldEnvironmentScene.Name, scene.Name);
         Assert.Empty(world.Errors);
@@ -103,7 +103,7 @@ public class WorldSceneTests
         Assert.Equal(3, looks.Select(r => (r.SkyHorizonColor, r.SunColor, r.FogColor)).Distinct().Count());
         Assert.All(looks, r => Assert.True(r.FogEnabled && r.FogStart < r.FogEnd));
 
-        using var world = new TestWorld();
+        using var world = GameWorld.Fresh();
         var scene = LoadEnvironment(world);
         Assert.Equal(looks[0].SkyHorizonColor, scene.RenderSettings.SkyHorizonColor);
 
@@ -125,7 +125,7 @@ public class WorldSceneTests
     [InlineData(285f, 335f)]     // the top of the snowy pass
     public void ABoxDroppedOnTheTrackComesToRestOnTheSurface(float x, float z)
     {
-        using var world = new TestWorld();
+        using var world = GameWorld.Fresh();
         var scene = LoadEnvironment(world);
         var ground = WorldFixture.Ground;
         float surface = ground.SurfaceHeight(x, z);

@@ -1,4 +1,5 @@
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Menus;
 
 namespace Dunecrest.Game.Hud.RewardPopups;
 
@@ -8,6 +9,9 @@ public sealed class CongratsPopup : Behaviour
     public int Reward = 50;
     public Text? requiredCoins;
     private PlayerDataSerializeable? playerData;
+
+    /// <summary>The front end's navigator, whose sub-menu this popup is.</summary>
+    public MainMenuManager? navigator;
 
     protected override void OnActivate()
     {
@@ -20,5 +24,14 @@ public sealed class CongratsPopup : Behaviour
         var store = PlayerDataController.Instance!;
         store.playerData.PlayerGold = Balances.Add(store.playerData.PlayerGold, Reward);
         store.Save();
+    }
+
+    /// <summary>The claim button: pays the reward, closes the popup and shows the new balances.</summary>
+    public void Claim()
+    {
+        giveReward();
+        var front = navigator ?? MainMenuManager.Instance;
+        front?.CloseSubMenu();
+        front?.RefreshData();
     }
 }

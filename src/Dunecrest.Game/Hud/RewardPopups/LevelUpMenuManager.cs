@@ -1,4 +1,5 @@
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Menus;
 
 namespace Dunecrest.Game.Hud.RewardPopups;
 
@@ -9,6 +10,9 @@ public sealed class LevelUpMenuManager : Behaviour
     public Text? requiredCoins;
     public Text? rankText;
     private PlayerDataSerializeable? playerData;
+
+    /// <summary>The front end's navigator, whose sub-menu this popup is.</summary>
+    public MainMenuManager? navigator;
 
     protected override void OnActivate()
     {
@@ -24,5 +28,14 @@ public sealed class LevelUpMenuManager : Behaviour
         store.playerData.PlayerGold = Balances.Add(store.playerData.PlayerGold, Reward);
         store.playerData.Rank = Balances.Add(store.playerData.Rank, 1);
         store.Save();
+    }
+
+    /// <summary>The claim button: pays the reward, closes the popup and shows the new balances.</summary>
+    public void Claim()
+    {
+        giveReward();
+        var front = navigator ?? MainMenuManager.Instance;
+        front?.CloseSubMenu();
+        front?.RefreshData();
     }
 }

@@ -1,5 +1,7 @@
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Level;
+using Dunecrest.Game.Widgets;
+using static Dunecrest.Game.Widgets.UiKit;
 
 namespace Dunecrest.Game.Scenes.Environment;
 
@@ -59,7 +61,7 @@ public static partial class RunBuilder
         var lying = Matrix4x4.CreateRotationZ(MathF.PI / 2);
         var cylinder = MeshBuilder.Combine(
             (MeshBuilder.Capsule(0.22f, 1.4f, blue, 12, 4), lying),
-            (MeshBuilder.Ring(0.2f, 0.24f, Palette.White, 12, 0.1f), lying * At(0.35f, 0, 0)));
+            (MeshBuilder.Ring(0.2f, 0.24f, Theme.TextLight, 12, 0.1f), lying * At(0.35f, 0, 0)));
         for (int i = 0; i < 3; i++)
             Loose(scene, load, $"GasCylinder_{i}", cylinder, new Vector3(0, 0.24f, -0.48f + i * 0.48f),
                 new CapsuleCollider { Radius = 0.22f, Height = 1.4f, Direction = 0 }, GasCylinder);
@@ -69,15 +71,15 @@ public static partial class RunBuilder
     {
         for (int x = 0; x < 2; x++)
             for (int z = 0; z < 2; z++)
-                Loose(scene, load, $"Drum_{x}_{z}", Drum(x == z ? Palette.Red : Colors.FromHex("#C0392B")),
+                Loose(scene, load, $"Drum_{x}_{z}", Drum(x == z ? Theme.Red : Colors.FromHex("#C0392B")),
                     new Vector3(-0.37f + x * 0.74f, 0.43f, -0.36f + z * 0.72f), Upright(0.29f, 0.84f, 0f, 0f), FuelDrum);
     }
 
     private static void BuildMilkLoad(Scene scene, SceneObject load)
     {
         var can = MeshBuilder.Combine(
-            (MeshBuilder.Cylinder(0.22f, 0.6f, Palette.White, 12), Matrix4x4.Identity),
-            (MeshBuilder.Cylinder(0.12f, 0.16f, Palette.Steel, 10), At(0, 0.38f, 0)));
+            (MeshBuilder.Cylinder(0.22f, 0.6f, Theme.TextLight, 12), Matrix4x4.Identity),
+            (MeshBuilder.Cylinder(0.12f, 0.16f, Theme.Steel, 10), At(0, 0.38f, 0)));
         int n = 0;
         for (int x = 0; x < 3; x++)
             for (int z = 0; z < 2; z++)
@@ -134,13 +136,13 @@ public static partial class RunBuilder
         Vector4 color = kind switch
         {
             MConstants.GOODS_TYPES.GAS_GOODS => Colors.FromHex("#2F80C9"),
-            MConstants.GOODS_TYPES.FUEL_GOODS => Palette.Red,
-            MConstants.GOODS_TYPES.MILK_GOODS => Palette.White,
+            MConstants.GOODS_TYPES.FUEL_GOODS => Theme.Red,
+            MConstants.GOODS_TYPES.MILK_GOODS => Theme.TextLight,
             _ => Colors.FromHex("#E67E22"),
         };
         var parts = new List<(Mesh, Matrix4x4)>
         {
-            (MeshBuilder.Box(new Vector3(1.6f, 0.15f, 1.2f), Palette.Wood), At(0, 0.08f, 0)),
+            (MeshBuilder.Box(new Vector3(1.6f, 0.15f, 1.2f), Theme.Wood), At(0, 0.08f, 0)),
         };
         for (int i = 0; i < 4; i++)
             parts.Add((kind is MConstants.GOODS_TYPES.FUEL_GOODS or MConstants.GOODS_TYPES.MILK_GOODS

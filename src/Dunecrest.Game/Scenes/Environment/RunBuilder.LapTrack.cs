@@ -1,5 +1,7 @@
 using Dunecrest.Game.Hud;
 using Dunecrest.Game.Level;
+using Dunecrest.Game.Widgets;
+using static Dunecrest.Game.Widgets.UiKit;
 
 namespace Dunecrest.Game.Scenes.Environment;
 
@@ -55,12 +57,12 @@ public static partial class RunBuilder
 
         var controllerObject = scene.CreateObject("CheckPointController");
         run.CheckPoints = controllerObject.AddComponent(new CheckPointController());
-        run.Hud = BuildHud(ctx, run, data, withBriefing: false);
+        run.Hud = BuildHud(ctx, data, withBriefing: false);
         ShowLapsWithoutPosition(run.Hud);
         if (scene.FindComponent<Dashboard>() is { } dashboard) dashboard.trackLaps = layout.Laps;
-        run.GameOver = BuildGameOverScreen(ctx, run.Hud);
+        run.GameOver = RunScreens.ResultScreenBuilder.Build(ctx.Scene, run.Hud.gameOverMenu!);
         NameResultsForARace(run.GameOver);
-        run.Pause = BuildPauseScreen(ctx);
+        run.Pause = RunScreens.PauseScreenBuilder.Build(ctx.Scene);
         var spawnerObject = scene.CreateObject("TruckSpawner");
         run.Spawner = spawnerObject.AddComponent(new TruckSpawner { PauseMenu = run.Pause.SceneObject, startPoint = start });
         WireVehicleHud(ctx, run);

@@ -1,7 +1,10 @@
 using Dunecrest.Engine.Animation;
 using Dunecrest.Game.Core;
+using Dunecrest.Game.Effects;
 using Dunecrest.Game.Level;
+using Dunecrest.Game.Widgets;
 using LevelBehaviour = Dunecrest.Game.Level.Level;
+using static Dunecrest.Game.Widgets.UiKit;
 
 namespace Dunecrest.Game.Scenes.Environment;
 
@@ -66,7 +69,7 @@ public static partial class RunBuilder
             if (c.Finish && data.Finish.Zone is { } fz) c = c with { Radius = MathF.Min(c.Radius, 0.45f * MathF.Min(fz.Size.X, fz.Size.Z)) };
             var o = scene.CreateObject($"CheckPoint_{i + 1}", routeObject.Transform);
             o.Transform.Position = ctx.Ground(c.Position);
-            var tint = c.Finish ? Palette.Green : c.Pick ? Palette.Blue : Palette.Orange;
+            var tint = c.Finish ? Theme.RunGreen : c.Pick ? Theme.Blue : Theme.Orange;
             o.AddComponent(new MeshRenderer(BeaconColumn(c.Radius * 0.8f, 4.5f), Glow(tint, 0.2f)));
             o.AddComponent(new Effects.FadeNearCamera { Radius = c.Radius * 0.8f, Height = 4.5f });
             Prop(scene, "Ring", o.Transform, BeaconRing(c.Radius * 0.8f), new Material(tint, "BeaconRing") { Unlit = true });
@@ -107,7 +110,7 @@ public static partial class RunBuilder
         {
             var confetti = scene.CreateObject("FinishConfetti", points[^1].obj.Transform, active: false);
             confetti.Transform.LocalPosition = new Vector3(0, 3f, 0);
-            Burst(confetti, Palette.Yellow, Palette.Orange.WithAlpha(0), 80, 9f, 0.35f, 1.6f);
+            Burst(confetti, Theme.Yellow, Theme.Orange.WithAlpha(0), 80, 9f, 0.35f, 1.6f);
             points[^1].cp.nextPoint = confetti;
         }
     }
@@ -155,12 +158,12 @@ public static partial class RunBuilder
         {
             var size = f.Zone!.Value.Size;
             var cylinder = Prop(scene, "Cylinder", zone.Transform,
-                BeaconColumn(MathF.Min(size.X, size.Z) * 0.45f, 9f), Glow(Palette.Green, 0.25f));
+                BeaconColumn(MathF.Min(size.X, size.Z) * 0.45f, 9f), Glow(Theme.RunGreen, 0.25f));
             cylinder.AddComponent(new Effects.FadeNearCamera { Radius = MathF.Min(size.X, size.Z) * 0.45f, Height = 9f });
             var arch = Prop(scene, "Arch", zone.Transform, FinishArch(size.X + 2f), null, shadow: false);
             arch.Transform.LocalPosition = new Vector3(0, 0, -size.Z / 2);
             AddArchBanner(arch, size.X + 2f);
-            Prop(scene, "Pad", zone.Transform, MeshBuilder.Quad(size.X, size.Z, Palette.Green), Glow(Palette.Green, 0.18f)).Transform.LocalPosition = new Vector3(0, 0.06f, 0);
+            Prop(scene, "Pad", zone.Transform, MeshBuilder.Quad(size.X, size.Z, Theme.RunGreen), Glow(Theme.RunGreen, 0.18f)).Transform.LocalPosition = new Vector3(0, 0.06f, 0);
             zone.AddComponent(new FinishLineController { cylinder = cylinder });
             BuildExplosion(ctx, zone, size);
         }
@@ -188,7 +191,7 @@ public static partial class RunBuilder
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.Tau / 6f;
-            var barrel = Prop(scene, $"Barrel_{i}", zone.Transform, Barrel(i % 2 == 0 ? Palette.Red : Palette.Orange), shadow: true);
+            var barrel = Prop(scene, $"Barrel_{i}", zone.Transform, Barrel(i % 2 == 0 ? Theme.Red : Theme.Orange), shadow: true);
             barrel.Transform.LocalPosition = new Vector3(MathF.Sin(a) * (size.X / 2 + 1.5f), 0.5f, MathF.Cos(a) * (size.Z / 2 + 1.5f));
             barrel.AddComponent(new Rigidbody { Mass = 8f });
             barrel.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1f, Direction = 1 });
@@ -206,9 +209,9 @@ public static partial class RunBuilder
     {
         var scene = ctx.Scene;
         var zone = VolumeObject(ctx, root, $"PickUpZone_{index + 1}", data.Zone);
-        zone.AddComponent(new MeshRenderer(MeshBuilder.Quad(data.Zone.Size.X, data.Zone.Size.Z, Palette.Blue), Glow(Palette.Blue, 0.35f)));
+        zone.AddComponent(new MeshRenderer(MeshBuilder.Quad(data.Zone.Size.X, data.Zone.Size.Z, Theme.Blue), Glow(Theme.Blue, 0.35f)));
         Prop(scene, "Frame", zone.Transform, MeshBuilder.Ring(MathF.Min(data.Zone.Size.X, data.Zone.Size.Z) * 0.5f - 0.4f,
-            MathF.Min(data.Zone.Size.X, data.Zone.Size.Z) * 0.5f, Palette.Blue, 40, 0.12f), new Material(Palette.Blue, "ZoneFrame") { Unlit = true });
+            MathF.Min(data.Zone.Size.X, data.Zone.Size.Z) * 0.5f, Theme.Blue, 40, 0.12f), new Material(Theme.Blue, "ZoneFrame") { Unlit = true });
 
         var goods = scene.CreateObject("GoodsToPick", root.Transform);
         goods.Transform.Position = ctx.Ground(data.Goods);
@@ -228,7 +231,7 @@ public static partial class RunBuilder
         for (int i = 0; i < data.Passengers.Count; i++)
         {
             var p = data.Passengers[i];
-            var figure = Prop(scene, $"Passenger_{i + 1}", root.Transform, Figure(i % 2 == 0 ? Palette.Orange : Palette.Blue), shadow: true);
+            var figure = Prop(scene, $"Passenger_{i + 1}", root.Transform, Figure(i % 2 == 0 ? Theme.Orange : Theme.Blue), shadow: true);
             figure.Transform.Position = ctx.Ground(p.Start);
             figure.AddComponent(new Animator());
             var waypoints = new List<Transform?>();
@@ -325,7 +328,7 @@ public static partial class RunBuilder
     {
         var bot = ctx.Scene.CreateObject("RouteMarker", null, active: false);
         var visual = Prop(ctx.Scene, "Arrow", bot.Transform, MeshBuilder.Combine(
-            (MeshBuilder.Cone(0.9f, 1.6f, Palette.Yellow, 12), Matrix4x4.CreateRotationX(MathF.PI) * At(0, 0, 0))), new Material(Colors.White, "Marker") { Unlit = true });
+            (MeshBuilder.Cone(0.9f, 1.6f, Theme.Yellow, 12), Matrix4x4.CreateRotationX(MathF.PI) * At(0, 0, 0))), new Material(Colors.White, "Marker") { Unlit = true });
         visual.Transform.LocalPosition = new Vector3(0, 7.5f, 0);
         visual.AddComponent(new SpinBob { DegreesPerSecond = 90f, BobHeight = 0.5f });
         return bot;
@@ -334,7 +337,7 @@ public static partial class RunBuilder
     private static SceneObject BuildCoinBurst(BuildContext ctx)
     {
         var burst = ctx.Scene.CreateObject("CoinBurst", null, active: false);
-        Burst(burst, Palette.Gold, Palette.Yellow.WithAlpha(0), 40, 5f, 0.3f, 0.9f);
+        Burst(burst, Theme.RunGold, Theme.Yellow.WithAlpha(0), 40, 5f, 0.3f, 0.9f);
         return burst;
     }
 
@@ -348,53 +351,4 @@ public static partial class RunBuilder
     }
 
     private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(MathUtil.Up, degrees * MathF.PI / 180f);
-}
-
-/// <summary>
-/// The zone's passengers come out to meet the truck as it nears the zone and walk up to its door, where they wait
-/// (following the door if the truck moves); they board while the loading is done, so afterwards nobody is left outside.
-/// </summary>
-public sealed class PassengerCue : Behaviour
-{
-    public PickPassengers? Zone;
-
-    /// <summary>The last waypoint of every passenger: kept beside the truck's door while they walk.</summary>
-    public Transform? Boarding;
-
-    /// <summary>How near the truck must come before the passengers set out, m.</summary>
-    public const float MeetDistance = 28f;
-
-    /// <summary>How far from the truck's middle its door is, m (clear of the body, so the figures can reach it).</summary>
-    public const float DoorOffset = 2.4f;
-
-    private bool sent;
-
-    protected override void OnFrame()
-    {
-        if (Zone == null) return;
-        var truck = TruckSpawner.instance?.Truck;
-        if (!sent && (Zone.Fill > 0f || Zone.TransferStarted
-            || truck != null && Vector3.Distance(MathUtil.Flat(truck.Transform.Position), MathUtil.Flat(Zone.Transform.Position)) < MeetDistance))
-        {
-            sent = true;
-            foreach (var p in Zone.passenger) p.canISit = true;
-        }
-        if (!sent) return;
-        var walking = Zone.passenger.FirstOrDefault(p => p.SceneObject.ActiveSelf);
-        if (truck != null && Boarding != null && walking != null)
-        {
-            var right = MathUtil.Flat(truck.Transform.Right);
-            float side = Vector3.Dot(walking.Transform.Position - truck.Transform.Position, right) >= 0f ? 1f : -1f;
-            var door = truck.Transform.Position + right * (side * DoorOffset);
-            Boarding.Position = new Vector3(door.X, walking.Transform.Position.Y, door.Z);
-        }
-        foreach (var p in Zone.passenger)
-        {
-            if (!p.SceneObject.ActiveSelf) continue;
-            // They get in while the loading is done; until then they wait at the door, and follow it if the truck moves.
-            if (Core.MConstants.isPassengerPicked) p.SceneObject.SetActive(false);
-            else if (p.isComplete && !p.canISit && Boarding != null
-                && Vector3.Distance(MathUtil.Flat(p.Transform.Position), MathUtil.Flat(Boarding.Position)) > 1.2f) p.canISit = true;
-        }
-    }
 }

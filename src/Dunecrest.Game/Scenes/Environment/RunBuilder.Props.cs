@@ -1,25 +1,13 @@
 using Dunecrest.Engine.Particles;
+using Dunecrest.Game.Effects;
+using Dunecrest.Game.Widgets;
+using static Dunecrest.Game.Widgets.UiKit;
 
 namespace Dunecrest.Game.Scenes.Environment;
 
 /// <summary>Low-poly props of the run: checkpoint beacons, finish arch, barrier, barrels, coins, crates, figures.</summary>
 public static partial class RunBuilder
 {
-    internal static class Palette
-    {
-        public static readonly Vector4 Orange = Colors.FromHex("#F5A623");
-        public static readonly Vector4 Yellow = Colors.FromHex("#FFD23F");
-        public static readonly Vector4 Green = Colors.FromHex("#3DDC84");
-        public static readonly Vector4 Red = Colors.FromHex("#E8453C");
-        public static readonly Vector4 Slate = Colors.FromHex("#1E2633");
-        public static readonly Vector4 SlateLight = Colors.FromHex("#2C3747");
-        public static readonly Vector4 Steel = Colors.FromHex("#8A96A3");
-        public static readonly Vector4 Wood = Colors.FromHex("#9C6B3C");
-        public static readonly Vector4 White = Colors.FromHex("#F4F1EA");
-        public static readonly Vector4 Gold = Colors.FromHex("#FFC83D");
-        public static readonly Vector4 Blue = Colors.FromHex("#3FA7F5");
-    }
-
     private static SceneObject Prop(Scene scene, string name, Transform? parent, Mesh mesh, Material? material = null, bool shadow = false)
     {
         var o = scene.CreateObject(name, parent);
@@ -63,14 +51,14 @@ public static partial class RunBuilder
     {
         var parts = new List<(Mesh, Matrix4x4)>
         {
-            (MeshBuilder.Box(new Vector3(0.6f, 6f, 0.6f), Palette.SlateLight), At(-width / 2, 3f, 0)),
-            (MeshBuilder.Box(new Vector3(0.6f, 6f, 0.6f), Palette.SlateLight), At(width / 2, 3f, 0)),
+            (MeshBuilder.Box(new Vector3(0.6f, 6f, 0.6f), Theme.RunSlateLight), At(-width / 2, 3f, 0)),
+            (MeshBuilder.Box(new Vector3(0.6f, 6f, 0.6f), Theme.RunSlateLight), At(width / 2, 3f, 0)),
         };
         int squares = Math.Max(4, (int)(width / 1f));
         float sq = width / squares;
         for (int i = 0; i < squares; i++)
             for (int row = 0; row < 2; row++)
-                parts.Add((MeshBuilder.Box(new Vector3(sq, 0.6f, 0.3f), (i + row) % 2 == 0 ? Colors.Black : Palette.White),
+                parts.Add((MeshBuilder.Box(new Vector3(sq, 0.6f, 0.3f), (i + row) % 2 == 0 ? Colors.Black : Theme.TextLight),
                     At(-width / 2 + sq * (i + 0.5f), 5.4f + row * 0.6f, 0)));
         return MeshBuilder.Combine(parts, "FinishArch");
     }
@@ -87,13 +75,13 @@ public static partial class RunBuilder
     {
         var parts = new List<(Mesh, Matrix4x4)>
         {
-            (MeshBuilder.Box(new Vector3(0.4f, 1.4f, 0.4f), Palette.Steel), At(-width / 2, 0.7f, 0)),
-            (MeshBuilder.Box(new Vector3(0.4f, 1.4f, 0.4f), Palette.Steel), At(width / 2, 0.7f, 0)),
+            (MeshBuilder.Box(new Vector3(0.4f, 1.4f, 0.4f), Theme.Steel), At(-width / 2, 0.7f, 0)),
+            (MeshBuilder.Box(new Vector3(0.4f, 1.4f, 0.4f), Theme.Steel), At(width / 2, 0.7f, 0)),
         };
         int stripes = Math.Max(3, (int)width);
         float s = width / stripes;
         for (int i = 0; i < stripes; i++)
-            parts.Add((MeshBuilder.Box(new Vector3(s, 0.45f, 0.25f), i % 2 == 0 ? Palette.Red : Palette.White), At(-width / 2 + s * (i + 0.5f), 1.1f, 0)));
+            parts.Add((MeshBuilder.Box(new Vector3(s, 0.45f, 0.25f), i % 2 == 0 ? Theme.Red : Theme.TextLight), At(-width / 2 + s * (i + 0.5f), 1.1f, 0)));
         return MeshBuilder.Combine(parts, "Barrier");
     }
 
@@ -103,12 +91,12 @@ public static partial class RunBuilder
         (MeshBuilder.Ring(0.34f, 0.37f, Colors.Shade(color, 0.6f), 14, 0.08f), At(0, -0.3f, 0)));
 
     private static Mesh Coin() => MeshBuilder.Combine(
-        (MeshBuilder.Cylinder(0.7f, 0.14f, Palette.Gold, 20), Matrix4x4.CreateRotationX(MathF.PI / 2)),
-        (MeshBuilder.Cylinder(0.45f, 0.18f, Colors.Shade(Palette.Gold, 0.8f), 16), Matrix4x4.CreateRotationX(MathF.PI / 2)));
+        (MeshBuilder.Cylinder(0.7f, 0.14f, Theme.RunGold, 20), Matrix4x4.CreateRotationX(MathF.PI / 2)),
+        (MeshBuilder.Cylinder(0.45f, 0.18f, Colors.Shade(Theme.RunGold, 0.8f), 16), Matrix4x4.CreateRotationX(MathF.PI / 2)));
 
     /// <summary>A passenger figure: legs, body, head.</summary>
     private static Mesh Figure(Vector4 shirt) => MeshBuilder.Combine(
-        (MeshBuilder.Box(new Vector3(0.36f, 0.8f, 0.22f), Palette.Slate), At(0, 0.4f, 0)),
+        (MeshBuilder.Box(new Vector3(0.36f, 0.8f, 0.22f), Theme.RunSlate), At(0, 0.4f, 0)),
         (MeshBuilder.Capsule(0.24f, 0.8f, shirt, 10, 4), At(0, 1.15f, 0)),
         (MeshBuilder.Sphere(0.16f, Colors.FromHex("#C99A6E"), 10, 6), At(0, 1.72f, 0)));
 
@@ -116,19 +104,19 @@ public static partial class RunBuilder
     private static Mesh WreckTruck() => MeshBuilder.Combine(
         (MeshBuilder.RoundedBox(new Vector3(2.4f, 1.2f, 5f), 0.2f, Colors.FromHex("#7B4B2A")), At(0, 1.4f, 0)),
         (MeshBuilder.RoundedBox(new Vector3(2.2f, 1.1f, 1.8f), 0.2f, Colors.FromHex("#8E5A35")), At(0, 2.5f, 1.2f)),
-        (MeshBuilder.Tyre(0.6f, 0.5f, Palette.Slate), Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(-1.3f, 0.6f, 1.6f)),
-        (MeshBuilder.Tyre(0.6f, 0.5f, Palette.Slate), Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(1.3f, 0.6f, 1.6f)),
-        (MeshBuilder.Tyre(0.6f, 0.5f, Palette.Slate), Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(-1.3f, 0.6f, -1.6f)),
-        (MeshBuilder.Tyre(0.6f, 0.5f, Palette.Slate), Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(1.3f, 0.6f, -1.6f)));
+        (MeshBuilder.Tyre(0.6f, 0.5f, Theme.RunSlate), Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(-1.3f, 0.6f, 1.6f)),
+        (MeshBuilder.Tyre(0.6f, 0.5f, Theme.RunSlate), Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(1.3f, 0.6f, 1.6f)),
+        (MeshBuilder.Tyre(0.6f, 0.5f, Theme.RunSlate), Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(-1.3f, 0.6f, -1.6f)),
+        (MeshBuilder.Tyre(0.6f, 0.5f, Theme.RunSlate), Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(1.3f, 0.6f, -1.6f)));
 
     /// <summary>Pennant posts and a banner across the start, hidden once driven through.</summary>
     private static Mesh StartBanner(float width) => MeshBuilder.Combine(
-        (MeshBuilder.Cylinder(0.15f, 4.5f, Palette.White, 8), At(-width / 2, 2.25f, 0)),
-        (MeshBuilder.Cylinder(0.15f, 4.5f, Palette.White, 8), At(width / 2, 2.25f, 0)),
-        (MeshBuilder.Box(new Vector3(width, 0.9f, 0.1f), Palette.Orange), At(0, 4f, 0)),
-        (MeshBuilder.Box(new Vector3(width * 0.9f, 0.25f, 0.12f), Palette.Yellow), At(0, 4f, 0)),
-        (MeshBuilder.Cone(0.4f, 0.9f, Palette.Orange, 10), At(-width / 2 + 1.2f, 0.45f, 0)),
-        (MeshBuilder.Cone(0.4f, 0.9f, Palette.Orange, 10), At(width / 2 - 1.2f, 0.45f, 0)));
+        (MeshBuilder.Cylinder(0.15f, 4.5f, Theme.TextLight, 8), At(-width / 2, 2.25f, 0)),
+        (MeshBuilder.Cylinder(0.15f, 4.5f, Theme.TextLight, 8), At(width / 2, 2.25f, 0)),
+        (MeshBuilder.Box(new Vector3(width, 0.9f, 0.1f), Theme.Orange), At(0, 4f, 0)),
+        (MeshBuilder.Box(new Vector3(width * 0.9f, 0.25f, 0.12f), Theme.Yellow), At(0, 4f, 0)),
+        (MeshBuilder.Cone(0.4f, 0.9f, Theme.Orange, 10), At(-width / 2 + 1.2f, 0.45f, 0)),
+        (MeshBuilder.Cone(0.4f, 0.9f, Theme.Orange, 10), At(width / 2 - 1.2f, 0.45f, 0)));
 
     /// <summary>A particle effect that fires a short burst each time its object is activated.</summary>
     private static ParticleSystem Burst(SceneObject o, Vector4 start, Vector4 end, int count, float speed, float size, float lifetime)
@@ -150,40 +138,5 @@ public static partial class RunBuilder
         });
         o.AddComponent(new BurstOnActivate { System = ps, Count = count });
         return ps;
-    }
-}
-
-/// <summary>Fires a particle burst whenever its object becomes active.</summary>
-public sealed class BurstOnActivate : Behaviour
-{
-    public ParticleSystem? System;
-    public int Count = 30;
-
-    protected override void OnActivate()
-    {
-        System?.Clear();
-        System?.Emit(Count);
-    }
-}
-
-/// <summary>Turns a prop about the up axis and bobs it gently (coins, the route marker).</summary>
-public sealed class SpinBob : Behaviour
-{
-    public float DegreesPerSecond = 120f;
-    public float BobHeight = 0.25f;
-    private Vector3 rest;
-    private float phase;
-
-    protected override void OnActivate()
-    {
-        rest = Transform.LocalPosition;
-        phase = Random.Range(0f, 6.28f);
-    }
-
-    protected override void OnFrame()
-    {
-        phase += Time.DeltaTime;
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, phase * DegreesPerSecond * MathF.PI / 180f);
-        Transform.LocalPosition = rest + new Vector3(0, MathF.Sin(phase * 2.2f) * BobHeight, 0);
     }
 }

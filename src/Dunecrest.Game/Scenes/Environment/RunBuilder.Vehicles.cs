@@ -1,4 +1,5 @@
 using Dunecrest.Game.Level;
+using Dunecrest.Game.Widgets;
 using Dunecrest.Vehicles;
 
 namespace Dunecrest.Game.Scenes.Environment;
@@ -37,7 +38,7 @@ public static partial class RunBuilder
         };
 
         // The minimap in the corner: follows the truck, draws the level's route and rings the next checkpoint.
-        var map = MiniMap.Build(scene);
+        var map = MiniMap.Build(scene, colors: Theme.VehicleHud);
         map.NextCheckpointSource = () => CheckPointController.instance?.targetCheckPoint?.Transform;
         if (current != null && current.Route.Count > 1)
             map.SetRoute(new[] { current.Start.Position }.Concat(current.Route.Select(c => c.Position)).Select(ctx.Ground).ToList());
@@ -45,7 +46,7 @@ public static partial class RunBuilder
 
         // The on-screen controls on their own canvas, drawn under the HUD's so the briefing, the fade, the pause and
         // the result screens cover them.
-        var mobile = MobileControls.Build(scene);
+        var mobile = MobileControls.Build(scene, colors: Theme.VehicleHud);
         PlaceCameraButton(mobile);
         run.Controls = mobile;
         run.GameOver.mobileControls = mobile;
@@ -59,7 +60,7 @@ public static partial class RunBuilder
     private static void PlaceCameraButton(MobileControls mobile)
     {
         if (mobile.CameraButton?.SceneObject.GetComponent<UiRect>() is not { } rect) return;
-        var placed = UiRect.TopRight(HudButtonRowRight + 2 * HudButtonPitch, HudButtonRowTop, HudButtonSize, HudButtonSize);
+        var placed = UiRect.TopRight(RunScreens.HudButtonsBuilder.RowRight + 2 * RunScreens.HudButtonsBuilder.Pitch, RunScreens.HudButtonsBuilder.RowTop, RunScreens.HudButtonsBuilder.Size, RunScreens.HudButtonsBuilder.Size);
         rect.AnchorMin = placed.AnchorMin;
         rect.AnchorMax = placed.AnchorMax;
         rect.Pivot = placed.Pivot;

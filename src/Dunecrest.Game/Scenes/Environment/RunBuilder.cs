@@ -2,7 +2,9 @@ using Dunecrest.Engine.Audio;
 using Dunecrest.Game.Core;
 using Dunecrest.Game.Hud;
 using Dunecrest.Game.Level;
+using Dunecrest.Game.Widgets;
 using LevelBehaviour = Dunecrest.Game.Level.Level;
+using static Dunecrest.Game.Widgets.UiKit;
 
 namespace Dunecrest.Game.Scenes.Environment;
 
@@ -24,7 +26,7 @@ public static partial class RunBuilder
         var managerObject = scene.CreateObject("LevelsManager");
         var manager = managerObject.AddComponent(new LevelsManager
         {
-            greenCheckPointMaterial = Glow(Palette.Green, 0.28f),
+            greenCheckPointMaterial = Glow(Theme.RunGreen, 0.28f),
         });
         run.Manager = manager;
 
@@ -45,10 +47,10 @@ public static partial class RunBuilder
         run.CheckPoints = controllerObject.AddComponent(new CheckPointController { pickAudioSource = Sound(scene, controllerObject, "pick") });
 
         // The HUD shows the panels of the mission being played: free drive has none of the last career level's.
-        var hud = BuildHud(ctx, run, MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL ? current : null);
+        var hud = BuildHud(ctx, MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL ? current : null);
         run.Hud = hud;
-        run.GameOver = BuildGameOverScreen(ctx, hud);
-        run.Pause = BuildPauseScreen(ctx);
+        run.GameOver = RunScreens.ResultScreenBuilder.Build(scene, hud.gameOverMenu!);
+        run.Pause = RunScreens.PauseScreenBuilder.Build(ctx.Scene);
 
         var spawnerObject = scene.CreateObject("TruckSpawner");
         run.Spawner = spawnerObject.AddComponent(new TruckSpawner { PauseMenu = run.Pause.SceneObject });

@@ -14,8 +14,9 @@ public static class WorldEnvironmentScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        var content = GameContent.Of(scene);
         var look = CurrentLook();
-        var preparing = WorldModel.PrepareJob(WorldLayoutReader.LoadShipped(), look.Weather, forDrawing: WorldBuilder.Drawn(scene));
+        var preparing = WorldModel.PrepareJob(content.World, look.Weather, forDrawing: WorldBuilder.Drawn(scene));
         // A first load samples the canyon on a worker thread, most of the load's time: meanwhile each step hands the
         // frame back (waiting a few ms at most) and the bar follows the worker. A later load finds it made.
         var waitShare = preparing.Task.IsCompleted ? 0f : 0.6f;
@@ -25,7 +26,7 @@ public static class WorldEnvironmentScene
         yield return buildFrom;
         WorldSky.Apply(scene.RenderSettings, look);
         foreach (var p in WorldBuilder.Build(scene, model)) yield return buildFrom + p * (0.9f - buildFrom);
-        RunBuilder.Build(scene, Level.LevelFileReader.LoadShipped(), model.Ground.SurfaceHeight);
+        RunBuilder.Build(scene, content.Levels, model.Ground.SurfaceHeight);
         yield return 1f;
     }
 

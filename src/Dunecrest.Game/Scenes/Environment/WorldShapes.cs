@@ -1,3 +1,5 @@
+using Dunecrest.Game.Widgets;
+
 namespace Dunecrest.Game.Scenes.Environment;
 
 /// <summary>A prop's meshes with their placement, ready to be merged with its neighbours.</summary>
@@ -198,7 +200,7 @@ public static class WorldShapes
             parts.Add(MeshBuilder.Box(new Vector3(0.98f, 0.08f, 3.9f), s % 2 == 0 ? cloth : Colors.FromHex("#F7F1E3")),
                 TRS(new Vector3(-2 + s, 2.85f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.12f), Vector3.One));
         parts.Add(MeshBuilder.Box(new Vector3(0.12f, 2.6f, 0.12f), DarkWood), Matrix4x4.CreateTranslation(3.4f, 1.3f, 2.2f));
-        parts.Add(MeshBuilder.Box(new Vector3(1.8f, 0.8f, 0.1f), Colors.FromHex("#F5A623")), Matrix4x4.CreateTranslation(3.4f, 2.3f, 2.27f));
+        parts.Add(MeshBuilder.Box(new Vector3(1.8f, 0.8f, 0.1f), Theme.Orange), Matrix4x4.CreateTranslation(3.4f, 2.3f, 2.27f));
         for (int c = 0; c < 4; c++)
         {
             var crate = Colors.Shade(Colors.FromHex("#B88A55"), 0.85f + 0.3f * noise.Hash(seed, 90 + c, 67));

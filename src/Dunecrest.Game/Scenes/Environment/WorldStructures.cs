@@ -1,3 +1,5 @@
+using Dunecrest.Game.Widgets;
+
 namespace Dunecrest.Game.Scenes.Environment;
 
 /// <summary>A solid box the trucks collide with: centre, rotation, full size, and the tag its surface reports.</summary>
@@ -264,7 +266,7 @@ public static class WorldStructures
         float y = ground.Height(line.X, line.Y);
         var gate = new PartList();
         var rot = YawOf(dir);
-        var orange = Colors.FromHex("#F5A623");
+        var orange = Theme.Orange;
         foreach (var side in new[] { -1f, 1f })
         {
             var post = new Vector3(side * (hw + 1.6f), 3.2f, 0);

@@ -1,3 +1,5 @@
+using Dunecrest.Game.Widgets;
+
 namespace Dunecrest.Game.Services.Ads;
 
 /// <summary>
@@ -6,11 +8,11 @@ namespace Dunecrest.Game.Services.Ads;
 /// </summary>
 public sealed class HouseAdScreen : Behaviour
 {
-    private static readonly Vector4 Card = Colors.FromHex("#141C25FA");
-    private static readonly Vector4 Accent = Colors.FromHex("#F5A623");
-    private static readonly Vector4 Light = Colors.FromHex("#F4F1EA");
-    private static readonly Vector4 Muted = Colors.FromHex("#A9B4C0");
-    private static readonly Vector4 Dark = Colors.FromHex("#1B1F24");
+    private static readonly Vector4 Card = Theme.AdCard;
+    private static readonly Vector4 Accent = Theme.Orange;
+    private static readonly Vector4 Light = Theme.TextLight;
+    private static readonly Vector4 Muted = Theme.TextMuted;
+    private static readonly Vector4 Dark = Theme.TextDark;
 
     private LocalAdNetwork network = null!;
     private SceneObject banner = null!;
@@ -26,43 +28,47 @@ public sealed class HouseAdScreen : Behaviour
         host.AddComponent(new Canvas { SortOrder = 1000 });
         var screen = new HouseAdScreen { network = network };
 
-        screen.banner = Node(scene, "AdBanner", host.Transform, UiRect.TopCenter(4, 600, 92));
+        screen.banner = UiKit.Node(scene, "AdBanner", host.Transform, UiRect.TopCenter(4, 600, 92));
         var strip = screen.banner.AddComponent<Button>();
-        strip.NormalColor = Colors.FromHex("#FFD23F");
-        strip.HoverColor = Colors.FromHex("#FFE27A");
-        strip.PressedColor = Colors.FromHex("#E0B420");
+        UiKit.Paint(strip, UiKit.Style.Highlight);
         strip.CornerRadius = 14;
         strip.OnClick.AddListener(() => network.Display.VisibleBanner?.Open());
         Badge(scene, screen.banner.Transform, UiRect.MiddleLeft(14, 64, 40));
         Icon(scene, screen.banner.Transform, UiRect.MiddleLeft(92, 60, 60), "truck", Dark);
         Label(scene, "Text", screen.banner.Transform, UiRect.Stretch(166, 6, 16, 6), "CANYON HAULER — play free today!", 30, Dark, TextAlign.Left);
 
-        screen.interstitial = Node(scene, "AdInterstitial", host.Transform, UiRect.Stretch());
-        screen.interstitial.AddComponent(new Image(Colors.FromHex("#000000E0")) { RaycastTarget = true });
-        var card = Node(scene, "Card", screen.interstitial.Transform, UiRect.Centered(1300, 760));
+        screen.interstitial = UiKit.Node(scene, "AdInterstitial", host.Transform, UiRect.Stretch());
+        screen.interstitial.AddComponent(new Image(Theme.AdDim) { RaycastTarget = true });
+        var card = UiKit.Node(scene, "Card", screen.interstitial.Transform, UiRect.Centered(1300, 760));
         card.AddComponent(new Panel(Card) { CornerRadius = 30, Border = 3, BorderColor = Accent });
         Badge(scene, card.Transform, UiRect.TopLeft(30, 30, 110, 54), "AD", 34);
         Icon(scene, card.Transform, UiRect.TopCenter(90, 260, 260), "trophy", Accent);
         Label(scene, "Title", card.Transform, UiRect.TopCenter(380, 1100, 100), "OASIS RALLY", 88, Accent, TextAlign.Center, bold: true);
         Label(scene, "Text", card.Transform, UiRect.TopCenter(490, 1100, 60), "Race the river fords and bridges — free on the store.", 38, Light);
         Label(scene, "Note", card.Transform, UiRect.BottomCenter(40, 1100, 44), "House advertisement · no data leaves this computer", 26, Muted);
-        var close = Node(scene, "Close", screen.interstitial.Transform, UiRect.TopRight(300, 180, 90, 90));
+        var close = UiKit.Node(scene, "Close", screen.interstitial.Transform, UiRect.TopRight(300, 180, 90, 90));
         var closeButton = close.AddComponent<Button>();
-        closeButton.NormalColor = Colors.FromHex("#4A5868");
+        // Grey at rest, lit in orange under the pointer.
+        closeButton.NormalColor = Theme.Grey;
+        closeButton.HoverColor = Theme.OrangeHover;
+        closeButton.PressedColor = Theme.OrangePressed;
+        closeButton.DisabledColor = Theme.Disabled;
         closeButton.CornerRadius = 45;
         closeButton.OnClick.AddListener(network.Display.CloseInterstitial);
         Icon(scene, close.Transform, UiRect.Centered(44, 44), "close", Light);
 
-        screen.video = Node(scene, "AdVideo", host.Transform, UiRect.Stretch());
-        screen.video.AddComponent(new Image(Colors.FromHex("#05080CF6")) { RaycastTarget = true });
+        screen.video = UiKit.Node(scene, "AdVideo", host.Transform, UiRect.Stretch());
+        screen.video.AddComponent(new Image(Theme.AdVideoDim) { RaycastTarget = true });
         Badge(scene, screen.video.Transform, UiRect.TopLeft(60, 50, 220, 60), "AD · VIDEO", 30);
         Icon(scene, screen.video.Transform, UiRect.Centered(300, 300, 0, -120), "video", Accent);
-        screen.countdown = Value(scene, "Countdown", screen.video.Transform, UiRect.Centered(400, 160, 0, 110), "5", 140, Light, bold: true);
-        screen.videoNote = Value(scene, "Note", screen.video.Transform, UiRect.Centered(1200, 60, 0, 220), "", 36, Muted, bold: false);
-        var skip = Node(scene, "Skip", screen.video.Transform, UiRect.BottomRight(60, 60, 300, 96));
+        screen.countdown = Label(scene, "Countdown", screen.video.Transform, UiRect.Centered(400, 160, 0, 110), "5", 140, Light, bold: true);
+        screen.videoNote = Label(scene, "Note", screen.video.Transform, UiRect.Centered(1200, 60, 0, 220), "", 36, Muted);
+        var skip = UiKit.Node(scene, "Skip", screen.video.Transform, UiRect.BottomRight(60, 60, 300, 96));
         var skipButton = skip.AddComponent<Button>();
-        skipButton.NormalColor = Colors.FromHex("#4A5868");
-        skipButton.HoverColor = Colors.FromHex("#5A6A7C");
+        skipButton.NormalColor = Theme.Grey;
+        skipButton.HoverColor = Theme.GreyHover;
+        skipButton.PressedColor = Theme.OrangePressed;
+        skipButton.DisabledColor = Theme.Disabled;
         skipButton.CornerRadius = 48;
         skipButton.OnClick.AddListener(network.Video.Skip);
         Label(scene, "Caption", skip.Transform, UiRect.Stretch(0, 0, 60, 0), "SKIP", 38, Light, bold: true);
@@ -100,28 +106,19 @@ public sealed class HouseAdScreen : Behaviour
         videoNote.Value = playing.Rewarded ? $"Your reward arrives in {seconds} s — skipping forfeits it." : "The game continues after the video.";
     }
 
-    private static SceneObject Node(Scene scene, string name, Transform parent, UiRect rect)
-    {
-        var obj = scene.CreateObject(name, parent);
-        obj.AddComponent(rect);
-        return obj;
-    }
-
-    private static void Label(Scene scene, string name, Transform parent, UiRect rect, string value, float size, Vector4 color,
+    // The ads' type is flat: no drop shadow, even in bold.
+    private static Text Label(Scene scene, string name, Transform parent, UiRect rect, string value, float size, Vector4 color,
         TextAlign align = TextAlign.Center, bool bold = false) =>
-        Node(scene, name, parent, rect).AddComponent(new Text(value, size) { Color = color, Alignment = align, Bold = bold, ShrinkToFit = true });
-
-    private static Text Value(Scene scene, string name, Transform parent, UiRect rect, string value, float size, Vector4 color, bool bold) =>
-        Node(scene, name, parent, rect).AddComponent(new Text(value, size) { Color = color, Bold = bold, ShrinkToFit = true });
+        UiKit.Label(scene, name, parent, rect, value, size, color, bold, align, shadow: false);
 
     private static void Icon(Scene scene, Transform parent, UiRect rect, string icon, Vector4 color) =>
-        Node(scene, "Icon", parent, rect).AddComponent(new Image(Sprite.Icon(icon), color) { PreserveAspect = true, RaycastTarget = false });
+        UiKit.Icon(scene, "Icon", parent, rect, icon, color);
 
     /// <summary>The mark that tells the player this is an advertisement.</summary>
     private static void Badge(Scene scene, Transform parent, UiRect rect, string text = "AD", float size = 26)
     {
-        var badge = Node(scene, "AdBadge", parent, rect);
-        badge.AddComponent(new Image(Colors.FromHex("#1B1F24")) { CornerRadius = 10, RaycastTarget = false });
-        Node(scene, "Text", badge.Transform, UiRect.Stretch()).AddComponent(new Text(text, size) { Color = Colors.FromHex("#FFD23F"), Bold = true });
+        var badge = UiKit.Node(scene, "AdBadge", parent, rect);
+        badge.AddComponent(new Image(Dark) { CornerRadius = 10, RaycastTarget = false });
+        UiKit.Node(scene, "Text", badge.Transform, UiRect.Stretch()).AddComponent(new Text(text, size) { Color = Theme.Yellow, Bold = true });
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Dunecrest.Game.Services.Ads;
 
 /// <summary>Delays of the local ad providers, in real seconds.</summary>
@@ -17,16 +15,14 @@ public sealed record LocalAdTimings
 /// <summary>
 /// The ad providers of this machine: a video service and a display SDK that behave like networked ones (initialisation,
 /// load delays, ready flags, fill failures, callbacks) but serve the game's own labelled house ads and never touch the
-/// network. One network per engine, like a platform SDK is one per process; the front end's ad objects reach it here.
+/// network. One network per game (in its engine's services), like a platform SDK is one per process.
 /// </summary>
 public sealed class LocalAdNetwork
 {
-    private static readonly ConditionalWeakTable<GameEngine, LocalAdNetwork> Networks = new();
-
     private readonly List<(double Due, Action Work)> pending = new();
     private double clock;
 
-    private LocalAdNetwork(GameEngine engine, AdsMode mode)
+    internal LocalAdNetwork(GameEngine engine, AdsMode mode)
     {
         Engine = engine;
         Mode = mode;
@@ -38,11 +34,11 @@ public sealed class LocalAdNetwork
         Screen = HouseAdScreen.Build(this, screen);
     }
 
-    /// <summary>The network of an engine, created on first use with the mode of <see cref="GameOptions.Current"/>.</summary>
-    public static LocalAdNetwork For(GameEngine engine) => Networks.GetValue(engine, e => new LocalAdNetwork(e, GameOptions.Current.Ads));
+    /// <summary>The network of an engine's game (<see cref="GameServices.Ads"/>), made on first use in the mode of its options.</summary>
+    public static LocalAdNetwork For(GameEngine engine) => GameServices.Of(engine).Ads;
 
     /// <summary>The network of an engine if one was made; null otherwise (nothing is created).</summary>
-    public static LocalAdNetwork? Existing(GameEngine engine) => Networks.TryGetValue(engine, out var network) ? network : null;
+    public static LocalAdNetwork? Existing(GameEngine engine) => GameServices.Of(engine).AdsIfMade;
 
     public GameEngine Engine { get; }
 

@@ -1,29 +1,14 @@
-namespace Dunecrest.Game.Scenes;
+using static Dunecrest.Game.Widgets.Theme;
 
-/// <summary>The front end's look: colours, type sizes and the widget shapes every screen is built from.</summary>
-internal static class FrontEndUi
+namespace Dunecrest.Game.Widgets;
+
+/// <summary>
+/// The game's one UI kit: type sizes and the widgets every screen and the HUD are built from (nodes, cards, labels,
+/// icons, buttons, popups), painted in the colours of <see cref="Theme"/>. Screens lay out against the 1920×1080
+/// reference either with a <see cref="UiRect"/> or, as the run's screens do, by an anchor, an offset and a size.
+/// </summary>
+internal static partial class UiKit
 {
-    public static readonly Vector4 Slate = Colors.FromHex("#1F2A36F2");
-    public static readonly Vector4 SlateLight = Colors.FromHex("#2C3A4AF2");
-    public static readonly Vector4 SlateDeep = Colors.FromHex("#141C25F8");
-    public static readonly Vector4 Orange = Colors.FromHex("#F5A623");
-    public static readonly Vector4 OrangeHover = Colors.FromHex("#FFBE4D");
-    public static readonly Vector4 OrangePressed = Colors.FromHex("#D98C12");
-    public static readonly Vector4 Yellow = Colors.FromHex("#FFD23F");
-    public static readonly Vector4 YellowHover = Colors.FromHex("#FFE27A");
-    public static readonly Vector4 YellowPressed = Colors.FromHex("#E0B420");
-    public static readonly Vector4 Grey = Colors.FromHex("#4A5868");
-    public static readonly Vector4 GreyHover = Colors.FromHex("#5A6A7C");
-    public static readonly Vector4 GreyPressed = Colors.FromHex("#3A4656");
-    public static readonly Vector4 Green = Colors.FromHex("#4CC36A");
-    public static readonly Vector4 TextLight = Colors.FromHex("#F4F1EA");
-    public static readonly Vector4 TextMuted = Colors.FromHex("#A9B4C0");
-    public static readonly Vector4 TextDark = Colors.FromHex("#1B1F24");
-    public static readonly Vector4 GoldColor = Colors.FromHex("#FFC93C");
-    public static readonly Vector4 CashColor = Colors.FromHex("#5FD37A");
-    public static readonly Vector4 RankColor = Colors.FromHex("#7EC8FF");
-    public static readonly Vector4 Dim = Colors.FromHex("#000000A8");
-
     public const float TitleSize = 64f;
     public const float HeadingSize = 48f;
     public const float ButtonSize = 40f;
@@ -51,13 +36,14 @@ internal static class FrontEndUi
         return obj.AddComponent(new Image(color) { CornerRadius = radius, RaycastTarget = catchesPointer });
     }
 
+    /// <summary>A line of text that shrinks to fit; bold type gets a drop shadow unless <paramref name="shadow"/> says otherwise.</summary>
     public static Text Label(Scene scene, string name, Transform parent, UiRect rect, string value, float size,
-        Vector4? color = null, bool bold = false, TextAlign align = TextAlign.Center)
+        Vector4? color = null, bool bold = false, TextAlign align = TextAlign.Center, bool? shadow = null)
     {
         var obj = Node(scene, name, parent, rect);
         return obj.AddComponent(new Text(value, size)
         {
-            Color = color ?? TextLight, Bold = bold, Alignment = align, Shadow = bold, ShrinkToFit = true,
+            Color = color ?? TextLight, Bold = bold, Alignment = align, Shadow = shadow ?? bold, ShrinkToFit = true,
         });
     }
 
@@ -129,6 +115,19 @@ internal static class FrontEndUi
                 s.NormalColor = SlateLight; s.HoverColor = GreyHover; s.PressedColor = GreyPressed;
                 break;
         }
+        s.DisabledColor = Disabled;
+    }
+
+    /// <summary>An on/off switch in the game's colours: slate while off, orange while on.</summary>
+    public static Toggle Switch(SceneObject obj, bool isOn)
+    {
+        var toggle = obj.AddComponent<Toggle>();
+        toggle.NormalColor = SwitchOff; toggle.HoverColor = SwitchOffHover; toggle.PressedColor = SwitchOffPressed;
+        toggle.DisabledColor = Disabled;
+        toggle.OnColor = Orange;
+        toggle.CornerRadius = 40;
+        toggle.IsOn = isOn;
+        return toggle;
     }
 
     /// <summary>An icon and a figure side by side (a price, a balance).</summary>

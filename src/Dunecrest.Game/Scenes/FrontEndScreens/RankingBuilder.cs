@@ -1,18 +1,21 @@
 using Dunecrest.Game.Menus;
-using static Dunecrest.Game.Scenes.FrontEndUi;
+using Dunecrest.Game.Widgets;
+using static Dunecrest.Game.Widgets.UiKit;
+using static Dunecrest.Game.Widgets.Theme;
 
-namespace Dunecrest.Game.Scenes;
+namespace Dunecrest.Game.Scenes.FrontEndScreens;
 
 /// <summary>The ranking panel: the best time of each career level in a grid, and of each arcade track beside it.</summary>
-internal sealed partial class FrontEndBuilder
+internal static class RankingBuilder
 {
     private const int RankingColumns = 3;
 
     /// <summary>Five rows of three fill the career's side of the card; more levels go on further pages.</summary>
     private const int RankingRowsPerPage = 15;
 
-    private void BuildRanking()
+    public static void Build(FrontEndSetup setup, FrontEndContent content)
     {
+        var (scene, root, navigator) = setup;
         var ranking = navigator.ranking!;
         var (popup, card) = Popup(scene, "Ranking", root, "BEST TIMES", 1560, 840, "trophy", Yellow);
         // Below the currency header, so the card hides none of the balances.

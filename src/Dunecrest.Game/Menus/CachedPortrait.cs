@@ -1,4 +1,4 @@
-namespace Dunecrest.Game.Scenes;
+namespace Dunecrest.Game.Menus;
 
 /// <summary>
 /// A picture of a 3D subject (a truck, a track) for a UI image, drawn into its own texture by a camera of its own and

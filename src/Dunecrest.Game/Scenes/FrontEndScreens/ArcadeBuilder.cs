@@ -1,35 +1,39 @@
 using Dunecrest.Game.Menus;
+using Dunecrest.Game.Widgets;
 using Dunecrest.Vehicles.Trucks;
-using static Dunecrest.Game.Scenes.FrontEndUi;
+using static Dunecrest.Game.Widgets.UiKit;
+using static Dunecrest.Game.Widgets.Theme;
 
-namespace Dunecrest.Game.Scenes;
+namespace Dunecrest.Game.Scenes.FrontEndScreens;
 
 /// <summary>
 /// The arcade panel, reached from the main menu: the older panel switcher with its start panel, the simpler garage,
 /// its own settings and truck purchase popup, and the game modes that load the two lap tracks. It stands over the
 /// front end's world in place of the main menu; trucks and tracks are shown by pictures of their own models.
 /// </summary>
-internal sealed partial class FrontEndBuilder
+internal sealed class ArcadeBuilder(FrontEndSetup setup, FrontEndContent content)
 {
+    private readonly Scene scene = setup.Scene;
+    private readonly Transform root = setup.Root;
+    private readonly MainMenuManager navigator = setup.Navigator;
+
     /// <summary>Where the portraits' subjects stand: far beyond the front end camera's reach, each in its own spot.</summary>
     private static Vector3 StudioSpot(int index) => new(3000f + index * 300f, 0f, 3000f);
 
-    private static readonly Vector4 PortraitBackdrop = Colors.FromHex("#0E151D");
-
     private SceneObject? arcade;
 
-    private void BuildArcade()
+    public void Build()
     {
         arcade = Node(scene, "Arcade", root, UiRect.Stretch(), active: false);
         // A light veil: the desert and the stand stay in view behind the panels, as behind the other menus.
-        arcade.AddComponent(new Image(Colors.FromHex("#0B111850")) { RaycastTarget = true });
+        arcade.AddComponent(new Image(Veil) { RaycastTarget = true });
         var panels = arcade.AddComponent<MenuScript>();
         // While the arcade is open the navigator hands it the back key, which steps back through the arcade's panels.
         var tracks = arcade.AddComponent<MenuManager>(m => { m.panels = panels; m.navigator = navigator; });
         navigator.arcade = tracks;
 
         Label(scene, "Title", arcade.Transform, UiRect.TopLeft(90, 146, 900, 100), "ARCADE", 96, Orange, bold: true, TextAlign.Left);
-        Button(scene, "Close", arcade.Transform, UiRect.TopRight(60, 160, 96, 84), "", () => arcade.SetActive(false), Style.Quiet, "close");
+        Button(scene, "Close", arcade.Transform, UiRect.TopRight(60, 160, 96, 84), "", tracks.Close, Style.Quiet, "close");
 
         BuildArcadeStart(panels);
         BuildArcadePromo();
@@ -37,18 +41,14 @@ internal sealed partial class FrontEndBuilder
         BuildArcadeTracks(panels, tracks);
 
         // Its own settings and truck purchase popup.
-        panels.SettingsMenu = BuildSettingsPanel(arcade.Transform, "ArcadeSettings", panels.closeSettings).SceneObject;
+        panels.SettingsMenu = SettingsScreenBuilder.Build(scene, arcade.Transform, "ArcadeSettings", panels.closeSettings).SceneObject;
         var (unlock, unlockCard) = Popup(scene, "CarUnlock", arcade.Transform, "UNLOCK TRUCK", 900, 520, "truck");
-        var price = unlock.AddComponent<CarUnlockPopupMenu>();
+        var offRoad = arcade.GetComponentInChildren<VehicleMenuManagerOffRoad>(includeInactive: true)!;
+        var price = unlock.AddComponent<CarUnlockPopupMenu>(p => { p.arcadeGarage = offRoad; p.arcade = tracks; });
         Label(scene, "Text", unlockCard, UiRect.TopCenter(220, 760, 60), "Make this truck yours for", BodySize, TextMuted);
         price.requiredCoins = Figure(scene, "Price", unlockCard, UiRect.TopCenter(300, 260, 64), "gold", GoldColor, "0", 52);
-        Button(scene, "Cancel", unlockCard, UiRect.BottomLeft(70, 36, 340, 100), "CANCEL", panels.closeCarUnlockPopup, Style.Secondary);
-        var offRoad = arcade.GetComponentInChildren<VehicleMenuManagerOffRoad>(includeInactive: true)!;
-        Button(scene, "Confirm", unlockCard, UiRect.BottomRight(70, 36, 340, 100), "BUY", () =>
-        {
-            offRoad.Unlock();
-            panels.closeCarUnlockPopup();
-        }, Style.Primary);
+        Button(scene, "Cancel", unlockCard, UiRect.BottomLeft(70, 36, 340, 100), "CANCEL", price.Close, Style.Secondary);
+        Button(scene, "Confirm", unlockCard, UiRect.BottomRight(70, 36, 340, 100), "BUY", price.Confirm, Style.Primary);
         panels.CarUnlockMenu = unlock;
     }
 
@@ -94,7 +94,7 @@ internal sealed partial class FrontEndBuilder
         Button(scene, "Previous", garagePanel.Transform, UiRect.TopLeft(30, 290, 96, 110), "", offRoad.loadPreviousCar, Style.Quiet, "arrow-left");
         Button(scene, "Next", garagePanel.Transform, UiRect.TopLeft(714, 290, 96, 110), "", offRoad.loadNextCar, Style.Quiet, "arrow-right");
         var badge = Node(scene, "LockBadge", garagePanel.Transform, UiRect.TopLeft(300, 126, 240, 72));
-        badge.AddComponent(new Panel(Colors.FromHex("#0B1118D8")) { CornerRadius = 36 });
+        badge.AddComponent(new Panel(ArcadeLockedBadge) { CornerRadius = 36 });
         Icon(scene, "Icon", badge.Transform, UiRect.MiddleLeft(22, 44, 44), "lock", Yellow);
         Label(scene, "Text", badge.Transform, UiRect.Stretch(76, 0, 18, 0), "LOCKED", 36, Yellow, bold: true);
         offRoad.carLock = badge;
@@ -141,7 +141,7 @@ internal sealed partial class FrontEndBuilder
         {
             var row = Node(scene, rows[i].Name, stats, UiRect.TopLeft(30, 84 + i * 84, 400, 76));
             Label(scene, "Caption", row.Transform, UiRect.TopLeft(0, 0, 400, 34), rows[i].Caption, SmallSize, TextMuted, bold: true, TextAlign.Left);
-            Block(scene, "Track", row.Transform, UiRect.TopLeft(0, 42, 400, 24), Colors.FromHex("#0E141B"), 12);
+            Block(scene, "Track", row.Transform, UiRect.TopLeft(0, 42, 400, 24), BarTrack, 12);
             bars[i] = Block(scene, "Bar", row.Transform, UiRect.TopLeft(0, 42, 400, 24), Orange, 12);
             bars[i].FillMethod = FillMethod.Horizontal;
         }
@@ -154,7 +154,7 @@ internal sealed partial class FrontEndBuilder
     {
         var stand = scene.CreateObject("Stand", holder);
         stand.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
-        stand.AddComponent(new MeshRenderer(MeshBuilder.Cylinder(2.9f, 0.4f, Colors.FromHex("#39434F"), 40)));
+        stand.AddComponent(new MeshRenderer(MeshBuilder.Cylinder(2.9f, 0.4f, Stand, 40)));
         var rim = scene.CreateObject("StandRim", stand.Transform);
         rim.Transform.LocalPosition = new Vector3(0, 0.21f, 0);
         rim.AddComponent(new MeshRenderer(MeshBuilder.Ring(2.55f, 2.9f, Orange, 48, 0.03f), new Material { Unlit = true }));

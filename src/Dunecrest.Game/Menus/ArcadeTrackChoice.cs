@@ -1,28 +1,7 @@
 using Dunecrest.Game.Core;
-using Dunecrest.Game.Menus;
+using Dunecrest.Game.Widgets;
 
-namespace Dunecrest.Game.Scenes;
-
-/// <summary>The ratings of one truck of the arcade garage as bars, from the profile each time the truck is shown.</summary>
-internal sealed class TruckStatBars : Behaviour
-{
-    /// <summary>The truck's number (1-based).</summary>
-    public int truck = 1;
-
-    /// <summary>Speed, acceleration, control and nitro, on the main garage's scales.</summary>
-    public Image[] bars = [];
-
-    protected override void OnActivate()
-    {
-        var cars = PlayerDataController.Instance?.playerData.CarsList;
-        if (cars is null || truck < 1 || truck > cars.Count || bars.Length < 4) return;
-        var car = cars[truck - 1];
-        bars[0].FillAmount = car.Speed / VehicleMenuManager.MAX_SPEED;
-        bars[1].FillAmount = car.Acceleration / VehicleMenuManager.MAX_ACC;
-        bars[2].FillAmount = car.Control / VehicleMenuManager.MAX_CTRL;
-        bars[3].FillAmount = car.N2O / VehicleMenuManager.MAX_N2O;
-    }
-}
+namespace Dunecrest.Game.Menus;
 
 /// <summary>
 /// The arcade's track choice: which truck would race, and whether it must be bought first, and each track's best
@@ -44,7 +23,7 @@ internal sealed class ArcadeTrackChoice : Behaviour
             string name = n >= 1 && n <= truckNames.Length ? truckNames[n - 1].ToUpperInvariant() : "TRUCK " + n;
             bool locked = n >= 1 && n <= cars.Count && cars[n - 1].isLocked;
             truckLine.Value = locked ? $"{name} is locked: buy it to race" : $"Racing with {name}";
-            truckLine.Color = locked ? FrontEndUi.Yellow : FrontEndUi.TextMuted;
+            truckLine.Color = locked ? Theme.Yellow : Theme.TextMuted;
         }
         var records = RunRecordsStore.Instance?.Records;
         for (int i = 0; i < bestTimes.Length && i < trackScenes.Length; i++)
