@@ -11,5 +11,10 @@ public static class GameSoundNames
     public const string Click = "click";
     public const string Knock = "knock";
 
-    public static IReadOnlyList<string> All { get; } = [Skid, PickChime, Coin, WinJingle, Explosion, Click, Knock];
+    /// <summary>Scenery knocked down by a truck: wood snapping, a soft thud (cacti, small rocks), a metal clang.</summary>
+    public const string WoodSnap = "snap";
+    public const string SoftThud = "thud";
+    public const string MetalClang = "clang";
+
+    public static IReadOnlyList<string> All { get; } = [Skid, PickChime, Coin, WinJingle, Explosion, Click, Knock, WoodSnap, SoftThud, MetalClang];
 }

@@ -5,15 +5,15 @@ namespace Dunecrest.Game.Audio;
 
 /// <summary>
 /// The game's own sounds besides the truck's, synthesised from oscillators and noise at start-up so the game ships no
-/// audio files: skid, pick-up chime, coin, win jingle, explosion, button click and cargo knock. The same samples on
-/// every run.
+/// audio files: skid, pick-up chime, coin, win jingle, explosion, button click, cargo knock, and the snap, thud and clang
+/// of scenery going down under a truck. The same samples on every run.
 /// </summary>
 public static class GameSounds
 {
     public const int SampleRate = 44100;
 
     public static IReadOnlyList<SynthesizedSound> BuildAll() =>
-        [Skid(), PickChime(), Coin(), WinJingle(), Explosion(), Click(), Knock()];
+        [Skid(), PickChime(), Coin(), WinJingle(), Explosion(), Click(), Knock(), WoodSnap(), SoftThud(), MetalClang()];
 
     /// <summary>The set to register with every engine the game runs in (made once per process).</summary>
     public static SoundSet Sounds { get; } = SoundSet.Synthesised(BuildAll);
@@ -124,6 +124,67 @@ public static class GameSounds
         buffer.FadeEdges(0.0005f, 0.02f);
         buffer.Normalise(0.8f);
         return new SynthesizedSound(GameSoundNames.Knock, buffer.Samples, SampleRate, Loops: false);
+    }
+
+    /// <summary>
+    /// Wood giving way (a palm trunk, a fence stretch, a sign post, a crate): a sharp crack, a few splintering crackles
+    /// after it, and the low knock of the timber, all within a quarter of a second.
+    /// </summary>
+    public static SynthesizedSound WoodSnap()
+    {
+        var buffer = new SampleBuffer(SampleRate, 0.32f);
+        var s = buffer.Samples;
+        var noise = Dsp.WhiteNoise(s.Length, 53);
+        var crackle = Dsp.BandPassLooped(noise, 900f, 5200f, SampleRate);
+        // Splinters: short bursts of the bright noise at uneven moments, each quieter than the one before.
+        float[] splinters = [0f, 0.018f, 0.041f, 0.06f, 0.093f, 0.125f, 0.17f];
+        for (var k = 0; k < splinters.Length; k++)
+        {
+            var level = 1f / (1f + 0.6f * k);
+            buffer.Add(splinters[k], 0.05f, t => level * crackle[Math.Min(s.Length - 1, (int)((splinters[k] + t) * SampleRate))] * Dsp.AttackDecay(t, 0.0005f, 0.025f));
+        }
+        buffer.Add(0f, 0.32f, t => 0.55f * Dsp.Sine(t * (190f - 60f * t)) * Dsp.AttackDecay(t, 0.001f, 0.16f)
+            + 0.25f * Dsp.Sine(t * 470f) * Dsp.Decay(t, 0.06f));
+        buffer.FadeEdges(0.0005f, 0.03f);
+        buffer.Normalise(0.8f);
+        return new SynthesizedSound(GameSoundNames.WoodSnap, s, SampleRate, Loops: false);
+    }
+
+    /// <summary>A soft, dull thud (a cactus or a small rock going over into sand): a low falling thump under muffled noise.</summary>
+    public static SynthesizedSound SoftThud()
+    {
+        var buffer = new SampleBuffer(SampleRate, 0.3f);
+        var s = buffer.Samples;
+        var noise = Dsp.WhiteNoise(s.Length, 61);
+        var y = 0f;
+        var phase = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            y += Dsp.OnePoleCoefficient(700f, SampleRate) * (noise[i] - y);
+            phase += (70f + 60f * Dsp.Decay(t, 0.08f)) / SampleRate;
+            s[i] = Dsp.Sine(phase) * Dsp.AttackDecay(t, 0.003f, 0.18f) + 1.6f * y * Dsp.AttackDecay(t, 0.002f, 0.07f);
+        }
+        buffer.FadeEdges(0.001f, 0.04f);
+        buffer.Normalise(0.8f);
+        return new SynthesizedSound(GameSoundNames.SoftThud, s, SampleRate, Loops: false);
+    }
+
+    /// <summary>
+    /// A hollow metal clang (a steel barrel): a bright strike, then inharmonic partials that ring and die away, the
+    /// higher ones first.
+    /// </summary>
+    public static SynthesizedSound MetalClang()
+    {
+        var buffer = new SampleBuffer(SampleRate, 0.9f);
+        var noise = Dsp.WhiteNoise(buffer.Length, 71);
+        (float Hz, float Level, float Decay)[] partials = [(310f, 1f, 0.7f), (742f, 0.7f, 0.5f), (1213f, 0.5f, 0.35f), (1867f, 0.35f, 0.22f), (2690f, 0.2f, 0.14f)];
+        foreach (var (hz, level, decay) in partials)
+            buffer.Add(0f, 0.9f, t => level * Dsp.Sine(t * hz) * Dsp.AttackDecay(t, 0.001f, decay));
+        buffer.Add(0f, 0.02f, t => 0.8f * noise[(int)(t * SampleRate)] * Dsp.Decay(t, 0.01f));
+        buffer.FadeEdges(0.0005f, 0.08f);
+        buffer.Normalise(0.7f);
+        return new SynthesizedSound(GameSoundNames.MetalClang, buffer.Samples, SampleRate, Loops: false);
     }
 
     /// <summary>A bell: a fundamental with slightly inharmonic partials that die away faster.</summary>

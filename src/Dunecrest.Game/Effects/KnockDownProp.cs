@@ -8,7 +8,7 @@ namespace Dunecrest.Game.Effects;
 /// A piece of scenery a monster truck knocks down (a cactus, a palm, a fence stretch, a small rock). Standing, it is
 /// drawn as part of its group's merged mesh and fills a trigger box, so a truck is never stopped dead against it. When a
 /// truck's body drives into the box the piece is cut out of the group's mesh and becomes a loose body of its own,
-/// thrown the way the truck was going, with a crunch, while the truck loses a little speed. Once it has come to rest
+/// thrown the way the truck was going, with a sound of its kind, while the truck loses a little speed. Once it has come to rest
 /// (or after a few seconds) it stops colliding, so nothing knocked down can trap a truck. Each scene load builds the
 /// pieces standing again: the shared group meshes are never changed, only a copy in this scene.
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class KnockDownProp : Behaviour
     public MeshRenderer? Group;
     public int FirstVertex, VertexCount, FirstIndex, IndexCount;
 
+    /// <summary>Where the piece's vertices lie in the group's far mesh; −1 when the far mesh leaves it out.</summary>
+    public int FarFirstVertex = -1, FarVertexCount;
+
     /// <summary>Size of the piece's box (its trigger while standing, its collider once knocked).</summary>
     public Vector3 Size = Vector3.One;
 
@@ -26,6 +29,9 @@ public sealed class KnockDownProp : Behaviour
 
     /// <summary>Share of the truck's speed the knock costs.</summary>
     public float SpeedLoss = 0.06f;
+
+    /// <summary>Name of the clip the piece makes going down (wood snapping, a thud, a clang).</summary>
+    public string Sound = GameSoundNames.WoodSnap;
 
     /// <summary>Game seconds after the knock when the piece stops colliding, whether it has come to rest or not.</summary>
     public const float SettleSeconds = 5f;
@@ -49,8 +55,11 @@ public sealed class KnockDownProp : Behaviour
         if (Knocked || Group?.Mesh is not { } shared) return;
         Knocked = true;
         if (GetComponent<BoxCollider>() is { } trigger) trigger.Enabled = false;
-        var drawn = SceneCopyOf(Group, shared);
-        Piece = CutOut(drawn);
+        var owned = SceneOwnedMesh.Of(Group);
+        Piece = CutOut(owned.Near(Group, shared));
+        // The far picture of the group must not show it standing either.
+        if (FarVertexCount > 0 && Group.FarMesh is { } sharedFar)
+            Collapse(owned.Far(Group, sharedFar), FarFirstVertex, FarVertexCount);
 
         // Thrown ahead of the truck and tipped over away from it; the truck pays a little of its speed for it.
         var v = truck.Velocity;
@@ -62,8 +71,8 @@ public sealed class KnockDownProp : Behaviour
         truck.Velocity = v * (1f - SpeedLoss);
         truck.WakeUp();
 
-        if (Engine?.Audio.GetClip(GameSoundNames.Explosion) is { } clip)
-            Piece.AddComponent(new AudioSource { Clip = clip, Volume = 0.35f, Pitch = 1.9f, Spatial = true }).Play();
+        if (Engine?.Audio.GetClip(Sound) is { } clip)
+            Piece.AddComponent(new AudioSource { Clip = clip, Volume = 0.9f, Spatial = true }).Play();
         CallLater(nameof(Settle), SettleSeconds);
         Log.Info($"A truck knocked down {SceneObject.Name} at {Transform.Position}.");
         GameServices.Of(Engine!).Notices.OnPropKnockedDown(this);
@@ -77,19 +86,6 @@ public sealed class KnockDownProp : Behaviour
         if (Piece.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
     }
 
-    /// <summary>
-    /// The group's mesh for this scene only: the first knock in a group gives it a copy, so the shared mesh (kept for
-    /// the next load of the scene, and by other scenes) is never changed.
-    /// </summary>
-    private static Mesh SceneCopyOf(MeshRenderer group, Mesh shared)
-    {
-        if (group.GetComponent<SceneOwnedMesh>() != null) return shared;
-        var copy = new Mesh((Vector3[])shared.Positions.Clone(), (Vector3[])shared.Normals.Clone(), (Vector4[])shared.Colors.Clone(),
-            (int[])shared.Indices.Clone(), (Vector2[]?)shared.UVs?.Clone(), shared.Name);
-        group.Mesh = copy;
-        group.SceneObject.AddComponent(new SceneOwnedMesh());
-        return copy;
-    }
 
     /// <summary>Moves the piece's triangles out of the group's mesh into a loose body of their own.</summary>
     private SceneObject CutOut(Mesh drawn)
@@ -108,10 +104,7 @@ public sealed class KnockDownProp : Behaviour
         }
         var indices = new int[IndexCount];
         for (int k = 0; k < IndexCount; k++) indices[k] = drawn.Indices[FirstIndex + k] - FirstVertex;
-        // Left in the group as zero-area triangles at one point: nothing shows, and the group's layout stays as it was.
-        var at = drawn.Positions[FirstVertex];
-        for (int k = 0; k < VertexCount; k++) drawn.Positions[FirstVertex + k] = at;
-        drawn.MarkChanged();
+        Collapse(drawn, FirstVertex, VertexCount);
 
         var piece = Scene.CreateObject($"{SceneObject.Name} (knocked)");
         piece.Layer = Group.SceneObject.Layer;
@@ -122,6 +115,39 @@ public sealed class KnockDownProp : Behaviour
         return piece;
     }
 
-    /// <summary>Marks a group renderer whose mesh is this scene's own copy.</summary>
-    private sealed class SceneOwnedMesh : Component;
+    /// <summary>Leaves a piece in a mesh as zero-area triangles at one point: nothing shows, and the mesh's layout stays as it was.</summary>
+    private static void Collapse(Mesh mesh, int first, int count)
+    {
+        var at = mesh.Positions[first];
+        for (int k = 0; k < count; k++) mesh.Positions[first + k] = at;
+        mesh.MarkChanged();
+    }
+
+    /// <summary>
+    /// A group's meshes for this scene only: the first knock in a group gives it a copy of the mesh it changes (near,
+    /// and far where the piece is in it), so the shared meshes, kept for the next load of the scene and by other
+    /// scenes, are never changed.
+    /// </summary>
+    private sealed class SceneOwnedMesh : Component
+    {
+        private bool near, far;
+
+        public static SceneOwnedMesh Of(MeshRenderer group) =>
+            group.GetComponent<SceneOwnedMesh>() ?? group.SceneObject.AddComponent(new SceneOwnedMesh());
+
+        public Mesh Near(MeshRenderer group, Mesh drawn)
+        {
+            if (!near) { group.Mesh = drawn = Copy(drawn); near = true; }
+            return drawn;
+        }
+
+        public Mesh Far(MeshRenderer group, Mesh drawn)
+        {
+            if (!far) { group.FarMesh = drawn = Copy(drawn); far = true; }
+            return drawn;
+        }
+
+        private static Mesh Copy(Mesh m) => new((Vector3[])m.Positions.Clone(), (Vector3[])m.Normals.Clone(), (Vector4[])m.Colors.Clone(),
+            (int[])m.Indices.Clone(), (Vector2[]?)m.UVs?.Clone(), m.Name);
+    }
 }

@@ -6,8 +6,8 @@ namespace Dunecrest.Vehicles;
 /// Spawns the player's truck: model <see cref="ModelIndex"/> of <see cref="Models"/> at a pose, controllable and with
 /// its engine running, in behaviour preset <see cref="PresetIndex"/>. An existing player truck (tagged "Player") is
 /// replaced, and the new one takes its place and heading. The driving camera and the minimap are pointed at the new
-/// truck. The game extends this into its truck spawner: it chooses the model and the start point and may supply the
-/// garage ratings through <see cref="StatsFor"/>.
+/// truck. It builds the truck through <see cref="TruckFactory"/>, the one mapping from ratings to handling, with the
+/// ratings in <see cref="Ratings"/> (a garage's, upgrades included) or else the design's delivered ones.
 /// </summary>
 public class VehicleSpawner : Behaviour
 {
@@ -32,8 +32,8 @@ public class VehicleSpawner : Behaviour
     /// <summary>Raised once a new truck is in place.</summary>
     public event Action<SceneObject>? Spawned;
 
-    /// <summary>The ratings of a model; the game overrides this to use the garage's values (with upgrades).</summary>
-    protected virtual TruckStats StatsFor(int modelIndex) => Models[modelIndex].DefaultStats;
+    /// <summary>The ratings to build the truck with; null gives the model's delivered ratings.</summary>
+    public TruckStats? Ratings;
 
     /// <summary>The scene's player truck, if any.</summary>
     public static SceneObject? FindPlayerTruck(Scene scene) => scene.FindWithTag(TruckFactory.PlayerTag);
@@ -55,7 +55,7 @@ public class VehicleSpawner : Behaviour
             old.Destroy();
         }
         var design = Models[ModelIndex];
-        var truck = TruckFactory.Build(Scene, design, StatsFor(ModelIndex), TruckRole.Player, position, rotation, presetIndex: PresetIndex);
+        var truck = TruckFactory.Build(Scene, design, Ratings ?? design.DefaultStats, TruckRole.Player, position, rotation, presetIndex: PresetIndex);
         var controller = truck.RequireComponent<VehicleController>();
         controller.canControl = true;
         controller.StartEngine();

@@ -3,6 +3,7 @@ using Dunecrest.Engine;
 using Dunecrest.Engine.Audio;
 using Dunecrest.Engine.Physics;
 using Dunecrest.Engine.Rendering;
+using Dunecrest.Game.Audio;
 using Dunecrest.Game.Effects;
 using Dunecrest.Game.Scenes.Environment;
 using Dunecrest.Game.Tests.Level;
@@ -35,14 +36,14 @@ public sealed class KnockDownTests
         Dunecrest.Game.Level.PlayerTruck.PlaceUpright(run.Truck, at, yaw);
 
     [Theory]
-    [InlineData(KnockKind.Cactus)]
-    [InlineData(KnockKind.Palm)]
-    [InlineData(KnockKind.Fence)]
-    [InlineData(KnockKind.SmallRock)]
-    [InlineData(KnockKind.Barrel)]
-    [InlineData(KnockKind.Crate)]
-    [InlineData(KnockKind.Sign)]
-    public void Driving_into_it_knocks_it_down_with_a_sound_and_a_little_speed_lost(KnockKind kind)
+    [InlineData(KnockKind.Cactus, GameSoundNames.SoftThud)]
+    [InlineData(KnockKind.Palm, GameSoundNames.WoodSnap)]
+    [InlineData(KnockKind.Fence, GameSoundNames.WoodSnap)]
+    [InlineData(KnockKind.SmallRock, GameSoundNames.SoftThud)]
+    [InlineData(KnockKind.Barrel, GameSoundNames.MetalClang)]
+    [InlineData(KnockKind.Crate, GameSoundNames.WoodSnap)]
+    [InlineData(KnockKind.Sign, GameSoundNames.WoodSnap)]
+    public void Driving_into_it_knocks_it_down_with_a_sound_and_a_little_speed_lost(KnockKind kind, string sound)
     {
         using var run = RunWorld.Start(3);
         var prop = Nearest(run, kind);
@@ -55,7 +56,9 @@ public sealed class KnockDownTests
         float after = body.Velocity.Length();
         Assert.True(after > 10f * 0.6f, $"the truck was held to {after:0.0} m/s");
         var piece = prop.Piece!;
-        Assert.True(piece.GetComponent<AudioSource>()!.PlayCount > 0, "no crunch");
+        var voice = piece.GetComponent<AudioSource>()!;
+        Assert.True(voice.PlayCount > 0, "no sound");
+        Assert.Same(run.World.Engine.Audio.GetClip(sound), voice.Clip);
         // The scene draws the piece on its own now; the shared mesh of its group, kept for the next load, is untouched.
         Assert.NotSame(shared, group.Mesh);
         Assert.Equal(shared.Positions[prop.FirstVertex + 1], shared.Positions[prop.FirstVertex + 1]);
@@ -65,6 +68,40 @@ public sealed class KnockDownTests
         run.StepSeconds(KnockDownProp.SettleSeconds + 0.5f);
         Assert.False(piece.GetComponent<BoxCollider>()!.Enabled);
         Assert.True(piece.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
+    [Fact]
+    public void A_knocked_piece_is_gone_from_its_groups_far_mesh_too_and_its_neighbours_stay()
+    {
+        using var run = RunWorld.Start(3);
+        var model = run.Scene.FindComponent<WorldInfo>()!.Model;
+        // A headless run leaves the far meshes out; give the groups theirs as a drawn scene does.
+        var kept = run.Scene.FindComponents<KnockDownProp>().Where(k => k.FarVertexCount > 0).ToList();
+        Assert.NotEmpty(kept);
+        foreach (var g in kept.Select(k => k.Group!).Distinct()) g.FarMesh = model.PropFarMesh(g.SceneObject.Name);
+        // Each piece lies in its group's far mesh where its spot says: the same vertices as in the near mesh.
+        Assert.All(kept, k => Assert.Equal(k.Group!.Mesh!.Positions.Skip(k.FirstVertex).Take(k.VertexCount),
+            k.Group.FarMesh!.Positions.Skip(k.FarFirstVertex).Take(k.FarVertexCount)));
+
+        var prop = kept.OrderBy(k => Vector3.Distance(k.Transform.Position, run.CurrentData.Start.Position)).First();
+        var group = prop.Group!;
+        var sharedFar = group.FarMesh!;
+        var neighbour = kept.First(k => k != prop && k.Group == group);
+        prop.Knock(run.Truck.GetComponent<Rigidbody>()!);
+
+        var far = group.FarMesh!;
+        Assert.NotSame(sharedFar, far);
+        Assert.Single(far.Positions.Skip(prop.FarFirstVertex).Take(prop.FarVertexCount).Distinct());
+        Assert.Equal(sharedFar.Positions.Skip(neighbour.FarFirstVertex).Take(neighbour.FarVertexCount),
+            far.Positions.Skip(neighbour.FarFirstVertex).Take(neighbour.FarVertexCount));
+        // The shared far mesh, kept for the next load, still shows it standing.
+        Assert.True(sharedFar.Positions.Skip(prop.FarFirstVertex).Take(prop.FarVertexCount).Distinct().Count() > 3);
+
+        // A second knock in the group works on the scene's copy and leaves the first one down.
+        neighbour.Knock(run.Truck.GetComponent<Rigidbody>()!);
+        Assert.Same(far, group.FarMesh);
+        Assert.Single(far.Positions.Skip(prop.FarFirstVertex).Take(prop.FarVertexCount).Distinct());
+        Assert.Single(far.Positions.Skip(neighbour.FarFirstVertex).Take(neighbour.FarVertexCount).Distinct());
     }
 
     [Fact]

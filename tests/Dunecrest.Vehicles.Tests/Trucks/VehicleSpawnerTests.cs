@@ -5,21 +5,15 @@ namespace Dunecrest.Vehicles.Tests.Trucks;
 
 public class VehicleSpawnerTests
 {
-    private sealed class GarageSpawner : VehicleSpawner
-    {
-        public TruckStats Stats = new(200f, 45f, 90f, 90f);
-        protected override TruckStats StatsFor(int modelIndex) => Stats;
-    }
-
     [Fact]
     public void SpawnsTheChosenModelControllableAndPointsTheCameraAndMinimapAtIt()
     {
-        GarageSpawner? spawner = null;
+        VehicleSpawner? spawner = null;
         MiniMap? map = null;
         DrivingCamera? cam = null;
         using var world = TestWorld.WithScene(scene =>
         {
-            spawner = scene.CreateObject("Spawner").AddComponent(new GarageSpawner { ModelIndex = 3 });
+            spawner = scene.CreateObject("Spawner").AddComponent(new VehicleSpawner { ModelIndex = 3, Ratings = new TruckStats(200f, 45f, 90f, 90f) });
             map = MiniMap.Build(scene);
             spawner.miniMap = map;
             cam = scene.CreateObject("MainCamera").AddComponent(new DrivingCamera());
@@ -31,7 +25,7 @@ public class VehicleSpawnerTests
         Assert.True(c.canControl);
         Assert.True(c.EngineRunning);
         Assert.Equal(0, c.PresetIndex);
-        Assert.Equal(spawner.Stats, truck.RequireComponent<TruckInfo>().Stats);
+        Assert.Equal(spawner.Ratings, truck.RequireComponent<TruckInfo>().Stats);
         Assert.Same(truck.Transform, map!.Target);
         Assert.Same(truck.Transform, cam!.Target);
     }
@@ -49,6 +43,8 @@ public class VehicleSpawnerTests
         Assert.Equal(new Vector3(30f, 2f, -8f), fresh.Transform.Position);
         Assert.True(Quaternion.Dot(heading, fresh.Transform.Rotation) > 0.9999f);
         Assert.Single(world.Scene.FindAllWithTag("Player"));
+        // Without ratings given, the truck drives its design's delivered ones.
+        Assert.Equal(TruckCatalog.ByNumber(5).DefaultStats, fresh.RequireComponent<TruckInfo>().Stats);
     }
 
     [Fact]

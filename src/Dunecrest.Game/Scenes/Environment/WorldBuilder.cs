@@ -1,3 +1,5 @@
+using Dunecrest.Game.Audio;
+
 namespace Dunecrest.Game.Scenes.Environment;
 
 /// <summary>
@@ -114,7 +116,7 @@ public static class WorldBuilder
         return o.AddComponent(new MeshRenderer(mesh, PropMaterial));
     }
 
-    /// <summary>A piece a truck knocks down: weight and the speed it costs by kind (a fence stretch gives more easily than a palm).</summary>
+    /// <summary>A piece a truck knocks down: weight, the speed it costs and its sound by kind (a fence stretch gives more easily than a palm).</summary>
     private static Collider Knockable(Scene scene, SceneObject parent, KnockableSpot spot, MeshRenderer group)
     {
         var o = scene.CreateObject($"{spot.Kind} {parent.Transform.ChildCount}", parent.Transform);
@@ -126,20 +128,21 @@ public static class WorldBuilder
         {
             Size = size with { Y = reach }, Center = new Vector3(0f, (reach - size.Y) / 2f, 0f), IsTrigger = true,
         });
-        var (mass, loss) = spot.Kind switch
+        var (mass, loss, sound) = spot.Kind switch
         {
-            KnockKind.Cactus => (60f, 0.05f),
-            KnockKind.Palm => (150f, 0.1f),
-            KnockKind.Fence => (40f, 0.04f),
-            KnockKind.Barrel => (40f, 0.04f),
-            KnockKind.Crate => (25f, 0.03f),
-            KnockKind.Sign => (20f, 0.03f),
-            _ => (220f, 0.12f),
+            KnockKind.Cactus => (60f, 0.05f, GameSoundNames.SoftThud),
+            KnockKind.Palm => (150f, 0.1f, GameSoundNames.WoodSnap),
+            KnockKind.Fence => (40f, 0.04f, GameSoundNames.WoodSnap),
+            KnockKind.Barrel => (40f, 0.04f, GameSoundNames.MetalClang),
+            KnockKind.Crate => (25f, 0.03f, GameSoundNames.WoodSnap),
+            KnockKind.Sign => (20f, 0.03f, GameSoundNames.WoodSnap),
+            _ => (220f, 0.12f, GameSoundNames.SoftThud),
         };
         o.AddComponent(new Dunecrest.Game.Effects.KnockDownProp
         {
             Group = group, FirstVertex = spot.FirstVertex, VertexCount = spot.VertexCount, FirstIndex = spot.FirstIndex,
-            IndexCount = spot.IndexCount, Size = spot.Box.Size, Mass = mass, SpeedLoss = loss,
+            IndexCount = spot.IndexCount, FarFirstVertex = spot.FarFirstVertex, FarVertexCount = spot.FarVertexCount,
+            Size = spot.Box.Size, Mass = mass, SpeedLoss = loss, Sound = sound,
         });
         return trigger;
     }

@@ -143,6 +143,7 @@ public sealed class WorldModel
             var boxes = new List<StaticBox>();
             var knockables = new List<KnockableSpot>();
             var merged = new Dictionary<(int, int, int), (int Vertices, int Indices)>();
+            var farMerged = new Dictionary<(int, int, int), int>();
             bool snowy = Weather == WorldWeather.Snow;
             var shapes = new PartList[placements.Count];
             Parallel.For(0, placements.Count, i =>
@@ -168,13 +169,17 @@ public sealed class WorldModel
                 var (v0, i0) = merged.GetValueOrDefault(key);
                 var (vn, inn) = PartCounts.Of(placed);
                 merged[key] = (v0 + vn, i0 + inn);
+                int farFirst = -1;
                 if (KeptFar(p, i))
                 {
                     if (!farParts.TryGetValue(key, out var far)) farParts[key] = far = new PartList();
-                    far.AddRange(shapes[i].Placed(placement));
+                    far.AddRange(placed);
+                    farFirst = farMerged.GetValueOrDefault(key);
+                    farMerged[key] = farFirst + vn;
                 }
                 if (Collider(p) is not { } box) continue;
-                if (Knocks(p) is { } kind) knockables.Add(new KnockableSpot(kind, box, group.Name, v0, vn, i0, inn));
+                if (Knocks(p) is { } kind)
+                    knockables.Add(new KnockableSpot(kind, box, group.Name, v0, vn, i0, inn) { FarFirstVertex = farFirst, FarVertexCount = farFirst < 0 ? 0 : vn });
                 else boxes.Add(box);
             }
             propBoxes = boxes;

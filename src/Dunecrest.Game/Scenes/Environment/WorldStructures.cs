@@ -14,8 +14,14 @@ public enum KnockKind { Cactus, Palm, Fence, SmallRock, Barrel, Crate, Sign }
 /// <summary>
 /// A piece of scenery a truck can knock down: its kind, the box it fills, and where its triangles lie in the merged mesh
 /// of its group (so the standing piece is drawn with its neighbours, and only a knocked one gets an object of its own).
+/// A piece also kept in its group's thinned far mesh has its vertices there too (<see cref="FarFirstVertex"/> is −1
+/// where it is not), so a knocked piece leaves the far picture as well.
 /// </summary>
-public readonly record struct KnockableSpot(KnockKind Kind, StaticBox Box, string Group, int FirstVertex, int VertexCount, int FirstIndex, int IndexCount);
+public readonly record struct KnockableSpot(KnockKind Kind, StaticBox Box, string Group, int FirstVertex, int VertexCount, int FirstIndex, int IndexCount)
+{
+    public int FarFirstVertex { get; init; } = -1;
+    public int FarVertexCount { get; init; }
+}
 
 /// <summary>The built pieces of the world that are not terrain: meshes to draw and boxes to collide with.</summary>
 public sealed class StructureSet
