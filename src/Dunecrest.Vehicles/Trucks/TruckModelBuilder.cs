@@ -21,8 +21,10 @@ internal static class TruckModelBuilder
         (Mesh Near, Mesh Far)? Shell, (Mesh Near, Mesh Far)? Chassis, (Mesh Near, Mesh Far)? Glass, (Mesh Near, Mesh Far)? Lamps,
         (Mesh Near, Mesh Far) Glow, Mesh Tyre, Mesh TyreFar, Mesh Shock, Mesh ShockFar, Mesh Axle);
 
-    // The garage's display truck and every rival of a level catalogue are built from the same few designs.
-    private static readonly Dictionary<TruckDesign, ModelMeshes> Made = new();
+    // The garage's display truck and every rival of a level catalogue are built from the same few designs. A design
+    // keeps one set per wheel layout, so trucks built at the same time on two threads, or with other wheel mounts,
+    // never swap out the meshes another truck of that design already holds.
+    private static readonly Dictionary<TruckDesign, List<ModelMeshes>> Made = new();
 
     public static void Build(Scene scene, SceneObject root, TruckDesign d, HandlingSetup handling)
     {
@@ -46,14 +48,22 @@ internal static class TruckModelBuilder
     /// <summary>The design's meshes, from the ones made before when the wheels stand where they did then.</summary>
     private static ModelMeshes MeshesFor(TruckDesign d, HandlingSetup handling)
     {
+        var mounts = handling.Wheels.Select(w => w.Mount).ToArray();
+        lock (Made)
+            if (Find(d, mounts) is { } made) return made;
+        var meshes = MakeMeshes(d, handling);
         lock (Made)
         {
-            if (Made.TryGetValue(d, out var made) && made.WheelMounts.SequenceEqual(handling.Wheels.Select(w => w.Mount))) return made;
+            // Another thread may have made the same set meanwhile: the first one made is the one every truck shares.
+            if (Find(d, mounts) is { } first) return first;
+            if (!Made.TryGetValue(d, out var sets)) Made[d] = sets = [];
+            sets.Add(meshes);
         }
-        var meshes = MakeMeshes(d, handling);
-        lock (Made) Made[d] = meshes;
         return meshes;
     }
+
+    private static ModelMeshes? Find(TruckDesign d, Vector3[] mounts) =>
+        Made.TryGetValue(d, out var sets) ? sets.Find(m => m.WheelMounts.SequenceEqual(mounts)) : null;
 
     private static ModelMeshes MakeMeshes(TruckDesign d, HandlingSetup handling)
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dunecrest.Engine.Rendering;
+using Dunecrest.Engine.Testing;
 using Dunecrest.Vehicles.Tests.Driving;
+using Dunecrest.Vehicles.Trucks;
 
 namespace Dunecrest.Vehicles.Tests.Trucks;
 
@@ -52,5 +54,25 @@ public sealed class TruckFarMeshTests
         // A design never gets another's shell: five shapes of five sizes.
         Assert.Equal(5, shells.Distinct().Count());
         Assert.Equal(5, shells.Select(m => (m.Bounds.Min, m.Bounds.Max)).Distinct().Count());
+    }
+
+    [Fact]
+    public void Trucks_of_a_new_design_built_on_several_threads_at_once_share_one_set_of_meshes()
+    {
+        // A design no other test builds, so every thread finds the meshes not made yet.
+        var design = TruckCatalog.ByNumber(2) with { Name = "Twin " + Guid.NewGuid().ToString("N") };
+        const int Builders = 6;
+        using var start = new Barrier(Builders);
+        var shells = new Mesh[Builders];
+        Parallel.For(0, Builders, new ParallelOptions { MaxDegreeOfParallelism = Builders }, i =>
+        {
+            start.SignalAndWait();
+            using var world = TestWorld.WithScene(scene =>
+            {
+                var truck = TruckFactory.Build(scene, design, design.DefaultStats, TruckRole.Unmanned, new Vector3(i * 20f, 2f, 0f), Quaternion.Identity);
+                shells[i] = truck.GetComponentsInChildren<MeshRenderer>().First(r => r.SceneObject.Name == "Shell").Mesh!;
+            });
+        });
+        Assert.All(shells, shell => Assert.Same(shells[0], shell));
     }
 }
