@@ -109,7 +109,7 @@ public sealed class GroundFinderTests : IDisposable
         Triangle(new(0, 2 + aboveSlab, 10), new(20, 4 + aboveSlab, 30), new(20, 2 + aboveSlab, 10));
         Triangle(new(-9, 6, 20), new(30, 6.2f, 20.4f), new(30, 6, 20.2f));
         var count = positions.Count;
-        var mesh = new Mesh(positions.ToArray(), Enumerable.Repeat(Vector3.UnitY, count).ToArray(),
+        var mesh = new Mesh(positions.ToArray(), Enumerable.Repeat(MathUtil.Up, count).ToArray(),
             Enumerable.Repeat(Vector4.One, count).ToArray(), indices.ToArray());
 
         var points = new List<Vector3>();
