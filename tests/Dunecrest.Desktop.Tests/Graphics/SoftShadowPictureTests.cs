@@ -13,7 +13,7 @@ public class SoftShadowPictureTests(WindowThread window)
 {
     private static readonly Color Backdrop = new(150, 170, 120, 255);
 
-    private static unsafe Picture Draw(Action paint)
+    private static Picture Draw(Action paint)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Backdrop);
@@ -21,11 +21,7 @@ public class SoftShadowPictureTests(WindowThread window)
         paint();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        var image = Raylib.LoadImageFromScreen();
-        var bytes = new byte[image.Width * image.Height * 4];
-        new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-        var picture = new Picture(bytes, image.Width, image.Height);
-        Raylib.UnloadImage(image);
+        var picture = Picture.FromScreen();
         Raylib.EndDrawing();
         return picture;
     }

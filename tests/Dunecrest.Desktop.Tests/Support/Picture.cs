@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Dunecrest.Desktop.Tests.Support;
 
 /// <summary>A frame read back from the window: RGBA rows from the top.</summary>
@@ -5,6 +7,17 @@ public sealed class Picture(byte[] rgba, int width, int height)
 {
     public int Width => width;
     public int Height => height;
+
+    /// <summary>What the window holds now (call between BeginDrawing and EndDrawing, after the drawing).</summary>
+    public static unsafe Picture FromScreen()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        var bytes = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+        var picture = new Picture(bytes, image.Width, image.Height);
+        Raylib.UnloadImage(image);
+        return picture;
+    }
 
     public (int R, int G, int B) this[int x, int y]
     {

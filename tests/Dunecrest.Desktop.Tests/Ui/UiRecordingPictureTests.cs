@@ -20,16 +20,12 @@ public class UiRecordingPictureTests(WindowThread window)
 
     private GameEngine Engine => window.Engine;
 
-    private static unsafe Picture Painted(Action paint)
+    private static Picture Painted(Action paint)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Backdrop);
         paint();
-        var image = Raylib.LoadImageFromScreen();
-        var bytes = new byte[image.Width * image.Height * 4];
-        new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-        var picture = new Picture(bytes, image.Width, image.Height);
-        Raylib.UnloadImage(image);
+        var picture = Picture.FromScreen();
         Raylib.EndDrawing();
         return picture;
     }
