@@ -20,15 +20,8 @@ internal static class RewardPopupsBuilder
         return popup;
     }
 
-    public static SceneObject FreeGold(FrontEndSetup setup)
-    {
-        var (scene, root, navigator) = setup;
-        var (popup, card) = Popup(scene, "FreeGoldPopup", root, "FREE GOLD", 900, 560, "video", Yellow);
-        Label(scene, "Text", card, UiRect.TopCenter(220, 760, 110), "Watch a short video and earn gold for your next truck.", BodySize, TextMuted).WordWrap = true;
-        Button(scene, "Close", card, UiRect.BottomLeft(70, 40, 340, 100), "LATER", navigator.CloseSubMenu, Style.Secondary);
-        Button(scene, "Watch", card, UiRect.BottomRight(70, 40, 340, 100), "WATCH", navigator.WatchVideoForGold, Style.Primary, "video");
-        return popup;
-    }
+    public static SceneObject FreeGold(FrontEndSetup setup) =>
+        VideoOffer(setup, "FreeGoldPopup", "FREE GOLD", "Watch a short video and earn gold for your next truck.", "LATER", setup.Navigator.WatchVideoForGold);
 
     public static SceneObject LevelUp(FrontEndSetup setup)
     {
@@ -43,13 +36,17 @@ internal static class RewardPopupsBuilder
         return popup;
     }
 
-    public static SceneObject LevelUnlock(FrontEndSetup setup, LevelSelectionMenuManager levels)
+    public static SceneObject LevelUnlock(FrontEndSetup setup, LevelSelectionMenuManager levels) =>
+        VideoOffer(setup, "LevelUnlockPopup", "UNLOCK NEXT LEVEL", "Watch a short video to unlock the next level right now.", "CLOSE", levels.UnlockLevelButtonClik);
+
+    /// <summary>A popup that offers a rewarded video: its text, a button that closes it and one that watches.</summary>
+    private static SceneObject VideoOffer(FrontEndSetup setup, string name, string title, string text, string closeLabel, Action watch)
     {
         var (scene, root, navigator) = setup;
-        var (popup, card) = Popup(scene, "LevelUnlockPopup", root, "UNLOCK NEXT LEVEL", 900, 560, "video", Yellow);
-        Label(scene, "Text", card, UiRect.TopCenter(220, 760, 110), "Watch a short video to unlock the next level right now.", BodySize, TextMuted).WordWrap = true;
-        Button(scene, "Close", card, UiRect.BottomLeft(70, 40, 340, 100), "CLOSE", navigator.CloseSubMenu, Style.Secondary);
-        Button(scene, "Watch", card, UiRect.BottomRight(70, 40, 340, 100), "WATCH", levels.UnlockLevelButtonClik, Style.Primary, "video");
+        var (popup, card) = Popup(scene, name, root, title, 900, 560, "video", Yellow);
+        Label(scene, "Text", card, UiRect.TopCenter(220, 760, 110), text, BodySize, TextMuted).WordWrap = true;
+        Button(scene, "Close", card, UiRect.BottomLeft(70, 40, 340, 100), closeLabel, navigator.CloseSubMenu, Style.Secondary);
+        Button(scene, "Watch", card, UiRect.BottomRight(70, 40, 340, 100), "WATCH", watch, Style.Primary, "video");
         return popup;
     }
 
