@@ -51,13 +51,14 @@ internal sealed unsafe class BlobShadowPainter : IDisposable
     public void Prepare(RenderRegistry registry)
     {
         _quads.Clear();
+        registry.RefreshBounds();
         ForgetGoneCasters(registry);
         foreach (var shadow in registry.BlobShadows)
         {
             var caster = shadow.Transform;
             var bottom = LowestPoint(shadow, caster.Position);
             var ground = GroundFinder.Below(new Vector3(caster.Position.X, bottom + 0.5f, caster.Position.Z), shadow.FadeHeight + 50f,
-                registry.Renderers, caster);
+                registry.RendererBounds, caster);
             if (ground is not { } g) continue;
             var alpha = shadow.OpacityAtHeight(MathF.Max(0f, bottom - g.Point.Y));
             if (alpha <= 0.01f) continue;

@@ -12,19 +12,20 @@ internal static class GroundFinder
 {
     public readonly record struct Hit(Vector3 Point, Vector3 Normal);
 
-    public static Hit? Below(Vector3 from, float maxDrop, IReadOnlyList<MeshRenderer> renderers, Transform? exclude)
+    public static Hit? Below(Vector3 from, float maxDrop, ReadOnlySpan<RendererBounds> renderers, Transform? exclude)
     {
         Hit? best = null;
         var bestY = float.NegativeInfinity;
-        foreach (var r in renderers)
+        foreach (ref readonly var entry in renderers)
         {
-            var mesh = r.Mesh;
-            if (mesh == null || r.Material.Transparent) continue;
-            var b = r.WorldBounds;
+            if (!entry.HasTriangles) continue;
+            var b = entry.Bounds;
             if (from.X < b.Min.X || from.X > b.Max.X || from.Z < b.Min.Z || from.Z > b.Max.Z) continue;
             if (b.Min.Y > from.Y || b.Max.Y < from.Y - maxDrop || b.Max.Y <= bestY) continue;
+            var r = entry.Renderer;
+            if (r.Material.Transparent) continue;
             if (exclude != null && (r.Transform == exclude || r.Transform.IsChildOf(exclude))) continue;
-            var hit = CastDown(mesh, r.Transform.LocalToWorld, from, maxDrop);
+            var hit = CastDown(r.Mesh!, r.Transform.LocalToWorld, from, maxDrop);
             if (hit is { } h && h.Point.Y > bestY)
             {
                 bestY = h.Point.Y;

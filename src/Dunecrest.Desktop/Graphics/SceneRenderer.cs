@@ -68,6 +68,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var registry = RenderRegistry.For(engine);
         var settings = engine.Scenes.Active.RenderSettings;
         var cameras = registry.CamerasInOrder();
+        registry.RefreshBounds();
         if (cameras.Count == 0) Raylib.ClearBackground(ColorConvert.ToRaylib(settings.SkyHorizonColor));
         else _shadows.Prepare(registry);
         _parts.Mark("blob shadow search");
@@ -245,16 +246,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _opaque.Clear();
         _transparent.Clear();
-        foreach (var r in registry.Renderers)
+        // The flat list first: most renderers are out of view, and those are passed over without visiting them.
+        foreach (ref readonly var entry in registry.RendererBounds)
         {
-            var mesh = r.Mesh;
-            if (mesh == null || mesh.TriangleCount == 0) continue;
-            var bounds = r.WorldBounds;
-            if (!Visibility.IsVisible(camera, frustum, cameraPosition, bounds, r.SceneObject.Layer))
+            if (!entry.HasTriangles) continue;
+            var bounds = entry.Bounds;
+            if (!Visibility.IsVisible(camera, frustum, cameraPosition, bounds, entry.Layer))
             {
                 _culled++;
                 continue;
             }
+            var r = entry.Renderer;
             var chosen = LevelOfDetail.MeshFor(r, camera, cameraPosition, bounds, Quality);
             if (chosen == null || chosen.TriangleCount == 0)
             {

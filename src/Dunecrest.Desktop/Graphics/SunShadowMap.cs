@@ -109,12 +109,14 @@ internal sealed unsafe class SunShadowMap : IDisposable
     {
         into.Clear();
         var cull = Frustum.FromViewProjection(view * Matrix4x4.CreateOrthographicLeftHanded(HalfExtent * 2f, HalfExtent * 2f, 1f, Reach * 2f));
-        foreach (var r in registry.Renderers)
+        registry.RefreshBounds();
+        foreach (ref readonly var entry in registry.RendererBounds)
         {
+            var bounds = entry.Bounds;
+            if (!Visibility.LayerInMask(camera.CullingMask, entry.Layer) || !cull.Intersects(bounds)) continue;
+            var r = entry.Renderer;
             var m = r.Material;
             if (r.Mesh == null || m.Transparent || m.Unlit || m.IgnoreFog) continue;
-            var bounds = r.WorldBounds;
-            if (!Visibility.LayerInMask(camera.CullingMask, r.SceneObject.Layer) || !cull.Intersects(bounds)) continue;
             // The shadow of what the camera sees: the same mesh, near or far.
             var mesh = LevelOfDetail.MeshFor(r, camera, camera.Transform.Position, bounds, quality);
             if (mesh == null || mesh.TriangleCount == 0) continue;

@@ -33,7 +33,10 @@ public sealed class SceneObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are numbered 0 to 31.");
+            if (_layer == value) return;
             _layer = value;
+            // Culling keeps each renderer's layer beside its bounds.
+            foreach (var c in _components) if (c is Rendering.MeshRenderer r) r.MarkBoundsStale();
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class Mesh
         Indices = indices;
         UVs = uvs;
         Name = name;
-        RecalculateBounds();
+        Bounds = BoundsOf(positions);
     }
 
     public string Name { get; set; }
@@ -79,6 +79,7 @@ public sealed class Mesh
         UVs = check.UVs;
         Bounds = check.Bounds;
         Version++;
+        Interlocked.Increment(ref boundsEdits);
     }
 
     /// <summary>Call after editing the arrays in place.</summary>
@@ -88,7 +89,22 @@ public sealed class Mesh
         Version++;
     }
 
-    public void RecalculateBounds() => Bounds = Positions.Length == 0 ? new Aabb(Vector3.Zero, Vector3.Zero) : Aabb.FromPoints(Positions);
+    public void RecalculateBounds()
+    {
+        Bounds = BoundsOf(Positions);
+        Interlocked.Increment(ref boundsEdits);
+    }
+
+    private static Aabb BoundsOf(Vector3[] positions) => positions.Length == 0 ? new Aabb(Vector3.Zero, Vector3.Zero) : Aabb.FromPoints(positions);
+
+    /// <summary>
+    /// Grows whenever the bounds of any existing mesh are recomputed. Meshes are shared between renderers and engines
+    /// (on several threads), so instead of each mesh knowing its renderers, whoever keeps renderers' world bounds
+    /// checks this one number once a frame and refreshes them all when it changed (an edit after a build is rare).
+    /// </summary>
+    internal static int BoundsEdits => Volatile.Read(ref boundsEdits);
+
+    private static int boundsEdits;
 
     /// <summary>Smooth normals: each vertex gets the area-weighted average of the faces that use it.</summary>
     public void RecalculateNormals()

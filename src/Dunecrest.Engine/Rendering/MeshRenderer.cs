@@ -8,7 +8,17 @@ public sealed class MeshRenderer : Behaviour
     private int _boundsMeshVersion = -1;
     private Mesh? _boundsMesh;
 
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            MarkBoundsStale();
+        }
+    }
+
+    private Mesh? _mesh;
 
     private Material _material = Material.VertexColor();
 
@@ -59,12 +69,44 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>Where this renderer sits in its engine's renderer table while live; -1 otherwise.</summary>
+    internal int TableSlot = -1;
+
+    private RendererTable? _table;
+    private BoundsWatch? _watch;
+
+    /// <summary>The table's entry for this renderer no longer matches it.</summary>
+    internal void MarkBoundsStale() => _table?.MarkStale(TableSlot);
+
+    internal void WatchBounds(RendererTable table)
+    {
+        _table = table;
+        _watch ??= new BoundsWatch(this);
+        Transform.AddWatch(_watch);
+    }
+
+    internal void UnwatchBounds()
+    {
+        if (_watch != null) Transform.RemoveWatch(_watch);
+        _table = null;
+    }
+
+    /// <summary>Hears every move of the renderer's transform or of a parent while the transform was clean.</summary>
+    private sealed class BoundsWatch(MeshRenderer owner) : TransformWatch
+    {
+        internal override void TransformChanged() => owner.MarkBoundsStale();
+    }
+
     protected internal override void OnActivate() => RenderRegistry.Of(Engine)?.Add(this);
 
     protected internal override void OnDeactivate() => RenderRegistry.Of(Engine)?.Remove(this);
 
     protected internal override void OnCloned()
     {
+        // A clone starts outside every table; the original's watch stays with the original.
+        TableSlot = -1;
+        _table = null;
+        _watch = null;
         _boundsTransformVersion = -1;
         _boundsMesh = null;
     }

@@ -8,7 +8,7 @@ namespace Dunecrest.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private readonly LiveList<MeshRenderer> _renderers = new();
+    private readonly RendererTable _renderers = new();
     private readonly LiveList<Camera> _cameras = new();
     private readonly LiveList<ParticleSystem> _particles = new();
     private readonly LiveList<BlobShadow> _shadows = new();
@@ -19,6 +19,15 @@ public sealed class RenderRegistry
     internal static RenderRegistry? Of(GameEngine? engine) => engine == null ? null : For(engine);
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
+
+    /// <summary>
+    /// Each of <see cref="Renderers"/>' world bounds, layer and whether it has triangles, in the same order, as of the last
+    /// <see cref="RefreshBounds"/>: a flat list for culling and ground searches.
+    /// </summary>
+    public ReadOnlySpan<RendererBounds> RendererBounds => _renderers.Entries;
+
+    /// <summary>Updates <see cref="RendererBounds"/> for what moved or changed; a host calls it once a frame before it culls.</summary>
+    public void RefreshBounds() => _renderers.Refresh();
     public IReadOnlyList<Camera> Cameras => _cameras.Items;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles.Items;
     public IReadOnlyList<BlobShadow> BlobShadows => _shadows.Items;

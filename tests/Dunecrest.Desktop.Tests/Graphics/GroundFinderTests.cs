@@ -17,19 +17,20 @@ public sealed class GroundFinderTests : IDisposable
         _engine.Scenes.LoadImmediately(SandboxScene.Name);
         _engine.RunFrame();
         _registry = RenderRegistry.For(_engine);
+        _registry.RefreshBounds();
     }
 
     [Fact]
     public void The_ground_under_the_truck_is_the_terrain_not_the_truck_itself()
     {
         var truck = _engine.Scenes.Active.Find("Truck")!.Transform;
-        var hit = GroundFinder.Below(truck.Position, 20f, _registry.Renderers, exclude: truck);
+        var hit = GroundFinder.Below(truck.Position, 20f, _registry.RendererBounds, exclude: truck);
         Assert.NotNull(hit);
         Assert.Equal(0f, hit.Value.Point.Y, 2);
         Assert.True(hit.Value.Normal.Y > 0.99f);
 
         // Without leaving the truck out, its own body is the first thing below its centre.
-        var onItself = GroundFinder.Below(truck.Position, 20f, _registry.Renderers, exclude: null);
+        var onItself = GroundFinder.Below(truck.Position, 20f, _registry.RendererBounds, exclude: null);
         Assert.True(onItself!.Value.Point.Y > 0.5f);
     }
 
@@ -37,7 +38,7 @@ public sealed class GroundFinderTests : IDisposable
     public void The_highest_surface_wins_and_a_ramp_tilts_the_normal()
     {
         var ramp = SandboxScene.RampPosition;
-        var hit = GroundFinder.Below(ramp + new Vector3(0, 5, 0), 20f, _registry.Renderers, exclude: null);
+        var hit = GroundFinder.Below(ramp + new Vector3(0, 5, 0), 20f, _registry.RendererBounds, exclude: null);
         Assert.NotNull(hit);
         Assert.Equal(ramp.Y + SandboxScene.RampSize.Y / 2 / MathF.Cos(12 * MathF.PI / 180), hit.Value.Point.Y, 1);
         Assert.InRange(hit.Value.Normal.Y, 0.95f, 0.99f);
@@ -46,9 +47,9 @@ public sealed class GroundFinderTests : IDisposable
     [Fact]
     public void Nothing_below_within_reach_gives_no_ground()
     {
-        Assert.Null(GroundFinder.Below(new Vector3(0, -5, 0), 20f, _registry.Renderers, exclude: null));
-        Assert.Null(GroundFinder.Below(new Vector3(500, 10, 500), 20f, _registry.Renderers, exclude: null));
-        Assert.Null(GroundFinder.Below(new Vector3(0, 30, 0), 5f, _registry.Renderers, exclude: null));
+        Assert.Null(GroundFinder.Below(new Vector3(0, -5, 0), 20f, _registry.RendererBounds, exclude: null));
+        Assert.Null(GroundFinder.Below(new Vector3(500, 10, 500), 20f, _registry.RendererBounds, exclude: null));
+        Assert.Null(GroundFinder.Below(new Vector3(0, 30, 0), 5f, _registry.RendererBounds, exclude: null));
     }
 
     /// <summary>
