@@ -46,7 +46,7 @@ internal static class CommandLine
         ads.AcceptOnlyFromAmong("test", "nofill", "off");
         // A developer's aid: walks through every front-end screen for the screenshots, then exits.
         var menuTour = new Option<bool>("--menu-tour") { Hidden = true };
-        var bench = new Option<string?>("--bench") { Description = "Run a measurement instead of the game: 'render' (the renderer against a bare loop) or 'frame' (a level's whole frame against a bare loop), 'startup' (time to the first menu frame against a bare window), 'views' (fixed views at each graphics quality into the --screenshot folder); --frames sets the rounds." };
+        var bench = new Option<string?>("--bench") { Description = "Run a measurement instead of the game: 'render' (the renderer against a bare loop) or 'frame' (a career level's whole frame against a bare loop; level 5, or the one --autoplay names), 'startup' (time to the first menu frame against a bare window), 'views' (fixed views at each graphics quality into the --screenshot folder); --frames sets the rounds." };
         // "startup": process start to the first main-menu frame against a bare window, timed over child processes.
         bench.AcceptOnlyFromAmong("render", "frame", StartupBench.Mode, ViewShots.Mode);
         // The start-up measurement's children: a bare window, or the game stopping after its first frame.
@@ -133,6 +133,11 @@ internal static class CommandLine
     private static int RunBench(LaunchOptions options)
     {
         var bench = options.Bench!;
+        if (options.Autoplay is { Level: 0 } && bench == "frame")
+        {
+            Console.Error.WriteLine("dunecrest: --bench frame measures a career level: give --autoplay a level number, not 'free'.");
+            return 2;
+        }
         if (BenchRunner.RefusedHeadless(bench, options.Headless) is { } refused)
         {
             Console.Error.WriteLine($"dunecrest: {refused}");
@@ -140,6 +145,6 @@ internal static class CommandLine
         }
         if (bench == StartupBench.BareChild) return StartupBench.RunBareWindow();
         if (bench == StartupBench.Mode) return StartupBench.Run((int)Math.Clamp(options.Frames ?? 10, 1, 1000));
-        return BenchRunner.Run(bench, options.Frames, options.Quality, options.ScreenshotDir);
+        return BenchRunner.Run(bench, options.Frames, options.Quality, options.ScreenshotDir, options.Autoplay?.Level);
     }
 }

@@ -14,10 +14,11 @@ public static class BenchRunner
     /// <summary>
     /// Runs the renderer, frame or views measurement; <paramref name="frames"/> sets the rounds, a chosen quality limits
     /// the frame measurement to that level, and the views (or the frame bench's pictures of one frame) go into
-    /// <paramref name="screenshotDir"/>.
+    /// <paramref name="screenshotDir"/>. The frame measurement drives career level <paramref name="level"/> (5 unless given).
     /// </summary>
-    public static int Run(string bench, long? frames, GraphicsQuality? chosenQuality, string? screenshotDir)
+    public static int Run(string bench, long? frames, GraphicsQuality? chosenQuality, string? screenshotDir, int? level = null)
     {
+        var levelNumber = level ?? DefaultFrameLevel;
         var rounds = (int)Math.Clamp(frames ?? 150, 10, 100_000);
         var dataDir = Path.Combine(Path.GetTempPath(), "dunecrest-bench-" + Environment.ProcessId);
         try
@@ -33,12 +34,12 @@ public static class BenchRunner
                     using var frame = new SceneFrameComparison(dataDir, engine =>
                     {
                         GraphicsQualitySetting.For(engine).Requested = quality;
-                        LoadLevel(engine, dataDir, level: 5, autopilot: true);
+                        LoadLevel(engine, dataDir, levelNumber, autopilot: true);
                     });
                     Console.WriteLine(frame.Measure(rounds, pictureDir: screenshotDir));
                     summaries.Add(frame.Summary);
                 }
-                foreach (var line in summaries) Console.WriteLine($"frame bench: level 5, {line}");
+                foreach (var line in summaries) Console.WriteLine($"frame bench: level {levelNumber}, {line}");
                 return 0;
             }
             using var comparison = new RenderComparison(dataDir);
@@ -51,6 +52,9 @@ public static class BenchRunner
             return 3;
         }
     }
+
+    /// <summary>The frame measurement's level when none is named: a lap race against five rivals.</summary>
+    public const int DefaultFrameLevel = 5;
 
     /// <summary>The benchmarks' scene: a career level in the environment scene, driven by the autopilot or standing.</summary>
     internal static void LoadLevel(Dunecrest.Engine.GameEngine engine, string dataDir, int level, bool autopilot)

@@ -60,6 +60,8 @@ public sealed class StartRefusalTests : IDisposable
         { ["--data-dir", "data", "--quality", "ultra"], "dunecrest: --quality: Argument 'ultra' not recognized. Must be one of: 'low' 'medium' 'high' 'auto'" },
         { ["--data-dir", "data", "--bench", "render"], "dunecrest: --bench render draws in a window; it cannot run with --headless." },
         { ["--data-dir", "data", "--bench", "startup"], "dunecrest: --bench startup draws in a window; it cannot run with --headless." },
+        { ["--data-dir", "data", "--bench", "frame", "--autoplay", "free"], "dunecrest: --bench frame measures a career level: give --autoplay a level number, not 'free'." },
+        { ["--data-dir", "data", "--bench", "frame", "--autoplay", "99"], "dunecrest: --autoplay expects a level from 1 to 15 or 'free', got '99'" },
         { ["--data-dir", "data", "--screenshot", "a-file/shots"], "dunecrest: --screenshot: the folder {root}/a-file/shots cannot take a picture:" },
     };
 
