@@ -111,6 +111,9 @@ public sealed unsafe class DesktopHost : IHost, IScreenshotTaker, IDisposable
 
     public double NextFrameDelta() => _pacer.NextDelta();
 
+    /// <summary>The next frame's delta starts <paramref name="seconds"/> before now, whatever ran in between (the frame bench).</summary>
+    internal void ResumeClockAfter(double seconds) => _pacer.ResumeAfter(seconds);
+
     public void PollInput(InputState input)
     {
         _input.Read(input);

@@ -326,9 +326,10 @@ public sealed unsafe class SceneFrameComparison : IDisposable
     }
 
     /// <summary>
-    /// Runs the scene for the warm-up frames, then alternates game frame and the two bare frames; reports medians, the
+    /// Runs the scene for the warm-up frames, then alternates game frame and the three bare frames; reports medians, the
     /// ratios, the share of the game frame spent outside drawing (logic and physics), and a breakdown of the drawn
-    /// frame into its parts from extra frames timed with a wait for the GPU after each part.
+    /// frame into its parts from extra frames timed with a wait for the GPU after each part. The game's clock advances
+    /// by one game frame per round, so each game frame does the logic and physics of one frame in play.
     /// </summary>
     /// <param name="pictureDir">When given, one game frame and the bare frames of the same moment are saved there first.</param>
     public string Measure(int rounds, int warmupFrames = 120, int partFrames = 60, string? pictureDir = null)
@@ -361,6 +362,9 @@ public sealed unsafe class SceneFrameComparison : IDisposable
                 BareFrame(what);
                 bareOf[what].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
+            // The game's clock moves on by one game frame, as in play, not by the whole round: otherwise every game
+            // frame would step the physics four or five times to catch up with the bare loops' time.
+            _host.ResumeClockAfter(game[^1] / 1000.0);
         }
         var bare = bareOf[Bare.SamePasses];
         var bareMeshes = bareOf[Bare.MeshesOnly];

@@ -22,6 +22,12 @@ internal sealed class FramePacer(int targetFps)
         return delta;
     }
 
+    /// <summary>
+    /// Sets the clock so that the next delta is <paramref name="seconds"/> from now on: time spent outside the game's
+    /// own frames (a measurement's other loops) does not reach the game's clock.
+    /// </summary>
+    public void ResumeAfter(double seconds) => _lastTick = Stopwatch.GetTimestamp() - (long)(seconds * Stopwatch.Frequency);
+
     /// <summary>Milliseconds of work in this frame so far.</summary>
     public double BusyMilliseconds => Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
 
