@@ -82,6 +82,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _antialias = Quality.FullAntialias ? _fullAntialias ??= new AntialiasPass(full: true) : _fastAntialias ??= new AntialiasPass(full: false);
             _antialias.Begin(windowSize);
         }
+        // The sun's map before any camera's picture, seen from the first camera that takes it: drawn between the
+        // minimap's picture and the window's, it cost llvmpipe about 1.5 ms more a frame.
+        if (Quality.SunShadows)
+        {
+            foreach (var camera in cameras)
+            {
+                if (!camera.IsActiveAndEnabled || !TakesSunShadows(camera)) continue;
+                _sunShadows ??= new SunShadowMap();
+                _sunShadows.Render(registry, camera, settings, _meshes, Quality);
+                _sunShadowsReady = true;
+                _parts.Mark("sun shadow map");
+                break;
+            }
+        }
         foreach (var camera in cameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
@@ -114,16 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var h = Math.Max(1, (int)MathF.Round(vp.Height * surface.Y));
         var aspect = (float)w / h;
 
-        // The sun's shadows go to the window's perspective cameras; maps and other pictures drawn into textures do without.
-        // The map is drawn before this camera's own framebuffer is bound.
-        var sunShadows = Quality.SunShadows && target == null && !camera.Orthographic && camera.ClearMode == CameraClearMode.Sky;
-        if (sunShadows && !_sunShadowsReady)
-        {
-            _sunShadows ??= new SunShadowMap();
-            _sunShadows.Render(registry, camera, settings, _meshes, Quality);
-            _sunShadowsReady = true;
-            _parts.Mark("sun shadow map");
-        }
+        var sunShadows = _sunShadowsReady && TakesSunShadows(camera);
         if (framebuffer is { } fb) Raylib.BeginTextureMode(fb);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -209,6 +214,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The window's own size: rlgl's framebuffer size still names the last render target drawn into.
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
+
+    /// <summary>The sun's shadows go to the window's perspective cameras; maps and other pictures drawn into textures do without.</summary>
+    private static bool TakesSunShadows(EngineCamera camera) =>
+        camera.RenderTarget == null && !camera.Orthographic && camera.ClearMode == CameraClearMode.Sky;
 
     private static void Clear(EngineCamera camera, RenderSettings settings)
     {
