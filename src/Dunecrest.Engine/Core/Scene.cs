@@ -152,6 +152,12 @@ public sealed class Scene
 
     public int ObjectCount => AllObjects().Count();
 
+    /// <summary>
+    /// Moves on whenever a behaviour becomes live or stops being live here, so a reader that keeps something it found
+    /// in <see cref="LiveBehaviours"/> (the scene's bodies, its trucks) knows when to look again.
+    /// </summary>
+    public int LiveChanges { get; private set; }
+
     /// <summary>Live behaviours (active and enabled), in the order they became live.</summary>
     public IEnumerable<Behaviour> LiveBehaviours()
     {
@@ -187,6 +193,7 @@ public sealed class Scene
 
     internal void AddLive(Behaviour b)
     {
+        LiveChanges++;
         _live.Add(b);
         if ((b.Moments & Moments.PhysicsStep) != 0) _physicsStep.Add(b);
         if ((b.Moments & Moments.Frame) != 0) _frame.Add(b);
@@ -196,6 +203,7 @@ public sealed class Scene
 
     internal void RemoveLive(Behaviour b)
     {
+        LiveChanges++;
         _live.Remove(b);
         _physicsStep.Remove(b);
         _frame.Remove(b);
@@ -295,6 +303,7 @@ public sealed class Scene
         _physics?.Dispose();
         _physics = null;
         _live.Clear();
+        LiveChanges++;
         _physicsStep.Clear();
         _frame.Clear();
         _lateFrame.Clear();

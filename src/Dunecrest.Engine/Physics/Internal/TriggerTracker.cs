@@ -336,7 +336,21 @@ internal sealed class TriggerTracker
             pair.Overlapping = false;
         }
         else if (pair.Overlapping) return; // another shape of the pair already overlaps
+        // The tree hands over shapes whose padded bounds meet; shapes whose own bounds lie apart cannot overlap.
+        if (BoundsApart(shape.WorldBoundingBox, otherShape.WorldBoundingBox)) return;
         if (Overlaps(shape, body, otherShape, otherBody)) pair.Overlapping = true;
+    }
+
+    /// <summary>
+    /// Bounds that lie apart by more than a centimetre: far beyond the exact test's own tolerance, so skipping it there
+    /// gives the same answer.
+    /// </summary>
+    private static bool BoundsApart(in JBoundingBox a, in JBoundingBox b)
+    {
+        const float Gap = 0.01f;
+        return a.Min.X > b.Max.X + Gap || b.Min.X > a.Max.X + Gap
+            || a.Min.Y > b.Max.Y + Gap || b.Min.Y > a.Max.Y + Gap
+            || a.Min.Z > b.Max.Z + Gap || b.Min.Z > a.Max.Z + Gap;
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBody bodyA, RigidBodyShape b, RigidBody bodyB)
