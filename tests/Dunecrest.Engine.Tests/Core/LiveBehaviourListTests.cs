@@ -13,6 +13,14 @@ public class LiveBehaviourListTests
     {
     }
 
+    private class Base : Behaviour
+    {
+    }
+
+    private sealed class Derived : Base
+    {
+    }
+
     [Fact]
     public void The_kept_list_matches_a_fresh_read_after_each_change_to_the_scene()
     {
@@ -54,5 +62,21 @@ public class LiveBehaviourListTests
         var there = persistent.CreateObject("There").AddComponent<Wanted>();
         Assert.Equal([there], kept.In(persistent));
         Check("back to the first scene");
+    }
+
+    [Fact]
+    public void A_list_of_a_type_with_subclasses_sees_a_subclass_come_and_go()
+    {
+        using var world = TestWorld.WithScene(s => s.CreateObject("A").AddComponent<Base>());
+        var scene = world.Scene;
+        var kept = new LiveBehaviourList<Base>();
+        Assert.Single(kept.In(scene));
+        var derived = scene.CreateObject("B").AddComponent<Derived>();
+        Assert.Equal(2, kept.In(scene).Count);
+        derived.Enabled = false;
+        Assert.Single(kept.In(scene));
+        // Behaviours of other types coming and going leave the list as it was.
+        scene.CreateObject("C").AddComponent<Other>().Enabled = false;
+        Assert.Equal(scene.LiveBehaviours().OfType<Base>(), kept.In(scene));
     }
 }
