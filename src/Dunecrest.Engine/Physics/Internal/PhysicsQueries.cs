@@ -30,9 +30,7 @@ internal sealed class PhysicsQueries
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask, bool hitTriggers, Rigidbody? ignore)
     {
         hit = default;
-        var length = direction.Length();
-        if (!(length > 1e-8f) || !float.IsFinite(length) || !(maxDistance > 0) || !IsFinite(origin)) return false;
-        var dir = direction / length;
+        if (!Valid(origin, direction, maxDistance, out var dir)) return false;
         _mask = layerMask;
         _hitTriggers = hitTriggers;
         _ignore = ignore?.Body?.Jitter;
@@ -76,54 +74,42 @@ internal sealed class PhysicsQueries
             any = true;
         }
 
-        _mask = layerMask;
-        _hitTriggers = hitTriggers;
-        _ignore = ignore?.Body?.Jitter;
-        try
+        _accepted.Clear();
+        if (any)
         {
-            _accepted.Clear();
-            if (any)
+            _mask = layerMask;
+            _hitTriggers = hitTriggers;
+            _ignore = ignore?.Body?.Jitter;
+            try
             {
                 _candidates.Clear();
                 _tree.Query(_candidates, bounds);
                 for (var c = 0; c < _candidates.Count; c++)
                     if (Accept(_candidates[c])) _accepted.Add((RigidBodyShape)_candidates[c]);
-                _candidates.Clear();
             }
-            for (var i = 0; i < rays.Length; i++)
+            finally
             {
-                ref readonly var ray = ref rays[i];
-                if (!Valid(ray.Origin, ray.Direction, ray.MaxDistance, out var dir)) continue;
-                if (float.IsPositiveInfinity(ray.MaxDistance))
-                {
-                    found[i] = RayCast(ray.Origin, ray.Direction, ray.MaxDistance, out hits[i], layerMask, hitTriggers, ignore);
-                    _mask = layerMask;
-                    _hitTriggers = hitTriggers;
-                    _ignore = ignore?.Body?.Jitter;
-                    continue;
-                }
-                if (NearestOnPath(ray.Origin, dir, ray.MaxDistance, PathBounds(ray.Origin, dir, ray.MaxDistance), out hits[i], out var found1))
-                {
-                    found[i] = found1;
-                    continue;
-                }
-                // Two shapes met at the very same distance (a ray down a shared edge): the tree's own cast decides.
-                found[i] = RayCast(ray.Origin, ray.Direction, ray.MaxDistance, out hits[i], layerMask, hitTriggers, ignore);
-                _mask = layerMask;
-                _hitTriggers = hitTriggers;
-                _ignore = ignore?.Body?.Jitter;
+                _candidates.Clear();
+                _ignore = null;
             }
         }
-        finally
+
+        for (var i = 0; i < rays.Length; i++)
         {
-            _ignore = null;
-            _accepted.Clear();
+            ref readonly var ray = ref rays[i];
+            if (!Valid(ray.Origin, ray.Direction, ray.MaxDistance, out var dir)) continue;
+            // A ray without an end, or two shapes met at the very same distance (a ray down a shared edge): the tree's
+            // own cast, so that the same one of them is found.
+            if (float.IsPositiveInfinity(ray.MaxDistance)
+                || !NearestOnPath(ray.Origin, dir, ray.MaxDistance, PathBounds(ray.Origin, dir, ray.MaxDistance), out hits[i], out found[i]))
+                found[i] = RayCast(ray.Origin, ray.Direction, ray.MaxDistance, out hits[i], layerMask, hitTriggers, ignore);
         }
+        _accepted.Clear();
     }
 
     /// <summary>
     /// The nearest of the accepted shapes the ray hits before <paramref name="maxDistance"/>. False when that is not
-    /// clear-cut: the nearest distance is shared by two shapes, or a shape sits exactly at the ray's end.
+    /// clear-cut: the nearest distance is shared by two shapes, or a shape is hit exactly at the ray's end.
     /// </summary>
     private bool NearestOnPath(Vector3 origin, Vector3 dir, float maxDistance, in JBoundingBox path, out RaycastHit hit, out bool found)
     {
