@@ -152,6 +152,25 @@ public sealed class Scene
 
     public int ObjectCount => AllObjects().Count();
 
+    /// <summary>
+    /// Moves on whenever a behaviour becomes live or stops being live here, so a reader that keeps something it found
+    /// in <see cref="LiveBehaviours"/> (the scene's bodies, its trucks) knows when to look again.
+    /// </summary>
+    public int LiveChanges { get; private set; }
+
+    // The same count for each type of behaviour: a brake light switched on and off need not send a reader of the
+    // scene's bodies through the whole list again.
+    private readonly Dictionary<Type, int> _liveChangesByType = new();
+
+    /// <summary>Moves on whenever a behaviour of exactly this type becomes live or stops being live here.</summary>
+    internal int LiveChangesOf(Type type) => _liveChangesByType.GetValueOrDefault(type);
+
+    private void CountLiveChange(Behaviour b)
+    {
+        LiveChanges++;
+        System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_liveChangesByType, b.GetType(), out _)++;
+    }
+
     /// <summary>Live behaviours (active and enabled), in the order they became live.</summary>
     public IEnumerable<Behaviour> LiveBehaviours()
     {
@@ -187,6 +206,7 @@ public sealed class Scene
 
     internal void AddLive(Behaviour b)
     {
+        CountLiveChange(b);
         _live.Add(b);
         if ((b.Moments & Moments.PhysicsStep) != 0) _physicsStep.Add(b);
         if ((b.Moments & Moments.Frame) != 0) _frame.Add(b);
@@ -196,6 +216,7 @@ public sealed class Scene
 
     internal void RemoveLive(Behaviour b)
     {
+        CountLiveChange(b);
         _live.Remove(b);
         _physicsStep.Remove(b);
         _frame.Remove(b);
@@ -295,6 +316,8 @@ public sealed class Scene
         _physics?.Dispose();
         _physics = null;
         _live.Clear();
+        LiveChanges++;
+        foreach (var type in _liveChangesByType.Keys.ToArray()) _liveChangesByType[type]++;
         _physicsStep.Clear();
         _frame.Clear();
         _lateFrame.Clear();

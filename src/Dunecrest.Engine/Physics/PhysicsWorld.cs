@@ -88,6 +88,19 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
+    /// Casts several short rays from one neighbourhood (a truck's wheels) at once, each filtered like
+    /// <see cref="RayCast"/> and finding what it would; cheaper than one cast per ray because the world is searched once
+    /// for the box round all of them. <paramref name="found"/>[i] tells whether ray i hit, <paramref name="hits"/>[i] where.
+    /// </summary>
+    public void RayCasts(ReadOnlySpan<PhysicsRay> rays, Span<RaycastHit> hits, Span<bool> found,
+        int layerMask = LayerMask.All, bool hitTriggers = false, Rigidbody? ignore = null)
+    {
+        if (hits.Length < rays.Length || found.Length < rays.Length) throw new ArgumentException("One hit and one flag per ray are needed.");
+        Flush();
+        _queries.RayCasts(rays, hits, found, layerMask, hitTriggers, ignore);
+    }
+
+    /// <summary>
     /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> along <paramref name="direction"/> and
     /// reports the first collider it touches within <paramref name="maxDistance"/>, filtered like <see cref="RayCast"/>.
     /// The hit's distance is how far the centre travelled before touching (0 when the sphere starts overlapping, with a

@@ -17,6 +17,7 @@ public sealed class KnockableField : Behaviour
 
     private readonly List<(Vector3 At, Collider Trigger)> spots = new();
     private readonly List<Vector3> trucks = new();
+    private readonly LiveBehaviourList<VehicleController> controllers = new();
     private int untilNext;
 
     /// <summary>Adds a piece's trigger; it starts switched off.</summary>
@@ -31,8 +32,9 @@ public sealed class KnockableField : Behaviour
         if (--untilNext > 0) return;
         untilNext = Every;
         trucks.Clear();
-        foreach (var b in Scene.LiveBehaviours())
-            if (b is VehicleController { Body: { } body }) trucks.Add(body.Position);
+        var live = controllers.In(Scene);
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].Body is { } body) trucks.Add(body.Position);
         float reach2 = Reach * Reach;
         foreach (var (at, trigger) in spots)
         {

@@ -37,7 +37,8 @@ public sealed class Dashboard : Behaviour
 
     private DashboardInputs? inputs;
     private SceneObject? truck;
-    private List<CrateController> crates = new();
+    private IReadOnlyList<CrateController> crates = [];
+    private readonly LiveBehaviourList<CrateController> liveCrates = new();
     private List<CheckPoint> route = new();
     private Dunecrest.Game.Level.Level? routeLevel;
     private MConstants.GAME_MODES routeMode;
@@ -103,7 +104,7 @@ public sealed class Dashboard : Behaviour
             truck = PlayerTruck.Find(Scene);
         inputs = truck?.GetComponent<DashboardInputs>();
         bed = truck != null ? PlayerTruck.LoadAnchor(truck) : null;
-        crates = Scene.FindComponents<CrateController>().Where(c => c.IsActiveAndEnabled).ToList();
+        crates = liveCrates.In(Scene);
         // A level's checkpoints are built with it: they are looked up again only when the level or the mode changes.
         var level = LevelsManager.instance?.CurrentLevel;
         var mode = MConstants.CurrentGameMode;
@@ -121,8 +122,11 @@ public sealed class Dashboard : Behaviour
         int aboard = 0;
         if (truck != null && bed != null)
         {
-            foreach (var crate in crates)
+            for (int i = 0; i < total; i++)
+            {
+                var crate = crates[i];
                 if (!crate.SceneObject.IsDestroyed && OnBed(bed.InverseTransformPoint(crate.Transform.Position))) aboard++;
+            }
         }
         Cargo = (aboard, total);
         cargoCell?.SetActive(total > 0);

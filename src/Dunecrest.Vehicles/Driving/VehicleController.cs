@@ -13,6 +13,9 @@ public sealed class VehicleController : Behaviour
 {
     private VehicleDynamics? _dynamics;
     private WheelProbe[] _probes = [];
+    private PhysicsRay[] _rays = [];
+    private RaycastHit[] _hits = [];
+    private bool[] _found = [];
     private HandlingSetup? _baseHandling;
     private bool _engineRunning = true;
 
@@ -156,13 +159,19 @@ public sealed class VehicleController : Behaviour
         var down = -up;
         var physics = Scene.Physics;
         var wheels = h.Wheels;
+        if (_rays.Length != wheels.Count) (_rays, _hits, _found) = (new PhysicsRay[wheels.Count], new RaycastHit[wheels.Count], new bool[wheels.Count]);
         for (var i = 0; i < wheels.Count; i++)
         {
             var wheelSpec = wheels[i];
-            var mount = position + Vector3.Transform(wheelSpec.Mount, rotation);
-            var length = h.SuspensionTravel + wheelSpec.Radius;
+            _rays[i] = new PhysicsRay(position + Vector3.Transform(wheelSpec.Mount, rotation), down, h.SuspensionTravel + wheelSpec.Radius);
+        }
+        // The wheels' rays go out together: the world is searched once for the ground under the whole truck.
+        physics.RayCasts(_rays, _hits, _found, GroundMask, hitTriggers: false, ignore: body);
+        for (var i = 0; i < wheels.Count; i++)
+        {
             ref var probe = ref _probes[i];
-            if (physics.RayCast(mount, down, length, out var hit, GroundMask, hitTriggers: false, ignore: body) && hit.Normal != Vector3.Zero)
+            var hit = _hits[i];
+            if (_found[i] && hit.Normal != Vector3.Zero)
             {
                 probe.Hit = true;
                 probe.Distance = hit.Distance;

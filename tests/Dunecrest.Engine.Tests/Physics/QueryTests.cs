@@ -145,6 +145,77 @@ public class QueryTests
         Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.Of(32));
     }
 
+    [Theory]
+    [MemberData(nameof(Filters))]
+    public void A_batch_of_rays_finds_what_each_ray_cast_alone_finds(string @case, int mask, bool hitTriggers, bool ignoreVehicle, string? expected)
+    {
+        _ = expected;
+        using var world = Column(out var vehicle);
+        var (v, i) = PhysicsScenes.Heightfield(10, 2f, (x, z) => 0.3f * MathF.Sin(x) + 0.1f * z);
+        world.Scene.CreateObject("Terrain").AddComponent(new MeshCollider { Vertices = v, Indices = i });
+        world.Step();
+        var down = -MathUtil.Up;
+        PhysicsRay[] rays =
+        [
+            new(new Vector3(0, 10, 0), down, 20f),                  // through the column
+            new(new Vector3(0, 10, 0), down, 3f),                   // ends above the first slab
+            new(new Vector3(0, 4, 0), down, 5f),                    // starts inside the vehicle's slab
+            new(new Vector3(0.5f, 10, 0.5f), new Vector3(0, -3, 0), 20f), // a direction of any length
+            new(new Vector3(6, 5, 6), down, 8f),                    // onto a terrain vertex shared by six triangles
+            new(new Vector3(7, 5, 6), down, 8f),                    // onto an edge between two cells
+            new(new Vector3(5, 5, 5), down, 8f),                    // onto a cell's diagonal
+            new(new Vector3(5, 5, 5), down, 2f),                    // too short for the ground
+            new(new Vector3(5, 5, 5), down, float.PositiveInfinity),
+            new(new Vector3(5, 5, 5), Vector3.Zero, 8f),            // no direction
+            new(new Vector3(float.NaN, 5, 5), down, 8f),
+            new(new Vector3(5, 5, 5), down, -1f),
+        ];
+        var hits = new RaycastHit[rays.Length];
+        var found = new bool[rays.Length];
+        var ignore = ignoreVehicle ? vehicle : null;
+        var physics = world.Scene.Physics;
+        physics.RayCasts(rays, hits, found, mask, hitTriggers, ignore);
+        for (var r = 0; r < rays.Length; r++)
+        {
+            var alone = physics.RayCast(rays[r].Origin, rays[r].Direction, rays[r].MaxDistance, out var hit, mask, hitTriggers, ignore);
+            var where = $"{@case}, ray {r}";
+            Assert.True(alone == found[r], where);
+            if (!alone) continue;
+            Assert.True(hit.Collider == hits[r].Collider, where);
+            Assert.True(hit.Distance.Equals(hits[r].Distance) && hit.Point.Equals(hits[r].Point) && hit.Normal.Equals(hits[r].Normal), where);
+        }
+        Assert.True(found[4] || mask != LayerMask.All, "the terrain is under the vertex ray");
+    }
+
+    [Fact]
+    public void Batched_rays_down_the_terrain_s_shared_edges_and_corners_pick_the_triangle_a_single_cast_picks()
+    {
+        using var world = TestWorld.WithScene(s =>
+        {
+            var (v, i) = PhysicsScenes.Heightfield(10, 2f, (x, z) => 0.3f * MathF.Sin(x) + 0.1f * z);
+            s.CreateObject("Terrain").AddComponent(new MeshCollider { Vertices = v, Indices = i });
+        });
+        var physics = world.Scene.Physics;
+        // Four rays a truck's wheels apart, set down every half metre: many fall exactly on edges and corners, where
+        // two or more triangles are hit at the same distance.
+        Vector3[] wheels = [new(-1, 0, -1), new(1, 0, -1), new(-1, 0, 1.5f), new(1, 0, 1.5f)];
+        var rays = new PhysicsRay[wheels.Length];
+        var hits = new RaycastHit[wheels.Length];
+        var found = new bool[wheels.Length];
+        for (var x = -8f; x <= 8f; x += 0.5f)
+        for (var z = -8f; z <= 7.5f; z += 0.5f)
+        {
+            for (var w = 0; w < wheels.Length; w++) rays[w] = new PhysicsRay(new Vector3(x, 5, z) + wheels[w], -MathUtil.Up, 8f);
+            physics.RayCasts(rays, hits, found);
+            for (var w = 0; w < wheels.Length; w++)
+            {
+                Assert.True(physics.RayCast(rays[w].Origin, rays[w].Direction, rays[w].MaxDistance, out var alone));
+                Assert.True(found[w]);
+                Assert.True(alone.Normal.Equals(hits[w].Normal) && alone.Distance.Equals(hits[w].Distance), $"ray at {rays[w].Origin}");
+            }
+        }
+    }
+
     [Fact]
     public void Overlap_sphere_lists_each_collider_once_by_layer()
     {

@@ -251,4 +251,32 @@ public class TriggerTests
         Assert.Contains("coin:Enter:Player", pickupJournal.Lines);
         Assert.Empty(bodyJournal.Collisions);
     }
+
+    [Fact]
+    public void A_trigger_beside_a_wider_one_on_the_same_body_meets_a_post_set_down_where_it_creeps_to()
+    {
+        ContactJournal probeJournal = null!;
+        Rigidbody carrier = null!;
+        using var world = TestWorld.WithScene(s =>
+        {
+            s.Physics.Gravity = Vector3.Zero;
+            var body = s.CreateObject("Carrier");
+            body.AddComponent(new BoxCollider { Size = new Vector3(10, 2, 2), IsTrigger = true });
+            carrier = body.AddComponent(new Rigidbody { Velocity = new Vector3(-0.5f, 0, 0) });
+            var probe = s.CreateObject("Probe", body.Transform);
+            probe.Transform.LocalPosition = new Vector3(4, 0, 0);
+            probe.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true });
+            probeJournal = probe.AddComponent(new ContactJournal { Label = "probe" });
+        });
+        world.StepSeconds(0.5f);
+        Assert.Empty(probeJournal.Lines);
+
+        // The probe creeps within the span the two triggers covered a step ago; what appears there is still found.
+        var post = world.Scene.CreateObject("Post");
+        post.Tag = "Post";
+        post.Transform.Position = carrier.Position + new Vector3(3.9f, 0, 0);
+        post.AddComponent(new BoxCollider { Size = new Vector3(0.2f, 0.2f, 0.2f) });
+        world.Step(3);
+        Assert.Equal("probe:Enter:Post", probeJournal.Lines.FirstOrDefault());
+    }
 }

@@ -12,6 +12,7 @@ internal sealed class PhysicsQueries
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<RigidBodyShape> _accepted = new();
 
     // The filter's settings for the query in progress (queries run on the main thread only).
     private int _mask;
@@ -29,9 +30,7 @@ internal sealed class PhysicsQueries
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask, bool hitTriggers, Rigidbody? ignore)
     {
         hit = default;
-        var length = direction.Length();
-        if (!(length > 1e-8f) || !float.IsFinite(length) || !(maxDistance > 0) || !IsFinite(origin)) return false;
-        var dir = direction / length;
+        if (!Valid(origin, direction, maxDistance, out var dir)) return false;
         _mask = layerMask;
         _hitTriggers = hitTriggers;
         _ignore = ignore?.Body?.Jitter;
@@ -53,6 +52,108 @@ internal sealed class PhysicsQueries
         {
             _ignore = null;
         }
+    }
+
+    /// <summary>
+    /// Several short rays cast from one neighbourhood (a truck's wheels) with one filter: the tree is asked once for the
+    /// box round all of them, and each ray is then tested against the shapes there whose bounds its path meets. Each
+    /// ray finds what <see cref="RayCast"/> would: the nearest shape it hits before its end.
+    /// </summary>
+    public void RayCasts(ReadOnlySpan<PhysicsRay> rays, Span<RaycastHit> hits, Span<bool> found, int layerMask, bool hitTriggers, Rigidbody? ignore)
+    {
+        var bounds = JBoundingBox.SmallBox;
+        var any = false;
+        for (var i = 0; i < rays.Length; i++)
+        {
+            found[i] = false;
+            hits[i] = default;
+            ref readonly var ray = ref rays[i];
+            if (!Valid(ray.Origin, ray.Direction, ray.MaxDistance, out var unit) || float.IsPositiveInfinity(ray.MaxDistance)) continue;
+            var path = PathBounds(ray.Origin, unit, ray.MaxDistance);
+            bounds = any ? JBoundingBox.CreateMerged(bounds, path) : path;
+            any = true;
+        }
+
+        _accepted.Clear();
+        if (any)
+        {
+            _mask = layerMask;
+            _hitTriggers = hitTriggers;
+            _ignore = ignore?.Body?.Jitter;
+            try
+            {
+                _candidates.Clear();
+                _tree.Query(_candidates, bounds);
+                for (var c = 0; c < _candidates.Count; c++)
+                    if (Accept(_candidates[c])) _accepted.Add((RigidBodyShape)_candidates[c]);
+            }
+            finally
+            {
+                _candidates.Clear();
+                _ignore = null;
+            }
+        }
+
+        for (var i = 0; i < rays.Length; i++)
+        {
+            ref readonly var ray = ref rays[i];
+            if (!Valid(ray.Origin, ray.Direction, ray.MaxDistance, out var dir)) continue;
+            // A ray without an end, or two shapes met at the very same distance (a ray down a shared edge): the tree's
+            // own cast, so that the same one of them is found.
+            if (float.IsPositiveInfinity(ray.MaxDistance)
+                || !NearestOnPath(ray.Origin, dir, ray.MaxDistance, PathBounds(ray.Origin, dir, ray.MaxDistance), out hits[i], out found[i]))
+                found[i] = RayCast(ray.Origin, ray.Direction, ray.MaxDistance, out hits[i], layerMask, hitTriggers, ignore);
+        }
+        _accepted.Clear();
+    }
+
+    /// <summary>
+    /// The nearest of the accepted shapes the ray hits before <paramref name="maxDistance"/>. False when that is not
+    /// clear-cut: the nearest distance is shared by two shapes, or a shape is hit exactly at the ray's end.
+    /// </summary>
+    private bool NearestOnPath(Vector3 origin, Vector3 dir, float maxDistance, in JBoundingBox path, out RaycastHit hit, out bool found)
+    {
+        hit = default;
+        found = false;
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        RigidBodyShape? best = null;
+        var bestNormal = JVector.Zero;
+        var bestLambda = maxDistance;
+        var tie = float.NaN;
+        for (var c = 0; c < _accepted.Count; c++)
+        {
+            var shape = _accepted[c];
+            if (JBoundingBox.Disjoint(shape.WorldBoundingBox, path)) continue;
+            if (!shape.RayCast(o, d, out var normal, out var lambda)) continue;
+            if (lambda == bestLambda) tie = lambda;
+            if (!(lambda < bestLambda)) continue;
+            best = shape;
+            bestNormal = normal;
+            bestLambda = lambda;
+        }
+        if (tie == bestLambda) return false;
+        if (best is not IColliderShape owned) return true;
+        hit = new RaycastHit(origin + dir * bestLambda, bestNormal.ToNumerics(), bestLambda, owned.Owner);
+        found = true;
+        return true;
+    }
+
+    /// <summary>The box round a ray's path, a millimetre wider all round so that rounding cannot leave out a shape it ends on.</summary>
+    private static JBoundingBox PathBounds(Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        var end = origin + dir * maxDistance;
+        var pad = new Vector3(1e-3f);
+        return new JBoundingBox((Vector3.Min(origin, end) - pad).ToJ(), (Vector3.Max(origin, end) + pad).ToJ());
+    }
+
+    private static bool Valid(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 dir)
+    {
+        var length = direction.Length();
+        dir = default;
+        if (!(length > 1e-8f) || !float.IsFinite(length) || !(maxDistance > 0) || !IsFinite(origin)) return false;
+        dir = direction / length;
+        return true;
     }
 
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask, bool hitTriggers, Rigidbody? ignore, Predicate<Collider>? accept)

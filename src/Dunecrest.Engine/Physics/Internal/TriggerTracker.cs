@@ -48,6 +48,11 @@ internal sealed class TriggerTracker
     private readonly Dictionary<long, Pair> _pairs = new();
     private readonly Stack<Pair> _pool = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    // What the tree holds around all the trigger shapes of one moved body, found once for all of them.
+    private readonly List<IDynamicTreeProxy> _bodyCandidates = new();
+    private PhysicsBody? _bodyCandidatesOf;
+    private int _bodyCandidatesStamp = -1;
+    private JBoundingBox _bodyCandidatesBounds;
     private readonly List<RigidBodyShape> _movedShapes = new();
     private readonly List<MovedBody> _movedBodies = new();
     private readonly List<long> _ended = new();
@@ -168,6 +173,7 @@ internal sealed class TriggerTracker
                 known.Box = BoundsOf(shapes);
                 known.Known = shapes.Count > 0;
             }
+            if (body.Moved) QueryAround(tree, body);
             for (var s = 0; s < shapes.Count; s++)
             {
                 if (body.Moved) ProbeTree(tree, trigger, shapes[s]);
@@ -203,6 +209,8 @@ internal sealed class TriggerTracker
         _ended.Clear();
         _movedShapes.Clear();
         _movedBodies.Clear();
+        _bodyCandidates.Clear();
+        _bodyCandidatesOf = null;
     }
 
     /// <summary>
@@ -239,6 +247,8 @@ internal sealed class TriggerTracker
         _triggerBounds.Clear();
         _pairs.Clear();
         _moments.Clear();
+        _bodyCandidates.Clear();
+        _bodyCandidatesOf = null;
     }
 
     private bool MeetsMovedBody(in JBoundingBox box)
@@ -256,6 +266,32 @@ internal sealed class TriggerTracker
         return box;
     }
 
+    /// <summary>
+    /// Asks the tree once for what lies around all the trigger shapes of a moved body (a truck carries half a dozen);
+    /// each shape then picks its own from that list, in the tree's order, as its own query would have found them.
+    /// </summary>
+    private void QueryAround(DynamicTree tree, PhysicsBody body)
+    {
+        if (_bodyCandidatesOf == body && _bodyCandidatesStamp == _stamp) return;
+        _bodyCandidatesOf = body;
+        _bodyCandidatesStamp = _stamp;
+        _bodyCandidates.Clear();
+        var bounds = JBoundingBox.SmallBox;
+        var any = false;
+        foreach (var c in body.Colliders)
+        {
+            if (c.TriggerSlot < 0) continue;
+            for (var s = 0; s < c.Shapes.Count; s++)
+            {
+                var box = c.Shapes[s].WorldBoundingBox;
+                bounds = any ? JBoundingBox.CreateMerged(bounds, box) : box;
+                any = true;
+            }
+        }
+        _bodyCandidatesBounds = bounds;
+        if (any) tree.Query(_bodyCandidates, bounds);
+    }
+
     /// <summary>A trigger that moved (or is new): everything its bounds meet is a candidate.</summary>
     private void ProbeTree(DynamicTree tree, Collider trigger, RigidBodyShape shape)
     {
@@ -263,7 +299,16 @@ internal sealed class TriggerTracker
         if (body == null) return;
         var box = shape.WorldBoundingBox;
         _candidates.Clear();
-        tree.Query(_candidates, box);
+        if (_bodyCandidatesOf == trigger.Body && _bodyCandidatesStamp == _stamp && Holds(_bodyCandidatesBounds, box))
+        {
+            // The tree's own test on a leaf, so the shape gets exactly what a query of its bounds returns.
+            for (var c = 0; c < _bodyCandidates.Count; c++)
+            {
+                var proxy = _bodyCandidates[c];
+                if (!JBoundingBox.Disjoint(proxy.WorldBoundingBox, box)) _candidates.Add(proxy);
+            }
+        }
+        else tree.Query(_candidates, box);
         var triggerStatic = body.MotionType == MotionType.Static;
         for (var c = 0; c < _candidates.Count; c++)
         {
@@ -336,7 +381,25 @@ internal sealed class TriggerTracker
             pair.Overlapping = false;
         }
         else if (pair.Overlapping) return; // another shape of the pair already overlaps
+        // The tree hands over shapes whose padded bounds meet; shapes whose own bounds lie apart cannot overlap.
+        if (BoundsApart(shape.WorldBoundingBox, otherShape.WorldBoundingBox)) return;
         if (Overlaps(shape, body, otherShape, otherBody)) pair.Overlapping = true;
+    }
+
+    private static bool Holds(in JBoundingBox outer, in JBoundingBox inner) =>
+        outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Min.Z <= inner.Min.Z
+        && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
+
+    /// <summary>
+    /// Bounds that lie apart by more than a centimetre: far beyond the exact test's own tolerance, so skipping it there
+    /// gives the same answer.
+    /// </summary>
+    private static bool BoundsApart(in JBoundingBox a, in JBoundingBox b)
+    {
+        const float Gap = 0.01f;
+        return a.Min.X > b.Max.X + Gap || b.Min.X > a.Max.X + Gap
+            || a.Min.Y > b.Max.Y + Gap || b.Min.Y > a.Max.Y + Gap
+            || a.Min.Z > b.Max.Z + Gap || b.Min.Z > a.Max.Z + Gap;
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBody bodyA, RigidBodyShape b, RigidBody bodyB)

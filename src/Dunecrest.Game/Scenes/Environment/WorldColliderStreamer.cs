@@ -23,7 +23,8 @@ public sealed class WorldColliderStreamer : Behaviour
     public int KeepSolid { get; set; } = 24;
 
     private readonly List<(Vector2 Min, Vector2 Max, MeshCollider Collider)> chunks = new();
-    private readonly List<Rigidbody> bodies = new();
+    private readonly LiveBehaviourList<Rigidbody> liveBodies = new();
+    private IReadOnlyList<Rigidbody> bodies = [];
     private readonly List<int> idle = new();
     private float[] lastWanted = [];
     private int stepsUntilRefresh;
@@ -57,8 +58,9 @@ public sealed class WorldColliderStreamer : Behaviour
         if (refresh || steps++ < 50) CollectBodies();
         if (refresh) stepsUntilRefresh = 5;
         float now = Time.Time;
-        foreach (var b in bodies)
+        for (int k = 0; k < bodies.Count; k++)
         {
+            var b = bodies[k];
             if (!b.IsActiveAndEnabled) continue;
             var p = b.Transform.Position;
             for (int i = 0; i < chunks.Count; i++)
@@ -73,12 +75,7 @@ public sealed class WorldColliderStreamer : Behaviour
     }
 
     /// <summary>The scene's live rigid bodies, read from its flat list of live behaviours (no walk of the hierarchy).</summary>
-    private void CollectBodies()
-    {
-        bodies.Clear();
-        foreach (var b in Scene.LiveBehaviours())
-            if (b is Rigidbody rb) bodies.Add(rb);
-    }
+    private void CollectBodies() => bodies = liveBodies.In(Scene);
 
     private void SwitchOffStale(float now)
     {
