@@ -173,13 +173,14 @@ public sealed unsafe class SceneFrameComparison : IDisposable
                 var mode = m.Water ? ShaderSource.ModeWater : m.Unlit ? ShaderSource.ModeUnlit : ShaderSource.ModeLit;
                 foreach (var part in gpu.Parts)
                     draws.Add(new BareDraw(part, ColorConvert.ToRaylib(m.Tint), texture, Matrix4x4.Transpose(model),
-                        Vector3.DistanceSquared(r.WorldBounds.Center, eye), mode, m.Specular, !m.IgnoreFog, m.Transparent, m.DoubleSided));
+                        Vector3.DistanceSquared(r.WorldBounds.Center, eye), mode, m.Specular, camera.Fog && !m.IgnoreFog, m.Transparent, m.DoubleSided));
             }
             // Opaque near to far, then translucent far to near: blended over what lies behind them, seen from both
             // sides when their material says so (drawn like opaque ones, they would hide what they let show through).
             if (_particles.Count <= _views.Count) _particles.Add(new ParticlePainter());
             var particles = _particles[_views.Count];
-            particles.Gather(registry, camera, camera.GetFrustum(aspect));
+            if (camera.DrawsParticles) particles.Gather(registry, camera, camera.GetFrustum(aspect));
+            else particles.Clear();
             draws.Sort((a, b) => a.Translucent != b.Translucent ? a.Translucent.CompareTo(b.Translucent)
                 : a.Translucent ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance));
             _views.Add(new BareView(camera, target, x, (int)surface.Y - y - h, w, h, sky, !sunShadows, sunShadows,
@@ -288,7 +289,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         Raylib.BeginShaderMode(shader.Shader);
         shader.SetWorldSpaceBatch();
         shader.SetMode(ShaderSource.ModeUnlit);
-        shader.SetFog(true);
+        shader.SetFog(view.Camera.Fog);
         if (!translucent) Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         view.Particles.Draw(view.Camera);
@@ -314,7 +315,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             Raylib.BeginShaderMode(shader.Shader);
             shader.SetWorldSpaceBatch();
             shader.SetMode(ShaderSource.ModeUnlit);
-            shader.SetFog(true);
+            shader.SetFog(view.Camera.Fog);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             _blobs.Draw();

@@ -27,6 +27,13 @@ internal sealed class ParticlePainter : IDisposable
         Draw(camera);
     }
 
+    /// <summary>Forgets the gathered particles (a camera that draws none).</summary>
+    public void Clear()
+    {
+        _sorted.Clear();
+        Drawn = 0;
+    }
+
     /// <summary>Finds the particles the camera sees now and sorts them far to near (nothing is drawn yet).</summary>
     public void Gather(RenderRegistry registry, Camera camera, in Frustum frustum)
     {

@@ -39,6 +39,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _sunShadowsReady;
     private AntialiasPass _antialias = null!;
     private RlMaterial _material;
+    /// <summary>Whether the camera being drawn takes the scene's fog.</summary>
+    private bool _cameraFog = true;
     private int _drawn, _culled, _triangles, _particleCount, _shadowCount, _cameraCount;
 
     private readonly FramePartTimer _parts;
@@ -160,6 +162,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         // The engine's front faces wind clockwise on screen, which OpenGL calls its back faces.
         Rlgl.SetCullFace(CullFront);
+        _cameraFog = camera.Fog;
         foreach (var (r, m, _) in _opaque) DrawRenderer(r, m);
         _parts.Mark(target != null ? "picture: opaque meshes" : "opaque meshes");
         // After the opaque meshes, so only the pixels they left uncovered are shaded; before anything translucent.
@@ -172,7 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginShaderMode(_shader.Shader);
         _shader.SetWorldSpaceBatch();
         _shader.SetMode(ShaderSource.ModeUnlit);
-        _shader.SetFog(true);
+        _shader.SetFog(_cameraFog);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         // With the sun's shadow map the vehicles cast real shadows; the blobs would darken them twice.
@@ -188,15 +191,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         foreach (var (r, m, _) in _transparent) DrawRenderer(r, m);
 
-        Raylib.BeginShaderMode(_shader.Shader);
-        _shader.SetWorldSpaceBatch();
-        _shader.SetMode(ShaderSource.ModeUnlit);
-        _shader.SetFog(true);
-        Rlgl.DisableBackfaceCulling();
-        _particles.Draw(registry, camera, frustum);
-        Rlgl.DrawRenderBatchActive();
-        _particleCount += _particles.Drawn;
-        Raylib.EndShaderMode();
+        if (camera.DrawsParticles)
+        {
+            Raylib.BeginShaderMode(_shader.Shader);
+            _shader.SetWorldSpaceBatch();
+            _shader.SetMode(ShaderSource.ModeUnlit);
+            _shader.SetFog(_cameraFog);
+            Rlgl.DisableBackfaceCulling();
+            _particles.Draw(registry, camera, frustum);
+            Rlgl.DrawRenderBatchActive();
+            _particleCount += _particles.Drawn;
+            Raylib.EndShaderMode();
+        }
         _parts.Mark(target != null ? "picture: translucent, particles" : "translucent, particles");
 
         Rlgl.EnableDepthMask();
@@ -287,7 +293,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var material = renderer.Material;
         _shader.SetMode(material.Water ? ShaderSource.ModeWater : material.Unlit ? ShaderSource.ModeUnlit : ShaderSource.ModeLit);
         _shader.SetSpecular(material.Specular);
-        _shader.SetFog(!material.IgnoreFog);
+        _shader.SetFog(_cameraFog && !material.IgnoreFog);
         SetMaterial(material.Tint, material.Texture);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         if (material.Transparent) Rlgl.DisableDepthMask();

@@ -80,6 +80,12 @@ public sealed class Camera : Behaviour
     /// <summary>Bit i set: layer i is drawn.</summary>
     public int CullingMask { get; set; } = ~0;
 
+    /// <summary>Whether the scene's fog veils what this camera draws; a map seen from far above shows the ground clear.</summary>
+    public bool Fog { get; set; } = true;
+
+    /// <summary>Whether this camera draws particles (dust, sand, sparkles); a map shows the ground, not the weather over it.</summary>
+    public bool DrawsParticles { get; set; } = true;
+
     /// <summary>When set, the camera draws into this texture instead of the window.</summary>
     public RenderTexture? RenderTarget { get; set; }
 

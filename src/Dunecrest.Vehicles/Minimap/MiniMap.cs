@@ -57,6 +57,10 @@ public sealed class MiniMap : Behaviour
             Far = 600f,
             ClearMode = CameraClearMode.Color,
             ClearColor = Colors.Rgb(0.55f, 0.45f, 0.32f),
+            // From 150 m up, a thick haze (a sandstorm) would leave nothing but its colour, and the weather's
+            // particles would speckle the plan: the map shows the ground.
+            Fog = false,
+            DrawsParticles = false,
         });
 
         var canvas = scene.CreateObject("MiniMapCanvas", root.Transform);

@@ -134,6 +134,64 @@ public class SandboxPictureTests(WindowThread window)
         Assert.Equal(2, window.Host.Renderer.Scene.LastCounts.Cameras);
     });
 
+    /// <summary>
+    /// A map camera 150 m above the ground in a thick haze with a cloud of opaque particles under it: a camera that
+    /// takes the fog and the particles shows nearly nothing but them; the map's own camera, which takes neither, shows
+    /// the ground.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_map_camera_without_fog_or_particles_shows_the_ground_through_a_storm(bool takesWeather) => window.Run(() =>
+    {
+        LoadSandbox();
+        var scene = Engine.Scenes.Active;
+        var haze = (R: 230, G: 40, B: 220);
+        var settings = scene.RenderSettings;
+        settings.FogEnabled = true;
+        settings.FogColor = new Vector3(haze.R / 255f, haze.G / 255f, haze.B / 255f);
+        settings.FogStart = 2f;
+        settings.FogEnd = 40f;
+        var target = new RenderTexture(128, 128, "Map");
+        var eye = scene.CreateObject("MapCamera");
+        eye.Transform.Position = new Vector3(0, 150, 0);
+        eye.Transform.LookAt(Vector3.Zero, Vector3.UnitZ);
+        eye.AddComponent(new Camera
+        {
+            Orthographic = true, OrthographicSize = 30f, Near = 1f, Far = 600f, RenderTarget = target, Order = -1,
+            ClearMode = CameraClearMode.Color, ClearColor = Colors.FromHex("#203040"), Fog = takesWeather, DrawsParticles = takesWeather,
+        });
+        var cloud = scene.CreateObject("Cloud");
+        cloud.Transform.Position = new Vector3(0, 20, 0);
+        var particles = cloud.AddComponent(new Dunecrest.Engine.Particles.ParticleSystem
+        {
+            Emitting = false, Lifetime = 60f, StartSizeMin = 6f, StartSizeMax = 6f, EndSizeScale = 1f, StartSpeed = 0f,
+            EmitterRadius = 25f, ColorStart = Colors.White, ColorEnd = Colors.White, MaxParticles = 400,
+        });
+        particles.Emit(400);
+
+        Frame();
+        Frame();
+        var p = Picture.FromTexture(window.Host.Renderer.Textures.PictureOf(target));
+        int samples = 0, hazy = 0, white = 0;
+        for (var y = 2; y < p.Height; y += 6)
+            for (var x = 2; x < p.Width; x += 6)
+            {
+                var c = p[x, y];
+                samples++;
+                if (Picture.Difference(c, haze) <= 30) hazy++;
+                if (c.R > 240 && c.G > 240 && c.B > 240) white++;
+            }
+        var sand = p[p.Width / 2, p.Height / 2];
+        if (takesWeather)
+            Assert.True(hazy + white > samples * 9 / 10, $"{hazy} hazy and {white} white of {samples}: the weather should hide the ground");
+        else
+        {
+            Assert.True(hazy == 0 && white == 0, $"{hazy} hazy and {white} white of {samples}: the map shows the weather");
+            Assert.True(sand.R > 120 && sand.R > sand.B + 30, $"the map's centre {sand} is not sand");
+        }
+    });
+
     [DisplayFact]
     public void The_ui_and_the_view_follow_a_resized_window() => window.Run(() =>
     {

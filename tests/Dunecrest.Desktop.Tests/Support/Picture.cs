@@ -19,6 +19,18 @@ public sealed class Picture(byte[] rgba, int width, int height)
         return picture;
     }
 
+    /// <summary>The pixels of a texture (a camera's picture), read back from the GPU; rows as OpenGL keeps them.</summary>
+    public static unsafe Picture FromTexture(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var bytes = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+        var picture = new Picture(bytes, image.Width, image.Height);
+        Raylib.UnloadImage(image);
+        return picture;
+    }
+
     public (int R, int G, int B) this[int x, int y]
     {
         get
