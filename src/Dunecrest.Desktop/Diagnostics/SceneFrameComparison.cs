@@ -179,7 +179,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             // sides when their material says so (drawn like opaque ones, they would hide what they let show through).
             if (_particles.Count <= _views.Count) _particles.Add(new ParticlePainter());
             var particles = _particles[_views.Count];
-            if (camera.DrawsParticles) particles.Gather(registry, camera, camera.GetFrustum(aspect));
+            if (camera.DrawsParticles) particles.Gather(registry, camera, camera.GetFrustum(aspect), Quality.DenseParticleShare);
             else particles.Clear();
             draws.Sort((a, b) => a.Translucent != b.Translucent ? a.Translucent.CompareTo(b.Translucent)
                 : a.Translucent ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance));

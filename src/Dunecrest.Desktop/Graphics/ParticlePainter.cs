@@ -21,9 +21,9 @@ internal sealed class ParticlePainter : IDisposable
 
     public int Drawn { get; private set; }
 
-    public void Draw(RenderRegistry registry, Camera camera, in Frustum frustum)
+    public void Draw(RenderRegistry registry, Camera camera, in Frustum frustum, float denseShare = 1f)
     {
-        Gather(registry, camera, frustum);
+        Gather(registry, camera, frustum, denseShare);
         Draw(camera);
     }
 
@@ -34,8 +34,11 @@ internal sealed class ParticlePainter : IDisposable
         Drawn = 0;
     }
 
-    /// <summary>Finds the particles the camera sees now and sorts them far to near (nothing is drawn yet).</summary>
-    public void Gather(RenderRegistry registry, Camera camera, in Frustum frustum)
+    /// <summary>
+    /// Finds the particles the camera sees now and sorts them far to near (nothing is drawn yet). Of a dense cloud only
+    /// <paramref name="denseShare"/> of the particles are kept, the same ones every frame, each more opaque in step.
+    /// </summary>
+    public void Gather(RenderRegistry registry, Camera camera, in Frustum frustum, float denseShare = 1f)
     {
         _sorted.Clear();
         var cameraPosition = camera.Transform.Position;
@@ -44,16 +47,28 @@ internal sealed class ParticlePainter : IDisposable
             if (system.ParticleCount == 0 || !Visibility.LayerInMask(camera.CullingMask, system.SceneObject.Layer)) continue;
             var toWorld = system.SimulationToWorld;
             var local = system.SimulationSpace == ParticleSpace.Local;
+            var thinned = denseShare < 1f && system.ParticleCount > QualityProfile.DenseParticleCount;
             foreach (ref readonly var p in system.Particles)
             {
+                if (thinned && !Kept(p.Serial, denseShare)) continue;
                 var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 if (p.Color.W <= 0.003f || !frustum.Intersects(position, p.Size)) continue;
-                _sorted.Add((Vector3.DistanceSquared(position, cameraPosition), position, p.Size, p.Rotation, p.Color));
+                var color = thinned ? p.Color with { W = Thicker(p.Color.W, denseShare) } : p.Color;
+                _sorted.Add((Vector3.DistanceSquared(position, cameraPosition), position, p.Size, p.Rotation, color));
             }
         }
         Drawn = _sorted.Count;
         _sorted.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }
+
+    /// <summary>Whether the particle of this serial number is among the share kept (spread evenly over the serials).</summary>
+    internal static bool Kept(int serial, float share) => (uint)serial * 0x9E3779B9u < share * 4294967296.0;
+
+    /// <summary>
+    /// The opacity that makes one particle cover as much as 1 / <paramref name="share"/> overlapping ones of opacity
+    /// <paramref name="alpha"/> would.
+    /// </summary>
+    internal static float Thicker(float alpha, float share) => 1f - MathF.Pow(1f - Math.Clamp(alpha, 0f, 1f), 1f / share);
 
     /// <summary>Queues the gathered particles as quads turned to the camera, in the current batch.</summary>
     public void Draw(Camera camera)

@@ -24,12 +24,21 @@ internal sealed record QualityProfile
     /// </summary>
     public float FarDistanceScale { get; init; } = 1f;
 
+    /// <summary>
+    /// The share of a dense cloud's particles drawn (a sandstorm's hundreds of big soft quads), each drawn more opaque
+    /// so the cloud keeps its thickness; under software GL a cloud's blended pixels cost a third of the frame.
+    /// </summary>
+    public float DenseParticleShare { get; init; } = 1f;
+
+    /// <summary>A system with more live particles than this counts as a dense cloud.</summary>
+    public const int DenseParticleCount = 200;
+
     /// <summary>Map cameras' pictures at this fraction of their size (see <see cref="GpuTextures.MapScale"/>).</summary>
     public float MapScale { get; init; } = 1f;
 
     public static QualityProfile For(GraphicsQuality level) => level switch
     {
-        GraphicsQuality.Low => new QualityProfile { Level = level, FarDistanceScale = 0.7f, MapScale = 0.5f },
+        GraphicsQuality.Low => new QualityProfile { Level = level, FarDistanceScale = 0.7f, MapScale = 0.5f, DenseParticleShare = 0.5f },
         GraphicsQuality.High => new QualityProfile
         {
             Level = level, AntialiasPass = true, FullAntialias = true, SunShadows = true, SurfaceDetail = true, FarDistanceScale = 2.5f,

@@ -198,7 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shader.SetMode(ShaderSource.ModeUnlit);
             _shader.SetFog(_cameraFog);
             Rlgl.DisableBackfaceCulling();
-            _particles.Draw(registry, camera, frustum);
+            _particles.Draw(registry, camera, frustum, Quality.DenseParticleShare);
             Rlgl.DrawRenderBatchActive();
             _particleCount += _particles.Drawn;
             Raylib.EndShaderMode();

@@ -18,6 +18,9 @@ public struct Particle
     public float Rotation;
     public float AngularVelocity;
 
+    /// <summary>How many particles the system had spawned before this one: a name that stays with it while it lives.</summary>
+    public int Serial;
+
     /// <summary>0 at birth, 1 at death.</summary>
     public readonly float NormalizedAge => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
 }

@@ -21,6 +21,7 @@ public sealed class ParticleSystem : Behaviour
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
     private uint _rng = NextSeed();
+    private int _spawned;
     private float _lifetime = 1f;
     private float _spread = 15f;
     private float _startSizeMin = 0.2f;
@@ -287,6 +288,7 @@ public sealed class ParticleSystem : Behaviour
         p.StartSize = StartSizeMin + (StartSizeMax - StartSizeMin) * NextFloat();
         p.Rotation = NextFloat() * MathF.Tau;
         p.AngularVelocity = (NextFloat() * 2f - 1f) * MaxAngularVelocity;
+        p.Serial = _spawned++;
         Shade(ref p);
     }
 
