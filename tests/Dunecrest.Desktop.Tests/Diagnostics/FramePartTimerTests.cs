@@ -17,9 +17,12 @@ public class FramePartTimerTests(WindowThread window)
         var saved = renderer.Parts.On;
         try
         {
-            renderer.Quality = QualityProfile.For(level);
             if (!engine.Scenes.IsRegistered(SandboxScene.Name)) SandboxScene.Register(engine.Scenes);
             engine.Scenes.LoadImmediately(SandboxScene.Name);
+            // One frame first, so a quality the game asked for earlier is applied now and not over the one set here.
+            engine.RunFrame();
+            window.Host.Present(engine);
+            renderer.Quality = QualityProfile.For(level);
             renderer.Parts.Clear();
             renderer.Parts.On = on;
             for (var i = 0; i < frames; i++)

@@ -81,7 +81,10 @@ public class ParticleThinningPictureTests(WindowThread window)
         }
         finally
         {
+            // One frame at the quality asked for before, so the window's renderer is back at it for the next test.
             setting.Requested = before;
+            Engine.RunFrame();
+            window.Host.Present(Engine);
         }
     });
 }
