@@ -119,6 +119,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
         }
         if (_antialiasPass) _antialias!.Begin(new Vector2(Width, Height));
         var registry = RenderRegistry.For(_engine);
+        registry.RefreshBounds();
         _blobs.Prepare(registry);
         _time = _engine.Time.RealTime;
         var pictures = new List<(uint Game, Texture2D Own)>();
@@ -150,7 +151,7 @@ public sealed unsafe class SceneFrameComparison : IDisposable
             var h = Math.Max(1, (int)MathF.Round(vp.Height * surface.Y));
             var aspect = (float)w / h;
             var sky = camera.ClearMode == CameraClearMode.Sky;
-            var sunShadows = Quality.SunShadows && camera.RenderTarget == null && !camera.Orthographic && sky;
+            var sunShadows = Quality.SunShadows && SceneRenderer.TakesSunShadows(camera);
             if (sunShadows && !_sunPass)
             {
                 (_sunView, _sunProjection) = SunShadowMap.ViewOf(camera.Transform.Position, camera.Transform.Forward,

@@ -46,12 +46,11 @@ internal sealed unsafe class BlobShadowPainter : IDisposable
 
     /// <summary>
     /// Finds where this frame's shadows lie (a downward search through the meshes below each caster), once for all the
-    /// cameras that draw them.
+    /// cameras that draw them. Reads the registry's renderer bounds as the frame's refresh left them.
     /// </summary>
     public void Prepare(RenderRegistry registry)
     {
         _quads.Clear();
-        registry.RefreshBounds();
         ForgetGoneCasters(registry);
         foreach (var shadow in registry.BlobShadows)
         {

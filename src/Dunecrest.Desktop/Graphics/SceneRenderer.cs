@@ -70,6 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var registry = RenderRegistry.For(engine);
         var settings = engine.Scenes.Active.RenderSettings;
         var cameras = registry.CamerasInOrder();
+        // Once a frame, for the culling, the ground search and the sun's casters alike.
         registry.RefreshBounds();
         if (cameras.Count == 0) Raylib.ClearBackground(ColorConvert.ToRaylib(settings.SkyHorizonColor));
         else _shadows.Prepare(registry);
@@ -222,7 +223,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The sun's shadows go to the window's perspective cameras; maps and other pictures drawn into textures do without.</summary>
-    private static bool TakesSunShadows(EngineCamera camera) =>
+    internal static bool TakesSunShadows(EngineCamera camera) =>
         camera.RenderTarget == null && !camera.Orthographic && camera.ClearMode == CameraClearMode.Sky;
 
     private static void Clear(EngineCamera camera, RenderSettings settings)

@@ -103,13 +103,13 @@ internal sealed unsafe class SunShadowMap : IDisposable
     /// <summary>
     /// The mesh parts that cast into the map seen from <paramref name="view"/>: opaque, lit, in the camera's layers and
     /// inside the sun's box, each as the camera draws it (near or far mesh), with its model matrix as rlgl takes it.
+    /// Reads the registry's renderer bounds as the frame's refresh left them.
     /// </summary>
     public static void GatherCasters(RenderRegistry registry, EngineCamera camera, Matrix4x4 view, QualityProfile quality,
         Func<EngineMesh, GpuMesh> upload, List<(RlMesh Part, Matrix4x4 Model)> into)
     {
         into.Clear();
         var cull = Frustum.FromViewProjection(view * Matrix4x4.CreateOrthographicLeftHanded(HalfExtent * 2f, HalfExtent * 2f, 1f, Reach * 2f));
-        registry.RefreshBounds();
         foreach (ref readonly var entry in registry.RendererBounds)
         {
             var bounds = entry.Bounds;

@@ -28,6 +28,7 @@ public sealed class RenderRegistry
 
     /// <summary>Updates <see cref="RendererBounds"/> for what moved or changed; a host calls it once a frame before it culls.</summary>
     public void RefreshBounds() => _renderers.Refresh();
+
     public IReadOnlyList<Camera> Cameras => _cameras.Items;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles.Items;
     public IReadOnlyList<BlobShadow> BlobShadows => _shadows.Items;
